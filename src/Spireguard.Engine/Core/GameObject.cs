@@ -1,0 +1,233 @@
+namespace Spireguard.Engine;
+
+/// <summary>
+/// A scene object: a name, a tag, an active flag, a transform and components. Created with
+/// <c>new GameObject(name)</c> in the current runtime's scene, or with <see cref="CreateTemplate"/>
+/// as a template that only serves to be copied by <c>Instantiate</c>.
+/// </summary>
+public sealed class GameObject : SceneObject
+{
+    internal readonly List<Component> components = new(4);
+    private Transform _transform;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    /// <summary>Set on template roots: a template and its children never run.</summary>
+    internal bool isTemplateRoot;
+    internal bool survivesSceneLoad;
+    internal long creationId;
+
+    public string tag = "Untagged";
+    public int layer;
+
+    public GameObject(string name = "GameObject") : this(name, GameRuntime.CurrentOrThrow, false)
+    {
+    }
+
+    internal GameObject(string name, GameRuntime owner, bool template, Type? transformType = null)
+    {
+        this.name = name;
+        runtime = owner;
+        isTemplateRoot = template;
+        creationId = owner.NextCreationId();
+        _transform = transformType is null || transformType == typeof(Transform)
+            ? new Transform()
+            : (Transform)owner.Cloner.Create(transformType);
+        _activeInHierarchy = !template;
+        AddExisting(_transform);
+        owner.Registry.AddObject(this);
+    }
+
+    /// <summary>A new template: an inactive object outside the scene whose copies are spawned.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, GameRuntime.CurrentOrThrow, true);
+
+    /// <summary>A new object whose transform is of the given kind (a UI element's rect transform).</summary>
+    public static GameObject Create<TTransform>(string name) where TTransform : Transform, new() =>
+        new(name, GameRuntime.CurrentOrThrow, false, typeof(TTransform));
+
+    /// <summary>A new child object under this one (part of the template if this is one).</summary>
+    public GameObject CreateChild(string childName) => CreateChild(childName, null);
+
+    /// <summary>A new child object with a transform of the given kind.</summary>
+    public GameObject CreateChild<TTransform>(string childName) where TTransform : Transform, new() =>
+        CreateChild(childName, typeof(TTransform));
+
+    private GameObject CreateChild(string childName, Type? transformType)
+    {
+        var child = new GameObject(childName, RequireRuntime, false, transformType);
+        child._activeInHierarchy = false;
+        child._transform.SetParentForConstruction(_transform);
+        child.RefreshActiveState();
+        return child;
+    }
+
+    public Transform transform => _transform;
+
+    public bool activeSelf => _activeSelf;
+
+    /// <summary>True when this object and all its parents are active and it is not part of a template.</summary>
+    public bool activeInHierarchy => _activeInHierarchy;
+
+    public bool isTemplate
+    {
+        get
+        {
+            for (Transform? t = _transform; t is not null; t = t.parent)
+            {
+                if (t.gameObject.isTemplateRoot) return true;
+            }
+            return false;
+        }
+    }
+
+    public GameObject gameObject => this;
+
+    public bool CompareTag(string value) => tag == value;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || destroyed) return;
+        _activeSelf = value;
+        RefreshActiveState();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        }
+        var component = (Component)RequireRuntime.Cloner.Create(type);
+        if (component is Transform replacement)
+        {
+            replacement.Attach(this);
+            replacement.runtime = runtime;
+            replacement.AdoptChildrenOf(_transform);
+            int index = components.IndexOf(_transform);
+            RequireRuntime.Registry.RemoveComponentNow(_transform);
+            _transform = replacement;
+            components[index] = replacement;
+            RequireRuntime.Registry.AddComponent(replacement);
+            return replacement;
+        }
+        AddExisting(component);
+        RequireRuntime.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void AddExisting(Component component)
+    {
+        component.Attach(this);
+        component.runtime = runtime;
+        component.creationId = RequireRuntime.NextCreationId();
+        components.Add(component);
+        RequireRuntime.Registry.AddComponent(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        if (destroyed) return null;
+        foreach (Component c in components)
+        {
+            if (c is T match && !c.destroyed) return match;
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        if (destroyed) return null;
+        foreach (Component c in components)
+        {
+            if (type.IsInstanceOfType(c) && !c.destroyed) return c;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        if (destroyed) return [];
+        var found = new List<T>();
+        foreach (Component c in components)
+        {
+            if (c is T match && !c.destroyed) found.Add(match);
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>First component of the type on this object or a descendant (depth first); inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (destroyed || (!includeInactive && !_activeInHierarchy && !isTemplate)) return null;
+        T? own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (Transform child in _transform.children)
+        {
+            if (child.destroyed) continue;
+            if (!includeInactive && !child.gameObject._activeSelf) continue;
+            T? found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive);
+        return found.ToArray();
+    }
+
+    private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (destroyed) return;
+        found.AddRange(GetComponents<T>());
+        foreach (Transform child in _transform.children)
+        {
+            if (!includeInactive && !child.gameObject._activeSelf) continue;
+            child.gameObject.CollectInChildren(found, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = _transform; t is not null; t = t.parent)
+        {
+            T? found = t.gameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal void OnParentChanged() => RefreshActiveState();
+
+    /// <summary>Recomputes the cached hierarchy activity of this subtree and raises the hooks of what changed.</summary>
+    internal void RefreshActiveState()
+    {
+        bool parentActive = _transform.parent is null || _transform.parent.gameObject._activeInHierarchy;
+        bool now = _activeSelf && !isTemplateRoot && parentActive && !destroyed;
+        if (now != _activeInHierarchy)
+        {
+            _activeInHierarchy = now;
+            RequireRuntime.OnActiveInHierarchyChanged(this, now);
+        }
+        foreach (Transform child in _transform.children.ToArray())
+        {
+            if (!child.destroyed) child.gameObject.RefreshActiveState();
+        }
+    }
+
+    internal void ForceInactiveForSweep() => _activeInHierarchy = false;
+
+    internal void SetActiveSelfForCopy(bool value) => _activeSelf = value;
+
+    private GameRuntime RequireRuntime => runtime ?? throw new InvalidOperationException("Object has no runtime.");
+}

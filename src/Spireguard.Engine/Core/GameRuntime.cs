@@ -1,0 +1,387 @@
+namespace Spireguard.Engine;
+
+/// <summary>
+/// One running game (or one test): its clock, objects, scheduler, scenes, random numbers and log.
+/// The static facades (<see cref="Time"/>, <see cref="Random"/>, <see cref="SceneManager"/>, ...)
+/// resolve to the runtime current on the calling thread, so runtimes on different threads never
+/// see each other. Creating a runtime makes it current; disposing it restores the previous one.
+/// </summary>
+public sealed partial class GameRuntime : IDisposable
+{
+    [ThreadStatic] private static GameRuntime? _current;
+
+    public const float MaxFrameDelta = 1f / 3f;
+    public const int MaxFixedStepsPerFrame = 10;
+
+    private readonly GameRuntime? _previous;
+    private long _creationCounter;
+    private int _deferDepth;
+    private readonly List<GameObject> _deferred = new();
+    private readonly HashSet<GameObject> _deferredSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private double _fixedAccumulator;
+
+    internal double preciseTime;
+    internal double preciseUnscaledTime;
+    internal float deltaTime;
+    internal float unscaledDeltaTime;
+    internal float timeScale = 1f;
+    internal float fixedDeltaTime = 0.02f;
+    internal long frameCount;
+    internal bool inFixedStep;
+    internal IRandomSource randomSource;
+
+    public GameRuntime(int seed = 0)
+    {
+        _previous = _current;
+        _current = this;
+        randomSource = new SeededRandomSource(seed);
+        Logger = new Logger(() => preciseUnscaledTime);
+        Registry = new ObjectRegistry();
+        Cloner = new TemplateCloner();
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneRegistry();
+        InitializeServices();
+    }
+
+    /// <summary>The runtime current on this thread, if any.</summary>
+    public static GameRuntime? Current => _current;
+
+    internal static GameRuntime CurrentOrThrow =>
+        _current ?? throw new InvalidOperationException("No game runtime is current on this thread.");
+
+    public Logger Logger { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public TemplateCloner Cloner { get; }
+
+    internal ObjectRegistry Registry { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    public long FrameCount => frameCount;
+
+    /// <summary>Every live object, in creation order (templates included).</summary>
+    public IReadOnlyList<GameObject> Objects => Registry.objects;
+
+    /// <summary>Makes this runtime the one the static facades use on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public void Dispose()
+    {
+        DisposeServices();
+        Logger.Flush();
+        if (ReferenceEquals(_current, this)) _current = _previous;
+    }
+
+    internal long NextCreationId() => ++_creationCounter;
+
+    /// <summary>
+    /// Builds objects as a scene does: components created inside are awakened only when the build
+    /// returns, after all their fields are set, in creation order.
+    /// </summary>
+    public void Build(Action build)
+    {
+        _deferDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _deferDepth--;
+            if (_deferDepth == 0) AwakenDeferred();
+        }
+    }
+
+    /// <summary>Loads a scene at once (outside the frame), as a host does for the first scene.</summary>
+    public void LoadSceneImmediately(string name)
+    {
+        SceneManager.LoadScene(name);
+        LoadPendingScene();
+    }
+
+    public T Instantiate<T>(T original, Vector3? position, float? rotation, Transform? parent) where T : SceneObject
+    {
+        if (original is null || original.destroyed)
+        {
+            throw new ArgumentException("The object to instantiate is null or destroyed.", nameof(original));
+        }
+        GameObject source = original as GameObject ?? ((Component)(object)original).gameObject;
+        var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
+        GameObject copy = null!;
+        Build(() =>
+        {
+            copy = Cloner.CloneHierarchy(source, this, map);
+            if (parent is not null) copy.transform.SetParent(parent, false);
+            if (position.HasValue) copy.transform.position = position.Value;
+            if (rotation.HasValue) copy.transform.rotation = rotation.Value;
+            copy.RefreshActiveState();
+        });
+        return (T)map[original];
+    }
+
+    public void Destroy(SceneObject? target)
+    {
+        if (target is null || target.destroyed) return;
+        switch (target)
+        {
+            case GameObject gameObject:
+                MarkDestroyed(gameObject);
+                _destroyQueue.Add(gameObject);
+                break;
+            case Transform:
+                Log.Error("Destroying a transform is not allowed; destroy its game object instead.");
+                break;
+            case Component component:
+                component.destroyed = true;
+                Registry.MarkRemoved(component);
+                _destroyQueue.Add(component);
+                break;
+        }
+    }
+
+    public void Destroy(SceneObject? target, float delay)
+    {
+        if (target is null || target.destroyed) return;
+        if (delay <= 0f) Destroy(target);
+        else Invokes.ScheduleAction(() => Destroy(target), delay);
+    }
+
+    public void DontDestroyOnLoad(SceneObject target)
+    {
+        GameObject gameObject = target as GameObject ?? ((Component)target).gameObject;
+        if (gameObject.transform.parent is not null)
+        {
+            Log.Warning($"DontDestroyOnLoad only works for root objects; keeping the root of {gameObject.name}.");
+        }
+        gameObject.transform.root.gameObject.survivesSceneLoad = true;
+    }
+
+    private void MarkDestroyed(GameObject gameObject)
+    {
+        gameObject.destroyed = true;
+        Registry.MarkObjectRemoved();
+        foreach (Component component in gameObject.components)
+        {
+            component.destroyed = true;
+            Registry.MarkRemoved(component);
+        }
+        foreach (Transform child in gameObject.transform.children) MarkDestroyed(child.gameObject);
+    }
+
+    internal void ReportFailure(SceneObject where, string hook, Exception ex) =>
+        Log.Error($"{where.GetType().Name}.{hook} failed on '{where.name}': {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}");
+
+    internal void OnComponentAdded(Component component)
+    {
+        GameObject owner = component.gameObject;
+        if (_deferDepth > 0) Defer(owner);
+        else if (owner.activeInHierarchy) AwakeComponent(component);
+    }
+
+    internal void OnActiveInHierarchyChanged(GameObject gameObject, bool active)
+    {
+        if (!active)
+        {
+            DeactivateObject(gameObject);
+            return;
+        }
+        if (_deferDepth > 0) Defer(gameObject);
+        else ActivateObject(gameObject);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour behaviour)
+    {
+        if (!behaviour.awoken || behaviour.destroyed || !behaviour.gameObject.activeInHierarchy) return;
+        if (behaviour.enabled && !behaviour.enableHookCalled) EnableBehaviour(behaviour);
+        else if (!behaviour.enabled && behaviour.enableHookCalled) DisableBehaviour(behaviour);
+    }
+
+    private void Defer(GameObject gameObject)
+    {
+        if (_deferredSet.Add(gameObject)) _deferred.Add(gameObject);
+    }
+
+    private void AwakenDeferred()
+    {
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            GameObject gameObject = _deferred[i];
+            if (!gameObject.destroyed && gameObject.activeInHierarchy) ActivateObject(gameObject);
+        }
+        _deferred.Clear();
+        _deferredSet.Clear();
+    }
+
+    private void ActivateObject(GameObject gameObject)
+    {
+        foreach (Component component in gameObject.components.ToArray())
+        {
+            if (component.destroyed || !gameObject.activeInHierarchy) continue;
+            if (!component.awoken) AwakeComponent(component);
+            else if (component is Behaviour { enabled: true, enableHookCalled: false } behaviour) EnableBehaviour(behaviour);
+        }
+    }
+
+    private void DeactivateObject(GameObject gameObject)
+    {
+        foreach (Component component in gameObject.components.ToArray())
+        {
+            if (component is Behaviour { enableHookCalled: true } behaviour) DisableBehaviour(behaviour);
+        }
+        Coroutines.StopAllOn(gameObject);
+    }
+
+    private void AwakeComponent(Component component)
+    {
+        component.awoken = true;
+        try
+        {
+            component.EngineAwake();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(component, "EngineAwake", ex);
+        }
+        if (component is not Behaviour behaviour) return;
+        try
+        {
+            behaviour.Awake();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(behaviour, nameof(Behaviour.Awake), ex);
+        }
+        if (behaviour.enabled && !behaviour.destroyed && behaviour.gameObject.activeInHierarchy && !behaviour.enableHookCalled)
+        {
+            EnableBehaviour(behaviour);
+        }
+    }
+
+    private void EnableBehaviour(Behaviour behaviour)
+    {
+        behaviour.enableHookCalled = true;
+        try
+        {
+            behaviour.EngineEnabled();
+            behaviour.OnEnable();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(behaviour, nameof(Behaviour.OnEnable), ex);
+        }
+        if (!behaviour.started && !behaviour.pendingStart)
+        {
+            behaviour.pendingStart = true;
+            _pendingStart.Add(behaviour);
+        }
+    }
+
+    private void DisableBehaviour(Behaviour behaviour)
+    {
+        behaviour.enableHookCalled = false;
+        try
+        {
+            behaviour.OnDisable();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(behaviour, nameof(Behaviour.OnDisable), ex);
+        }
+        try
+        {
+            behaviour.EngineDisabled();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(behaviour, "EngineDisabled", ex);
+        }
+    }
+
+    private void SweepComponent(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            if (behaviour.enableHookCalled) DisableBehaviour(behaviour);
+            if (behaviour.awoken)
+            {
+                try
+                {
+                    behaviour.OnDestroy();
+                }
+                catch (Exception ex)
+                {
+                    ReportFailure(behaviour, nameof(Behaviour.OnDestroy), ex);
+                }
+            }
+            if (behaviour.invokes is not null)
+            {
+                foreach (InvokeEntry entry in behaviour.invokes) entry.cancelled = true;
+                behaviour.invokes = null;
+            }
+        }
+        try
+        {
+            component.EngineDestroyed();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(component, "EngineDestroyed", ex);
+        }
+    }
+
+    private void SweepObject(GameObject gameObject)
+    {
+        foreach (Component component in gameObject.components.ToArray()) SweepComponent(component);
+        foreach (Transform child in gameObject.transform.children.ToArray()) SweepObject(child.gameObject);
+        gameObject.ForceInactiveForSweep();
+    }
+
+    /// <summary>Runs the OnDisable and OnDestroy hooks of everything destroyed and removes it.</summary>
+    private void SweepDestroyed()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            SceneObject[] batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (SceneObject item in batch)
+            {
+                if (item is GameObject gameObject)
+                {
+                    SweepObject(gameObject);
+                    gameObject.transform.DetachFromParentForSweep();
+                }
+                else if (item is Component component)
+                {
+                    SweepComponent(component);
+                    component.gameObject.components.Remove(component);
+                }
+            }
+        }
+        SweepSubsystems();
+        Registry.Sweep();
+    }
+
+    private void LoadPendingScene()
+    {
+        if (Scenes.pending is not Scene next) return;
+        Scenes.pending = null;
+        foreach (GameObject gameObject in Registry.objects.ToArray())
+        {
+            if (gameObject.transform.parent is null && !gameObject.survivesSceneLoad) Destroy(gameObject);
+        }
+        SweepDestroyed();
+        Scenes.active = next;
+        Build(Scenes.BuilderOf(next));
+    }
+
+    partial void InitializeServices();
+
+    partial void DisposeServices();
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+
+namespace Spireguard.Engine;
+
+/// <summary>A running coroutine: a stack of routines (a routine may yield another to wait for its end).</summary>
+public sealed class Coroutine
+{
+    internal readonly Behaviour owner;
+    internal readonly IEnumerator root;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal WaitKind waitKind;
+    internal double wakeAt;
+    internal long yieldFrame;
+    internal CustomYieldInstruction? custom;
+    internal Coroutine? awaited;
+
+    internal Coroutine(Behaviour owner, IEnumerator root)
+    {
+        this.owner = owner;
+        this.root = root;
+        stack.Push(root);
+    }
+
+    /// <summary>False once the routine ended or was stopped.</summary>
+    public bool isRunning { get; internal set; } = true;
+
+    internal enum WaitKind
+    {
+        NextFrame,
+        ScaledTime,
+        RealTime,
+        Custom,
+        Coroutine,
+    }
+}

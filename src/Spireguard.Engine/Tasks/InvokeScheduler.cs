@@ -1,0 +1,123 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Spireguard.Engine;
+
+/// <summary>
+/// Calls of a behaviour's own method by name after a delay or repeatedly, in game time. Due times
+/// are start + k × rate in double precision (never accumulated). The calls due in a frame run in
+/// order of due time; calls due at the same moment (within <see cref="SameMoment"/>) run one-shot
+/// calls before repeating ones, so a stop scheduled for the moment of a tick wins over the tick.
+/// </summary>
+internal sealed class InvokeScheduler(GameRuntime runtime)
+{
+    public const double SameMoment = 1e-4;
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private readonly PriorityQueue<InvokeEntry, (double due, long sequence)> _queue = new();
+    private readonly List<InvokeEntry> _group = new();
+    private long _sequence;
+
+    public int count => _queue.Count;
+
+    public void Schedule(Behaviour owner, string methodName, float delay, float rate)
+    {
+        if (owner.destroyed) return;
+        MethodInfo? method = Methods.GetOrAdd((owner.GetType(), methodName), key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null)
+        {
+            Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        var entry = new InvokeEntry { owner = owner, name = methodName, call = call };
+        owner.invokes ??= new List<InvokeEntry>(2);
+        owner.invokes.Add(entry);
+        Enqueue(entry, runtime.preciseTime + Math.Max(0f, delay), rate);
+    }
+
+    /// <summary>Schedules an engine action (no owner) in game time.</summary>
+    public void ScheduleAction(Action action, float delay)
+    {
+        var entry = new InvokeEntry { name = "engine", call = action };
+        Enqueue(entry, runtime.preciseTime + Math.Max(0f, delay), 0f);
+    }
+
+    private void Enqueue(InvokeEntry entry, double start, double rate)
+    {
+        entry.start = start;
+        entry.rate = rate;
+        entry.count = 0;
+        entry.due = start;
+        entry.sequence = ++_sequence;
+        _queue.Enqueue(entry, (entry.due, entry.sequence));
+    }
+
+    public void Cancel(Behaviour owner, string? methodName)
+    {
+        if (owner.invokes is null) return;
+        foreach (InvokeEntry entry in owner.invokes)
+        {
+            if (methodName is null || entry.name == methodName) entry.cancelled = true;
+        }
+        owner.invokes.RemoveAll(e => e.cancelled);
+    }
+
+    public bool IsInvoking(Behaviour owner, string? methodName)
+    {
+        if (owner.invokes is null || owner.destroyed) return false;
+        foreach (InvokeEntry entry in owner.invokes)
+        {
+            if (!entry.cancelled && (methodName is null || entry.name == methodName)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs every call due by the current game time, in due order.</summary>
+    public void RunDue()
+    {
+        double now = runtime.preciseTime + 1e-9;
+        while (_queue.TryPeek(out InvokeEntry? first, out var firstKey) && firstKey.due <= now)
+        {
+            _group.Clear();
+            while (_queue.TryPeek(out InvokeEntry? next, out var key) && key.due <= now && key.due <= firstKey.due + SameMoment)
+            {
+                _group.Add(_queue.Dequeue());
+            }
+            _group.Sort(static (a, b) => a.repeating != b.repeating ? (a.repeating ? 1 : 0) - (b.repeating ? 1 : 0) : a.sequence.CompareTo(b.sequence));
+            foreach (InvokeEntry entry in _group) Run(entry);
+        }
+        _group.Clear();
+    }
+
+    private void Run(InvokeEntry entry)
+    {
+        if (entry.cancelled) return;
+        if (entry.owner is { destroyed: true })
+        {
+            entry.cancelled = true;
+            return;
+        }
+        if (!entry.repeating)
+        {
+            entry.cancelled = true;
+            entry.owner?.invokes?.Remove(entry);
+        }
+        try
+        {
+            entry.call();
+        }
+        catch (Exception ex)
+        {
+            if (entry.owner is not null) runtime.ReportFailure(entry.owner, entry.name, ex);
+            else Log.Error($"Scheduled engine call failed: {ex}");
+        }
+        if (entry.repeating && !entry.cancelled && entry.owner is { destroyed: false })
+        {
+            entry.count++;
+            entry.due = entry.start + entry.count * entry.rate;
+            _queue.Enqueue(entry, (entry.due, entry.sequence));
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Spireguard.Engine;
+
+/// <summary>The current runtime's clock. Game time is scaled by <see cref="timeScale"/>; unscaled time is real.</summary>
+public static class Time
+{
+    private static GameRuntime Runtime => GameRuntime.CurrentOrThrow;
+
+    /// <summary>Scaled seconds of this frame (the fixed step inside <c>FixedUpdate</c>).</summary>
+    public static float deltaTime => Runtime.inFixedStep ? Runtime.fixedDeltaTime : Runtime.deltaTime;
+
+    public static float unscaledDeltaTime => Runtime.unscaledDeltaTime;
+
+    /// <summary>Scaled seconds since the runtime started.</summary>
+    public static float time => (float)Runtime.preciseTime;
+
+    public static float unscaledTime => (float)Runtime.preciseUnscaledTime;
+
+    public static float realtimeSinceStartup => (float)Runtime.preciseUnscaledTime;
+
+    public static float timeScale
+    {
+        get => Runtime.timeScale;
+        set => Runtime.timeScale = value < 0f ? 0f : value;
+    }
+
+    public static float fixedDeltaTime => Runtime.fixedDeltaTime;
+
+    public static long frameCount => Runtime.frameCount;
+}

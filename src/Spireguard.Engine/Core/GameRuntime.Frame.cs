@@ -7,13 +7,14 @@ public sealed partial class GameRuntime
     {
         MakeCurrent();
         AdvanceClock(realDelta);           // 1. time
-        SnapshotInput();                   // 2. input of this frame
+        SnapshotInput();                   // 2. input of this frame, pointer presses routed to the UI
         RunFixedSteps();                   // 3. FixedUpdate and physics, per 0.02 s of game time
         StartPendingBehaviours();          // 4. Start, then Update
         RunUpdates();
         Coroutines.ResumeAll();            // 5. coroutines, calls by name, tweens
         Invokes.RunDue();
         AdvanceTweens();
+        AdvanceAnimations();               //    animators (and their events) and particles
         RunLateUpdates();                  // 6. LateUpdate
         SweepDestroyed();                  // 7. OnDisable/OnDestroy of what was destroyed
         LoadPendingScene();                // 8. a scene load asked for during the frame
@@ -130,7 +131,11 @@ public sealed partial class GameRuntime
 
     partial void AdvanceTweens();
 
-    partial void SweepSubsystems();
+    partial void AdvanceAnimations();
+
+    partial void SweepPhysics();
+
+    partial void SweepTweens();
 
     partial void EndFrameServices();
 }

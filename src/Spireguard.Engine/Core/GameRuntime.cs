@@ -364,7 +364,8 @@ public sealed partial class GameRuntime : IDisposable
                 }
             }
         }
-        SweepSubsystems();
+        SweepPhysics();
+        SweepTweens();
         Registry.Sweep();
     }
 

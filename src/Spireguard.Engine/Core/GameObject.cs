@@ -225,7 +225,8 @@ public sealed class GameObject : SceneObject
         }
     }
 
-    internal void ForceInactiveForSweep() => _activeInHierarchy = false;
+    /// <summary>Sweeps and copies being assembled count as inactive until their activity is recomputed.</summary>
+    internal void ForceInactive() => _activeInHierarchy = false;
 
     internal void SetActiveSelfForCopy(bool value) => _activeSelf = value;
 

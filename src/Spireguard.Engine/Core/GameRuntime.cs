@@ -340,7 +340,7 @@ public sealed partial class GameRuntime : IDisposable
     {
         foreach (Component component in gameObject.components.ToArray()) SweepComponent(component);
         foreach (Transform child in gameObject.transform.children.ToArray()) SweepObject(child.gameObject);
-        gameObject.ForceInactiveForSweep();
+        gameObject.ForceInactive();
     }
 
     /// <summary>Runs the OnDisable and OnDestroy hooks of everything destroyed and removes it.</summary>

@@ -1,0 +1,100 @@
+namespace Spireguard.Engine.Tests.Core;
+
+public class SceneAndRandomTests
+{
+    [Fact]
+    public void SceneLoadAtTheEndOfTheFrameKeepsSurvivorsAndRebuildsTheRest()
+    {
+        using var rt = new GameRuntime();
+        int builds = 0;
+        rt.Scenes.Register(0, "Menu", () => new GameObject("MenuThing"));
+        rt.Scenes.Register(1, "Game", () =>
+        {
+            builds++;
+            new GameObject("GameThing");
+            if (SceneObject.FindObjectOfType<Transform>() is not null && !rt.Objects.Any(o => o.name == "Keeper"))
+            {
+                var keeper = new GameObject("Keeper");
+                SceneObject.DontDestroyOnLoad(keeper);
+            }
+        });
+        rt.LoadSceneImmediately("Game");
+        GameObject firstThing = rt.Objects.Single(o => o.name == "GameThing");
+        GameObject keeper = rt.Objects.Single(o => o.name == "Keeper");
+        var host = new HeadlessHost(rt);
+
+        SceneManager.LoadScene(1);
+        Assert.False(firstThing.destroyed);
+        host.RunFrames(1);
+        Assert.True(firstThing.destroyed);
+        Assert.False(keeper.destroyed);
+        Assert.Equal(2, builds);
+        Assert.Single(rt.Objects, o => o.name == "Keeper");
+        Assert.Single(rt.Objects, o => o.name == "GameThing");
+        Assert.Equal(new Scene("Game", 1), SceneManager.GetActiveScene());
+
+        SceneManager.LoadScene("Menu");
+        host.RunFrames(1);
+        Assert.Equal(["Keeper", "MenuThing"], rt.Objects.Select(o => o.name).Order());
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedAndNothingChanges()
+    {
+        using var rt = new GameRuntime();
+        var capture = new LogCapture();
+        rt.Logger.AddSink(capture);
+        var thing = new GameObject("Thing");
+        SceneManager.LoadScene("Nowhere");
+        new HeadlessHost(rt).RunFrames(1);
+        Assert.False(thing.destroyed);
+        Assert.Single(capture.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(0f, 0, 4, 0)]
+    [InlineData(0.999f, 0, 4, 3)]
+    [InlineData(1f, 0, 4, 3)]
+    [InlineData(0.5f, 3, 3, 3)]
+    [InlineData(0.5f, 5, 2, 5)]
+    [InlineData(0.25f, -2, 2, -1)]
+    public void WholeNumberRangeExcludesTheUpperBoundAndReturnsTheLowerWhenEmpty(float draw, int min, int max, int expected)
+    {
+        using var rt = new GameRuntime();
+        Random.SetSource(new ScriptedRandomSource(draw));
+        Assert.Equal(expected, Random.Range(min, max));
+    }
+
+    [Fact]
+    public void FloatRangeIncludesBothEndsAndSeedsReplay()
+    {
+        using var rt = new GameRuntime();
+        Random.SetSource(new ScriptedRandomSource(0f, 1f));
+        Assert.Equal(2f, Random.Range(2f, 5f));
+        Assert.Equal(5f, Random.Range(2f, 5f));
+
+        Random.InitState(42);
+        float[] first = Enumerable.Range(0, 1000).Select(_ => Random.value).ToArray();
+        Random.InitState(42);
+        float[] second = Enumerable.Range(0, 1000).Select(_ => Random.value).ToArray();
+        Assert.Equal(first, second);
+        Assert.All(first, v => Assert.InRange(v, 0f, 1f));
+        Assert.InRange(first.Average(), 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void TimeScaleScalesGameTimeOnlyAndFramesAreClamped()
+    {
+        using var rt = new GameRuntime();
+        var host = new HeadlessHost(rt, 0.1f);
+        Time.timeScale = 5f;
+        host.RunFrames(2);
+        Assert.Equal(1f, Time.time, 4);
+        Assert.Equal(0.2f, Time.unscaledTime, 4);
+        Time.timeScale = 0f;
+        host.RunFrames(2);
+        Assert.Equal(1f, Time.time, 4);
+        rt.Step(5f);
+        Assert.Equal(1f / 3f, Time.unscaledDeltaTime, 5);
+    }
+}

@@ -1,0 +1,77 @@
+namespace Spireguard.Engine.Tests.Tasks;
+
+public class InvokeTests
+{
+    [Theory]
+    [InlineData(0.5f, 0.5f, 2f, new[] { "tick@0.50", "tick@1.00", "tick@1.50", "stop@2.00" })]
+    [InlineData(0f, 0.5f, 3f, new[] { "tick@0.00", "tick@0.50", "tick@1.00", "tick@1.50", "tick@2.00", "tick@2.50", "stop@3.00" })]
+    public void StopDueWithATickWinsOverTheTick(float first, float rate, float stopAt, string[] expected)
+    {
+        foreach (float step in new[] { 1f / 60f, 0.25f, 1f / 3f })
+        {
+            using var rt = new GameRuntime();
+            TaskProbe probe = new GameObject("effect").AddComponent<TaskProbe>();
+            probe.InvokeRepeating(nameof(TaskProbe.Tick), first, rate);
+            probe.Invoke(nameof(TaskProbe.StopTicking), stopAt);
+            new HeadlessHost(rt, step).RunSeconds(stopAt + 1f);
+            Assert.Equal(expected.Length, probe.journal.Count);
+            Assert.Equal(expected.Select(e => e.Split('@')[0]), probe.journal.Select(j => j.Split('@')[0]));
+            for (int i = 0; i < expected.Length; i++)
+            {
+                float due = TimeOf(expected[i]);
+                float ran = TimeOf(probe.journal[i]);
+                Assert.InRange(ran, due - 0.006f, due + step + 0.006f);
+            }
+        }
+    }
+
+    private static float TimeOf(string entry) =>
+        float.Parse(entry.Split('@')[1], System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void CallsRunInDueOrderWithinOneBigFrameAndStandStillAtTimeScaleZero()
+    {
+        using var rt = new GameRuntime();
+        TaskProbe probe = new GameObject("p").AddComponent<TaskProbe>();
+        probe.InvokeRepeating(nameof(TaskProbe.Tick), 0.1f, 0.1f);
+        probe.Invoke(nameof(TaskProbe.StopTicking), 0.25f);
+        Time.timeScale = 0f;
+        var host = new HeadlessHost(rt, 0.3f);
+        host.RunFrames(3);
+        Assert.Empty(probe.journal);
+
+        Time.timeScale = 1f;
+        host.RunFrames(1);
+        Assert.Equal(3, probe.journal.Count);
+        Assert.Equal(["tick", "tick", "stop"], probe.journal.Select(j => j.Split('@')[0]));
+    }
+
+    [Fact]
+    public void IsInvokingAndCancelAndDestroyEndCalls()
+    {
+        using var rt = new GameRuntime();
+        TaskProbe probe = new GameObject("p").AddComponent<TaskProbe>();
+        probe.InvokeRepeating(nameof(TaskProbe.Tick), 0.1f, 0.1f);
+        probe.Invoke(nameof(TaskProbe.StopTicking), 5f);
+        Assert.True(probe.IsInvoking(nameof(TaskProbe.Tick)));
+        probe.CancelInvoke(nameof(TaskProbe.Tick));
+        Assert.False(probe.IsInvoking(nameof(TaskProbe.Tick)));
+        Assert.True(probe.IsInvoking());
+
+        SceneObject.Destroy(probe);
+        new HeadlessHost(rt, 0.5f).RunFrames(12);
+        Assert.Empty(probe.journal);
+    }
+
+    [Fact]
+    public void UnknownMethodNameIsLoggedNotThrown()
+    {
+        using var rt = new GameRuntime();
+        var capture = new LogCapture();
+        rt.Logger.AddSink(capture);
+        TaskProbe probe = new GameObject("p").AddComponent<TaskProbe>();
+        probe.Invoke("NoSuchMethod", 0.1f);
+        new HeadlessHost(rt).RunFrames(10);
+        Assert.Contains(capture.Messages(LogLevel.Error), m => m.Contains("NoSuchMethod"));
+    }
+}

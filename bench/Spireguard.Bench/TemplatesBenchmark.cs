@@ -24,6 +24,20 @@ public sealed class TemplatesBenchmark : IBenchmark
             runtime.Step(1f / 60f);
         });
         Report.Line("templates.instantiate_destroy", ms * 1000.0 / batch, "us/copy");
+
+        double instantiateOnly = Report.MedianMilliseconds(() =>
+        {
+            var copies = new List<GameObject>(batch);
+            for (int i = 0; i < batch; i++) copies.Add(SceneObject.Instantiate(template, new Vector3(i, 0f)));
+            foreach (GameObject copy in copies) SceneObject.Destroy(copy);
+            runtime.Step(1f / 60f);
+        });
+        double stepOnly = Report.MedianMilliseconds(() =>
+        {
+            for (int i = 0; i < batch; i++) SceneObject.Instantiate(template, new Vector3(i, 0f));
+        }, rounds: 3);
+        Report.Line("templates.instantiate_only", stepOnly * 1000.0 / batch, "us/copy");
+        Report.Line("templates.batch_with_sweep", instantiateOnly * 1000.0 / batch, "us/copy");
     }
 
     private sealed class Payload : Behaviour

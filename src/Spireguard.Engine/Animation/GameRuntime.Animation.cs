@@ -1,0 +1,9 @@
+namespace Spireguard.Engine;
+
+public sealed partial class GameRuntime
+{
+    partial void AdvanceAnimations()
+    {
+        SimulateParticles();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Spireguard.Engine;
+
+public enum AdsInitializationError
+{
+    Unknown,
+    InternalError,
+    InvalidArgument,
+    AdBlockerDetected,
+}

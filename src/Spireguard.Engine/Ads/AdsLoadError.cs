@@ -1,0 +1,10 @@
+namespace Spireguard.Engine;
+
+public enum AdsLoadError
+{
+    InitializeFailed,
+    InternalError,
+    InvalidArgument,
+    NoFill,
+    Timeout,
+}

@@ -1,0 +1,51 @@
+using System.Text;
+
+namespace Spireguard.Engine;
+
+/// <summary>
+/// The console's log: warnings and errors (information lines too when verbose), buffered, with
+/// identical consecutive lines folded into one and a repeat count. The runtime flushes it about
+/// once a second; dispose it (or let the process exit) to write the last count line.
+/// </summary>
+public sealed class ConsoleLogSink : ILogSink, IDisposable
+{
+    private readonly FoldingLineWriter _writer;
+    private readonly TextWriter _output;
+    private readonly bool _ownsOutput;
+
+    /// <summary>Writes to standard output.</summary>
+    public ConsoleLogSink(bool verbose = false)
+        : this(new StreamWriter(Console.OpenStandardOutput(), new UTF8Encoding(false), 1 << 15) { AutoFlush = false }, verbose, ownsOutput: true)
+    {
+    }
+
+    /// <summary>Writes to <paramref name="output"/> (left open at dispose unless owned).</summary>
+    public ConsoleLogSink(TextWriter output, bool verbose = false, bool ownsOutput = false)
+    {
+        _output = output;
+        _ownsOutput = ownsOutput;
+        this.verbose = verbose;
+        _writer = new FoldingLineWriter(output);
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+    }
+
+    /// <summary>Information lines are shown only when verbose.</summary>
+    public bool verbose { get; }
+
+    public void Write(in LogEntry entry)
+    {
+        if (entry.level == LogLevel.Info && !verbose) return;
+        _writer.Write(entry);
+    }
+
+    public void Flush() => _writer.Flush();
+
+    public void Dispose()
+    {
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        _writer.Complete();
+        if (_ownsOutput) _output.Dispose();
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => _writer.Complete();
+}

@@ -1,0 +1,43 @@
+using System.Text;
+
+namespace Spireguard.Engine;
+
+/// <summary>
+/// A log file (<c>--log FILE</c>) with every line, one per message as <c>12.034 INFO message</c>,
+/// identical consecutive lines folded into one and a repeat count line. Buffered: the runtime
+/// flushes it about once a second; dispose it (or let the process exit) to write the rest.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _output;
+    private readonly FoldingLineWriter _writer;
+
+    /// <summary>Creates or truncates the file; its folder is created if missing.</summary>
+    /// <exception cref="IOException">The file cannot be opened for writing.</exception>
+    public FileLogSink(string path)
+    {
+        path = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is not null) Directory.CreateDirectory(folder);
+        this.path = path;
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        _output = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { AutoFlush = false };
+        _writer = new FoldingLineWriter(_output);
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+    }
+
+    public string path { get; }
+
+    public void Write(in LogEntry entry) => _writer.Write(entry);
+
+    public void Flush() => _writer.Flush();
+
+    public void Dispose()
+    {
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        _writer.Complete();
+        _output.Dispose();
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => _writer.Complete();
+}

@@ -1,0 +1,17 @@
+namespace Spireguard.Engine;
+
+/// <summary>Where a <see cref="PreferenceStore"/> keeps its committed values.</summary>
+public interface IPreferenceStorage
+{
+    /// <summary>Where the values live, for messages (a file path, or a description).</summary>
+    string location { get; }
+
+    /// <summary>True when the values outlive the process, so pending changes are committed at exit.</summary>
+    bool persistent { get; }
+
+    /// <summary>Reads what was last committed; problems are reported in the result, not thrown.</summary>
+    PreferenceLoad Load();
+
+    /// <summary>Replaces what is stored with <paramref name="values"/>, all or nothing; throws on failure.</summary>
+    void Write(IReadOnlyDictionary<string, PreferenceValue> values);
+}

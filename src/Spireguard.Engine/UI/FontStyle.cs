@@ -1,0 +1,9 @@
+namespace Spireguard.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

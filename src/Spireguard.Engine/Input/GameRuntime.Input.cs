@@ -6,9 +6,11 @@ public sealed partial class GameRuntime
     public const int DefaultScreenHeight = 1920;
 
     internal readonly InputState input = new();
-    internal int screenWidth = DefaultScreenWidth;
-    internal int screenHeight = DefaultScreenHeight;
     private UiSystem? _ui;
+
+    internal int screenWidth => screenPixelWidth;
+
+    internal int screenHeight => screenPixelHeight;
 
     /// <summary>Where input comes from; without a backend nothing is ever pressed or held.</summary>
     public IInputBackend? InputBackend { get; set; }
@@ -20,8 +22,8 @@ public sealed partial class GameRuntime
     public void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The screen size must be positive.");
-        screenWidth = width;
-        screenHeight = height;
+        screenPixelWidth = width;
+        screenPixelHeight = height;
     }
 
     partial void SnapshotInput()

@@ -49,6 +49,9 @@ public sealed class Image : Graphic
 
     [SerializeField] private float _fillAmount = 1f;
 
+    /// <summary>The picture; without one the image is a plain rectangle of its colour.</summary>
+    public Sprite? sprite;
+
     public Type type = Type.Simple;
 
     public FillMethod fillMethod = FillMethod.Radial360;
@@ -59,7 +62,7 @@ public sealed class Image : Graphic
     /// <summary>Radial fills sweep clockwise when true.</summary>
     public bool fillClockwise = true;
 
-    /// <summary>Draw the sprite at its own aspect ratio, centred in the rectangle.</summary>
+    /// <summary>Draw the sprite at its own aspect ratio, centred in the rectangle (the renderer, which knows the texture, fits it).</summary>
     public bool preserveAspect;
 
     /// <summary>Fraction shown by a filled image, 0 to 1.</summary>

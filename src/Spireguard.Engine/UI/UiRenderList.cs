@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Spireguard.Engine;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Spireguard.Engine;
 /// rectangle and drawn colour. Graphics that are inactive, disabled or fully transparent are left
 /// out. The list is reused by each build: read it before building the next one.
 /// </summary>
-public sealed class UiRenderList
+public sealed class UiRenderList : IReadOnlyList<UiDrawItem>
 {
     private readonly List<UiDrawItem> _items = new();
 
@@ -19,7 +21,12 @@ public sealed class UiRenderList
 
     public int screenHeight { get; private set; }
 
+    /// <summary>Walks the list without allocating.</summary>
     public List<UiDrawItem>.Enumerator GetEnumerator() => _items.GetEnumerator();
+
+    IEnumerator<UiDrawItem> IEnumerable<UiDrawItem>.GetEnumerator() => _items.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => _items.GetEnumerator();
 
     internal void Begin(int width, int height)
     {

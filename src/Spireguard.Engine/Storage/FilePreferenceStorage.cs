@@ -46,7 +46,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         byte[] bytes;
         try
         {
-            if (!File.Exists(filePath)) return PreferenceLoad.Empty;
+            if (!Path.Exists(filePath)) return PreferenceLoad.Empty;
             bytes = File.ReadAllBytes(filePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

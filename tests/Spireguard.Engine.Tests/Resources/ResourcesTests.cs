@@ -1,0 +1,158 @@
+using Spireguard.Engine.Tests.Storage;
+
+namespace Spireguard.Engine.Tests.Resources;
+
+public class ResourcesTests
+{
+    private static GameRuntime RuntimeOver(TempFolder content, LogCapture log)
+    {
+        var rt = new GameRuntime { ContentRoot = content.path };
+        rt.Logger.AddSink(log);
+        return rt;
+    }
+
+    private static void Write(TempFolder folder, string relative, string text)
+    {
+        string path = Path.Combine(folder.path, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    [Fact]
+    public void TextIsFoundByItsNameInAnySubfolder()
+    {
+        using var content = new TempFolder();
+        Write(content, "Localization/ENGLISH.txt", "play = Play\n");
+        Write(content, "Localization/PORTUGUESE.txt", "play = Jogar 中文 ção\n");
+        var log = new LogCapture();
+        using GameRuntime rt = RuntimeOver(content, log);
+
+        Assert.Equal("play = Play\n", Spireguard.Engine.Resources.LoadText("ENGLISH"));
+        TextAsset? pt = Spireguard.Engine.Resources.Load<TextAsset>("PORTUGUESE");
+        Assert.Equal("PORTUGUESE", pt?.name);
+        Assert.Equal("play = Jogar 中文 ção\n", pt?.text);
+        Assert.Empty(log.entries);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsNotPartOfTheText()
+    {
+        using var content = new TempFolder();
+        File.WriteAllBytes(content.File("ENGLISH.txt"), [0xEF, 0xBB, 0xBF, .. "id=v"u8]);
+        using GameRuntime rt = RuntimeOver(content, new LogCapture());
+
+        Assert.Equal("id=v", Spireguard.Engine.Resources.LoadText("ENGLISH"));
+    }
+
+    [Theory]
+    [InlineData("FRENCH")]
+    [InlineData("english")]
+    [InlineData("ENGLISH.txt")]
+    public void AMissingResourceIsNullWithoutALogLine(string name)
+    {
+        using var content = new TempFolder();
+        Write(content, "ENGLISH.txt", "x=y");
+        var log = new LogCapture();
+        using GameRuntime rt = RuntimeOver(content, log);
+
+        Assert.Null(Spireguard.Engine.Resources.LoadText(name));
+        Assert.Empty(log.entries);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("..")]
+    [InlineData("Localization/ENGLISH")]
+    [InlineData("Localization\\ENGLISH")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:ENGLISH")]
+    [InlineData("")]
+    [InlineData(" ENGLISH")]
+    public void NamesThatArePathsAreRefused(string name)
+    {
+        using var content = new TempFolder();
+        Write(content, "Localization/ENGLISH.txt", "x=y");
+        Write(content, "secret.txt", "x=y");
+        var log = new LogCapture();
+        using GameRuntime rt = RuntimeOver(content, log);
+
+        Assert.Null(Spireguard.Engine.Resources.LoadText(name));
+        Assert.Contains("not a plain name", Assert.Single(log.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void TwoFilesWithOneNameAreReportedNotGuessed()
+    {
+        using var content = new TempFolder();
+        Write(content, "a/ENGLISH.txt", "one");
+        Write(content, "b/ENGLISH.json", "two");
+        var log = new LogCapture();
+        using GameRuntime rt = RuntimeOver(content, log);
+
+        Assert.Null(Spireguard.Engine.Resources.LoadText("ENGLISH"));
+        Assert.Contains("ambiguous", Assert.Single(log.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void SoundsLoadAsClipsAndAreShared()
+    {
+        using var content = new TempFolder();
+        Directory.CreateDirectory(content.File("Sounds"));
+        File.WriteAllBytes(Path.Combine(content.path, "Sounds", "click.wav"), AudioClip.Create("c", new short[441], 1, 44100).ToWav());
+        File.WriteAllText(content.File("click.txt"), "not a sound");
+        using GameRuntime rt = RuntimeOver(content, new LogCapture());
+
+        AudioClip? clip = Spireguard.Engine.Resources.Load<AudioClip>("click");
+
+        Assert.NotNull(clip);
+        Assert.Equal(0.01f, clip.length, 5);
+        Assert.Same(clip, Spireguard.Engine.Resources.Load<AudioClip>("click"));
+        Assert.Equal("not a sound", Spireguard.Engine.Resources.LoadText("click"));
+    }
+
+    [Fact]
+    public void ABrokenSoundIsReported()
+    {
+        using var content = new TempFolder();
+        File.WriteAllText(content.File("boom.wav"), "RIFF....");
+        var log = new LogCapture();
+        using GameRuntime rt = RuntimeOver(content, log);
+
+        Assert.Null(Spireguard.Engine.Resources.Load<AudioClip>("boom"));
+        Assert.Contains("boom", Assert.Single(log.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void AMissingContentFolderHasNoResources()
+    {
+        var log = new LogCapture();
+        using var rt = new GameRuntime { ContentRoot = Path.Combine(Path.GetTempPath(), "spireguard-no-such-folder", Guid.NewGuid().ToString("N")) };
+        rt.Logger.AddSink(log);
+
+        Assert.Null(Spireguard.Engine.Resources.LoadText("ENGLISH"));
+        Assert.Empty(log.entries);
+    }
+
+    [Fact]
+    public void TheContentRootDefaultsToContentBesideTheProgram()
+    {
+        using var rt = new GameRuntime();
+
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Content"), rt.ContentRoot);
+    }
+
+    [Fact]
+    public void ChangingTheContentRootForgetsTheOldFiles()
+    {
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        Write(first, "ENGLISH.txt", "first");
+        Write(second, "ENGLISH.txt", "second");
+        using GameRuntime rt = RuntimeOver(first, new LogCapture());
+        Assert.Equal("first", Spireguard.Engine.Resources.LoadText("ENGLISH"));
+
+        rt.ContentRoot = second.path;
+
+        Assert.Equal("second", Spireguard.Engine.Resources.LoadText("ENGLISH"));
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Spireguard.Engine.Tests.Storage;
+
+/// <summary>
+/// The test assembly run as a program (<c>dotnet Spireguard.Engine.Tests.dll MODE FOLDER</c>), so a
+/// test can kill a real process in the middle of its preference writes, or let one exit without
+/// closing its runtime.
+/// </summary>
+public static class ChildProcess
+{
+    public const string CommitForever = "prefs-commit-forever";
+    public const string ExitWithoutDispose = "prefs-exit-without-dispose";
+    public const int FillerKeys = 300;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2) return 64;
+        return args[0] switch
+        {
+            CommitForever => RunCommitForever(args[1]),
+            ExitWithoutDispose => RunExitWithoutDispose(args[1]),
+            _ => 64,
+        };
+    }
+
+    /// <summary>Starts the test assembly in a mode; standard output is redirected.</summary>
+    public static Process Start(string mode, string folder)
+    {
+        string assembly = typeof(ChildProcess).Assembly.Location;
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(assembly);
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(folder);
+        return Process.Start(start) ?? throw new InvalidOperationException("The child process did not start.");
+    }
+
+    /// <summary>Each round sets every key to the next counter value, commits at the frame's end, then says so.</summary>
+    private static int RunCommitForever(string folder)
+    {
+        using var rt = new GameRuntime();
+        rt.Preferences = PreferenceStore.InFolder(folder);
+        int counter = PlayerPrefs.GetInt("counter");
+        string padding = new('x', 200);
+        while (true)
+        {
+            counter++;
+            PlayerPrefs.SetInt("counter", counter);
+            for (int k = 0; k < FillerKeys; k++) PlayerPrefs.SetString(FillerKey(k), $"{counter} {padding}");
+            PlayerPrefs.Save();
+            rt.Step(1f / 60f);
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"committed {counter}"));
+            Console.Out.Flush();
+        }
+    }
+
+    private static int RunExitWithoutDispose(string folder)
+    {
+        var rt = new GameRuntime();
+        rt.Preferences = PreferenceStore.InFolder(folder);
+        PlayerPrefs.SetString("currentLanguage", "PORTUGUESE");
+        PlayerPrefs.SetInt("Coins", 77);
+        Console.Out.WriteLine("set");
+        return 0;
+    }
+
+    public static string FillerKey(int k) => string.Create(CultureInfo.InvariantCulture, $"Level_{k}");
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        string? self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}

@@ -1,0 +1,217 @@
+namespace Spireguard.Engine.Tests.Storage;
+
+public class FilePreferenceStorageTests
+{
+    private static readonly DateTime Stamp = new(2026, 12, 23, 10, 15, 0);
+
+    private static PreferenceStore Committed(string folder, params (string key, int value)[] values)
+    {
+        var store = PreferenceStore.InFolder(folder);
+        foreach ((string key, int value) in values) store.SetInt(key, value);
+        Assert.True(store.Commit());
+        return store;
+    }
+
+    [Theory]
+    [InlineData(nameof(PreferenceWriteStage.TemporaryPartlyWritten))]
+    [InlineData(nameof(PreferenceWriteStage.TemporaryFlushed))]
+    public void AFailureBeforeTheRenameKeepsWhatWasCommitted(string stageName)
+    {
+        var stage = Enum.Parse<PreferenceWriteStage>(stageName);
+        using var folder = new TempFolder();
+        Committed(folder.path, ("Coins", 10), ("Keep", 1)).Dispose();
+        var storage = new FilePreferenceStorage(folder.path) { faultInjection = s => { if (s == stage) throw new IOException($"crash at {s}"); } };
+        using var log = new RuntimeWithLog();
+        var store = new PreferenceStore(storage);
+        Assert.Equal(10, store.GetInt("Coins"));
+
+        store.SetInt("Coins", 99);
+        Assert.False(store.Commit());
+
+        using var reopened = PreferenceStore.InFolder(folder.path);
+        Assert.Equal(10, reopened.GetInt("Coins"));
+        Assert.Equal(1, reopened.GetInt("Keep"));
+        Assert.Equal([FilePreferenceStorage.FileName], folder.Names());
+        Assert.Contains($"crash at {stage}", Assert.Single(log.capture.Messages(LogLevel.Error)));
+        Assert.Equal(99, store.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void AFailureAfterTheRenameHasCommittedTheNewValues()
+    {
+        using var folder = new TempFolder();
+        var storage = new FilePreferenceStorage(folder.path)
+        {
+            faultInjection = s => { if (s == PreferenceWriteStage.Renamed) throw new IOException("crash after rename"); },
+        };
+        using var log = new RuntimeWithLog();
+        var store = new PreferenceStore(storage);
+        store.SetInt("Coins", 5);
+        store.Commit();
+
+        using var reopened = PreferenceStore.InFolder(folder.path);
+        Assert.Equal(5, reopened.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByACrashAreIgnoredAndRemoved()
+    {
+        using var folder = new TempFolder();
+        Committed(folder.path, ("Coins", 7)).Dispose();
+        File.WriteAllText(folder.File($"{FilePreferenceStorage.FileName}.tmp-4242-1"), "{\"format\":1,\"values\":{\"Coi");
+        File.WriteAllText(folder.File($"{FilePreferenceStorage.FileName}.tmp-4242-2"), "{\"format\":1,\"values\":{}}");
+
+        using var reopened = PreferenceStore.InFolder(folder.path);
+
+        Assert.Equal(7, reopened.GetInt("Coins"));
+        Assert.Equal([FilePreferenceStorage.FileName], folder.Names());
+    }
+
+    public static TheoryData<string, string> CorruptContents => new()
+    {
+        { "torn JSON", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"va" },
+        { "not JSON", "Coins=12" },
+        { "empty file", "" },
+        { "a JSON array", "[1, 2]" },
+        { "no format", "{\"values\":{}}" },
+        { "future format", "{\"format\":2,\"values\":{}}" },
+        { "int too large", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":3000000000}}}" },
+        { "int with a fraction", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":1.5}}}" },
+        { "unknown type", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"bool\",\"value\":true}}}" },
+        { "float as text", "{\"format\":1,\"values\":{\"Rate\":{\"type\":\"float\",\"value\":\"0.5\"}}}" },
+        { "string as number", "{\"format\":1,\"values\":{\"Lang\":{\"type\":\"string\",\"value\":5}}}" },
+        { "entry without value", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\"}}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptContents))]
+    public void ACorruptFileIsKeptAsideAndTheGameStartsFromDefaults(string what, string content)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(FilePreferenceStorage.FileName), content);
+        using var log = new RuntimeWithLog();
+        var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
+
+        Assert.Equal(0, store.GetInt("Coins"));
+        Assert.False(store.HasKey("Coins"));
+        Assert.Equal(0, store.GetInt("Coins"));
+
+        string aside = $"{FilePreferenceStorage.FileName}.corrupt-20261223-101500";
+        Assert.Equal([aside], folder.Names());
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+        string error = Assert.Single(log.capture.Messages(LogLevel.Error));
+        Assert.Contains(aside, error);
+
+        store.SetInt("Coins", 3);
+        Assert.True(store.Commit(), what);
+        Assert.Equal(3, PreferenceStore.InFolder(folder.path).GetInt("Coins"));
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+    }
+
+    [Fact]
+    public void ASecondCorruptFileInTheSameSecondGetsItsOwnName()
+    {
+        using var folder = new TempFolder();
+        string aside = $"{FilePreferenceStorage.FileName}.corrupt-20261223-101500";
+        File.WriteAllText(folder.File(aside), "older");
+        File.WriteAllText(folder.File(FilePreferenceStorage.FileName), "newer");
+        using var log = new RuntimeWithLog();
+
+        new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp)).GetInt("x");
+
+        Assert.Equal("older", File.ReadAllText(folder.File(aside)));
+        Assert.Equal("newer", File.ReadAllText(folder.File(aside + "-1")));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNeverWrittenOver()
+    {
+        using var folder = new TempFolder();
+        // A folder in the file's place cannot be read by anyone, root included.
+        Directory.CreateDirectory(folder.File(FilePreferenceStorage.FileName));
+        File.WriteAllText(Path.Combine(folder.File(FilePreferenceStorage.FileName), "inside"), "kept");
+        using var log = new RuntimeWithLog();
+        var store = PreferenceStore.InFolder(folder.path);
+
+        Assert.Equal(0, store.GetInt("Coins"));
+        store.SetInt("Coins", 4);
+        Assert.False(store.Commit());
+        store.Dispose();
+
+        Assert.Equal(4, store.GetInt("Coins"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(folder.File(FilePreferenceStorage.FileName), "inside")));
+        Assert.Contains("cannot be read", Assert.Single(log.capture.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeCreatedIsReportedOnceAndPlayGoesOnInMemory()
+    {
+        using var folder = new TempFolder();
+        // A file where the data folder should be: creating the folder fails for every user, root included.
+        File.WriteAllText(folder.File("blocked"), "not a folder");
+        using var log = new RuntimeWithLog();
+        log.runtime.Preferences = PreferenceStore.InFolder(Path.Combine(folder.File("blocked"), "Spireguard"));
+
+        for (int i = 0; i < 3; i++)
+        {
+            PlayerPrefs.SetInt("Coins", i + 1);
+            PlayerPrefs.Save();
+            log.runtime.Step(0.01f);
+        }
+
+        Assert.Equal(3, PlayerPrefs.GetInt("Coins"));
+        string error = Assert.Single(log.capture.Messages(LogLevel.Error));
+        Assert.Contains("cannot be saved", error);
+        Assert.Contains("blocked", error);
+    }
+
+    [Fact]
+    public void TheFolderIsCreatedOnTheFirstCommit()
+    {
+        using var folder = new TempFolder();
+        string nested = Path.Combine(folder.path, "a", "b");
+
+        using (PreferenceStore store = Committed(nested, ("Coins", 1)))
+        {
+        }
+
+        Assert.True(File.Exists(Path.Combine(nested, FilePreferenceStorage.FileName)));
+    }
+
+    [Fact]
+    public void TheSameValuesAlwaysGiveTheSameFile()
+    {
+        using var a = new TempFolder();
+        using var b = new TempFolder();
+        Committed(a.path, ("b", 2), ("a", 1), ("c", 3)).Dispose();
+        Committed(b.path, ("c", 3), ("a", 1), ("b", 2)).Dispose();
+
+        byte[] first = File.ReadAllBytes(a.File(FilePreferenceStorage.FileName));
+        Assert.Equal(first, File.ReadAllBytes(b.File(FilePreferenceStorage.FileName)));
+        Assert.Contains("\"a\"", System.Text.Encoding.UTF8.GetString(first));
+    }
+
+    [Fact]
+    public void KeysThatLookLikePathsAreOnlyData()
+    {
+        using var folder = new TempFolder();
+        Committed(folder.path, ("../../escape", 1), ("/etc/passwd", 2), ("a\\b:c", 3)).Dispose();
+
+        Assert.Equal([FilePreferenceStorage.FileName], folder.Names());
+        using var reopened = PreferenceStore.InFolder(folder.path);
+        Assert.Equal(1, reopened.GetInt("../../escape"));
+        Assert.Equal(2, reopened.GetInt("/etc/passwd"));
+        Assert.Equal(3, reopened.GetInt("a\\b:c"));
+    }
+
+    /// <summary>A runtime current on this thread with a captured log, for stores that report through it.</summary>
+    private sealed class RuntimeWithLog : IDisposable
+    {
+        public readonly GameRuntime runtime = new();
+        public readonly LogCapture capture = new();
+
+        public RuntimeWithLog() => runtime.Logger.AddSink(capture);
+
+        public void Dispose() => runtime.Dispose();
+    }
+}

@@ -1,7 +1,7 @@
 namespace Spireguard.Engine.Tests.Ads;
 
 /// <summary>Writes every advert callback it receives as one line, in order.</summary>
-internal sealed class RecordingAdListener : IAdsInitializationListener, IAdsLoadListener, IAdsShowListener
+public sealed class RecordingAdListener : IAdsInitializationListener, IAdsLoadListener, IAdsShowListener
 {
     public List<string> calls { get; } = new();
 

@@ -11,7 +11,7 @@ internal sealed class TempFolder : IDisposable
 
     public string path { get; }
 
-    public string File(string name) => Path.Combine(path, name);
+    public string File(params string[] names) => Path.Combine([path, .. names]);
 
     public string[] Names() => Directory.GetFiles(path).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 

@@ -1,0 +1,132 @@
+using Spireguard.Engine.Tests.Storage;
+
+namespace Spireguard.Engine.Tests.Logging;
+
+public class LogSinkTests
+{
+    private static LogEntry E(double time, LogLevel level, string message) => new(time, level, message);
+
+    /// <summary>Lines in, and what a sink that shows every level writes out.</summary>
+    public static TheoryData<string, LogEntry[], string[]> Foldings => new()
+    {
+        { "no repeats", [E(0, LogLevel.Info, "a"), E(1, LogLevel.Info, "b")], ["0.000 INFO a", "1.000 INFO b"] },
+        {
+            "a run of repeats", [E(0, LogLevel.Info, "Dano: 5"), E(0.5, LogLevel.Info, "Dano: 5"), E(1.25, LogLevel.Info, "Dano: 5"), E(2, LogLevel.Info, "x")],
+            ["0.000 INFO Dano: 5", "1.250 INFO (last message repeated 2 more times)", "2.000 INFO x"]
+        },
+        { "one repeat", [E(0, LogLevel.Warning, "w"), E(1, LogLevel.Warning, "w")], ["0.000 WARN w", "1.000 WARN (last message repeated 1 more time)"] },
+        { "same text, other level", [E(0, LogLevel.Info, "m"), E(0, LogLevel.Error, "m")], ["0.000 INFO m", "0.000 ERROR m"] },
+        {
+            "repeats broken by another line", [E(0, LogLevel.Info, "a"), E(0, LogLevel.Info, "b"), E(0, LogLevel.Info, "a")],
+            ["0.000 INFO a", "0.000 INFO b", "0.000 INFO a"]
+        },
+        { "a multi-line message", [E(3.5, LogLevel.Error, "failed\n  at A\r\n  at B\n")], ["3.500 ERROR failed", "      at A", "      at B"] },
+        { "case matters", [E(0, LogLevel.Info, "a"), E(0, LogLevel.Info, "A")], ["0.000 INFO a", "0.000 INFO A"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Foldings))]
+    public void TheFileFoldsIdenticalConsecutiveLines(string what, LogEntry[] entries, string[] expected)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("run.log");
+        using (var sink = new FileLogSink(path))
+        {
+            foreach (LogEntry entry in entries) sink.Write(entry);
+        }
+
+        Assert.True(expected.SequenceEqual(File.ReadAllLines(path)), $"{what}: {string.Join(" | ", File.ReadAllLines(path))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Foldings))]
+    public void AVerboseConsoleFoldsTheSameWay(string what, LogEntry[] entries, string[] expected)
+    {
+        var output = new StringWriter();
+        using (var sink = new ConsoleLogSink(output, verbose: true))
+        {
+            foreach (LogEntry entry in entries) sink.Write(entry);
+        }
+
+        Assert.True(expected.SequenceEqual(Lines(output)), what);
+    }
+
+    [Fact]
+    public void TheConsoleShowsOnlyWarningsAndErrorsUnlessVerbose()
+    {
+        var output = new StringWriter();
+        using (var sink = new ConsoleLogSink(output))
+        {
+            sink.Write(E(0, LogLevel.Info, "quiet"));
+            sink.Write(E(1, LogLevel.Warning, "careful"));
+            sink.Write(E(2, LogLevel.Info, "quiet"));
+            sink.Write(E(3, LogLevel.Warning, "careful"));
+            sink.Write(E(4, LogLevel.Error, "broken"));
+        }
+
+        Assert.Equal(["1.000 WARN careful", "3.000 WARN (last message repeated 1 more time)", "4.000 ERROR broken"], Lines(output));
+    }
+
+    [Fact]
+    public void FlushingPushesTextOutButKeepsARunOpen()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("run.log");
+        var sink = new FileLogSink(path);
+        sink.Write(E(0, LogLevel.Info, "same"));
+        sink.Write(E(1, LogLevel.Info, "same"));
+        Assert.Equal("", ReadShared(path));
+
+        sink.Flush();
+        Assert.Equal("0.000 INFO same\n", ReadShared(path));
+        sink.Write(E(2, LogLevel.Info, "same"));
+        sink.Dispose();
+
+        Assert.Equal(["0.000 INFO same", "2.000 INFO (last message repeated 2 more times)"], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void TheRuntimesLinesReachEverySinkAndTheCaptureSeesThemUnfolded()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("logs", "run.log");
+        var capture = new LogCapture();
+        var sink = new FileLogSink(path);
+        using (var rt = new GameRuntime())
+        {
+            rt.Logger.AddSink(capture);
+            rt.Logger.AddSink(sink);
+            for (int i = 0; i < 3; i++)
+            {
+                rt.Step(0.25f);
+                Log.Info("Dano: 1");
+            }
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Tempo de swpan: {1.98f}"));
+        }
+        sink.Dispose();
+
+        Assert.Equal(3, capture.Count("Dano: 1"));
+        Assert.Equal(["0.250 INFO Dano: 1", "0.750 INFO (last message repeated 2 more times)", "0.750 INFO Tempo de swpan: 1.98"], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void LinesAfterDisposeAreDropped()
+    {
+        var output = new StringWriter();
+        var sink = new ConsoleLogSink(output, verbose: true);
+        sink.Dispose();
+
+        sink.Write(E(0, LogLevel.Error, "late"));
+
+        Assert.Empty(Lines(output));
+    }
+
+    private static string[] Lines(StringWriter output) =>
+        output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}

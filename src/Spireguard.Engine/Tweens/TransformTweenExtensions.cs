@@ -1,0 +1,102 @@
+namespace Spireguard.Engine;
+
+/// <summary>Tweens of a transform's position, scale and z rotation, and of shakes; each is bound to the transform.</summary>
+public static class TransformTweenExtensions
+{
+    public static Tweener DOMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
+        DOTween.Create(() => transform.position, v => transform.position = Snap(v, snapping), endValue, duration, Vector3.LerpUnclamped, Add, transform);
+
+    public static Tweener DOMoveX(this Transform transform, float endValue, float duration, bool snapping = false) =>
+        Axis(transform, endValue, duration, snapping, 0, world: true);
+
+    public static Tweener DOMoveY(this Transform transform, float endValue, float duration, bool snapping = false) =>
+        Axis(transform, endValue, duration, snapping, 1, world: true);
+
+    public static Tweener DOMoveZ(this Transform transform, float endValue, float duration, bool snapping = false) =>
+        Axis(transform, endValue, duration, snapping, 2, world: true);
+
+    public static Tweener DOLocalMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
+        DOTween.Create(() => transform.localPosition, v => transform.localPosition = Snap(v, snapping), endValue, duration, Vector3.LerpUnclamped, Add, transform);
+
+    public static Tweener DOLocalMoveX(this Transform transform, float endValue, float duration, bool snapping = false) =>
+        Axis(transform, endValue, duration, snapping, 0, world: false);
+
+    public static Tweener DOLocalMoveY(this Transform transform, float endValue, float duration, bool snapping = false) =>
+        Axis(transform, endValue, duration, snapping, 1, world: false);
+
+    public static Tweener DOScale(this Transform transform, Vector3 endValue, float duration) =>
+        DOTween.Create(() => transform.localScale, v => transform.localScale = v, endValue, duration, Vector3.LerpUnclamped, Add, transform);
+
+    /// <summary>Scales to the same value on every axis.</summary>
+    public static Tweener DOScale(this Transform transform, float endValue, float duration) =>
+        transform.DOScale(new Vector3(endValue, endValue, endValue), duration);
+
+    public static Tweener DOScaleX(this Transform transform, float endValue, float duration) =>
+        DOTween.Create(() => transform.localScale.x, x => transform.localScale = new Vector3(x, transform.localScale.y, transform.localScale.z), endValue, duration, Mathf.LerpUnclamped, AddFloat, transform);
+
+    public static Tweener DOScaleY(this Transform transform, float endValue, float duration) =>
+        DOTween.Create(() => transform.localScale.y, y => transform.localScale = new Vector3(transform.localScale.x, y, transform.localScale.z), endValue, duration, Mathf.LerpUnclamped, AddFloat, transform);
+
+    /// <summary>Turns the world z rotation to <paramref name="endValue"/>.z degrees.</summary>
+    public static Tweener DORotate(this Transform transform, Vector3 endValue, float duration, RotateMode mode = RotateMode.FastBeyond360) =>
+        Rotation(transform, endValue.z, duration, mode, world: true);
+
+    /// <summary>Turns the local z rotation to <paramref name="endValue"/>.z degrees.</summary>
+    public static Tweener DOLocalRotate(this Transform transform, Vector3 endValue, float duration, RotateMode mode = RotateMode.FastBeyond360) =>
+        Rotation(transform, endValue.z, duration, mode, world: false);
+
+    /// <summary>
+    /// Shakes the world position for <paramref name="duration"/> seconds: <c>vibrato × duration</c>
+    /// moves of up to <paramref name="strength"/> per axis, each turned from the opposite of the last
+    /// by up to <paramref name="randomness"/> degrees, shrinking when <paramref name="fadeOut"/>;
+    /// it ends exactly where it started. Draws from the engine's effect generator, not the game's.
+    /// </summary>
+    public static Tweener DOShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        DOTween.CreateShake(transform, duration, strength, vibrato, randomness, snapping, fadeOut);
+
+    public static Tweener DOShakePosition(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        DOTween.CreateShake(transform, duration, new Vector3(strength, strength, strength), vibrato, randomness, snapping, fadeOut);
+
+    /// <summary>Stops every tween whose target is this component; with <paramref name="complete"/> they jump to their end first.</summary>
+    public static int DOKill(this Component target, bool complete = false) => DOTween.Kill(target, complete);
+
+    /// <summary>Jumps the component's tweens to their end (values and completion callbacks).</summary>
+    public static int DOComplete(this Component target) => DOTween.Kill(target, true);
+
+    private static Tweener Axis(Transform transform, float endValue, float duration, bool snapping, int axis, bool world)
+    {
+        Func<float> getter = () => Component(world ? transform.position : transform.localPosition, axis);
+        Action<float> setter = value =>
+        {
+            Vector3 v = world ? transform.position : transform.localPosition;
+            v = WithComponent(v, axis, snapping ? MathF.Round(value) : value);
+            if (world) transform.position = v;
+            else transform.localPosition = v;
+        };
+        return DOTween.Create(getter, setter, endValue, duration, Mathf.LerpUnclamped, AddFloat, transform);
+    }
+
+    private static Tweener Rotation(Transform transform, float endZ, float duration, RotateMode mode, bool world)
+    {
+        Func<float> getter = world ? () => transform.rotation : () => transform.localRotation;
+        Action<float> setter = world ? z => transform.rotation = z : z => transform.localRotation = z;
+        Func<float, float, float>? shortest = mode == RotateMode.Fast ? static (start, end) => start + Mathf.DeltaAngle(start, end) : null;
+        return DOTween.Create(getter, setter, endZ, duration, Mathf.LerpUnclamped, AddFloat, transform, shortest);
+    }
+
+    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.x, 1 => v.y, _ => v.z };
+
+    private static Vector3 WithComponent(Vector3 v, int axis, float value) => axis switch
+    {
+        0 => new Vector3(value, v.y, v.z),
+        1 => new Vector3(v.x, value, v.z),
+        _ => new Vector3(v.x, v.y, value),
+    };
+
+    private static Vector3 Snap(Vector3 v, bool snapping) =>
+        snapping ? new Vector3(MathF.Round(v.x), MathF.Round(v.y), MathF.Round(v.z)) : v;
+
+    private static Vector3 Add(Vector3 a, Vector3 b) => a + b;
+
+    private static float AddFloat(float a, float b) => a + b;
+}

@@ -17,6 +17,12 @@ public sealed partial class GameRuntime
         set => _advertising = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// The advert overlay the window draws and sends presses to (see <see cref="AdvertOverlay.HandlePress"/>),
+    /// or null when the service is not the simulated one.
+    /// </summary>
+    public AdvertOverlay? AdvertOverlay => (Advertising as SimulatedAdvertisementService)?.overlay;
+
     /// <summary>What <see cref="Application.internetReachability"/> reports; the host sets NotReachable for <c>--offline</c>.</summary>
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 

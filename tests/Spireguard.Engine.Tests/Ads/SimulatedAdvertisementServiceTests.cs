@@ -44,6 +44,16 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
+    public void TheRuntimeOffersTheOverlayOnlyForTheSimulatedService()
+    {
+        using var rt = new GameRuntime();
+
+        Assert.Same(((SimulatedAdvertisementService)rt.Advertising).overlay, rt.AdvertOverlay);
+        rt.Advertising = new TestAdvertisementService();
+        Assert.Null(rt.AdvertOverlay);
+    }
+
+    [Fact]
     public void InitialisationAndLoadsAnswerAfterTheirRealTimeDelays()
     {
         using var f = new Fixture();

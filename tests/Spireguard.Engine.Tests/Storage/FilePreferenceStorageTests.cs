@@ -22,7 +22,7 @@ public class FilePreferenceStorageTests
         Committed(folder.path, ("Coins", 10), ("Keep", 1)).Dispose();
         var storage = new FilePreferenceStorage(folder.path) { faultInjection = s => { if (s == stage) throw new IOException($"crash at {s}"); } };
         using var log = new RuntimeWithLog();
-        var store = new PreferenceStore(storage);
+        using var store = new PreferenceStore(storage);
         Assert.Equal(10, store.GetInt("Coins"));
 
         store.SetInt("Coins", 99);
@@ -45,7 +45,7 @@ public class FilePreferenceStorageTests
             faultInjection = s => { if (s == PreferenceWriteStage.Renamed) throw new IOException("crash after rename"); },
         };
         using var log = new RuntimeWithLog();
-        var store = new PreferenceStore(storage);
+        using var store = new PreferenceStore(storage);
         store.SetInt("Coins", 5);
         store.Commit();
 
@@ -90,7 +90,7 @@ public class FilePreferenceStorageTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName), content);
         using var log = new RuntimeWithLog();
-        var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
+        using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
 
         Assert.Equal(0, store.GetInt("Coins"));
         Assert.False(store.HasKey("Coins"));
@@ -104,7 +104,7 @@ public class FilePreferenceStorageTests
 
         store.SetInt("Coins", 3);
         Assert.True(store.Commit(), what);
-        Assert.Equal(3, PreferenceStore.InFolder(folder.path).GetInt("Coins"));
+        using (PreferenceStore reopened = PreferenceStore.InFolder(folder.path)) Assert.Equal(3, reopened.GetInt("Coins"));
         Assert.Equal(content, File.ReadAllText(folder.File(aside)));
     }
 
@@ -117,7 +117,7 @@ public class FilePreferenceStorageTests
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName), "newer");
         using var log = new RuntimeWithLog();
 
-        new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp)).GetInt("x");
+        using (var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp))) store.GetInt("x");
 
         Assert.Equal("older", File.ReadAllText(folder.File(aside)));
         Assert.Equal("newer", File.ReadAllText(folder.File(aside + "-1")));

@@ -33,6 +33,48 @@ public class PreferenceStoreTests
         Assert.Equal("", reopened.GetString("Empty", "default"));
     }
 
+    /// <summary>The keys the game keeps, with their types.</summary>
+    public static TheoryData<string, PreferenceKind> GameKeys => new()
+    {
+        { "PlayerFireDamage", PreferenceKind.Float }, { "BleedingStealLifeChance", PreferenceKind.Float },
+        { "NumberOfProjectiles", PreferenceKind.Float }, { "FireRate", PreferenceKind.Float },
+        { "BulletSpeed", PreferenceKind.Float }, { "Coins", PreferenceKind.Int }, { "HeartAmount", PreferenceKind.Float },
+        { "CriticalChance", PreferenceKind.Float }, { "ExperienceMultiplier", PreferenceKind.Float },
+        { "GoldMultiplier", PreferenceKind.Float }, { "MagnetizeOrbsSpeed", PreferenceKind.Float },
+        { "ZoneRange", PreferenceKind.Float }, { "NumberRefreshUpgrade", PreferenceKind.Int },
+        { "IgnoreDefenseChance", PreferenceKind.Float }, { "MaxSelectedItems", PreferenceKind.Int },
+        { "currentLanguage", PreferenceKind.String }, { "Level_Fire Damage", PreferenceKind.Int }, { "Level_Dano de Fogo", PreferenceKind.Int },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameKeys))]
+    public void EachGameKeyReadsItsDefaultWhenAbsentAndKeepsItsTypeAcrossARelaunch(string key, PreferenceKind kind)
+    {
+        using var folder = new TempFolder();
+        using (var first = new GameRuntime())
+        {
+            first.Preferences = PreferenceStore.InFolder(folder.path);
+            Assert.Equal(0, PlayerPrefs.GetInt(key));
+            Assert.Equal(0f, PlayerPrefs.GetFloat(key));
+            Assert.Equal("", PlayerPrefs.GetString(key));
+            switch (kind)
+            {
+                case PreferenceKind.Int: PlayerPrefs.SetInt(key, -3); break;
+                case PreferenceKind.Float: PlayerPrefs.SetFloat(key, 0.35f); break;
+                default: PlayerPrefs.SetString(key, "CHINESESIMPLIFIED"); break;
+            }
+        }
+
+        using var second = new GameRuntime();
+        second.Preferences = PreferenceStore.InFolder(folder.path);
+        Assert.True(PlayerPrefs.HasKey(key));
+        Assert.Equal(kind == PreferenceKind.Int ? -3 : 0, PlayerPrefs.GetInt(key));
+        Assert.Equal(kind == PreferenceKind.Float ? 0.35f : 0f, PlayerPrefs.GetFloat(key));
+        Assert.Equal(kind == PreferenceKind.String ? "CHINESESIMPLIFIED" : "", PlayerPrefs.GetString(key));
+        PlayerPrefs.DeleteKey(key);
+        Assert.False(PlayerPrefs.HasKey(key));
+    }
+
     [Theory]
     [InlineData(PreferenceKind.Int)]
     [InlineData(PreferenceKind.Float)]

@@ -15,39 +15,63 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Changed();
+        }
     }
 
     /// <summary>Local z rotation in degrees, counter-clockwise.</summary>
     public float localRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            _localRotation = value;
+            Changed();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Changed();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => new(0f, 0f, Mathf.Repeat(_localRotation, 360f));
-        set => _localRotation = value.z;
+        set
+        {
+            _localRotation = value.z;
+            Changed();
+        }
     }
 
     public Vector3 position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            Changed();
+        }
     }
 
     /// <summary>World z rotation in degrees.</summary>
     public float rotation
     {
         get => _parent is null ? _localRotation : _parent.rotation + _localRotation;
-        set => _localRotation = _parent is null ? value : value - _parent.rotation;
+        set
+        {
+            _localRotation = _parent is null ? value : value - _parent.rotation;
+            Changed();
+        }
     }
 
     public Vector3 eulerAngles
@@ -163,6 +187,7 @@ public class Transform : Component
                 SafeDivide(worldScale.y, parentScale.y),
                 SafeDivide(worldScale.z, parentScale.z));
         }
+        Changed();
         gameObject.OnParentChanged();
     }
 
@@ -173,7 +198,11 @@ public class Transform : Component
 
     public void Translate(Vector3 delta) => position += delta;
 
-    public void Rotate(float degrees) => _localRotation += degrees;
+    public void Rotate(float degrees)
+    {
+        _localRotation += degrees;
+        Changed();
+    }
 
     /// <summary>Local point to world point.</summary>
     public Vector3 TransformPoint(Vector3 point)
@@ -219,11 +248,15 @@ public class Transform : Component
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 
+    /// <summary>Tells the collision world that this subtree's world pose may have changed.</summary>
+    private void Changed() => runtime?.OnTransformChanged(this);
+
     internal void CopyPoseFrom(Transform source)
     {
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
+        Changed();
     }
 
     internal void AdoptChildrenOf(Transform previous)

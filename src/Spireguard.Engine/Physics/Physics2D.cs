@@ -1,0 +1,73 @@
+namespace Spireguard.Engine;
+
+/// <summary>
+/// Queries of the current runtime's collision world. Queries see the colliders as they are at the
+/// moment of the call (moves since the last physics step included), find triggers too (unless
+/// <see cref="queriesHitTriggers"/> is cleared), and skip disabled colliders, inactive objects and
+/// destroyed ones. Results come in the order the colliders were created, the same on every run.
+/// </summary>
+public static class Physics2D
+{
+    /// <summary>A layer mask with every layer.</summary>
+    public const int AllLayers = ~0;
+
+    /// <summary>The mask the queries use when none is given: every layer.</summary>
+    public const int DefaultRaycastLayers = AllLayers;
+
+    private static PhysicsWorld World => GameRuntime.CurrentOrThrow.physicsWorld;
+
+    /// <summary>Acceleration of dynamic bodies (times their gravity scale); zero by default.</summary>
+    public static Vector2 gravity
+    {
+        get => World.gravity;
+        set => World.gravity = value;
+    }
+
+    /// <summary>Whether queries report trigger colliders; true by default.</summary>
+    public static bool queriesHitTriggers
+    {
+        get => World.queriesHitTriggers;
+        set => World.queriesHitTriggers = value;
+    }
+
+    /// <summary>Every collider that shares at least one point with the circle, edge included.</summary>
+    public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers) =>
+        World.OverlapCircleAll(point, radius, layerMask);
+
+    /// <summary>The earliest-created collider that overlaps the circle, or null.</summary>
+    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
+    {
+        Collider2D[] found = World.OverlapCircleAll(point, radius, layerMask);
+        return found.Length > 0 ? found[0] : null;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the overlapping colliders in creation order, as many as
+    /// fit, and returns how many were written.
+    /// </summary>
+    public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        PhysicsWorld world = World;
+        List<Collider2D> found = world.scratch;
+        world.OverlapCircle(point, radius, layerMask, found);
+        int count = Math.Min(found.Count, results.Length);
+        found.CopyTo(0, results, 0, count);
+        found.Clear();
+        return count;
+    }
+
+    /// <summary>Fills the list (cleared first) with the overlapping colliders in creation order.</summary>
+    public static int OverlapCircle(Vector2 point, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        World.OverlapCircle(point, radius, layerMask, results);
+        return results.Count;
+    }
+
+    /// <summary>Stops (or restarts) contacts between colliders on the two layers; queries are not affected.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
+        World.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
+}

@@ -1,0 +1,151 @@
+using static Spireguard.Engine.Tests.Physics.PhysicsScene;
+
+namespace Spireguard.Engine.Tests.Physics;
+
+/// <summary>Circle-overlap queries: what they find, in which order, and that they see the world as it is now.</summary>
+public class QueryTests
+{
+    [Fact]
+    public void FindsTriggersAndSolidsInCreationOrderAndSkipsWhatIsNotLive()
+    {
+        using var rt = new GameRuntime();
+        Box("solid", 0.5f, 0f, 1f, 1f);
+        Circle("trigger", -0.5f, 0f, 0.5f, trigger: true);
+        Box("disabled", 0f, 0.5f, 1f, 1f).enabled = false;
+        Box("inactive", 0f, -0.5f, 1f, 1f).gameObject.SetActive(false);
+        BoxCollider2D doomed = Box("doomed", 0f, 0f, 1f, 1f);
+        Box("outside", 3f, 0f, 1f, 1f);
+        Box("late", 0f, 0f, 0.2f, 0.2f);
+
+        SceneObject.Destroy(doomed.gameObject);   // skipped at once, before the end-of-frame sweep
+
+        Assert.Equal(["solid", "trigger", "late"], Found(0f, 0f, 1f));
+        Physics2D.queriesHitTriggers = false;
+        Assert.Equal(["solid", "late"], Found(0f, 0f, 1f));
+        Physics2D.queriesHitTriggers = true;
+        Assert.Equal("solid", Physics2D.OverlapCircle(new Vector2(0f, 0f), 1f)!.name);
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(10f, 10f), 1f));
+    }
+
+    [Theory]
+    [InlineData(2.5f, 0f, 0.5f, true)]     // reaches the box edge exactly
+    [InlineData(2.51f, 0f, 0.5f, false)]
+    [InlineData(2f, 0.5f, 0f, true)]       // a point on the edge
+    [InlineData(0f, 0f, 0f, true)]         // a point inside
+    [InlineData(0f, 0f, -1f, false)]       // no circle at all
+    [InlineData(float.NaN, 0f, 1f, false)]
+    public void CircleEdgesAndDegenerateRadii(float x, float y, float radius, bool found)
+    {
+        using var rt = new GameRuntime();
+        Box("box", 0f, 0f, 4f, 2f);
+        Assert.Equal(found ? ["box"] : Array.Empty<string>(), Found(x, y, radius));
+    }
+
+    [Fact]
+    public void SeesTransformMovesAndShapeChangesWithoutWaitingForAStep()
+    {
+        using var rt = new GameRuntime();
+        var parent = new GameObject("parent");
+        GameObject child = parent.CreateChild("child");
+        var box = child.AddComponent<BoxCollider2D>();
+        Assert.Equal(["child"], Found(0f, 0f, 0.1f));
+
+        parent.transform.position = new Vector3(10f, 0f);
+        Assert.Empty(Found(0f, 0f, 0.1f));
+        Assert.Equal(["child"], Found(10f, 0f, 0.1f));
+
+        parent.transform.rotation = 90f;
+        child.transform.localPosition = new Vector3(5f, 0f);   // parent's x now points up
+        Assert.Equal(["child"], Found(10f, 5f, 0.1f));
+
+        box.size = new Vector2(1f, 30f);                       // long along the parent's y: world x
+        Assert.Equal(["child"], Found(-4f, 5f, 0.1f));
+        box.offset = new Vector2(0f, 40f);
+        Assert.Empty(Found(-4f, 5f, 0.1f));
+        Assert.Equal(["child"], Found(-20f, 5f, 0.1f));
+
+        child.transform.SetParent(null);                        // keeps the world pose
+        parent.transform.position = Vector3.zero;
+        Assert.Equal(["child"], Found(-20f, 5f, 0.1f));
+    }
+
+    [Fact]
+    public void LayerMasksSelectLayers()
+    {
+        using var rt = new GameRuntime();
+        Box("default", 0f, 0f, 1f, 1f);
+        Box("enemy", 0f, 0f, 1f, 1f).gameObject.layer = 8;
+        Box("ui", 0f, 0f, 1f, 1f).gameObject.layer = 31;
+        Assert.Equal(["default", "enemy", "ui"], Found(0f, 0f, 1f));
+        Assert.Equal(["enemy"], Found(0f, 0f, 1f, 1 << 8));
+        Assert.Equal(["default", "ui"], Found(0f, 0f, 1f, ~(1 << 8)));
+        Assert.Equal(["ui"], Found(0f, 0f, 1f, 1 << 31));
+    }
+
+    [Fact]
+    public void NonAllocFormsFillWhatFits()
+    {
+        using var rt = new GameRuntime();
+        for (int i = 0; i < 5; i++) Circle($"c{i}", i * 0.1f, 0f, 0.5f);
+        var results = new Collider2D[3];
+        Assert.Equal(3, Physics2D.OverlapCircleNonAlloc(Vector2.zero, 1f, results));
+        Assert.Equal(["c0", "c1", "c2"], results.Select(c => c.name));
+
+        var list = new List<Collider2D> { null! };
+        Assert.Equal(5, Physics2D.OverlapCircle(Vector2.zero, 1f, list));
+        Assert.Equal(["c0", "c1", "c2", "c3", "c4"], list.Select(c => c.name));
+    }
+
+    [Fact]
+    public void HugeCollidersAndHugeQueriesStillWork()
+    {
+        using var rt = new GameRuntime();
+        var journal = new List<string>();
+        BoxCollider2D field = Box("field", 0f, 0f, 5000f, 5000f, trigger: true);
+        Probe(field, journal);
+        Circle("speck", 1234f, -987f, 0.1f);
+        Circle("far", 9000f, 0f, 0.1f);
+        Assert.Equal(["field", "speck"], Found(1234f, -987f, 0.5f));
+        Assert.Equal(["field", "speck", "far"], Found(0f, 0f, 20000f));
+        rt.OneStep();
+        Assert.Equal(["field enter speck"], journal);
+    }
+
+    [Fact]
+    public void QueryOrderIsTheSameOnEveryRun()
+    {
+        List<string> first = RunScrambledScene(seed: 7);
+        List<string> second = RunScrambledScene(seed: 7);
+        Assert.True(first.Count > 50, $"the scene found only {first.Count} colliders");
+        Assert.Equal(first, second);
+    }
+
+    /// <summary>Hundreds of moving colliders of both shapes; queries after each frame, flattened into one list.</summary>
+    private static List<string> RunScrambledScene(int seed)
+    {
+        using var rt = new GameRuntime(seed);
+        var order = new Dictionary<string, int>();
+        for (int i = 0; i < 300; i++)
+        {
+            string name = $"c{i}";
+            order[name] = i;
+            Component collider = Random.value < 0.5f
+                ? Box(name, Random.Range(-20f, 20f), Random.Range(-20f, 20f), Random.Range(0.2f, 3f), Random.Range(0.2f, 3f), Random.value < 0.5f, Random.Range(0f, 360f))
+                : Circle(name, Random.Range(-20f, 20f), Random.Range(-20f, 20f), Random.Range(0.1f, 2f), Random.value < 0.5f);
+            Body(collider, Random.Range(-5f, 5f), Random.Range(-5f, 5f)).angularVelocity = Random.Range(-90f, 90f);
+        }
+        var found = new List<string>();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            rt.Step(1f / 60f);
+            for (int q = 0; q < 5; q++)
+            {
+                string[] names = Found(Random.Range(-20f, 20f), Random.Range(-20f, 20f), Random.Range(0.5f, 6f));
+                Assert.Equal(names.OrderBy(n => order[n]), names);
+                found.AddRange(names);
+                found.Add("|");
+            }
+        }
+        return found;
+    }
+}

@@ -29,6 +29,7 @@ public static class BenchmarkCatalog
 {
     public static readonly IReadOnlyDictionary<string, IBenchmark> All = new SortedDictionary<string, IBenchmark>
     {
+        ["collision"] = new CollisionBenchmark(),
         ["templates"] = new TemplatesBenchmark(),
     };
 }

@@ -261,7 +261,7 @@ internal sealed class PhysicsWorld
                         Collider2D b = bucket[k];
                         if (b.visitStamp == stamp) continue;
                         b.visitStamp = stamp;
-                        if (b.destroyed || (b.isTrigger && b.creationId < a.creationId)) continue;
+                        if (!a.shape.BoundsOverlap(b.shape) || b.destroyed || (b.isTrigger && b.creationId < a.creationId)) continue;
                         Consider(a, b);
                     }
                 }

@@ -37,8 +37,12 @@ public static class Physics2D
     /// <summary>The earliest-created collider that overlaps the circle, or null.</summary>
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
-        Collider2D[] found = World.OverlapCircleAll(point, radius, layerMask);
-        return found.Length > 0 ? found[0] : null;
+        PhysicsWorld world = World;
+        List<Collider2D> found = world.scratch;
+        world.OverlapCircle(point, radius, layerMask, found);
+        Collider2D? first = found.Count > 0 ? found[0] : null;
+        found.Clear();
+        return first;
     }
 
     /// <summary>

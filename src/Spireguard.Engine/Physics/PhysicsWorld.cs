@@ -88,12 +88,13 @@ internal sealed class PhysicsWorld
         _grid.Remove(collider);
 
         List<Collider2D>? touching = collider.touching;
-        if (touching is null || touching.Count == 0) return;
-        Collider2D[] others = touching.ToArray();
-        foreach (Collider2D other in others)
+        if (touching is null) return;
+        while (touching.Count > 0)
         {
-            ContactKey key = ContactKey.Of(collider, other);
+            // Removing the contact also drops the other collider from this list.
+            ContactKey key = ContactKey.Of(collider, touching[0]);
             if (RemoveContact(key)) _pendingExits.Add(key);
+            else touching.RemoveAt(0);
         }
     }
 
@@ -375,7 +376,9 @@ internal sealed class PhysicsWorld
         GameObject owner = self.gameObject;
         Deliver(owner, other, enter);
         Rigidbody2D? body = self.body;
-        if (body is not null && !body.destroyed && !ReferenceEquals(body.gameObject, owner)) Deliver(body.gameObject, other, enter);
+        if (body is null || body.destroyed || ReferenceEquals(body.gameObject, owner)) return;
+        // A contact that ended because both colliders came to share the body is no news to the body.
+        if (!ReferenceEquals(other.body, body)) Deliver(body.gameObject, other, enter);
     }
 
     private void Deliver(GameObject target, Collider2D other, bool enter)

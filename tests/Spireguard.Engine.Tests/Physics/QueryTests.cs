@@ -69,6 +69,58 @@ public class QueryTests
         Assert.Equal(["child"], Found(-20f, 5f, 0.1f));
     }
 
+    public enum PoseChange
+    {
+        Position,
+        LocalPosition,
+        Translate,
+        Rotation,
+        Rotate,
+        EulerAngles,
+        LocalEulerAngles,
+        Right,
+        LocalScale,
+        ParentKeepingLocalPose,
+    }
+
+    /// <summary>A 4 x 0.5 bar at the origin, changed by each way a transform can change; the probe point is only inside afterwards.</summary>
+    [Theory]
+    [InlineData(PoseChange.Position, 10f, 0f)]
+    [InlineData(PoseChange.LocalPosition, 10f, 0f)]
+    [InlineData(PoseChange.Translate, 10f, 0f)]
+    [InlineData(PoseChange.Rotation, 0f, 1.8f)]
+    [InlineData(PoseChange.Rotate, 0f, 1.8f)]
+    [InlineData(PoseChange.EulerAngles, 0f, 1.8f)]
+    [InlineData(PoseChange.LocalEulerAngles, 0f, 1.8f)]
+    [InlineData(PoseChange.Right, 0f, 1.8f)]
+    [InlineData(PoseChange.LocalScale, 3.5f, 0f)]
+    [InlineData(PoseChange.ParentKeepingLocalPose, 10f, 0f)]
+    public void EveryKindOfTransformChangeReachesTheQueries(PoseChange change, float probeX, float probeY)
+    {
+        using var rt = new GameRuntime();
+        BoxCollider2D bar = Box("bar", 0f, 0f, 4f, 0.5f);
+        var mount = new GameObject("mount");
+        mount.transform.position = new Vector3(10f, 0f);
+        Assert.Empty(Found(probeX, probeY, 0f));
+
+        Transform t = bar.transform;
+        switch (change)
+        {
+            case PoseChange.Position: t.position = new Vector3(10f, 0f); break;
+            case PoseChange.LocalPosition: t.localPosition = new Vector3(10f, 0f); break;
+            case PoseChange.Translate: t.Translate(new Vector3(10f, 0f)); break;
+            case PoseChange.Rotation: t.rotation = 90f; break;
+            case PoseChange.Rotate: t.Rotate(90f); break;
+            case PoseChange.EulerAngles: t.eulerAngles = new Vector3(0f, 0f, 90f); break;
+            case PoseChange.LocalEulerAngles: t.localEulerAngles = new Vector3(0f, 0f, 90f); break;
+            case PoseChange.Right: t.right = Vector3.up; break;
+            case PoseChange.LocalScale: t.localScale = new Vector3(2f, 1f, 1f); break;
+            case PoseChange.ParentKeepingLocalPose: t.SetParent(mount.transform, false); break;
+        }
+
+        Assert.Equal(["bar"], Found(probeX, probeY, 0f));
+    }
+
     [Fact]
     public void LayerMasksSelectLayers()
     {

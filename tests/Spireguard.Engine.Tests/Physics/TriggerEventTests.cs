@@ -385,6 +385,48 @@ public class TriggerEventTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics2D.IgnoreLayerCollision(32, 0));
     }
 
+    public enum Requalify
+    {
+        BothSolid,
+        IgnoredLayers,
+        SameBody,
+    }
+
+    [Theory]
+    [InlineData(Requalify.BothSolid)]
+    [InlineData(Requalify.IgnoredLayers)]
+    [InlineData(Requalify.SameBody)]
+    public void AContactEndsWhenThePairNoLongerQualifies(Requalify change)
+    {
+        using var rt = new GameRuntime();
+        var journal = new List<string>();
+        BoxCollider2D a = Box("a", 0f, 0f, 1f, 1f, trigger: true);
+        CircleCollider2D b = Circle("b", 0.5f, 0f, 0.5f, trigger: true);
+        Probe(a, journal);
+        rt.OneStep();
+        a.isTrigger = false;   // one trigger is enough: the contact goes on
+        rt.OneStep();
+        Assert.Equal(["a enter b"], journal);
+
+        switch (change)
+        {
+            case Requalify.BothSolid:
+                b.isTrigger = false;
+                break;
+            case Requalify.IgnoredLayers:
+                b.gameObject.layer = 3;
+                Physics2D.IgnoreLayerCollision(0, 3);
+                break;
+            case Requalify.SameBody:
+                a.gameObject.AddComponent<Rigidbody2D>();
+                b.transform.SetParent(a.transform);
+                break;
+        }
+        rt.OneStep();
+        Assert.Equal(["a enter b", "a exit b"], journal);
+        Assert.Equal(0, rt.physicsWorld.contactCount);
+    }
+
     [Fact]
     public void InactiveObjectsAndTemplatesTakeNoPartUntilActivated()
     {

@@ -24,8 +24,9 @@ public sealed partial class GameRuntime
 
     internal (int width, int height) ScreenPixelSize => (screenPixelWidth, screenPixelHeight);
 
-    internal int screenPixelWidth = 1080;
-    internal int screenPixelHeight = 1920;
+    /// <summary>Size of the play area in pixels, set by the host through <see cref="SetScreenSize"/>.</summary>
+    internal int screenPixelWidth = DefaultScreenWidth;
+    internal int screenPixelHeight = DefaultScreenHeight;
 
     internal void RegisterRenderer(Renderer renderer) => _renderers.Add(renderer);
 

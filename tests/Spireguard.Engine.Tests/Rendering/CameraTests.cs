@@ -19,8 +19,7 @@ public class CameraTests
     public void ScreenToWorldAndBackRoundTrips(int width, int height, float size)
     {
         using var rt = new GameRuntime();
-        rt.screenPixelWidth = width;
-        rt.screenPixelHeight = height;
+        rt.SetScreenSize(width, height);
         Camera camera = MakeCamera("MainCamera", new Vector3(1.5f, -2f, -10f), size);
 
         Vector3 centre = camera.ScreenToWorldPoint(new Vector3(width / 2f, height / 2f, 10f));

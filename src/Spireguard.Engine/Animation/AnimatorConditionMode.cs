@@ -1,0 +1,14 @@
+namespace Spireguard.Engine;
+
+public enum AnimatorConditionMode
+{
+    /// <summary>The bool is true, or the trigger is set.</summary>
+    If,
+
+    /// <summary>The bool is false.</summary>
+    IfNot,
+    Greater,
+    Less,
+    Equals,
+    NotEqual,
+}

@@ -4,7 +4,8 @@ namespace Spireguard.Engine;
 /// Tweens and callbacks laid out on one time line and played as one tween. Build it before it first
 /// plays (it is locked from then on). Items due at the same moment run in the order they were added;
 /// a frame that jumps over several items plays them in time order. A sequence dies silently when the
-/// object of any of its tweens is destroyed.
+/// object of any of its tweens is destroyed. The time line itself plays at a steady pace: eases
+/// belong to the tweens in it, and an ease set on the sequence is not used.
 /// </summary>
 public sealed class Sequence : Tween
 {

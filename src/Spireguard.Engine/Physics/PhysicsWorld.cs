@@ -453,14 +453,4 @@ internal sealed class PhysicsWorld
         if ((layerMask & (1 << (candidate.gameObject.layer & 31))) == 0) return;
         if (ShapeMath.CircleOverlaps(center.x, center.y, radius, candidate.shape)) results.Add(candidate);
     }
-
-    // ---- inspection for tests and benchmarks ----------------------------------------------------
-
-    /// <summary>The current contacts as pairs of colliders, in creation order.</summary>
-    internal List<(Collider2D first, Collider2D second)> SnapshotContacts()
-    {
-        var keys = new List<ContactKey>(_contacts.Keys);
-        keys.Sort(ByPair);
-        return keys.ConvertAll(k => (k.first, k.second));
-    }
 }

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Spireguard.Logic.Character;
+
+using Spireguard.Logic.Enemy;
+using Spireguard.Logic.GameManager;
+
+/// <summary>
+/// The health of a combatant and the single entry point of every hit: applies the run's defence
+/// and critical rules, shows the number, raises the hit and death events and schedules the death
+/// effect. The object itself is destroyed by the death subscribers, never here.
+/// </summary>
+public class LifeSystem : Behaviour
+{
+    private static readonly Color KillColor = Color.red;
+    private static readonly Color HealColor = Color.green;
+
+    public float startHealth = 100f;
+    public float maxHealth = 15f;
+    public float currentHealth;
+
+    /// <summary>Raised at each death step with the kind of the killing hit.</summary>
+    public event Action<TYPEDAMAGE>? OnDeathEvent;
+
+    /// <summary>Raised after each hit on an unshielded combatant, with the damage applied.</summary>
+    public event Action<float>? OnDamageTaken;
+
+    /// <summary>Raised by <see cref="Heal"/> with the amount asked for.</summary>
+    public event Action<float>? OnHealTaken;
+
+    /// <summary>Raised with true after each hit on a shielded combatant, in place of <see cref="OnDamageTaken"/>.</summary>
+    public event Action<bool>? OnAttackShield;
+
+    public GameObject? deathEffectPrefab;
+    public DamageFeedback? damageText;
+    public TypeCharacter typeCharacter = TypeCharacter.enemy;
+
+    /// <summary>Invoked at every death step, after <see cref="OnDeathEvent"/>.</summary>
+    public ComponentEvent isDie = new();
+
+    public bool onArmor;
+    public bool onShield;
+    public float shieldReduction;
+    public float armorReduction;
+    public bool onTemporaryInvincibility;
+    public bool deathPrefab;
+
+    private bool _initialised;
+
+    /// <summary>
+    /// The starting health is set when the component first becomes active and enabled: at creation
+    /// for an ordinary combatant, or when a carried enemy is switched on after it lands.
+    /// </summary>
+    public override void OnEnable()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        if (CombatantRoles.IsTower(gameObject)) typeCharacter = TypeCharacter.player;
+        if (typeCharacter == TypeCharacter.player)
+        {
+            float heartAmount = DataSystem.data?.heartAmount ?? 0f;
+            maxHealth += heartAmount;
+            currentHealth = startHealth + heartAmount;
+        }
+        else
+        {
+            currentHealth = startHealth;
+        }
+        onShield = shieldReduction > 0f;
+        onArmor = armorReduction > 0f;
+    }
+
+    public void TakeDamage(float damageAmount, Color damageColor, TYPEDAMAGE debuff, bool ignoreDefense)
+    {
+        if (onTemporaryInvincibility) return;
+        Log.Info("Dano: " + debuff);
+        DataSystem? data = DataSystem.data;
+        float damage = damageAmount;
+
+        if (!ignoreDefense && Random.value > (data?.ignoreDefenseChance ?? 0f))
+        {
+            if (onArmor) damage -= armorReduction;
+            if (onShield) damage -= shieldReduction;
+        }
+
+        bool critical = false;
+        EnemyController? enemy = GetComponent<EnemyController>();
+        if (Random.value <= (data?.criticalChance ?? 0f) && enemy is not null)
+        {
+            critical = true;
+            damage *= data!.criticalMultiplier;
+            Log.Info("CRITICO: " + damage.ToString(CultureInfo.InvariantCulture));
+            if (Random.value <= data.criticalSlowEnemyChance) enemy.ApplyCriticalSlow(0.3f);
+        }
+
+        damage = MathF.Max(damage, 0f);
+        currentHealth -= damage;
+
+        if (onShield) OnAttackShield?.Invoke(true);
+        else OnDamageTaken?.Invoke(damage);
+
+        if (damageText is not null && damageText && damage > 0f)
+        {
+            if (critical) damageText.ShowCriticalDamageFeedback(transform.position, damage, damageColor);
+            else damageText.ShowDamageFeedback(transform.position, damage, currentHealth > 0f ? damageColor : KillColor);
+        }
+
+        if (currentHealth <= 0f)
+        {
+            currentHealth = 0f;
+            OnDeath(debuff);
+        }
+    }
+
+    /// <summary>The death step; runs again on every hit that finds the combatant dead.</summary>
+    public void OnDeath(TYPEDAMAGE debuff)
+    {
+        OnDeathEvent?.Invoke(debuff);
+        isDie.Invoke();
+        if (!deathPrefab)
+        {
+            Invoke(nameof(InstantiateDeathEffect), 0.5f);
+            deathPrefab = true;
+        }
+    }
+
+    public void InstantiateDeathEffect()
+    {
+        if (deathEffectPrefab is null || !deathEffectPrefab) return;
+        GameObject effect = Instantiate(deathEffectPrefab, transform.position + new Vector3(0f, -0.25f, 0f));
+        Destroy(effect, 3f);
+    }
+
+    public void Heal(float amount, bool disablePopText)
+    {
+        currentHealth = MathF.Min(currentHealth + amount, maxHealth);
+        if (!disablePopText && damageText is not null && damageText)
+        {
+            damageText.ShowDamageFeedback(transform.position, amount, HealColor);
+        }
+        OnHealTaken?.Invoke(amount);
+    }
+
+    public void UpgradeHealth(float amount) => currentHealth = MathF.Min(currentHealth + amount, maxHealth);
+
+    public void UpgradeMaxHealth(int amount) => maxHealth += amount;
+
+    public void ResetHealth() => currentHealth = startHealth;
+
+    public float GetCurrentHealth() => currentHealth;
+
+    public bool GetTemporaryInvincibility() => onTemporaryInvincibility;
+
+    public void SetTemporaryInvincibility(bool state) => onTemporaryInvincibility = state;
+
+    /// <summary>Invincible for <paramref name="time"/> game seconds; overlapping calls do not extend each other.</summary>
+    public void SetTemporaryInvincibility(float time) => StartCoroutine(TemporaryInvincibility(time));
+
+    private IEnumerator TemporaryInvincibility(float time)
+    {
+        onTemporaryInvincibility = true;
+        yield return new WaitForSeconds(time);
+        onTemporaryInvincibility = false;
+    }
+
+    public float CalculateArmorDamageReduction() => armorReduction;
+
+    public float CalculateShieldDamageReduction() => shieldReduction;
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Spireguard.Logic.Enemy;
+
+/// <summary>
+/// Shows the floating numbers of combat: each is a world text label copied from a template near the
+/// combatant, which pops up, rises, fades out and destroys itself.
+/// </summary>
+public class DamageFeedback : Behaviour
+{
+    public const string CriticalText = "CRITICAL!";
+    public const int FontSize = 20;
+    public const float KillScale = 0.15f;
+    public const float CriticalScale = 0.2f;
+    public const float CriticalLabelScale = 0.1f;
+    public const float PopDuration = 0.2f;
+    public const float RiseDuration = 1f;
+    public const float FadeDuration = 1.5f;
+
+    public TextMesh? damageTextPrefab;
+    public float maxOffset = 0.1f;
+
+    public void ShowDamageFeedback(Vector3 position, float damageAmount, Color color)
+    {
+        TextMesh? label = SpawnLabel(position, out float offsetY);
+        if (label is null) return;
+        label.text = FormatAmount(damageAmount);
+        label.color = color;
+        float scale = TargetScale(color);
+        float rise = Random.Range(0.05f, 0.5f);
+        Animate(label, scale, position.y + offsetY + rise);
+    }
+
+    public void ShowCriticalDamageFeedback(Vector3 position, float damageAmount, Color color)
+    {
+        ShowDamageFeedback(position, damageAmount, Color.yellow);
+        TextMesh? label = SpawnLabel(position, out float offsetY);
+        if (label is null) return;
+        label.text = CriticalText;
+        label.color = Color.yellow;
+        float rise = Random.Range(0.1f, 1f);
+        Animate(label, CriticalLabelScale, position.y + offsetY + rise);
+    }
+
+    /// <summary>The shown number: a whole number, never below zero.</summary>
+    public static string FormatAmount(float damageAmount) =>
+        MathF.Max(damageAmount, 0f).ToString("F0", CultureInfo.InvariantCulture);
+
+    /// <summary>Killing hits and criticals stand out by size; other numbers vary a little.</summary>
+    public static float TargetScale(Color color)
+    {
+        if (SameColor(color, Color.red)) return KillScale;
+        if (SameColor(color, Color.yellow)) return CriticalScale;
+        return Random.Range(0.05f, 0.1f);
+    }
+
+    public static bool SameColor(Color a, Color b)
+    {
+        float dr = a.r - b.r, dg = a.g - b.g, db = a.b - b.b, da = a.a - b.a;
+        return dr * dr + dg * dg + db * db + da * da < 1e-10f;
+    }
+
+    private TextMesh? SpawnLabel(Vector3 position, out float offsetY)
+    {
+        offsetY = 0f;
+        if (damageTextPrefab is null || !damageTextPrefab) return null;
+        TextMesh label = Instantiate(damageTextPrefab, position);
+        float offsetX = Random.Range(-maxOffset, maxOffset);
+        offsetY = Random.Range(-maxOffset, maxOffset);
+        label.transform.position = new Vector3(position.x + offsetX, position.y + offsetY, position.z);
+        label.fontSize = FontSize;
+        label.transform.localScale = Vector3.zero;
+        return label;
+    }
+
+    private static void Animate(TextMesh label, float scale, float targetY)
+    {
+        Sequence sequence = DOTween.Sequence();
+        sequence.Join(label.transform.DOScale(Vector3.one * scale, PopDuration));
+        sequence.Join(label.transform.DOMoveY(targetY, RiseDuration).SetEase(Ease.OutQuad));
+        sequence.Join(label.DOFade(0f, FadeDuration).SetEase(Ease.OutQuad));
+        sequence.OnComplete(() => Destroy(label.gameObject));
+    }
+}

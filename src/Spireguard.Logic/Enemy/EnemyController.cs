@@ -1,0 +1,362 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Spireguard.Logic.Enemy;
+
+using Spireguard.Logic.Character;
+using Spireguard.Logic.GameManager;
+
+/// <summary>
+/// An ordinary enemy: walks straight at its target, stops for good once in reach and strikes on a
+/// cooldown, reacts to hits, carries the status effects that weapons and areas put on it, grows
+/// faster and tougher the later it is created, and on death leaves the living list, counts a kill
+/// and drops an experience orb. Base of the special enemies.
+/// </summary>
+public class EnemyController : Behaviour
+{
+    public const string HitTrigger = "Hit";
+    public const string ShieldTrigger = "Shield";
+    public const float HitStagger = 0.5f;
+    public const float ShieldRepel = 0.5f;
+    public const float HaltDuration = 0.15f;
+    public const float FirstStrikeDelay = 0.2f;
+    public const float CorpseLifetime = 3f;
+    public const float SelfDestructDelay = 10f;
+
+    /// <summary>Slack when comparing game times, so float rounding never skips a due strike.</summary>
+    private const float TimeTolerance = 1e-3f;
+
+    private static readonly Color SlowColor = new(0.5f, 0.5f, 1f, 1f);
+
+    public CharacterSystem? target;
+    public float attackDistance = 1f;
+    public float attackCooldown = 2f;
+    public float lastAttackTime;
+    public bool isAttacking;
+    public float moveSpeed = 5f;
+    public LifeSystem? lifeSystem;
+    public bool isDie;
+    public bool canBeStunned = true;
+    public WaveManager? waveManager;
+    public bool isSlowed;
+    public float originalMoveSpeed;
+    public float defaultMoveSpeed;
+    public bool isFrozen;
+    public SpriteRenderer? spriteRenderer;
+    public Color originalColor;
+    public Color frozenColor = new(0.5f, 0.8f, 1f, 1f);
+    public Animator? animator;
+    public Animator? shadow;
+    public CharacterSystem? characterSystem;
+    public GameObject? experienceOrbPrefab;
+    public AudioClip? hitShildSfx;
+    public bool isRepelling;
+    public bool attackOff;
+    public bool hasReceivedCriticalEffect;
+    public bool isStaggered;
+    public float staggerDuration = 0.5f;
+
+    public override void Awake()
+    {
+        originalMoveSpeed = moveSpeed;
+        defaultMoveSpeed = moveSpeed;
+    }
+
+    /// <summary>The start of life; the spawner has already set <see cref="target"/>.</summary>
+    public override void Start()
+    {
+        isDie = false;
+        waveManager = FindObjectOfType<WaveManager>();
+        lifeSystem = GetComponent<LifeSystem>();
+        animator = GetComponent<Animator>();
+        characterSystem = GetComponent<CharacterSystem>();
+        if (lifeSystem is not null)
+        {
+            lifeSystem.OnDeathEvent += HandleDeath;
+            lifeSystem.OnDamageTaken += AnimationHit;
+            lifeSystem.OnAttackShield += AnimationHitShild;
+        }
+        UpdateRotation();
+        if (HasSprite) originalColor = spriteRenderer!.color;
+        if (HasSprite) spriteRenderer!.sortingOrder = (int)(DataSystem.data?.scoreMonsterDefeat ?? 0f);
+        lastAttackTime = -attackCooldown;
+        Invoke(nameof(IncreaseEnemyHealth), 1f);
+
+        int n = (int)MathF.Floor(3f * Mathf.Clamp01(RunTime / 900f));
+        originalMoveSpeed *= 1 + n;
+        defaultMoveSpeed = originalMoveSpeed;
+        ResetSpeed();
+    }
+
+    public override void Update()
+    {
+        if (isDie || isStaggered || RunEnded || target is null || !target) return;
+        if (!isAttacking) MoveTowardsTarget();
+        if (!isAttacking && Vector3.Distance(transform.position, target.transform.position) <= attackDistance)
+        {
+            StartCoroutine(AttackCycle());
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (lifeSystem is not null) lifeSystem.OnDeathEvent -= HandleDeath;
+    }
+
+    private static float RunTime => GameManager.instance?.elapsedTime ?? 0f;
+
+    private static bool RunEnded => GameManager.instance is { } manager && manager && manager.endGame;
+
+    private bool HasSprite => spriteRenderer is not null && spriteRenderer;
+
+    private bool HasAnimator => animator is not null && animator;
+
+    private bool HasShadow => shadow is not null && shadow;
+
+    /// <summary>Faces the target: sprites face left while their x scale is positive.</summary>
+    public virtual void UpdateRotation()
+    {
+        if (target is null || !target) return;
+        float dx = target.transform.position.x - transform.position.x;
+        Vector3 scale = transform.localScale;
+        if (dx > 0f) scale.x = -scale.x;
+        else if (MathF.Abs(dx) < 0.3f) scale.x *= Random.Range(0, 2) == 0 ? -1f : 1f;
+        else return;
+        transform.localScale = scale;
+    }
+
+    /// <summary>The reaction to a hit that was not absorbed by a shield.</summary>
+    public virtual void AnimationHit(float damageTaken)
+    {
+        if (HasAnimator) animator!.SetTrigger(HitTrigger);
+        ApplyStagger(HitStagger);
+        if (HasShadow) shadow!.SetTrigger(HitTrigger);
+    }
+
+    /// <summary>The reaction to a hit met by the shield.</summary>
+    public void AnimationHitShild(bool damageTaken)
+    {
+        if (HasAnimator) animator!.SetTrigger(ShieldTrigger);
+        Repel(ShieldRepel);
+        if (HasShadow) shadow!.SetTrigger(ShieldTrigger);
+    }
+
+    /// <summary>Walks straight at the target, with no physics and no avoidance.</summary>
+    public virtual void MoveTowardsTarget()
+    {
+        Vector3 direction = (target!.transform.position - transform.position).normalized;
+        transform.position += direction * moveSpeed * Time.deltaTime;
+    }
+
+    /// <summary>Plays the death animation chosen by the kind of the killing hit.</summary>
+    public virtual void GetDeathAnimationClip(TYPEDAMAGE typeDamage)
+    {
+        if (HasAnimator) animator!.SetTrigger(DeathTrigger(typeDamage));
+    }
+
+    public static string DeathTrigger(TYPEDAMAGE typeDamage) => typeDamage switch
+    {
+        TYPEDAMAGE.freezing => "DeathFreezing",
+        TYPEDAMAGE.burning => "DeathBurning",
+        TYPEDAMAGE.lightning => "DeathLightning",
+        TYPEDAMAGE.poising => "DeathPoising",
+        _ => "DeathSimple",
+    };
+
+    /// <summary>
+    /// Strikes the target every cooldown once in reach. Never ends by itself and never measures the
+    /// distance again: it hits whatever <see cref="target"/> holds, near or far.
+    /// </summary>
+    private IEnumerator AttackCycle()
+    {
+        isAttacking = true;
+        yield return new WaitForSeconds(FirstStrikeDelay);
+        while (true)
+        {
+            if (Time.time + TimeTolerance >= lastAttackTime + attackCooldown && target is not null && target) Strike(target);
+            yield return new WaitForSeconds(attackCooldown);
+        }
+    }
+
+    private void Strike(CharacterSystem victim)
+    {
+        LifeSystem? life = victim.GetComponent<LifeSystem>();
+        if (life is null || isDie || attackOff) return;
+        if (CombatantRoles.IsTower(life.gameObject))
+        {
+            float damage = characterSystem?.attackDamage ?? 0f;
+            Log.Info("Atacar " + life.gameObject.name + " dano: " + damage.ToString(CultureInfo.InvariantCulture));
+            life.TakeDamage(damage, Color.white, TYPEDAMAGE.normal, false);
+            lastAttackTime = Time.time;
+        }
+        else if (!CombatantRoles.IsBoss(victim.gameObject))
+        {
+            life.TakeDamage(0.5f * (lifeSystem?.currentHealth ?? 0f), Color.white, TYPEDAMAGE.normal, false);
+            Log.Info("Inimigo atacando inimigo");
+            lastAttackTime = Time.time;
+        }
+    }
+
+    public void ApplySlow(float speedDecrease, bool chanceColor)
+    {
+        if (isSlowed || isDie || isFrozen) return;
+        originalMoveSpeed = moveSpeed;
+        moveSpeed = (1f - speedDecrease) * moveSpeed;
+        isSlowed = true;
+        if (chanceColor && HasSprite) spriteRenderer!.color = SlowColor;
+    }
+
+    public void RemoveSlow()
+    {
+        if (!isSlowed) return;
+        isSlowed = false;
+        moveSpeed = originalMoveSpeed;
+    }
+
+    public void ApplyFreeze(float freezeDuration)
+    {
+        if (isFrozen || isDie) return;
+        StartCoroutine(Freeze(freezeDuration));
+    }
+
+    private IEnumerator Freeze(float freezeDuration)
+    {
+        isFrozen = true;
+        originalMoveSpeed = moveSpeed;
+        if (HasSprite) spriteRenderer!.color = frozenColor;
+        moveSpeed = 0.1f * moveSpeed;
+        SetAnimationSpeed(moveSpeed);
+        yield return new WaitForSeconds(freezeDuration);
+        ResetSpeed();
+        if (HasSprite) spriteRenderer!.color = originalColor;
+        isFrozen = false;
+    }
+
+    public bool IsFrozen() => isFrozen;
+
+    /// <summary>Slows once in the enemy's life; undone by the next speed reset.</summary>
+    public void ApplyCriticalSlow(float speedDecrease)
+    {
+        if (hasReceivedCriticalEffect) return;
+        hasReceivedCriticalEffect = true;
+        moveSpeed = speedDecrease * moveSpeed;
+    }
+
+    public void ApplyStagger(float duration)
+    {
+        if (isStaggered || isDie || !canBeStunned) return;
+        staggerDuration = duration;
+        isStaggered = true;
+        moveSpeed = 0f;
+        StartCoroutine(Stagger());
+    }
+
+    private IEnumerator Stagger()
+    {
+        yield return new WaitForSeconds(staggerDuration);
+        isStaggered = false;
+        ResetSpeed();
+    }
+
+    /// <summary>A short halt: every positive force stops the enemy until the speed reset.</summary>
+    public void Repel(float force)
+    {
+        if (isDie || isRepelling || !HasAnimator) return;
+        isRepelling = true;
+        moveSpeed = Mathf.Clamp(-force, 0f, originalMoveSpeed);
+        animator!.speed = moveSpeed;
+        Invoke(nameof(ResetSpeed), HaltDuration);
+    }
+
+    /// <summary>Pushes the enemy once along <paramref name="repelDirection"/>, scaled by this frame's time.</summary>
+    public void RepelEnemy(Vector3 repelDirection, float repelForce)
+    {
+        if (isDie) return;
+        transform.position += repelDirection * repelForce * Time.deltaTime;
+    }
+
+    public void ChangeSpriteColor(Color color)
+    {
+        if (HasSprite) spriteRenderer!.color = color;
+    }
+
+    /// <summary>Tints the sprite for <paramref name="duration"/> seconds, then restores the colour it had.</summary>
+    public void ChangeSpriteColor(Color color, float duration)
+    {
+        if (HasSprite)
+        {
+            originalColor = spriteRenderer!.color;
+            spriteRenderer.color = color;
+        }
+        Invoke(nameof(ResetColor), duration);
+    }
+
+    public void ResetColor()
+    {
+        if (HasSprite) spriteRenderer!.color = originalColor;
+    }
+
+    /// <summary>Back to the base speed; leaves the slow and critical-slow flags as they are.</summary>
+    public void ResetSpeed()
+    {
+        moveSpeed = defaultMoveSpeed;
+        SetAnimationSpeed(1f);
+        isRepelling = false;
+    }
+
+    private void SetAnimationSpeed(float speed)
+    {
+        if (HasAnimator) animator!.speed = speed;
+        if (HasShadow) shadow!.speed = speed;
+    }
+
+    public void SetAttackDisable(bool state) => attackOff = state;
+
+    public void UpdateTargetRotation() => UpdateRotation();
+
+    /// <summary>Kills the enemy after ten seconds unless its defences absorb the blow.</summary>
+    public void WaitForTaget() => StartCoroutine(SelfDestruct());
+
+    private IEnumerator SelfDestruct()
+    {
+        yield return new WaitForSeconds(SelfDestructDelay);
+        if (lifeSystem is not null && lifeSystem) lifeSystem.TakeDamage(lifeSystem.currentHealth, Color.red, TYPEDAMAGE.normal, false);
+    }
+
+    /// <summary>Called by the death animations when the body should vanish.</summary>
+    public void DisableSprite()
+    {
+        if (HasSprite) spriteRenderer!.enabled = false;
+    }
+
+    /// <summary>Health scaling one second after the start, by the run time at that moment.</summary>
+    public void IncreaseEnemyHealth()
+    {
+        if (lifeSystem is null || !lifeSystem) return;
+        int n = (int)MathF.Floor(2f * Mathf.Clamp01(RunTime / 900f));
+        float extra = n * lifeSystem.currentHealth;
+        lifeSystem.maxHealth += extra;
+        lifeSystem.currentHealth = MathF.Min(lifeSystem.currentHealth + extra, lifeSystem.maxHealth);
+    }
+
+    /// <summary>Acts on the first death report only; the health component may report it again.</summary>
+    public void HandleDeath(TYPEDAMAGE typeDamage)
+    {
+        if (isDie) return;
+        isDie = true;
+        if (HasShadow) shadow!.gameObject.SetActive(false);
+        GetDeathAnimationClip(typeDamage);
+        enabled = false;
+        if (waveManager is not null && waveManager && characterSystem is not null) waveManager.activeEnemies.Remove(characterSystem);
+        Destroy(gameObject, CorpseLifetime);
+        if (DataSystem.data is { } data && data)
+        {
+            data.monsterDefeat += 1f;
+            data.scoreMonsterDefeat += 1f;
+        }
+        StopAllCoroutines();
+        if (experienceOrbPrefab is not null && experienceOrbPrefab) Instantiate(experienceOrbPrefab, transform.position);
+        if (HasAnimator) animator!.speed = 1f;
+        if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
+    }
+}

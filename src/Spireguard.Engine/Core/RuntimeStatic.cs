@@ -8,8 +8,7 @@ namespace Spireguard.Engine;
 /// </summary>
 public sealed class RuntimeStatic<T> where T : class
 {
-    private static int _nextSlot;
-    private readonly int _slot = Interlocked.Increment(ref _nextSlot) - 1;
+    private readonly int _slot = GameRuntime.AllocateStaticSlot();
 
     public T? value
     {
@@ -20,7 +19,10 @@ public sealed class RuntimeStatic<T> where T : class
 
 public sealed partial class GameRuntime
 {
+    private static int _staticSlots;
     private object?[] _statics = new object?[16];
+
+    internal static int AllocateStaticSlot() => Interlocked.Increment(ref _staticSlots) - 1;
 
     internal object? GetStatic(int slot) => slot < _statics.Length ? _statics[slot] : null;
 

@@ -34,9 +34,6 @@ public class GameManager : Behaviour
     public bool endGame;
     public float speedTime = 1f;
 
-    /// <summary>Tells whether the speed key was pressed this frame; the scene wires it to the keyboard.</summary>
-    public Func<bool>? speedKeyPressed;
-
     public override void Awake()
     {
         instance = this;
@@ -53,7 +50,7 @@ public class GameManager : Behaviour
     {
         elapsedTime += Time.deltaTime;
         if (gameDuration <= elapsedTime) Log.Info("Fim do jogo!");
-        if (speedKeyPressed is not null && speedKeyPressed() && !isPaused) SpeedStep();
+        if (Input.GetKeyDown(KeyCode.V) && !isPaused) SpeedStep();
     }
 
     public void PauseGame()

@@ -1,0 +1,175 @@
+using System.Text.Json.Nodes;
+using Spireguard.Content.Game.Tuning;
+
+namespace Spireguard.Content.Tests.Tuning;
+
+public class TuningLoaderTests
+{
+    private static string DataFile(string name) => File.ReadAllText(Path.Combine(TuningLoader.ContentDirectory, "Data", name));
+
+    private static readonly HashSet<string> Sprites =
+        Directory.EnumerateFiles(Path.Combine(TuningLoader.ContentDirectory, "Sprites"), "*.png").Select(p => Path.GetFileName(p)!).ToHashSet();
+
+    [Fact]
+    public void The_shipped_tuning_loads_with_five_tiers_of_at_least_two_kinds_each()
+    {
+        WaveTuning tuning = TuningLoader.LoadFrom(TuningLoader.ContentDirectory);
+        Assert.Equal(5, tuning.tiers.Count);
+        Assert.All(tuning.tiers, tier => Assert.True(tier.Count(e => e.weight > 0f) >= 2));
+        Assert.True(tuning.spawnPoints.Count >= 8);
+        Assert.All(tuning.tiers, tier => Assert.Contains(tier, e => e.enemy.movement == EnemyMovement.ground));
+        Assert.Contains(tuning.enemies, e => e.movement == EnemyMovement.fly);
+    }
+
+    [Fact]
+    public void Shipped_tiers_grow_tougher_and_the_tougher_tiers_are_marked()
+    {
+        WaveTuning tuning = TuningLoader.LoadFrom(TuningLoader.ContentDirectory);
+        float[] toughest = tuning.tiers.Select(t => t.Max(e => e.enemy.health)).ToArray();
+        float[] weakest = tuning.tiers.Select(t => t.Min(e => e.enemy.health)).ToArray();
+        for (int i = 1; i < 5; i++) Assert.True(weakest[i] > toughest[i - 1] * 0.9f, $"tier {i + 1} is not tougher than tier {i}");
+        Assert.All(tuning.tiers[3].Concat(tuning.tiers[4]), e => Assert.True(e.enemy.tint != Color.white || e.enemy.crown));
+        Assert.All(tuning.tiers[4], e => Assert.True(e.enemy.crown));
+    }
+
+    [Fact]
+    public void Shipped_spawn_points_stand_just_outside_the_visible_field()
+    {
+        WaveTuning tuning = TuningLoader.Default;
+        Assert.All(tuning.spawnPoints, p =>
+        {
+            bool outside = Math.Abs(p.x) > 5f || p.y > 10.4f || p.y < -7.4f;
+            Assert.True(outside, $"{p} is inside the view");
+            Assert.True(Math.Abs(p.x) < 6.5f && p.y < 12f && p.y > -9f, $"{p} is far outside the view");
+        });
+    }
+
+    public static TheoryData<string, string, string, string> BadValues => new()
+    {
+        { "enemies.json", "$.enemies[0].moveSpeed=-1", "enemy 'rat'", "'moveSpeed' must be above 0 (got -1)" },
+        { "enemies.json", "$.enemies[1].health=0", "enemy 'pig'", "'health' must be above 0 (got 0)" },
+        { "enemies.json", "$.enemies[1].maxHealth=3", "enemy 'pig'", "'maxHealth' must be at least 'health'" },
+        { "enemies.json", "$.enemies[0].armorReduction=-2", "enemy 'rat'", "'armorReduction' must not be negative (got -2)" },
+        { "enemies.json", "$.enemies[0].movement=\"swim\"", "enemy 'rat'", "'movement' must be ground or fly (got swim)" },
+        { "enemies.json", "$.enemies[0].movement=\"1\"", "enemy 'rat'", "'movement' must be ground or fly (got 1)" },
+        { "enemies.json", "$.enemies[0].sprite=\"enemy_unicorn.png\"", "enemy 'rat'", "no sprite file named enemy_unicorn.png" },
+        { "enemies.json", "$.enemies[0].helth=5", "enemy #1", "unknown field 'helth'" },
+        { "enemies.json", "$.enemies[0].tint=\"red\"", "enemy 'rat'", "'tint' must be a colour like #ff8800" },
+        { "enemies.json", "$.enemies[0].crown=1", "enemy 'rat'", "'crown' must be true or false" },
+        { "enemies.json", "$.enemies[0].attackCooldown=\"fast\"", "enemy 'rat'", "'attackCooldown' must be a number" },
+        { "enemies.json", "$.enemies[1].id=\"rat\"", "enemy 'rat'", "the id is used twice" },
+        { "enemies.json", "$.enemies[2].-health", "enemy 'bat'", "missing 'health'" },
+        { "enemies.json", "$.enemies=[]", "file", "'enemies' must list at least one enemy" },
+        { "tiers.json", "$.tiers[0].enemies[1].weight=-1", "tier enemySpawnInfoType1, entry #2", "'weight' must not be negative (got -1)" },
+        { "tiers.json", "$.tiers[2].enemies[0].enemy=\"yeti\"", "tier enemySpawnInfoType3, entry #1", "no enemy 'yeti' in enemies.json" },
+        { "tiers.json", "$.tiers[1].tier=\"enemySpawnInfoType4\"", "tier enemySpawnInfoType4", "tier #2 must be enemySpawnInfoType2" },
+        { "tiers.json", "$.tiers[4].enemies=[]", "tier enemySpawnInfoType5", "needs at least one enemy with a weight above 0" },
+        { "tiers.json", "$.tiers[3].enemies=[{\"enemy\":\"ogre\",\"weight\":0}]", "tier enemySpawnInfoType4", "needs at least one enemy with a weight above 0" },
+        { "tiers.json", "$.tiers.-", "file", "'tiers' must list the 5 tiers (got 4)" },
+        { "spawn_points.json", "$.points[3].x=\"left\"", "point #4", "'x' must be a number" },
+        { "spawn_points.json", "$.points[0].-y", "point #1", "missing 'y'" },
+        { "spawn_points.json", "$.points=[]", "file", "'points' must list at least one spawn point" },
+        { "spawn_points.json", "$.points[0].z=1", "point #1", "unknown field 'z'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_stops_the_load_naming_the_file_the_entry_and_the_fault(string file, string edit, string entry, string problem)
+    {
+        var texts = new Dictionary<string, string>
+        {
+            [TuningLoader.EnemiesFile] = DataFile(TuningLoader.EnemiesFile),
+            [TuningLoader.TiersFile] = DataFile(TuningLoader.TiersFile),
+            [TuningLoader.SpawnPointsFile] = DataFile(TuningLoader.SpawnPointsFile),
+        };
+        texts[file] = Edit(texts[file], edit);
+
+        var fault = Assert.Throws<TuningException>(() =>
+            TuningLoader.Parse(texts[TuningLoader.EnemiesFile], texts[TuningLoader.TiersFile], texts[TuningLoader.SpawnPointsFile], Sprites));
+
+        Assert.Equal(file, fault.file);
+        Assert.Equal(entry, fault.entry);
+        Assert.StartsWith(problem, fault.problem);
+        Assert.StartsWith($"{file}: {entry}: ", fault.Message);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_is_reported_with_its_file()
+    {
+        var fault = Assert.Throws<TuningException>(() =>
+            TuningLoader.Parse(DataFile(TuningLoader.EnemiesFile), "{ \"tiers\": [ ", DataFile(TuningLoader.SpawnPointsFile), Sprites));
+        Assert.Equal("tiers.json", fault.file);
+        Assert.StartsWith("not valid JSON", fault.problem);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_with_where_it_was_looked_for()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "spireguard-tuning-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "Data"));
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "Data", TuningLoader.EnemiesFile), DataFile(TuningLoader.EnemiesFile));
+            var fault = Assert.Throws<TuningException>(() => TuningLoader.LoadFrom(folder));
+            Assert.Equal(TuningLoader.TiersFile, fault.file);
+            Assert.Contains("not found", fault.problem);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Optional_values_take_their_defaults_and_colours_read_with_or_without_alpha()
+    {
+        const string enemies = """
+            { "enemies": [
+              { "id": "a", "sprite": "x.png", "movement": "ground", "health": 1, "maxHealth": 1, "moveSpeed": 1, "attackDamage": 0 },
+              { "id": "b", "sprite": "x.png", "movement": "fly", "health": 2, "maxHealth": 4, "moveSpeed": 2, "attackDamage": 1, "tint": "#ff000080", "crown": true },
+              { "id": "c", "sprite": "x.png", "movement": "fly", "health": 2, "maxHealth": 4, "moveSpeed": 2, "attackDamage": 1, "tint": "#00ff00" },
+            ] }
+            """;
+        string tiers = "{ \"tiers\": [" + string.Join(",", TuningLoader.TierNames.Select(n => $"{{ \"tier\": \"{n}\", \"enemies\": [ {{ \"enemy\": \"a\", \"weight\": 1 }} ] }}")) + "] }";
+        WaveTuning tuning = TuningLoader.Parse(enemies, tiers, "{ \"points\": [ { \"x\": 1, \"y\": -2 } ] }");
+        EnemyStats a = tuning.enemies[0];
+        Assert.Equal(1f, a.attackDistance);
+        Assert.Equal(2f, a.attackCooldown);
+        Assert.True(a.canBeStunned);
+        Assert.Equal(1f, a.scale);
+        Assert.Equal(Color.white, a.tint);
+        Assert.False(a.crown);
+        Assert.Equal(new Color(1f, 0f, 0f, 128 / 255f), tuning.enemies[1].tint);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), tuning.enemies[2].tint);
+        Assert.Equal([new Vector2(1f, -2f)], tuning.spawnPoints);
+        Assert.Same(a, tuning.tiers[4][0].enemy);
+    }
+
+    /// <summary>"$.path=json" sets a value, "$.path.-name" removes a field, "$.list.-" drops the list's last item.</summary>
+    private static string Edit(string json, string edit)
+    {
+        JsonNode root = JsonNode.Parse(json, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        int equals = edit.IndexOf('=');
+        string path = equals >= 0 ? edit[..equals] : edit;
+        string[] parts = path[2..].Replace("[", ".").Replace("]", "").Split('.');
+        JsonNode node = root;
+        for (int i = 0; i < parts.Length - 1; i++) node = int.TryParse(parts[i], out int at) ? node[at]! : node[parts[i]]!;
+        string last = parts[^1];
+        if (equals >= 0)
+        {
+            JsonNode value = JsonNode.Parse(edit[(equals + 1)..])!;
+            if (int.TryParse(last, out int at)) node[at] = value;
+            else node[last] = value;
+        }
+        else if (last == "-")
+        {
+            JsonArray array = node.AsArray();
+            array.RemoveAt(array.Count - 1);
+        }
+        else
+        {
+            node.AsObject().Remove(last[1..]);
+        }
+        return root.ToJsonString();
+    }
+}

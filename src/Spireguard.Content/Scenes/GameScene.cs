@@ -1,11 +1,65 @@
+using Spireguard.Content.Game.Combat;
+using Spireguard.Content.Game.Enemies;
+using Spireguard.Content.Game.Field;
+using Spireguard.Content.Game.Hud;
+using Spireguard.Content.Game.Tuning;
+using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy;
+
 namespace Spireguard.Content.Scenes;
 
-/// <summary>Builds the "Game" scene.</summary>
+using Spireguard.Logic.GameManager;
+
+/// <summary>
+/// Builds the "Game" scene: one run. The attribute record and the run clock come first, so every
+/// later component finds them when it wakes; then the field, the tower, the damage numbers, the
+/// spawner with its tiers, points and bosses, and the HUD.
+/// </summary>
 public static class GameScene
 {
-    public static void Build()
+    public const float RunDuration = 900f;
+
+    public static void Build() => Build(TuningLoader.Default);
+
+    public static void Build(WaveTuning tuning)
     {
-        var camera = new GameObject("Main Camera");
-        camera.tag = "MainCamera";
+        DataSystem data = new GameObject("DataSystem").AddComponent<DataSystem>();
+        SetBaseAttributes(data);
+
+        GameManager clock = new GameObject("GameManager").AddComponent<GameManager>();
+        clock.gameDuration = RunDuration;
+
+        PlayField.BuildCamera();
+        PlayField.BuildGround();
+        TowerStandIn.Build();
+        DamageFeedback damageNumbers = DamageNumbers.Build();
+
+        var spawner = new GameObject("WaveManager");
+        WaveManager waves = spawner.AddComponent<WaveManager>();
+        for (int i = 0; i < tuning.spawnPoints.Count; i++)
+        {
+            GameObject point = spawner.CreateChild("SpawnPoint " + (i + 1));
+            point.transform.position = new Vector3(tuning.spawnPoints[i].x, tuning.spawnPoints[i].y, 0f);
+            waves.spawnPoints.Add(point.transform);
+        }
+        EnemySpawnInfo[] tiers = EnemyTiers.Build(tuning, damageNumbers, spawner.transform);
+        waves.enemySpawnInfoType1 = tiers[0];
+        waves.enemySpawnInfoType2 = tiers[1];
+        waves.enemySpawnInfoType3 = tiers[2];
+        waves.enemySpawnInfoType4 = tiers[3];
+        waves.enemySpawnInfoType5 = tiers[4];
+        waves.bosses = BossPlaceholders.Build();
+
+        RunHud.Build(clock);
+    }
+
+    /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>
+    private static void SetBaseAttributes(DataSystem data)
+    {
+        data.playerFireDamage = 4f;
+        data.fireRate = 0.75f;
+        data.bulletSpeed = 5f;
+        data.numberOfProjectiles = 1f;
+        data.criticalMultiplier = 1.5f;
     }
 }

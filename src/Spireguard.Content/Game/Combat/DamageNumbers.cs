@@ -1,0 +1,25 @@
+using Spireguard.Logic.Enemy;
+
+namespace Spireguard.Content.Game.Combat;
+
+/// <summary>The scene's one damage-number display and its world-text label template.</summary>
+public static class DamageNumbers
+{
+    public const string LabelLayer = "Effects";
+
+    public static DamageFeedback Build()
+    {
+        GameObject label = GameObject.CreateTemplate("DamageText");
+        TextMesh text = label.AddComponent<TextMesh>();
+        text.fontSize = DamageFeedback.FontSize;
+        text.anchor = TextAnchor.MiddleCenter;
+        text.alignment = TextAlignment.Center;
+        text.sortingLayerName = LabelLayer;
+        text.sortingOrder = 10;
+
+        DamageFeedback feedback = new GameObject("DamageFeedback").AddComponent<DamageFeedback>();
+        feedback.damageTextPrefab = text;
+        feedback.maxOffset = 0.1f;
+        return feedback;
+    }
+}

@@ -1,0 +1,29 @@
+using Spireguard.Content.Game.Tuning;
+using Spireguard.Logic.Enemy;
+using Spireguard.Logic.GameManager;
+
+namespace Spireguard.Content.Game.Enemies;
+
+/// <summary>Builds the five tier objects of the spawner from the tuning, one template per enemy kind.</summary>
+public static class EnemyTiers
+{
+    public static EnemySpawnInfo[] Build(WaveTuning tuning, DamageFeedback damageNumbers, Transform parent)
+    {
+        var templates = new Dictionary<string, GameObject>();
+        foreach (EnemyStats stats in tuning.enemies) templates[stats.id] = EnemyTemplates.Build(stats, damageNumbers);
+
+        var tiers = new EnemySpawnInfo[tuning.tiers.Count];
+        for (int i = 0; i < tiers.Length; i++)
+        {
+            GameObject tierObject = parent.gameObject.CreateChild(TuningLoader.TierNames[i]);
+            EnemySpawnInfo tier = tierObject.AddComponent<EnemySpawnInfo>();
+            foreach (TierEntry entry in tuning.tiers[i])
+            {
+                tier.enemyPrefabs.Add(new EnemySpawnInfo.EnemyPrefabWeight(templates[entry.enemy.id], entry.weight));
+            }
+            tier.count = tier.enemyPrefabs.Count;
+            tiers[i] = tier;
+        }
+        return tiers;
+    }
+}

@@ -1,0 +1,93 @@
+using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy;
+
+namespace Spireguard.Content.Tests.Scenes;
+
+using Spireguard.Logic.GameManager;
+
+/// <summary>
+/// The real "Game" scene run headless at 1/60 s frames, with a log of every spawn (clock, kind)
+/// and of the clock at which each burst ended. <see cref="Defend"/> stands in for the tower's own
+/// defence: an enemy is killed right after its first strike, so the field stays as full as a
+/// defended run keeps it while every enemy still has to reach the tower and hit it.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly HashSet<CharacterSystem> _seen = new(ReferenceEqualityComparer.Instance);
+    private int _logged;
+
+    public GameRun(int seed)
+    {
+        runtime = new GameRuntime(seed);
+        runtime.Logger.AddSink(log);
+        GameScenes.Register(runtime);
+        runtime.LoadSceneImmediately(GameScenes.Game);
+        clock = GameManager.instance!;
+        waves = SceneObject.FindObjectOfType<WaveManager>()!;
+        tower = SceneObject.FindObjectsOfType<LifeSystem>().Single(l => CombatantRoles.IsTower(l.gameObject));
+    }
+
+    public GameRuntime runtime { get; }
+
+    public LogCapture log { get; } = new();
+
+    public GameManager clock { get; }
+
+    public WaveManager waves { get; }
+
+    public LifeSystem tower { get; }
+
+    public List<(float time, string kind)> spawns { get; } = new();
+
+    /// <summary>Each "Tempo de swpan" line: the pause it names and the clock of the frame that wrote it.</summary>
+    public List<(float delay, float time)> bursts { get; } = new();
+
+    public bool Defend { get; set; }
+
+    public int kills { get; private set; }
+
+    public int mostAlive { get; private set; }
+
+    /// <summary>Living enemies sampled every 60 s of run time.</summary>
+    public List<(float time, int alive)> aliveOverTime { get; } = new();
+
+    public void Dispose() => runtime.Dispose();
+
+    public void Step()
+    {
+        float before = clock.elapsedTime;
+        runtime.Step(1f / 60f);
+        foreach (CharacterSystem enemy in waves.activeEnemies)
+        {
+            if (_seen.Add(enemy)) spawns.Add((clock.elapsedTime, enemy.name));
+        }
+        for (; _logged < log.entries.Count; _logged++)
+        {
+            string message = log.entries[_logged].message;
+            if (message.StartsWith("Tempo de swpan: ", StringComparison.Ordinal))
+            {
+                bursts.Add((float.Parse(message["Tempo de swpan: ".Length..], System.Globalization.CultureInfo.InvariantCulture), clock.elapsedTime));
+            }
+        }
+        mostAlive = Math.Max(mostAlive, waves.activeEnemies.Count);
+        if ((int)(before / 60f) != (int)(clock.elapsedTime / 60f)) aliveOverTime.Add((clock.elapsedTime, waves.activeEnemies.Count));
+        if (Defend) KillEnemiesThatStruck();
+    }
+
+    private void KillEnemiesThatStruck()
+    {
+        foreach (CharacterSystem enemy in waves.activeEnemies.ToArray())
+        {
+            EnemyController? controller = enemy.GetComponent<EnemyController>();
+            if (controller is null || !controller.isAttacking || controller.lastAttackTime < 0f || controller.isDie) continue;
+            LifeSystem life = controller.lifeSystem!;
+            life.TakeDamage(life.currentHealth + 10000f, Color.white, TYPEDAMAGE.normal, true);
+            kills++;
+        }
+    }
+
+    public void RunUntil(float runTime)
+    {
+        while (clock.elapsedTime < runTime) Step();
+    }
+}

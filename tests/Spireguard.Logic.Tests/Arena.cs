@@ -86,6 +86,23 @@ internal sealed class Arena : IDisposable
         return life;
     });
 
+    public static readonly string[] EnemyTriggers =
+        ["Hit", "Shield", "DeathFreezing", "DeathBurning", "DeathLightning", "DeathPoising", "DeathSimple"];
+
+    /// <summary>A controller that only holds the enemy triggers, so a test can see which were set.</summary>
+    public static readonly AnimatorController TriggerRecorder = BuildRecorder();
+
+    private static AnimatorController BuildRecorder()
+    {
+        var controller = new AnimatorController("Recorder");
+        foreach (string trigger in EnemyTriggers) controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
+        controller.AddState("Still", null);
+        return controller;
+    }
+
+    /// <summary>The enemy triggers set on the animator and not yet consumed.</summary>
+    public static List<string> Triggers(Animator? animator) => EnemyTriggers.Where(t => animator!.IsTriggerSet(t)).ToList();
+
     /// <summary>An enemy template with health, marker, animator, sprite and a shadow child.</summary>
     public GameObject EnemyTemplate(float speed = 1f, float health = 10f, Action<GameObject>? setup = null)
     {
@@ -93,6 +110,7 @@ internal sealed class Arena : IDisposable
         template.tag = CombatantRoles.EnemyTag;
         GameObject shadowObject = template.CreateChild("Shadow");
         Animator shadow = shadowObject.AddComponent<Animator>();
+        shadow.runtimeAnimatorController = TriggerRecorder;
         EnemyController controller = template.AddComponent<EnemyController>();
         controller.moveSpeed = speed;
         controller.shadow = shadow;
@@ -100,7 +118,7 @@ internal sealed class Arena : IDisposable
         life.startHealth = health;
         life.maxHealth = health * 4f;
         template.AddComponent<CharacterSystem>();
-        template.AddComponent<Animator>();
+        template.AddComponent<Animator>().runtimeAnimatorController = TriggerRecorder;
         controller.spriteRenderer = template.AddComponent<SpriteRenderer>();
         setup?.Invoke(template);
         return template;

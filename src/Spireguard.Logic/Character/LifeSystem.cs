@@ -123,6 +123,9 @@ public class LifeSystem : Behaviour
             Invoke(nameof(InstantiateDeathEffect), 0.5f);
             deathPrefab = true;
         }
+        // the corpse stops receiving contact hits
+        BoxCollider2D? box = GetComponent<BoxCollider2D>();
+        if (box is not null) box.enabled = false;
     }
 
     public void InstantiateDeathEffect()

@@ -197,7 +197,12 @@ public class LifeSystemTests
         using var arena = new Arena(seed: 3);
         arena.Data();
         GameObject effect = GameObject.CreateTemplate("Smoke");
-        LifeSystem life = Combatant(arena, 5f, enemy: false, l => l.deathEffectPrefab = effect);
+        LifeSystem life = Combatant(arena, 5f, enemy: false, l =>
+        {
+            l.deathEffectPrefab = effect;
+            l.gameObject.AddComponent<BoxCollider2D>();
+        });
+        BoxCollider2D box = life.GetComponent<BoxCollider2D>()!;
         var deaths = new List<TYPEDAMAGE>();
         int isDie = 0;
         life.OnDeathEvent += deaths.Add;
@@ -207,6 +212,7 @@ public class LifeSystemTests
         life.TakeDamage(1f, Color.white, TYPEDAMAGE.lightning, true);
 
         Assert.Equal([TYPEDAMAGE.poising, TYPEDAMAGE.lightning], deaths);
+        Assert.False(box.enabled);
         Assert.Equal(2, isDie);
         Assert.True(life.deathPrefab);
         Assert.Equal(0f, life.currentHealth);

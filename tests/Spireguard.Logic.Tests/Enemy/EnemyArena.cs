@@ -42,5 +42,5 @@ internal sealed class EnemyArena : IDisposable
         return enemy;
     }
 
-    public static List<string> Triggers(Animator? animator) => animator!.triggers;
+    public static List<string> Triggers(Animator? animator) => Arena.Triggers(animator);
 }

@@ -396,8 +396,8 @@ public class EnemyControllerTests
         Assert.Equal(1f, run.data.scoreMonsterDefeat);
         Assert.Single(Orbs());
         Assert.Equal(deathPlace, Orbs()[0].transform.position);
-        // each hit still plays "Hit"; the death animation is chosen once, by the first killing kind
-        Assert.Equal(["Hit", "DeathBurning", "Hit"], EnemyArena.Triggers(enemy.animator));
+        // each hit still asks for "Hit"; the death animation is chosen once, by the first killing kind
+        Assert.Equal(["Hit", "DeathBurning"], EnemyArena.Triggers(enemy.animator));
 
         run.arena.RunSeconds(2.9f);
         Assert.True(enemy);

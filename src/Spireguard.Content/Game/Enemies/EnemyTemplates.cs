@@ -41,6 +41,7 @@ public static class EnemyTemplates
         shadowSprite.sortingLayerName = ShadowLayer;
         shadowSprite.color = new Color(1f, 1f, 1f, flies ? 0.45f : 0.7f);
         Animator shadow = shadowObject.AddComponent<Animator>();
+        shadow.runtimeAnimatorController = EnemyAnimations.ForShadow();
 
         GameObject bodyObject = root.CreateChild("Body");
         SpriteRenderer body = bodyObject.AddComponent<SpriteRenderer>();
@@ -83,10 +84,9 @@ public static class EnemyTemplates
         life.typeCharacter = TypeCharacter.enemy;
 
         root.AddComponent<CharacterSystem>().attackDamage = stats.attackDamage;
-        root.AddComponent<Animator>();
+        root.AddComponent<Animator>().runtimeAnimatorController = EnemyAnimations.ForEnemy(stats);
         BoxCollider2D box = root.AddComponent<BoxCollider2D>();
         box.size = new Vector2(0.7f, 0.75f);
-        EnemyAnimations.Attach(root, flies);
         return root;
     }
 }

@@ -3,7 +3,6 @@ using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
 using Spireguard.Content.Game.Tuning;
-using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
 namespace Spireguard.Content.Scenes;

@@ -1,0 +1,101 @@
+namespace Spireguard.Logic.Tower;
+
+using Spireguard.Logic.Character;
+using Spireguard.Logic.GameManager;
+
+/// <summary>
+/// The tower's health as a row of hearts, one per point of health: full, half or empty. Shows as
+/// many hearts as the tower's maximum health, and shakes the camera when the tower is hit or healed.
+/// </summary>
+public class HeartDisplay : Behaviour
+{
+    public const string ToFullIdle = "ToFullIdle";
+    public const string ToHalfIdle = "ToHalfIdle";
+    public const string ToEmptyIdle = "ToEmptyIdle";
+    public const float StartDelay = 1f;
+    public const float SecondUpdateDelay = 0.5f;
+    public const float ReturnDuration = 0.1f;
+
+    /// <summary>The heart slots in display order; each carries its own animator.</summary>
+    public Image[] heartImages = [];
+
+    public LifeSystem? lifeSystem;
+    public Vector3 originalCameraPosition;
+    public float shakeDuration = 0.3f;
+    public Vector3 shakeStrength = new(0.2f, 0.2f, 0.2f);
+    public int shakeVibrato = 10;
+    public float shakeRandomness = 90f;
+
+    private bool _subscribed;
+
+    public override void Awake()
+    {
+        lifeSystem = GetComponent<LifeSystem>();
+        Invoke(nameof(StartHeart), StartDelay);
+        Camera? camera = Camera.main;
+        if (camera is not null && camera) originalCameraPosition = camera.transform.position;
+    }
+
+    public override void OnDestroy()
+    {
+        if (!_subscribed || lifeSystem is null) return;
+        lifeSystem.OnDamageTaken -= UpdateHeartDisplay;
+        lifeSystem.OnHealTaken -= UpdateHeartDisplay;
+    }
+
+    public void StartHeart()
+    {
+        if (lifeSystem is null || !lifeSystem) return;
+        lifeSystem.OnDamageTaken += UpdateHeartDisplay;
+        lifeSystem.OnHealTaken += UpdateHeartDisplay;
+        _subscribed = true;
+        UpdateHeart();
+    }
+
+    /// <summary>Sets every heart to its state: full below the whole health, half at a remainder of 0.5 or more, else empty.</summary>
+    public void UpdateHeart()
+    {
+        if (lifeSystem is null || !lifeSystem) return;
+        float health = lifeSystem.currentHealth;
+        float whole = MathF.Floor(health);
+        for (int i = 0; i < heartImages.Length; i++)
+        {
+            Image heart = heartImages[i];
+            if (heart is null || !heart) continue;
+            if (i >= lifeSystem.maxHealth)
+            {
+                heart.enabled = false;
+                continue;
+            }
+            heart.enabled = true;
+            Animator? animator = heart.GetComponent<Animator>();
+            string state = HeartState(i, health, whole);
+            if (state == ToFullIdle) Log.Info(name + "Deixar cheio");
+            if (animator is null) continue;
+            animator.ResetTrigger(ToFullIdle);
+            animator.ResetTrigger(ToHalfIdle);
+            animator.ResetTrigger(ToEmptyIdle);
+            animator.SetTrigger(state);
+        }
+    }
+
+    /// <summary>Schedules the second heart update and shakes the camera, unless the run is over.</summary>
+    public void UpdateHeartDisplay(float _)
+    {
+        Invoke(nameof(UpdateHeart), SecondUpdateDelay);
+        GameManager? run = GameManager.instance;
+        if (run is not null && run && run.endGame) return;
+        Camera? camera = Camera.main;
+        if (camera is null || !camera) return;
+        Transform view = camera.transform;
+        view.DOShakePosition(shakeDuration, shakeStrength, shakeVibrato, shakeRandomness, false, true)
+            .OnComplete(() => view.DOMove(originalCameraPosition, ReturnDuration));
+    }
+
+    private static string HeartState(int slot, float health, float whole)
+    {
+        if (slot < whole) return ToFullIdle;
+        if (slot == whole && health - whole >= 0.5f) return ToHalfIdle;
+        return ToEmptyIdle;
+    }
+}

@@ -249,6 +249,31 @@ public class BulletTests
         Assert.Equal(100f, lure.currentHealth);
     }
 
+    [Fact]
+    public void In_flight_a_bullet_passes_through_what_it_kills_and_turns_towards_the_next_until_its_damage_is_spent()
+    {
+        using var arena = new Arena(seed: 4);
+        arena.Data();
+        WaveManager waves = arena.EnemyList();
+        Action<GameObject> small = b => b.GetComponent<BoxCollider2D>()!.size = new Vector2(0.5f, 0.5f);
+        LifeSystem first = arena.Target(new Vector3(2f, 0f, 0f), 3f, waves, small);
+        LifeSystem second = arena.Target(new Vector3(4f, 0f, 0f), 3f, waves, small);
+        LifeSystem above = arena.Target(new Vector3(4f, 3f, 0f), 2f, waves, small);
+        LifeSystem tough = arena.Target(new Vector3(7f, 3f, 0f), 10f, waves, small);
+        Bullet template = Gunnery.BulletTemplate<Bullet>();
+        template.GetComponent<CircleCollider2D>()!.radius = 0.1f;
+        Bullet bullet = arena.Fly(Vector3.zero, 10f, Right, speed: 6f, template: template);
+        var struck = new List<(LifeSystem life, float damageLeft)>();
+        bullet.OnHit += life => struck.Add((life, bullet.damage));
+
+        arena.RunSeconds(3f);
+
+        Assert.Equal([(first, 7f), (second, 4f), (above, 2f), (tough, 0f)], struck);
+        Assert.Equal([0f, 0f, 0f, 8f], new[] { first, second, above, tough }.Select(l => l.currentHealth));
+        Assert.Equal(3, bullet.ricochetCount);
+        Assert.False(bullet);
+    }
+
     [Theory]
     [InlineData(0f, 19.99f, false)]
     [InlineData(0f, 20f, true)]

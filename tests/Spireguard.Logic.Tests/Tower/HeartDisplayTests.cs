@@ -32,7 +32,7 @@ public class HeartDisplayTests
             {
                 GameObject heart = canvas.CreateChild<RectTransform>("Heart " + i);
                 hearts[i] = heart.AddComponent<Image>();
-                heart.AddComponent<Animator>();
+                heart.AddComponent<Animator>().runtimeAnimatorController = Stronghold.HeartController();
             }
             HeartDisplay display = body.AddComponent<HeartDisplay>();
             display.heartImages = hearts;
@@ -40,11 +40,15 @@ public class HeartDisplayTests
         });
     }
 
-    /// <summary>F full, H half, E empty, - hidden: the state each heart was last sent to.</summary>
+    /// <summary>F full, H half, E empty, - hidden, ? not yet shown: the state each heart was last sent to.</summary>
     private static string States(Row row) => string.Concat(row.hearts.Select(h =>
     {
         if (!h.enabled) return '-';
-        return h.GetComponent<Animator>()!.triggers.LastOrDefault() switch
+        Animator animator = h.GetComponent<Animator>()!;
+        string[] set = new[] { HeartDisplay.ToFullIdle, HeartDisplay.ToHalfIdle, HeartDisplay.ToEmptyIdle }.Where(animator.IsTriggerSet).ToArray();
+        if (set.Length > 1) return '!';
+        string state = set.Length == 1 ? set[0] : animator.GetCurrentAnimatorStateInfo(0).name;
+        return state switch
         {
             HeartDisplay.ToFullIdle => 'F',
             HeartDisplay.ToHalfIdle => 'H',

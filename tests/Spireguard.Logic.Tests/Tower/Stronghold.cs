@@ -32,10 +32,38 @@ internal static class Stronghold
             tower.shootSystem = body.AddComponent<Shoot>();
             tower.currentWeapon = body.AddComponent<AimRecorder>();
             tower.animator = body.AddComponent<Animator>();
+            tower.animator.runtimeAnimatorController = DeathController();
             tower.crosshair = new GameObject("Crosshair");
             setup?.Invoke(tower);
             return tower;
         });
 
     public static AimRecorder Recorder(this TowerController tower) => (AimRecorder)tower.currentWeapon!;
+
+    /// <summary>A tower controller that stands until "Die" and then stays dead.</summary>
+    public static AnimatorController DeathController()
+    {
+        var controller = new AnimatorController("Tower");
+        controller.AddParameter(TowerController.DieTrigger, AnimatorControllerParameterType.Trigger);
+        controller.AddState("Idle", null);
+        AnimatorState dead = controller.AddState("Dead", new AnimationClip("Dead", 0.5f));
+        controller.AddAnyStateTransition(dead).WhenTrigger(TowerController.DieTrigger).canTransitionToSelf = false;
+        return controller;
+    }
+
+    /// <summary>A heart controller: a starting state, then any state goes to the one its trigger names.</summary>
+    public static AnimatorController HeartController()
+    {
+        var controller = new AnimatorController("Heart");
+        controller.AddState("Start", null);
+        foreach (string trigger in new[] { HeartDisplay.ToFullIdle, HeartDisplay.ToHalfIdle, HeartDisplay.ToEmptyIdle })
+        {
+            controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
+            AnimatorState state = controller.AddState(trigger, null);
+            controller.AddAnyStateTransition(state).WhenTrigger(trigger).canTransitionToSelf = false;
+        }
+        return controller;
+    }
+
+    public static bool InState(this Animator animator, string state) => animator.GetCurrentAnimatorStateInfo(0).IsName(state);
 }

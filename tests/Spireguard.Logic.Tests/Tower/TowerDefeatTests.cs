@@ -24,17 +24,19 @@ public class TowerDefeatTests
 
         Assert.True(run.endGame);
         Assert.Equal(0f, enemy.moveSpeed);
-        Assert.Equal([TowerController.DieTrigger], tower.animator!.triggers);
+        Assert.True(tower.animator!.IsTriggerSet(TowerController.DieTrigger));
         Assert.Equal(1, arena.log.Count("O jogador perdeu!"));
         arena.RunSeconds(0.95f);
         Assert.Equal(0, gameOvers);
 
+        Assert.True(tower.animator.InState("Dead"));
         life.TakeDamage(5f, Color.white, TYPEDAMAGE.normal, false);
+        Assert.False(tower.animator.IsTriggerSet(TowerController.DieTrigger));
         arena.RunSeconds(3f);
 
         Assert.Equal(1, gameOvers);
         Assert.Equal(1, arena.log.Count("O jogador perdeu!"));
-        Assert.Equal([TowerController.DieTrigger], tower.animator.triggers);
+        Assert.True(tower.animator.InState("Dead"));
     }
 
     [Fact]
@@ -53,7 +55,7 @@ public class TowerDefeatTests
         arena.RunSeconds(2f);
 
         Assert.Equal(0, gameOvers);
-        Assert.Empty(tower.animator!.triggers);
+        Assert.True(tower.animator!.InState("Idle"));
         Assert.False(arena.log.Contains("O jogador perdeu!"));
     }
 

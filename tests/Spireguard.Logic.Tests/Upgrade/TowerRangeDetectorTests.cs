@@ -16,7 +16,10 @@ public class TowerRangeDetectorTests
         return zone;
     });
 
-    /// <summary>A walking enemy standing still (it has no target) with a box collider.</summary>
+    /// <summary>
+    /// A walking enemy standing still (it has no target) with a box collider, far from the zone's
+    /// own collider, so only the contacts a test reports itself reach the zone.
+    /// </summary>
     private static EnemyController Walker(Arena arena, float health = 100f, float speed = 2f, Action<GameObject>? setup = null)
     {
         GameObject template = arena.EnemyTemplate(speed, health, t =>
@@ -24,7 +27,7 @@ public class TowerRangeDetectorTests
             t.AddComponent<BoxCollider2D>();
             setup?.Invoke(t);
         });
-        EnemyController enemy = arena.Spawn(template, new Vector3(1f, 0f, 0f), null);
+        EnemyController enemy = arena.Spawn(template, new Vector3(20f, 0f, 0f), null);
         enemy.GetComponent<LifeSystem>()!.maxHealth = health;
         return enemy;
     }
@@ -68,6 +71,31 @@ public class TowerRangeDetectorTests
         Assert.Empty(zone.slowedEnemies);
         Assert.Equal(2f, enemy.moveSpeed);
         Assert.False(enemy.isSlowed);
+    }
+
+    [Fact]
+    public void An_enemy_walking_across_the_zone_is_slowed_from_its_entry_to_its_exit()
+    {
+        using var arena = new Arena(seed: 6);
+        arena.Data();
+        TowerRangeDetector zone = Zone(arena, z => z.damageAmount = 0f);
+        zone.GetComponent<CircleCollider2D>()!.radius = 1f;
+        LifeSystem goal = arena.Ally("Goal", 100f, new Vector3(4f, 0f, 0f));
+        GameObject template = arena.EnemyTemplate(speed: 2f, setup: t => t.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 0.5f));
+        EnemyController enemy = arena.Spawn(template, new Vector3(-3f, 0f, 0f), goal);
+        var speeds = new List<(float x, float speed, bool inside)>();
+
+        for (int frame = 0; frame < 150; frame++)
+        {
+            arena.Step();
+            speeds.Add((enemy.transform.position.x, enemy.moveSpeed, zone.slowedEnemies.Count == 1));
+        }
+
+        Assert.All(speeds.Where(s => s.x < -1.3f), s => Assert.Equal((2f, false), (s.speed, s.inside)));
+        Assert.All(speeds.Where(s => s.x > -1.2f && s.x < 1.2f), s => Assert.Equal((1.8f, true), (MathF.Round(s.speed, 4), s.inside)));
+        Assert.All(speeds.Where(s => s.x > 1.3f), s => Assert.Equal((2f, false), (s.speed, s.inside)));
+        Assert.Contains(speeds, s => s.x > 1.3f);
+        Assert.Equal(1, arena.log.Count("Deixar o inimigo mais lento"));
     }
 
     [Fact]

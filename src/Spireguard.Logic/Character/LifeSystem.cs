@@ -5,6 +5,7 @@ namespace Spireguard.Logic.Character;
 
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Tower;
 
 /// <summary>
 /// The health of a combatant and the single entry point of every hit: applies the run's defence
@@ -111,6 +112,7 @@ public class LifeSystem : Behaviour
             currentHealth = 0f;
             OnDeath(debuff);
         }
+        GetComponent<HeartDisplay>()?.UpdateHeart();
     }
 
     /// <summary>The death step; runs again on every hit that finds the combatant dead.</summary>
@@ -143,6 +145,7 @@ public class LifeSystem : Behaviour
             damageText.ShowDamageFeedback(transform.position, amount, HealColor);
         }
         OnHealTaken?.Invoke(amount);
+        GetComponent<HeartDisplay>()?.UpdateHeart();
     }
 
     public void UpgradeHealth(float amount) => currentHealth = MathF.Min(currentHealth + amount, maxHealth);

@@ -95,6 +95,20 @@ public class HeartDisplayTests
     }
 
     [Fact]
+    public void Every_hit_and_heal_updates_the_hearts_at_once_even_before_the_subscription()
+    {
+        using var arena = new Arena(seed: 3);
+        Row row = Build(arena, 3f, 3f, 3);
+        arena.Step();
+
+        row.life.TakeDamage(1.5f, Color.white, TYPEDAMAGE.normal, false);
+        Assert.Equal("FHE", States(row));
+
+        row.life.Heal(1f, true);
+        Assert.Equal("FFH", States(row));
+    }
+
+    [Fact]
     public void A_change_of_health_is_shown_again_half_a_second_after_the_event()
     {
         using var arena = new Arena(seed: 3);

@@ -2,7 +2,9 @@ using Spireguard.Content.Game.Combat;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
+using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
+using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
 namespace Spireguard.Content.Scenes;
@@ -30,7 +32,7 @@ public static class GameScene
 
         PlayField.BuildCamera();
         PlayField.BuildGround();
-        TowerStandIn.Build();
+        LifeSystem tower = TowerStandIn.Build();
         DamageFeedback damageNumbers = DamageNumbers.Build();
 
         var spawner = new GameObject("WaveManager");
@@ -49,7 +51,8 @@ public static class GameScene
         waves.enemySpawnInfoType5 = tiers[4];
         waves.bosses = BossPlaceholders.Build();
 
-        RunHud.Build(clock);
+        Canvas hud = RunHud.Build(clock);
+        TowerKit.Equip(tower, hud, clock);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>
@@ -58,7 +61,7 @@ public static class GameScene
         data.playerFireDamage = 4f;
         data.fireRate = 0.75f;
         data.bulletSpeed = 5f;
-        data.numberOfProjectiles = 1f;
+        data.numberOfProjectiles = 3f;
         data.criticalMultiplier = 1.5f;
     }
 }

@@ -86,6 +86,13 @@ internal sealed class GameRun : IDisposable
         }
     }
 
+    /// <summary>Leaves the fighting to <see cref="Defend"/>: the tower neither fires nor hurts with its zone.</summary>
+    public void DisarmTower()
+    {
+        tower.GetComponent<Spireguard.Logic.Tower.TowerController>()!.enabled = false;
+        tower.GetComponentInChildren<Spireguard.Logic.Upgrade.TowerRangeDetector>()!.GetComponent<Collider2D>()!.enabled = false;
+    }
+
     public void RunUntil(float runTime)
     {
         while (clock.elapsedTime < runTime) Step();

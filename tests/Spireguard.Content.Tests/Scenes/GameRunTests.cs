@@ -28,6 +28,7 @@ public class GameRunTests
     public void A_whole_run_at_speed_five_spawns_by_the_table_and_its_enemies_reach_and_hit_the_tower()
     {
         using var run = new GameRun(seed: 7) { Defend = true };
+        run.DisarmTower();
         WaveTuning tuning = TuningLoader.Default;
         for (int i = 0; i < 4; i++) run.clock.AddTime();
         Assert.Equal(5f, Time.timeScale);

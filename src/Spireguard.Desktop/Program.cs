@@ -1,4 +1,5 @@
-using Spireguard.Content;
+using Spireguard.Desktop.CommandLine;
+using Spireguard.Desktop.Hosting;
 
 namespace Spireguard.Desktop;
 
@@ -6,18 +7,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        using var runtime = new GameRuntime(seed: 1);
-        runtime.Logger.AddSink(new ConsoleLine());
-        GameScenes.Register(runtime);
-        runtime.LoadSceneImmediately(GameScenes.Intro);
-        var host = new HeadlessHost(runtime);
-        host.RunFrames(args.Length > 0 && int.TryParse(args[0], out int frames) ? frames : 60);
-        Console.WriteLine($"Ran {runtime.FrameCount} frames of scene {runtime.Scenes.active.name}.");
-        return 0;
-    }
-
-    private sealed class ConsoleLine : ILogSink
-    {
-        public void Write(in LogEntry entry) => Console.WriteLine(entry.ToString());
+        ParseResult parsed = CommandLineParser.Parse(args);
+        if (!parsed.Succeeded)
+        {
+            Console.Error.WriteLine($"Spireguard: {parsed.Error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLineParser.Usage);
+            return 2;
+        }
+        LaunchOptions options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
     }
 }

@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+using Spireguard.Content;
+using Spireguard.Desktop.CommandLine;
+
+namespace Spireguard.Desktop.Hosting;
+
+/// <summary>
+/// One running game as the command line asked for it: the runtime with its seed, services and
+/// scenes, stepped by a host (window or headless). Disposing it disposes the runtime, which commits
+/// the preferences.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly LaunchOptions _options;
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private volatile bool _stopRequested;
+
+    public GameSession(LaunchOptions options)
+    {
+        _options = options;
+        Seed = options.Seed ?? System.Random.Shared.Next();
+        Runtime = new GameRuntime(Seed);
+        ServiceSetup.Configure(Runtime, options);
+        GameScenes.Register(Runtime);
+        Console.CancelKeyPress += OnCancelKeyPress;
+        _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
+        if (!OperatingSystem.IsWindows()) _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public int Seed { get; }
+
+    public LaunchOptions Options => _options;
+
+    /// <summary>Ctrl+C or a termination signal asked the game to close; the host ends its loop cleanly.</summary>
+    public bool StopRequested => _stopRequested;
+
+    /// <summary>True once the frame limit of --frames is reached.</summary>
+    public bool FrameLimitReached => _options.Frames is int limit && Runtime.FrameCount >= limit;
+
+    public void Start()
+    {
+        string scene = _options.Scene ?? GameScenes.Intro;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Spireguard: seed {Seed}, scene {scene}"));
+        if (_options.Autoplay) Log.Warning("--autoplay is accepted but the scripted player is not active yet.");
+        Runtime.LoadSceneImmediately(scene);
+    }
+
+    public void Step(float realDelta)
+    {
+        Runtime.Step(realDelta);
+    }
+
+    public void Dispose()
+    {
+        Console.CancelKeyPress -= OnCancelKeyPress;
+        foreach (PosixSignalRegistration signal in _signals) signal.Dispose();
+        Runtime.MakeCurrent();
+        Runtime.Dispose();
+    }
+
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        // The first Ctrl+C closes the game cleanly; a second one ends the process at once.
+        if (_stopRequested) return;
+        e.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Diagnostics;
+using System.Globalization;
+using Spireguard.Desktop.CommandLine;
+
+namespace Spireguard.Desktop.Hosting;
+
+/// <summary>Runs the game without a window: fixed steps of 1/60 s, as fast as the machine allows.</summary>
+internal static class HeadlessRunner
+{
+    public const float Step = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var session = new GameSession(options);
+        session.Start();
+        var clock = Stopwatch.StartNew();
+        while (!session.FrameLimitReached && !session.StopRequested) session.Step(Step);
+        clock.Stop();
+        long frames = session.Runtime.FrameCount;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Headless run: {frames} frames in {clock.Elapsed.TotalSeconds:0.000} s ({(frames > 0 ? clock.Elapsed.TotalMilliseconds / frames : 0):0.000} ms a frame), scene {session.Runtime.Scenes.active.name}"));
+        return 0;
+    }
+}

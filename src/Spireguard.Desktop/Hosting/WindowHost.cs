@@ -16,6 +16,7 @@ internal sealed class WindowHost : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Spireguard";
+    public const double TargetFramesPerSecond = 60;
 
     private static readonly Color BarColour = new(14, 16, 22, 255);
 
@@ -34,7 +35,7 @@ internal sealed class WindowHost : IDisposable
     {
         using var session = new GameSession(options);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -56,26 +57,27 @@ internal sealed class WindowHost : IDisposable
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);
         _session.Start();
 
         bool screenshotTaken = false;
-        var frameClock = Stopwatch.StartNew();
+        var pacer = new FramePacer(TargetFramesPerSecond);
+        long previous = Stopwatch.GetTimestamp();
         while (!_session.StopRequested)
         {
             if (Raylib.WindowShouldClose()) break;
+            long frameStart = Stopwatch.GetTimestamp();
+            double frameMs = Stopwatch.GetElapsedTime(previous, frameStart).TotalMilliseconds;
+            previous = frameStart;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _fullScreen.Toggle();
 
             PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            long updateStart = Stopwatch.GetTimestamp();
-            _session.Step(Raylib.GetFrameTime());
-            double updateMs = Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
+            _session.Step((float)(frameMs / 1000.0));
+            double updateMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
 
-            long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColour);
             DrawFrame(area);
-            double drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             if (_options.ShowFps) _stats.Draw(area);
 
             bool last = _session.FrameLimitReached;
@@ -86,9 +88,10 @@ internal sealed class WindowHost : IDisposable
             }
             Raylib.EndDrawing();
 
-            _stats.Record(frameClock.Elapsed.TotalMilliseconds, updateMs, drawMs);
-            frameClock.Restart();
+            double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            _stats.Record(frameMs, workMs, updateMs, workMs - updateMs);
             if (last) break;
+            pacer.Wait();
         }
         if (_options.Screenshot is not null && !screenshotTaken) TakeExitScreenshot(PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         _stats.LogSummary();

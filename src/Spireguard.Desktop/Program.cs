@@ -21,6 +21,15 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A log file or data folder that cannot be written to is the player's to fix: say which.
+            Console.Error.WriteLine($"Spireguard: {ex.Message}");
+            return 1;
+        }
     }
 }

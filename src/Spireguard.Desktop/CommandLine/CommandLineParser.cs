@@ -17,8 +17,9 @@ public static class CommandLineParser
           --scene NAME       first scene: Intro (default), Menu or Game
           --seed N           seed of the random numbers (default: from the clock, logged at start)
           --speed N          game speed each run starts at, 1 to 5
-          --lang NAME        device language to report: en, pt or zh (or English, Portuguese,
-                             ChineseSimplified); a language chosen in the menu still wins
+          --lang NAME        device language to report, as a code or locale (en, pt, zh, pt_BR.UTF-8)
+                             or a name (Portuguese, ChineseSimplified); a language chosen in the
+                             menu still wins
           --offline          no network: adverts report that they cannot load
           --data-dir DIR     folder for the saved progress (default: the user's data folder)
           --log FILE         write every log line to FILE
@@ -130,8 +131,10 @@ public static class CommandLineParser
                 options = options with { Scene = scene };
                 break;
             case "--lang":
-                string? language = LanguageNames.Normalize(value!);
-                if (language is null) return $"--lang must be one of {string.Join(", ", LanguageNames.Accepted)}, not '{value}'";
+                if (!SystemLanguages.TryParse(value, out SystemLanguage language))
+                {
+                    return $"--lang needs a language such as en, pt, zh, pt_BR.UTF-8 or ChineseSimplified, not '{value}'";
+                }
                 options = options with { Language = language };
                 break;
             case "--data-dir":

@@ -10,7 +10,8 @@ public sealed record LaunchOptions
 
     public string? DataDir { get; init; }
 
-    public string? Language { get; init; }
+    /// <summary>The device language to report instead of the environment's.</summary>
+    public SystemLanguage? Language { get; init; }
 
     public bool Offline { get; init; }
 

@@ -34,6 +34,17 @@ public readonly record struct PlayArea(int X, int Y, int Width, int Height)
     /// <summary>A play-area screen point (origin bottom left, y up) as a window point (y down).</summary>
     public (float x, float y) ScreenToWindow(float screenX, float screenY) => (X + screenX, Y + Height - screenY);
 
+    /// <summary>
+    /// A window point in the 1080 x 1920 canvas reference frame with its origin at the top left and
+    /// y down (the frame the advert overlay lays its buttons out in).
+    /// </summary>
+    public (float x, float y) WindowToCanvas(float windowX, float windowY, float referenceWidth = 1080f, float referenceHeight = 1920f) =>
+        IsEmpty ? (0f, 0f) : ((windowX - X) * referenceWidth / Width, (windowY - Y) * referenceHeight / Height);
+
+    /// <summary>A point of the canvas reference frame (top left, y down) as a window point.</summary>
+    public (float x, float y) CanvasToWindow(float canvasX, float canvasY, float referenceWidth = 1080f, float referenceHeight = 1920f) =>
+        (X + canvasX * Width / referenceWidth, Y + canvasY * Height / referenceHeight);
+
     /// <summary>True when the window point lies on the play area rather than on a bar.</summary>
     public bool Contains(float windowX, float windowY) =>
         windowX >= X && windowX < X + Width && windowY >= Y && windowY < Y + Height;

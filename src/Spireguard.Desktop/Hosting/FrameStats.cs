@@ -25,9 +25,11 @@ internal sealed class FrameStats
     private double _sumDraw;
     private double _worstWork;
     private string _label = "";
+    private int _drawCount;
 
-    public void Record(double frameMs, double workMs, double updateMs, double drawMs)
+    public void Record(double frameMs, double workMs, double updateMs, double drawMs, int drawCount)
     {
+        _drawCount = drawCount;
         int i = (int)(_count % Window);
         _frame[i] = frameMs;
         _work[i] = workMs;
@@ -77,6 +79,6 @@ internal sealed class FrameStats
         }
         frame /= n;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{frame:0.0} ms {(frame > 0 ? 1000 / frame : 0):0} fps | work {work / n:0.0} ms: update {update / n:0.0}, draw {draw / n:0.0}");
+            $"{frame:0.0} ms {(frame > 0 ? 1000 / frame : 0):0} fps | work {work / n:0.0} ms: update {update / n:0.0}, draw {draw / n:0.0} ({_drawCount} items)");
     }
 }

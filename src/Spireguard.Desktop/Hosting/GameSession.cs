@@ -13,6 +13,7 @@ internal sealed class GameSession : IDisposable
 {
     private readonly LaunchOptions _options;
     private readonly List<PosixSignalRegistration> _signals = new();
+    private readonly IReadOnlyList<IDisposable> _sinks;
     private volatile bool _stopRequested;
 
     public GameSession(LaunchOptions options)
@@ -20,7 +21,15 @@ internal sealed class GameSession : IDisposable
         _options = options;
         Seed = options.Seed ?? System.Random.Shared.Next();
         Runtime = new GameRuntime(Seed);
-        ServiceSetup.Configure(Runtime, options);
+        try
+        {
+            _sinks = ServiceSetup.Configure(Runtime, options);
+        }
+        catch
+        {
+            Runtime.Dispose();
+            throw;
+        }
         GameScenes.Register(Runtime);
         Console.CancelKeyPress += OnCancelKeyPress;
         _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
@@ -58,6 +67,7 @@ internal sealed class GameSession : IDisposable
         foreach (PosixSignalRegistration signal in _signals) signal.Dispose();
         Runtime.MakeCurrent();
         Runtime.Dispose();
+        foreach (IDisposable sink in _sinks) sink.Dispose();
     }
 
     private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)

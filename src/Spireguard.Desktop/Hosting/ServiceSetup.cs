@@ -2,20 +2,27 @@ using Spireguard.Desktop.CommandLine;
 
 namespace Spireguard.Desktop.Hosting;
 
-/// <summary>Connects the runtime's services to what the command line chose (log sinks, storage, language, network).</summary>
+/// <summary>Connects the runtime's services to what the command line chose: log sinks, saved data, language, network.</summary>
 internal static class ServiceSetup
 {
-    public static void Configure(GameRuntime runtime, LaunchOptions options)
+    /// <summary>Sets the services up and returns the log sinks, which the caller disposes after the runtime.</summary>
+    public static IReadOnlyList<IDisposable> Configure(GameRuntime runtime, LaunchOptions options)
     {
-        runtime.Logger.AddSink(new ConsoleSink(options.Verbose));
-    }
-
-    private sealed class ConsoleSink(bool verbose) : ILogSink
-    {
-        public void Write(in LogEntry entry)
+        var owned = new List<IDisposable>();
+        var console = new ConsoleLogSink(options.Verbose);
+        runtime.Logger.AddSink(console);
+        owned.Add(console);
+        if (options.LogFile is not null)
         {
-            if (entry.level == LogLevel.Info && !verbose) return;
-            (entry.level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(entry.ToString());
+            var file = new FileLogSink(options.LogFile);
+            runtime.Logger.AddSink(file);
+            owned.Add(file);
         }
+        string dataFolder = options.DataDir is null ? DataFolder.Default : Path.GetFullPath(options.DataDir);
+        runtime.Preferences = PreferenceStore.InFolder(dataFolder);
+        if (options.Language is SystemLanguage language) runtime.SystemLanguage = language;
+        if (options.Offline) runtime.InternetReachability = NetworkReachability.NotReachable;
+        Log.Info($"Saved data in {dataFolder}");
+        return owned;
     }
 }

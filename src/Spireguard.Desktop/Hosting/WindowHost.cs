@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
+using Spireguard.Desktop.Audio;
 using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Display;
+using Spireguard.Desktop.Input;
+using Spireguard.Desktop.Rendering;
+using Color = Raylib_cs.Color;
 
 namespace Spireguard.Desktop.Hosting;
 
@@ -24,11 +27,20 @@ internal sealed class WindowHost : IDisposable
     private readonly LaunchOptions _options;
     private readonly FrameStats _stats = new();
     private readonly FullScreenToggle _fullScreen = new();
+    private readonly FrameRenderer _renderer;
+    private readonly RaylibInputBackend _input;
+    private readonly RaylibAudioBackend? _audio;
 
     private WindowHost(GameSession session)
     {
         _session = session;
         _options = session.Options;
+        GameRuntime runtime = session.Runtime;
+        _audio = AudioDevice.TryOpen();
+        if (_audio is not null) runtime.AudioBackend = _audio;
+        _input = new RaylibInputBackend(() => (runtime.Advertising as SimulatedAdvertisementService)?.overlay);
+        runtime.InputBackend = _input;
+        _renderer = new FrameRenderer();
     }
 
     public static int Run(LaunchOptions options)
@@ -58,63 +70,62 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(0);
+        GameRuntime runtime = _session.Runtime;
+        UpdateArea(runtime);
         _session.Start();
 
         bool screenshotTaken = false;
         var pacer = new FramePacer(TargetFramesPerSecond);
         long previous = Stopwatch.GetTimestamp();
-        while (!_session.StopRequested)
+        while (!_session.StopRequested && !Raylib.WindowShouldClose())
         {
-            if (Raylib.WindowShouldClose()) break;
             long frameStart = Stopwatch.GetTimestamp();
             double frameMs = Stopwatch.GetElapsedTime(previous, frameStart).TotalMilliseconds;
             previous = frameStart;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _fullScreen.Toggle();
 
-            PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            PlayArea area = UpdateArea(runtime);
             _session.Step((float)(frameMs / 1000.0));
             double updateMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(BarColour);
-            DrawFrame(area);
-            if (_options.ShowFps) _stats.Draw(area);
-
             bool last = _session.FrameLimitReached;
-            if (last && _options.Screenshot is not null)
-            {
-                Screenshot.Save(_options.Screenshot);
-                screenshotTaken = true;
-            }
-            Raylib.EndDrawing();
+            DrawFrame(runtime, area, last && _options.Screenshot is not null);
+            screenshotTaken |= last && _options.Screenshot is not null;
 
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-            _stats.Record(frameMs, workMs, updateMs, workMs - updateMs);
+            _stats.Record(frameMs, workMs, updateMs, workMs - updateMs, _renderer.LastDrawCount);
             if (last) break;
             pacer.Wait();
         }
-        if (_options.Screenshot is not null && !screenshotTaken) TakeExitScreenshot(PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        if (_options.Screenshot is not null && !screenshotTaken) DrawFrame(runtime, UpdateArea(runtime), screenshot: true);
         _stats.LogSummary();
         return 0;
     }
 
-    /// <summary>Draws the last state once more and saves it, for --screenshot without --frames.</summary>
-    private void TakeExitScreenshot(PlayArea area)
+    /// <summary>Fits the play area to the window and tells the runtime and the pointer mapping about it.</summary>
+    private PlayArea UpdateArea(GameRuntime runtime)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColour);
-        DrawFrame(area);
-        if (_options.ShowFps) _stats.Draw(area);
-        Screenshot.Save(_options.Screenshot!);
-        Raylib.EndDrawing();
+        PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!area.IsEmpty) runtime.SetScreenSize(area.Width, area.Height);
+        _input.Area = area;
+        return area;
     }
 
-    private void DrawFrame(PlayArea area)
+    private void DrawFrame(GameRuntime runtime, PlayArea area, bool screenshot)
     {
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(96, 160, 72, 255));
+        _renderer.Prepare();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColour);
+        runtime.MakeCurrent();
+        _renderer.Draw(runtime, area);
+        if (_options.ShowFps) _stats.Draw(area);
+        if (screenshot) Screenshot.Save(_options.Screenshot!);
+        Raylib.EndDrawing();
     }
 
     public void Dispose()
     {
+        _renderer.Dispose();
+        _audio?.Dispose();
     }
 }

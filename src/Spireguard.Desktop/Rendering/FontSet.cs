@@ -48,10 +48,10 @@ internal sealed class FontSet : IDisposable
         return new FontSet(latin, chinese);
     }
 
-    /// <summary>The texts of every localization table under the asset folder's parent (Localization/*.txt).</summary>
+    /// <summary>The texts of every localization table (Content/Localization/*.txt).</summary>
     public static IEnumerable<string> LocalizationTexts()
     {
-        foreach (string folder in new[] { Path.Combine(AppContext.BaseDirectory, "Localization"), Path.Combine(AssetFolder.Root, "Localization") })
+        foreach (string folder in new[] { Path.Combine(AssetFolder.Root, "Localization") })
         {
             if (!Directory.Exists(folder)) continue;
             foreach (string file in Directory.EnumerateFiles(folder, "*.txt", SearchOption.AllDirectories).Order(StringComparer.Ordinal))

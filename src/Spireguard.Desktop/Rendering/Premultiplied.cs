@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Spireguard.Desktop.Rendering;
 

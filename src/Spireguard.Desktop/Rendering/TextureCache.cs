@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Spireguard.Desktop.Rendering;
 
@@ -14,6 +15,7 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Texture2D> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<EffectRecipe, Texture2D> _byRecipe = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly HashSet<uint> _repeating = new();
     private Texture2D? _placeholder;
 
     /// <summary>A white square for tinted rectangles: panels, bars and overlays are texture draws too.</summary>
@@ -21,12 +23,20 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => _byPath.Count + _byRecipe.Count;
 
-    /// <summary>The texture of a Content file given relative to the asset folder, loading it the first time.</summary>
+    /// <summary>The texture of a sprite file given relative to the sprites folder, loading it the first time.</summary>
     public Texture2D Get(string path)
     {
         if (_byPath.TryGetValue(path, out Texture2D texture)) return texture;
         texture = Load(path);
         _byPath[path] = texture;
+        return texture;
+    }
+
+    /// <summary>The texture of a sprite file set to repeat, for tiled drawing.</summary>
+    public Texture2D Repeating(string path)
+    {
+        Texture2D texture = Get(path);
+        if (_repeating.Add(texture.Id)) Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }
 
@@ -52,7 +62,7 @@ internal sealed class TextureCache : IDisposable
 
     private Texture2D Load(string path)
     {
-        string full = AssetFolder.Resolve(path);
+        string full = AssetFolder.Sprite(path);
         if (File.Exists(full))
         {
             Image image = Raylib.LoadImage(full);

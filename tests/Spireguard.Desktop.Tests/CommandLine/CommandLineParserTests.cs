@@ -1,4 +1,5 @@
 using Spireguard.Desktop.CommandLine;
+using Spireguard.Engine;
 
 namespace Spireguard.Desktop.Tests.CommandLine;
 
@@ -17,9 +18,11 @@ public class CommandLineParserTests
         { "--scene Intro --frames 300 --screenshot out/intro.png", new LaunchOptions { Scene = "Intro", Frames = 300, Screenshot = "out/intro.png" } },
         { "--headless --frames 600 --scene Game --seed 3", new LaunchOptions { Headless = true, Frames = 600, Scene = "Game", Seed = 3 } },
         { "--data-dir /tmp/save --log run.log --verbose", new LaunchOptions { DataDir = "/tmp/save", LogFile = "run.log", Verbose = true } },
-        { "--lang pt-BR --offline", new LaunchOptions { Language = "pt", Offline = true } },
-        { "--lang=ChineseSimplified", new LaunchOptions { Language = "zh" } },
-        { "--lang EN", new LaunchOptions { Language = "en" } },
+        { "--lang pt-BR --offline", new LaunchOptions { Language = SystemLanguage.Portuguese, Offline = true } },
+        { "--lang=ChineseSimplified", new LaunchOptions { Language = SystemLanguage.ChineseSimplified } },
+        { "--lang zh_CN.UTF-8", new LaunchOptions { Language = SystemLanguage.ChineseSimplified } },
+        { "--lang EN", new LaunchOptions { Language = SystemLanguage.English } },
+        { "--lang fr", new LaunchOptions { Language = SystemLanguage.French } },
         { "--fps --autoplay", new LaunchOptions { ShowFps = true, Autoplay = true } },
         { "--screenshot=a=b.PNG", new LaunchOptions { Screenshot = "a=b.PNG" } },
         { "--help", new LaunchOptions { Help = true } },
@@ -55,8 +58,8 @@ public class CommandLineParserTests
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not '0'")]
     [InlineData("--frames -3", "--frames needs a whole number of at least 1")]
     [InlineData("--scene Boss", "--scene must be one of Intro, Menu, Game, not 'Boss'")]
-    [InlineData("--lang fr", "--lang must be one of")]
-    [InlineData("--lang zh-TW", "--lang must be one of")]
+    [InlineData("--lang klingon", "--lang needs a language such as en, pt, zh")]
+    [InlineData("--lang 42", "--lang needs a language")]
     [InlineData("--fps=yes", "option --fps takes no value")]
     [InlineData("--seed 1 --seed 2", "option --seed is given more than once")]
     [InlineData("--headless --headless", "option --headless is given more than once")]

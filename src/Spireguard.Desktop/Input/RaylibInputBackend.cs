@@ -1,0 +1,68 @@
+using Raylib_cs;
+using Spireguard.Desktop.Display;
+
+namespace Spireguard.Desktop.Input;
+
+/// <summary>
+/// The window's devices as the runtime sees them: the mouse (or the first touch, where the platform
+/// reports touches) as the pointer, in play-area pixels with the origin at the bottom left and y up,
+/// wherever the play area sits in the window; its three buttons; the tracked keys. While the
+/// simulated advert is on screen it takes the pointer and the Escape key (its back button) for
+/// itself, and the game sees nothing pressed until the button that closed it is let go.
+/// </summary>
+internal sealed class RaylibInputBackend : IInputBackend
+{
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly Func<AdvertOverlay?> _overlay;
+    private bool _heldByOverlay;
+
+    public RaylibInputBackend(Func<AdvertOverlay?> overlay) => _overlay = overlay;
+
+    /// <summary>Where the play area is in the window this frame; the host sets it before each step.</summary>
+    public PlayArea Area { get; set; }
+
+    public void Sample(InputFrame frame)
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        System.Numerics.Vector2 window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var (x, y) = Area.WindowToScreen(window.X, window.Y);
+        frame.pointerPosition = new Spireguard.Engine.Vector2(x, y);
+        frame.touchCount = Raylib.GetTouchPointCount();
+
+        bool anyHeld = touching;
+        for (int b = 0; b < Buttons.Length; b++)
+        {
+            bool held = Raylib.IsMouseButtonDown(Buttons[b]) || (b == 0 && touching);
+            anyHeld |= held;
+            frame.SetButton(b, held);
+        }
+        foreach (var (key, raylibKeys) in KeyMap.Keys)
+        {
+            bool down = false;
+            foreach (KeyboardKey k in raylibKeys) down |= Raylib.IsKeyDown(k);
+            frame.SetKey(key, down);
+        }
+
+        anyHeld |= Raylib.IsKeyDown(KeyboardKey.Escape);
+        AdvertOverlay? overlay = _overlay();
+        if (overlay is { visible: true })
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                var (cx, cy) = Area.WindowToCanvas(window.X, window.Y);
+                overlay.HandlePress(new Spireguard.Engine.Vector2(cx, cy));
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) overlay.Abandon();
+            _heldByOverlay = true;
+        }
+        if (_heldByOverlay)
+        {
+            // Nothing the player did to the advert reaches the game, including the release that ends it.
+            if (!anyHeld && overlay is not { visible: true }) _heldByOverlay = false;
+            for (int b = 0; b < Buttons.Length; b++) frame.SetButton(b, false);
+            frame.touchCount = 0;
+            frame.SetKey(KeyCode.Escape, false);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using Raylib_cs;
+using Spireguard.Desktop.Display;
+using Color = Raylib_cs.Color;
+using Transform = Spireguard.Engine.Transform;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Spireguard.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as the main camera sees it into the play area: its background colour, then the
+/// sprites and particle systems by sorting layer and order (tinted by the global light), the glows
+/// of point lights, and the world texts on top.
+/// </summary>
+internal sealed class WorldRenderer(DrawContext context)
+{
+    private const string GlowKey = "glow";
+
+    /// <summary>Sprites and particles queued in the last frame, for the frame-time figures.</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(PlayArea area)
+    {
+        LastDrawCount = 0;
+        Camera? camera = Camera.main;
+        if (camera is null) return;
+        Spireguard.Engine.Vector3 eye = camera.transform.position;
+        var view = new WorldView(eye.x, eye.y, camera.orthographicSize, area);
+        context.FillRect(area.X, area.Y, area.Width, area.Height, Premultiplied.Tint(camera.backgroundColor));
+        Spireguard.Engine.Color light = RenderQuery.GlobalLightTint();
+
+        IReadOnlyList<Renderer> world = RenderQuery.World();
+        for (int i = 0; i < world.Count; i++)
+        {
+            switch (world[i])
+            {
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, view, light);
+                    break;
+                case ParticleSystem particles:
+                    DrawParticles(particles, view, light);
+                    break;
+            }
+        }
+        DrawPointLights(view);
+        IReadOnlyList<TextMesh> texts = RenderQuery.TextMeshes();
+        for (int i = 0; i < texts.Count; i++) DrawText(texts[i], view);
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, WorldView view, Spireguard.Engine.Color light)
+    {
+        Sprite sprite = renderer.sprite!;
+        Transform t = renderer.transform;
+        Spireguard.Engine.Vector3 scale = t.lossyScale;
+        if (scale.x == 0f || scale.y == 0f) return;
+        Texture2D texture = context.Textures.Get(sprite.texturePath);
+        Rectangle source = DrawContext.SourceOf(sprite, texture);
+        float ppu = sprite.pixelsPerUnit;
+        Vector2 natural = new(source.Width / ppu, source.Height / ppu);
+        Vector2 size = renderer.drawMode == SpriteDrawMode.Simple ? natural : new Vector2(renderer.size.x, renderer.size.y);
+        Spireguard.Engine.Vector3 p = t.position;
+        WorldCorners corners = SpriteGeometry.Corners(new Vector2(p.x, p.y), t.rotation, new Vector2(scale.x, scale.y), size,
+            new Vector2(sprite.pivot.x, sprite.pivot.y), renderer.flipX, renderer.flipY);
+        Quad quad = context.ToWindow(corners, view);
+        PlayArea area = view.Area;
+        if (!quad.Overlaps(area.X, area.Y, area.Width, area.Height)) return;
+        Color tint = Premultiplied.Tint(renderer.color * light);
+        if (tint.A == 0) return;
+        LastDrawCount++;
+
+        switch (renderer.drawMode)
+        {
+            case SpriteDrawMode.Sliced when context.Manifest.TryBorder(sprite.texturePath, out var border):
+                float pxPerUnit = view.PixelsPerUnit;
+                NineSlice.Draw(texture, source, border, quad, size.X * MathF.Abs(scale.x) * pxPerUnit, size.Y * MathF.Abs(scale.y) * pxPerUnit,
+                    pxPerUnit / ppu * MathF.Abs(scale.x), tint);
+                break;
+            case SpriteDrawMode.Tiled when sprite.region is null:
+                Texture2D repeating = context.Textures.Repeating(sprite.texturePath);
+                quad.Draw(repeating.Id, 0f, 0f, size.X / natural.X, size.Y / natural.Y, tint);
+                break;
+            default:
+                quad.Draw(texture, source, tint);
+                break;
+        }
+    }
+
+    private void DrawParticles(ParticleSystem system, WorldView view, Spireguard.Engine.Color light)
+    {
+        ReadOnlySpan<Particle> particles = system.particles;
+        if (particles.Length == 0) return;
+        Texture2D texture;
+        Rectangle source;
+        if (system.sprite is Sprite sprite)
+        {
+            texture = context.Textures.Get(sprite.texturePath);
+            source = DrawContext.SourceOf(sprite, texture);
+        }
+        else
+        {
+            texture = context.Textures.Recipe(new EffectRecipe(EffectShape.SoftCircle, 64, 64));
+            source = new Rectangle(0, 0, texture.Width, texture.Height);
+        }
+        float aspect = source.Width > 0 ? source.Height / source.Width : 1f;
+        PlayArea area = view.Area;
+        foreach (ref readonly Particle particle in particles)
+        {
+            if (particle.size <= 0f) continue;
+            Color tint = Premultiplied.Tint(particle.color * light);
+            if (tint.A == 0) continue;
+            WorldCorners corners = SpriteGeometry.Corners(new Vector2(particle.position.x, particle.position.y), particle.rotation,
+                Vector2.One, new Vector2(particle.size, particle.size * aspect), new Vector2(0.5f, 0.5f), false, false);
+            Quad quad = context.ToWindow(corners, view);
+            if (!quad.Overlaps(area.X, area.Y, area.Width, area.Height)) continue;
+            quad.Draw(texture, source, tint);
+            LastDrawCount++;
+        }
+    }
+
+    private void DrawPointLights(WorldView view)
+    {
+        IReadOnlyList<Light2D> lights = RenderQuery.PointLights();
+        if (lights.Count == 0) return;
+        Texture2D glow = context.Textures.Recipe(EffectRecipe.ForName(GlowKey)!.Value);
+        // Light adds to what is below it.
+        Raylib.BeginBlendMode(BlendMode.AddColors);
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light2D light = lights[i];
+            float radius = light.pointLightOuterRadius;
+            if (radius <= 0f || light.intensity <= 0f) continue;
+            Spireguard.Engine.Vector3 p = light.transform.position;
+            WorldCorners corners = SpriteGeometry.Corners(new Vector2(p.x, p.y), 0f, Vector2.One, new Vector2(radius * 2f, radius * 2f),
+                new Vector2(0.5f, 0.5f), false, false);
+            Spireguard.Engine.Color c = light.color;
+            float k = Math.Clamp(light.intensity, 0f, 4f) * c.a;
+            Color tint = Premultiplied.Tint(c.r * k, c.g * k, c.b * k, 1f);
+            context.ToWindow(corners, view).Draw(glow, new Rectangle(0, 0, glow.Width, glow.Height), tint);
+        }
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private void DrawText(TextMesh mesh, WorldView view)
+    {
+        Spireguard.Engine.Vector3 scale = mesh.transform.lossyScale;
+        float size = mesh.lineHeight * MathF.Abs(scale.y) * view.PixelsPerUnit;
+        if (size < 1f) return;
+        Color tint = Premultiplied.Tint(mesh.color);
+        if (tint.A == 0) return;
+        Spireguard.Engine.Vector3 p = mesh.transform.position;
+        var (wx, wy) = view.WorldToWindow(p.x, p.y);
+        var (anchorX, anchorY) = DrawContext.AnchorOf(mesh.anchor);
+        float alignX = mesh.alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => 1f,
+            _ => 0.5f,
+        };
+        FontFace face = context.Fonts.Pick(mesh.text);
+        float rotation = -mesh.transform.rotation;
+        // A soft drop shadow keeps light numbers readable over a light field.
+        float offset = MathF.Max(1f, size * 0.06f);
+        Color shadow = Premultiplied.Tint(0f, 0f, 0f, mesh.color.a * 0.55f);
+        context.Text.DrawAt(face, mesh.text, new Vector2(wx + offset, wy + offset), size, shadow, anchorX, anchorY, alignX, rotation);
+        context.Text.DrawAt(face, mesh.text, new Vector2(wx, wy), size, tint, anchorX, anchorY, alignX, rotation);
+    }
+}

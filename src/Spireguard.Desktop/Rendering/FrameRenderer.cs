@@ -37,6 +37,8 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(GameRuntime runtime, PlayArea area)
     {
         if (area.IsEmpty) return;
+        // Mirrored sprites are quads wound the other way round; they must not be culled.
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _world.Draw(area);

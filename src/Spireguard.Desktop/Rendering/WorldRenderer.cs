@@ -25,7 +25,9 @@ internal sealed class WorldRenderer(DrawContext context)
         if (camera is null) return;
         Spireguard.Engine.Vector3 eye = camera.transform.position;
         var view = new WorldView(eye.x, eye.y, camera.orthographicSize, area);
-        context.FillRect(area.X, area.Y, area.Width, area.Height, Premultiplied.Tint(camera.backgroundColor));
+        // The scissor is on, so a clear paints the play area only, far cheaper than a quad on software GL.
+        Spireguard.Engine.Color back = camera.backgroundColor;
+        Raylib.ClearBackground(new Color(Byte(back.r), Byte(back.g), Byte(back.b), (byte)255));
         Spireguard.Engine.Color light = RenderQuery.GlobalLightTint();
 
         IReadOnlyList<Renderer> world = RenderQuery.World();
@@ -45,6 +47,8 @@ internal sealed class WorldRenderer(DrawContext context)
         IReadOnlyList<TextMesh> texts = RenderQuery.TextMeshes();
         for (int i = 0; i < texts.Count; i++) DrawText(texts[i], view);
     }
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     private void DrawSprite(SpriteRenderer renderer, WorldView view, Spireguard.Engine.Color light)
     {

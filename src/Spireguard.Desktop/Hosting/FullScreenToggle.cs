@@ -11,5 +11,9 @@ internal sealed class FullScreenToggle
 {
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    public void Toggle() => Raylib.ToggleBorderlessWindowed();
+    public void Toggle()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(IsFullScreen ? "Full screen on" : "Full screen off");
+    }
 }

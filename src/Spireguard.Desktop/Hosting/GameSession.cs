@@ -14,6 +14,7 @@ internal sealed class GameSession : IDisposable
     private readonly LaunchOptions _options;
     private readonly List<PosixSignalRegistration> _signals = new();
     private readonly IReadOnlyList<IDisposable> _sinks;
+    private readonly StartingSpeed? _speed;
     private volatile bool _stopRequested;
 
     public GameSession(LaunchOptions options)
@@ -31,6 +32,7 @@ internal sealed class GameSession : IDisposable
             throw;
         }
         GameScenes.Register(Runtime);
+        if (options.Speed is int speed) _speed = new StartingSpeed(speed);
         Console.CancelKeyPress += OnCancelKeyPress;
         _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
         if (!OperatingSystem.IsWindows()) _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
@@ -54,11 +56,13 @@ internal sealed class GameSession : IDisposable
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Spireguard: seed {Seed}, scene {scene}"));
         if (_options.Autoplay) Log.Warning("--autoplay is accepted but the scripted player is not active yet.");
         Runtime.LoadSceneImmediately(scene);
+        _speed?.Apply();
     }
 
     public void Step(float realDelta)
     {
         Runtime.Step(realDelta);
+        _speed?.Apply();
     }
 
     public void Dispose()

@@ -17,8 +17,13 @@ internal static class HeadlessRunner
         while (!session.FrameLimitReached && !session.StopRequested) session.Step(Step);
         clock.Stop();
         long frames = session.Runtime.FrameCount;
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Headless run: {frames} frames in {clock.Elapsed.TotalSeconds:0.000} s ({(frames > 0 ? clock.Elapsed.TotalMilliseconds / frames : 0):0.000} ms a frame), scene {session.Runtime.Scenes.active.name}"));
+        // The log holds only what the seed and options decide, so two runs can be compared line by line.
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Headless run: {frames} frames, scene {session.Runtime.Scenes.active.name}"));
+        if (options.Verbose)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Headless run took {clock.Elapsed.TotalSeconds:0.000} s ({(frames > 0 ? clock.Elapsed.TotalMilliseconds / frames : 0):0.000} ms a frame)"));
+        }
         return 0;
     }
 }

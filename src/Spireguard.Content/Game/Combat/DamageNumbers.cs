@@ -7,11 +7,18 @@ public static class DamageNumbers
 {
     public const string LabelLayer = "Effects";
 
+    /// <summary>
+    /// The numbers pop to a scale of 0.05 to 0.2; at this character size an ordinary number stands
+    /// a quarter to half a unit tall and a killing or critical one about a unit, readable over the field.
+    /// </summary>
+    public const float CharacterSize = 2.5f;
+
     public static DamageFeedback Build()
     {
         GameObject label = GameObject.CreateTemplate("DamageText");
         TextMesh text = label.AddComponent<TextMesh>();
         text.fontSize = DamageFeedback.FontSize;
+        text.characterSize = CharacterSize;
         text.anchor = TextAnchor.MiddleCenter;
         text.alignment = TextAlignment.Center;
         text.sortingLayerName = LabelLayer;

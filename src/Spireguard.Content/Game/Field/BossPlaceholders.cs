@@ -12,9 +12,9 @@ public static class BossPlaceholders
 {
     private static readonly (string name, string sprite, Vector3 position)[] Bosses =
     [
-        ("Boss 1", "enemy_ogre.png", new Vector3(-2.6f, 7.2f, 0f)),
+        ("Boss 1", "enemy_gorilla.png", new Vector3(-2.6f, 7.2f, 0f)),
         ("Boss 2", "enemy_trex.png", new Vector3(2.6f, 7.2f, 0f)),
-        ("Final Boss", "enemy_dragon.png", new Vector3(0f, 8.2f, 0f)),
+        ("Final Boss", "enemy_phoenix.png", new Vector3(0f, 8.2f, 0f)),
     ];
 
     public static List<GameObject?> Build()

@@ -107,6 +107,8 @@ public class GameSceneTests
         Assert.Equal(3, waves.bosses.Count);
         Assert.All(waves.bosses, b => Assert.False(b!.activeSelf));
         Assert.All(waves.bosses, b => Assert.True(CombatantRoles.IsBoss(b)));
+        HashSet<string> enemySprites = TuningLoader.Default.enemies.Select(e => e.sprite).ToHashSet();
+        Assert.All(waves.bosses, b => Assert.DoesNotContain(b!.GetComponent<SpriteRenderer>()!.sprite!.texturePath, enemySprites));
     }
 
     [Fact]

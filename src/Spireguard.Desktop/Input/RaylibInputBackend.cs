@@ -6,16 +6,15 @@ namespace Spireguard.Desktop.Input;
 /// <summary>
 /// The window's devices as the runtime sees them: the mouse (or the first touch, where the platform
 /// reports touches) as the pointer, in play-area pixels with the origin at the bottom left and y up,
-/// wherever the play area sits in the window; its three buttons; the tracked keys. While the
-/// simulated advert is on screen it takes the pointer and the Escape key (its back button) for
-/// itself, and the game sees nothing pressed until the button that closed it is let go.
+/// wherever the play area sits in the window; its three buttons; the tracked keys. The simulated
+/// advert, while on screen, takes the pointer and Escape for itself (<see cref="AdvertInputGate"/>).
 /// </summary>
 internal sealed class RaylibInputBackend : IInputBackend
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     private readonly Func<AdvertOverlay?> _overlay;
-    private bool _heldByOverlay;
+    private readonly AdvertInputGate _gate = new();
 
     public RaylibInputBackend(Func<AdvertOverlay?> overlay) => _overlay = overlay;
 
@@ -45,21 +44,10 @@ internal sealed class RaylibInputBackend : IInputBackend
         }
 
         anyHeld |= Raylib.IsKeyDown(KeyboardKey.Escape);
-        AdvertOverlay? overlay = _overlay();
-        if (overlay is { visible: true })
+        var (cx, cy) = Area.WindowToCanvas(window.X, window.Y);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (_gate.Filter(_overlay(), pressed, new Spireguard.Engine.Vector2(cx, cy), Raylib.IsKeyPressed(KeyboardKey.Escape), anyHeld))
         {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            {
-                var (cx, cy) = Area.WindowToCanvas(window.X, window.Y);
-                overlay.HandlePress(new Spireguard.Engine.Vector2(cx, cy));
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) overlay.Abandon();
-            _heldByOverlay = true;
-        }
-        if (_heldByOverlay)
-        {
-            // Nothing the player did to the advert reaches the game, including the release that ends it.
-            if (!anyHeld && overlay is not { visible: true }) _heldByOverlay = false;
             for (int b = 0; b < Buttons.Length; b++) frame.SetButton(b, false);
             frame.touchCount = 0;
             frame.SetKey(KeyCode.Escape, false);

@@ -1,7 +1,7 @@
 namespace Spireguard.Desktop.Rendering;
 
 /// <summary>The shapes drawn into textures at start for effects that have no sprite file.</summary>
-internal enum EffectShape
+public enum EffectShape
 {
     /// <summary>A solid white square: tinted rectangles, bars, fills.</summary>
     Square,
@@ -26,7 +26,7 @@ internal enum EffectShape
 }
 
 /// <summary>One recipe: a white shape of the given size, whose alpha the shape's formula gives; the draw tints it.</summary>
-internal readonly record struct EffectRecipe(EffectShape Shape, int Width, int Height)
+public readonly record struct EffectRecipe(EffectShape Shape, int Width, int Height)
 {
     /// <summary>The recipe for a missing sprite file by its file name, or null when the name is not a known effect.</summary>
     public static EffectRecipe? ForName(string fileName)

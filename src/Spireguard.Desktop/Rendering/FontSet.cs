@@ -1,3 +1,5 @@
+using Spireguard.Desktop.Display;
+
 namespace Spireguard.Desktop.Rendering;
 
 /// <summary>
@@ -31,7 +33,7 @@ internal sealed class FontSet : IDisposable
 
     public FontFace Bold => _bold ??= Latin.IsBuiltIn
         ? Latin
-        : FontFace.Load(AssetFolder.Resolve(LatinBoldFile), LatinSize, LatinCodepoints.Base);
+        : FontFace.Load(AssetFolder.Resolve(LatinBoldFile), LatinSize, FontCodepoints.Base);
 
     /// <summary>Loads the bundled fonts for the Latin ranges and every character of the localization tables.</summary>
     public static FontSet Load(IEnumerable<string> extraTexts)
@@ -39,10 +41,10 @@ internal sealed class FontSet : IDisposable
         var tableChars = new SortedSet<int>();
         foreach (string text in extraTexts) AddCodepoints(text, tableChars);
         FontFace latin = FontFace.Load(AssetFolder.Resolve(LatinFile), LatinSize,
-            LatinCodepoints.Base.Concat(tableChars.Where(c => !LatinCodepoints.IsChinese(c))));
+            FontCodepoints.Base.Concat(tableChars.Where(c => !TextLayout.IsChinese(c))));
         FontFace chinese = File.Exists(AssetFolder.Resolve(ChineseFile))
             ? FontFace.Load(AssetFolder.Resolve(ChineseFile), ChineseSize,
-                LatinCodepoints.Ascii.Concat(LatinCodepoints.ChinesePunctuation).Concat(tableChars))
+                FontCodepoints.Ascii.Concat(FontCodepoints.ChinesePunctuation).Concat(tableChars))
             : latin;
         if (latin.IsBuiltIn) Log.Warning($"The font {AssetFolder.Resolve(LatinFile)} is missing; using raylib's built-in font.");
         return new FontSet(latin, chinese);
@@ -76,9 +78,9 @@ internal sealed class FontSet : IDisposable
         FontFace latin = bold ? Bold : Latin;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = NextCodepoint(text, ref i);
+            int cp = TextLayout.NextCodepoint(text, ref i);
             if (cp < 0x80 || latin.Has(cp)) continue;
-            bool chinese = LatinCodepoints.IsChinese(cp) || Chinese.Has(cp);
+            bool chinese = TextLayout.IsChinese(cp) || Chinese.Has(cp);
             if (chinese)
             {
                 if (!Chinese.WasRequested(cp)) _wantedChinese.Add(cp);
@@ -112,22 +114,11 @@ internal sealed class FontSet : IDisposable
         if (_bold is not null && !ReferenceEquals(_bold, Latin)) _bold.Dispose();
     }
 
-    /// <summary>The code point starting at <paramref name="i"/>; moves <paramref name="i"/> over a surrogate pair.</summary>
-    public static int NextCodepoint(string text, ref int i)
-    {
-        char c = text[i];
-        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-        {
-            return char.ConvertToUtf32(c, text[++i]);
-        }
-        return char.IsSurrogate(c) ? '?' : c;
-    }
-
     private static void AddCodepoints(string text, ISet<int> into)
     {
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = NextCodepoint(text, ref i);
+            int cp = TextLayout.NextCodepoint(text, ref i);
             if (cp >= 0x20) into.Add(cp);
         }
     }

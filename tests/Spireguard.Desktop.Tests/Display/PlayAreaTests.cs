@@ -60,4 +60,22 @@ public class PlayAreaTests
     {
         Assert.Equal(inside, PlayArea.Fit(1280, 1024).Contains(wx, wy));
     }
+
+    [Theory]
+    // Window 1280 x 1024: the area is 576 x 1024 from x 352; the canvas frame is 1080 x 1920, y down.
+    [InlineData(352f, 0f, 0f, 0f)]
+    [InlineData(928f, 1024f, 1080f, 1920f)]
+    [InlineData(640f, 512f, 540f, 960f)]
+    [InlineData(352f + 288f, 1024f * 0.25f, 540f, 480f)]
+    public void WindowPointsMapToTheCanvasFrameTopDown(float wx, float wy, float cx, float cy)
+    {
+        PlayArea area = PlayArea.Fit(1280, 1024);
+
+        var (x, y) = area.WindowToCanvas(wx, wy);
+        Assert.Equal(cx, x, 3);
+        Assert.Equal(cy, y, 3);
+        var (bx, by) = area.CanvasToWindow(cx, cy);
+        Assert.Equal(wx, bx, 3);
+        Assert.Equal(wy, by, 3);
+    }
 }

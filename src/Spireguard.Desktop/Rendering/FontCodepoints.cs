@@ -1,7 +1,7 @@
 namespace Spireguard.Desktop.Rendering;
 
 /// <summary>The code point ranges each face is loaded with before any string asks for more.</summary>
-internal static class LatinCodepoints
+internal static class FontCodepoints
 {
     public static IEnumerable<int> Ascii => Enumerable.Range(0x20, 0x7F - 0x20);
 
@@ -16,8 +16,4 @@ internal static class LatinCodepoints
     /// <summary>CJK punctuation and full-width forms, which Chinese text mixes with its characters.</summary>
     public static IEnumerable<int> ChinesePunctuation =>
         Enumerable.Range(0x3000, 0x3040 - 0x3000).Concat(Enumerable.Range(0xFF00, 0xFF66 - 0xFF00)).Concat([0x00B7, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026]);
-
-    /// <summary>True for code points of the CJK blocks (radicals, punctuation, ideographs, full-width forms).</summary>
-    public static bool IsChinese(int cp) =>
-        cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FA1F;
 }

@@ -7,7 +7,8 @@ namespace Spireguard.Content.Scenes;
 /// <summary>
 /// Builds the "Menu" scene: the castle on the field at dusk (a sprite on every sorting layer,
 /// drifting embers, a glowing light), and over it the title, a panel of upgrade icons with a
-/// cooldown dial, a volume slider with its value, the credits, and Start, which loads the run.
+/// cooldown dial, an advert button, a volume slider for the music loop, the credits, and Start,
+/// which loads the run. Buttons click.
 /// </summary>
 public static class MenuScene
 {
@@ -27,8 +28,17 @@ public static class MenuScene
         Light2D dusk = new GameObject("Dusk").AddComponent<Light2D>();
         dusk.color = new Color(0.85f, 0.8f, 0.95f);
 
+        // Music loops on the camera; interface clicks play over it.
+        AudioSource music = camera.AddComponent<AudioSource>();
+        music.clip = Resources.Load<AudioClip>("music_loop");
+        music.loop = true;
+        music.volume = 0.8f;
+        music.Play();
+        AudioSource clicks = camera.AddComponent<AudioSource>();
+        AudioClip? click = Resources.Load<AudioClip>("click");
+
         BuildField();
-        BuildInterface();
+        BuildInterface(music, () => clicks.PlayOneShot(click));
     }
 
     private static void BuildField()
@@ -80,7 +90,7 @@ public static class MenuScene
         label.transform.DOScale(1.15f, 0.9f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private static void BuildInterface()
+    private static void BuildInterface(AudioSource music, Action click)
     {
         Canvas canvas = UiFactory.Canvas("Menu Canvas");
         Transform root = canvas.transform;
@@ -103,21 +113,29 @@ public static class MenuScene
                 new Vector2(0f, 24f), new Vector2(160f, 44f), 34, GameArt.TextGold);
         }
 
-        Image dial = UiFactory.Image(UiFactory.Rect(root, "Bonus Dial", top, new Vector2(-330f, -940f), new Vector2(150f, 150f)), GameArt.ExperienceBar, "icon_rune.png");
+        Image dial = UiFactory.Image(UiFactory.Rect(root, "Bonus Dial", top, new Vector2(-390f, -940f), new Vector2(150f, 150f)), GameArt.ExperienceBar, "icon_rune.png");
         dial.type = Image.Type.Filled;
         dial.fillMethod = Image.FillMethod.Radial360;
         dial.fillAmount = 0f;
         dial.DOFillAmount(1f, 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-        UiFactory.Label(root, "Bonus", "Next-run bonus charging", top, new Vector2(90f, -940f), new Vector2(620f, 80f), 44, alignment: TextAnchor.MiddleLeft);
+        Text bonus = UiFactory.Label(root, "Bonus", "Bonus charging", top, new Vector2(-60f, -940f), new Vector2(460f, 80f), 40, alignment: TextAnchor.MiddleLeft);
+        var advert = new AdvertButton(bonus);
+        UiFactory.Button(root, "Advert", "Advert", top, new Vector2(340f, -940f), new Vector2(260f, 110f), advert.Watch, GameArt.ButtonAltFill, 44)
+            .onClick.AddListener(click);
 
         Text volumeLabel = UiFactory.Label(root, "Volume Label", "Volume 80%", top, new Vector2(0f, -1080f), new Vector2(700f, 70f), 44);
         Slider volume = VolumeSlider(root, top, new Vector2(0f, -1160f));
-        volume.onValueChanged.AddListener(v => volumeLabel.text = string.Create(CultureInfo.InvariantCulture, $"Volume {Mathf.RoundToInt(v * 100f)}%"));
+        volume.onValueChanged.AddListener(v =>
+        {
+            volumeLabel.text = string.Create(CultureInfo.InvariantCulture, $"Volume {Mathf.RoundToInt(v * 100f)}%");
+            music.volume = v;
+        });
         volume.value = 0.8f;
 
         var bottom = new Vector2(0.5f, 0f);
         Button start = UiFactory.Button(root, "Start", "Start", bottom, new Vector2(0f, 340f), new Vector2(520f, 160f),
             () => SceneManager.LoadScene(GameScenes.Game), fontSize: 72);
+        start.onClick.AddListener(click);
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
         CanvasGroup hint = root.gameObject.CreateChild<RectTransform>("Hint").AddComponent<CanvasGroup>();
@@ -127,6 +145,34 @@ public static class MenuScene
 
         UiFactory.Label(root, "Credits", "Icons: Game Icons (game-icons.net) by Lorc, Delapouite & contributors, CC BY 3.0. Emoji art: Fluent Emoji by Microsoft, MIT.",
             bottom, new Vector2(0f, 90f), new Vector2(1000f, 110f), 30, GameArt.TextLight.WithAlpha(0.85f));
+    }
+
+    /// <summary>Loads and shows a rewarded advert on a press, and writes how it ended into a label.</summary>
+    private sealed class AdvertButton(Text label) : IAdsLoadListener, IAdsShowListener
+    {
+        private string Unit => AdvertisingSettings.DefaultRewardedAdUnitId;
+
+        public void Watch()
+        {
+            if (!Advertisement.isInitialized) Advertisement.Initialize(AdvertisingSettings.DefaultGameId, true, null);
+            label.text = "Loading advert...";
+            Advertisement.Load(Unit, this);
+        }
+
+        public void OnAdLoaded(string adUnitId) => Advertisement.Show(adUnitId, this);
+
+        public void OnAdFailedToLoad(string adUnitId, AdsLoadError error, string message) => label.text = $"No advert: {error}";
+
+        public void OnShowFailure(string adUnitId, AdsShowError error, string message) => label.text = $"No advert: {error}";
+
+        public void OnShowStart(string adUnitId) => label.text = "Advert playing";
+
+        public void OnShowClick(string adUnitId)
+        {
+        }
+
+        public void OnShowComplete(string adUnitId, AdsShowCompletionState state) =>
+            label.text = state == AdsShowCompletionState.Completed ? "Bonus earned!" : $"Advert {state}";
     }
 
     /// <summary>An interactive slider: back, fill and a draggable handle.</summary>

@@ -147,6 +147,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         sounds = new ClipSounds(sound);
         _sounds[clip] = sounds;
+        Log.Info($"Sound loaded: {clip}");
         return sounds;
     }
 

@@ -44,7 +44,7 @@ internal sealed class FontSet : IDisposable
             FontCodepoints.Base.Concat(tableChars.Where(c => !TextLayout.IsChinese(c))));
         FontFace chinese = File.Exists(AssetFolder.Resolve(ChineseFile))
             ? FontFace.Load(AssetFolder.Resolve(ChineseFile), ChineseSize,
-                FontCodepoints.Ascii.Concat(FontCodepoints.ChinesePunctuation).Concat(tableChars))
+                FontCodepoints.Base.Concat(FontCodepoints.ChinesePunctuation).Concat(tableChars))
             : latin;
         if (latin.IsBuiltIn) Log.Warning($"The font {AssetFolder.Resolve(LatinFile)} is missing; using raylib's built-in font.");
         return new FontSet(latin, chinese);
@@ -72,23 +72,28 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>The face for a string: Chinese when it holds a character the Latin face lacks and the Chinese one has (or may have).</summary>
+    /// <summary>
+    /// The face for a string: Chinese when it holds a Chinese character, or one that the Latin face
+    /// lacks and the Chinese one has. Characters the chosen face was not loaded with are noted, and
+    /// added by <see cref="AddWantedGlyphs"/>; until then they draw as '?'.
+    /// </summary>
     public FontFace Pick(string text, bool bold = false)
     {
         FontFace latin = bold ? Bold : Latin;
+        bool chinese = false;
+        for (int i = 0; i < text.Length && !chinese; i++)
+        {
+            int cp = TextLayout.NextCodepoint(text, ref i);
+            chinese = cp >= 0x80 && !latin.Has(cp) && (TextLayout.IsChinese(cp) || Chinese.Has(cp));
+        }
+        FontFace face = chinese ? Chinese : latin;
+        HashSet<int> wanted = chinese ? _wantedChinese : _wantedLatin;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = TextLayout.NextCodepoint(text, ref i);
-            if (cp < 0x80 || latin.Has(cp)) continue;
-            bool chinese = TextLayout.IsChinese(cp) || Chinese.Has(cp);
-            if (chinese)
-            {
-                if (!Chinese.WasRequested(cp)) _wantedChinese.Add(cp);
-                return Chinese;
-            }
-            if (!latin.WasRequested(cp)) _wantedLatin.Add(cp);
+            if (cp >= 0x20 && !face.WasRequested(cp)) wanted.Add(cp);
         }
-        return latin;
+        return face;
     }
 
     /// <summary>Rebuilds the faces that strings of the last frames needed more characters for. Call between frames.</summary>

@@ -30,6 +30,7 @@ public static class BenchmarkCatalog
     public static readonly IReadOnlyDictionary<string, IBenchmark> All = new SortedDictionary<string, IBenchmark>
     {
         ["collision"] = new CollisionBenchmark(),
+        ["drawing"] = new DrawingBenchmark(),
         ["templates"] = new TemplatesBenchmark(),
     };
 }

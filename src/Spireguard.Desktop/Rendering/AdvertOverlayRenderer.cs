@@ -46,15 +46,15 @@ internal sealed class AdvertOverlayRenderer(DrawContext context)
 
     private void Fill(Rectangle box, string sprite, Color tint, float unit)
     {
-        Texture2D texture = context.Textures.Get(sprite);
+        TextureRegion picture = context.Textures.Get(sprite);
         var quad = new Quad(new(box.X, box.Y), new(box.X + box.Width, box.Y), new(box.X + box.Width, box.Y + box.Height), new(box.X, box.Y + box.Height));
         if (context.Manifest.TryBorder(sprite, out var border))
         {
-            NineSlice.Draw(texture, new Rectangle(0, 0, texture.Width, texture.Height), border, quad, box.Width, box.Height, unit * 1.5f, tint);
+            NineSlice.Draw(picture.Texture, picture.Source, border, quad, box.Width, box.Height, unit * 1.5f, tint);
         }
         else
         {
-            quad.Draw(texture, new Rectangle(0, 0, texture.Width, texture.Height), tint);
+            quad.Draw(picture.Texture, picture.Source, tint);
         }
     }
 

@@ -20,9 +20,9 @@ internal sealed class DrawContext(TextureCache textures, FontSet fonts, SpriteMa
     public void FillRect(float x, float y, float width, float height, Color tint)
     {
         if (width <= 0f || height <= 0f || tint.A == 0) return;
-        Texture2D white = Textures.White;
+        TextureRegion white = Textures.White;
         new Quad(new Vector2(x, y), new Vector2(x + width, y), new Vector2(x + width, y + height), new Vector2(x, y + height))
-            .Draw(white.Id, 0.25f, 0.25f, 0.75f, 0.75f, tint);
+            .Draw(white.Texture, white.Source, tint);
     }
 
     public Quad ToWindow(WorldCorners corners, WorldView view)
@@ -35,14 +35,14 @@ internal sealed class DrawContext(TextureCache textures, FontSet fonts, SpriteMa
         return new Quad(W(corners.TopLeft), W(corners.TopRight), W(corners.BottomRight), W(corners.BottomLeft));
     }
 
-    /// <summary>The texels a sprite shows: its region, or the whole texture (also when the region is larger than the file).</summary>
-    public static Rectangle SourceOf(Sprite sprite, Texture2D texture)
+    /// <summary>The texels a sprite shows: its region of the file, or the whole file (also when the region does not fit in it).</summary>
+    public static Rectangle SourceOf(Sprite sprite, TextureRegion picture)
     {
-        if (sprite.region is SpriteRegion r && r.width > 0 && r.height > 0 && r.x + r.width <= texture.Width && r.y + r.height <= texture.Height)
+        if (sprite.region is SpriteRegion r && r.x >= 0 && r.y >= 0 && r.width > 0 && r.height > 0 && r.x + r.width <= picture.Width && r.y + r.height <= picture.Height)
         {
-            return new Rectangle(r.x, r.y, r.width, r.height);
+            return picture.Part(r.x, r.y, r.width, r.height);
         }
-        return new Rectangle(0, 0, texture.Width, texture.Height);
+        return picture.Source;
     }
 
     /// <summary>Which point of a text block sits at its position: 0 to 1 from the left and from the top.</summary>

@@ -17,9 +17,9 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer()
     {
-        var textures = new TextureCache();
-        FontSet fonts = FontSet.Load(FontSet.LocalizationTexts());
         SpriteManifest manifest = SpriteManifest.Load(Path.Combine(AssetFolder.Sprites, "manifest.json"));
+        var textures = new TextureCache(manifest);
+        FontSet fonts = FontSet.Load(FontSet.LocalizationTexts());
         _context = new DrawContext(textures, fonts, manifest);
         _world = new WorldRenderer(_context);
         _ui = new UiRenderer(_context);

@@ -1,66 +1,175 @@
 using Raylib_cs;
+using Spireguard.Desktop.Display;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 
 namespace Spireguard.Desktop.Rendering;
 
 /// <summary>
-/// Every texture the renderer draws, loaded once. Sprite files are read from the Content folder and
-/// cached by path; effects that have no file are drawn from their recipe into a texture the first
-/// time they are asked for; anything else missing gets one visible placeholder and one warning.
-/// Must be used on the thread that owns the window.
+/// Every picture the renderer draws, loaded once. At start every sprite file of the Content folder
+/// and every effect recipe is packed into atlas pages, so that a frame of sprites, panels and
+/// effects draws from one texture and raylib batches it into a few draw calls (a texture switch
+/// costs a draw call, and on software GL a frame of a late run would be thousands of them).
+/// Tiling files get textures of their own (they repeat), files added later are loaded on first
+/// use, effect names without a file are drawn from their recipe, and anything else missing gets
+/// one visible placeholder and one warning. Must be used on the thread that owns the window.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> _byPath = new(StringComparer.Ordinal);
-    private readonly Dictionary<EffectRecipe, Texture2D> _byRecipe = new();
+    public const int PageSize = 2048;
+
+    /// <summary>Transparent texels around each picture: enough for mipmap levels down to an eighth.</summary>
+    public const int Padding = 8;
+
+    /// <summary>The recipe of the white square that plain rectangles draw from (its middle part).</summary>
+    private static readonly EffectRecipe WhiteRecipe = new(EffectShape.Square, 32, 32);
+
+    private static readonly EffectRecipe[] PackedRecipes =
+    [
+        WhiteRecipe,
+        new(EffectShape.SoftCircle, 64, 64),
+        new(EffectShape.Glow, 128, 128),
+        new(EffectShape.Circle, 64, 64),
+    ];
+
+    private readonly Dictionary<string, TextureRegion> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<EffectRecipe, TextureRegion> _byRecipe = new();
+    private readonly Dictionary<string, Texture2D> _repeating = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private readonly HashSet<uint> _repeating = new();
-    private Texture2D? _placeholder;
+    private readonly List<Texture2D> _owned = new();
+    private TextureRegion? _placeholder;
+
+    /// <summary>Packs the sprite files (those the manifest marks as tiling excepted) and the common recipes.</summary>
+    public TextureCache(SpriteManifest manifest)
+    {
+        var images = new Dictionary<string, Image>(StringComparer.Ordinal);
+        var recipes = new Dictionary<string, EffectRecipe>(StringComparer.Ordinal);
+        try
+        {
+            if (Directory.Exists(AssetFolder.Sprites))
+            {
+                foreach (string file in Directory.EnumerateFiles(AssetFolder.Sprites, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+                {
+                    string key = Path.GetRelativePath(AssetFolder.Sprites, file).Replace('\\', '/');
+                    if (manifest.Tiles(key)) continue;
+                    Image image = Raylib.LoadImage(file);
+                    if (image.Width <= 0 || image.Height <= 0)
+                    {
+                        Raylib.UnloadImage(image);
+                        continue;
+                    }
+                    Premultiplied.Convert(ref image);
+                    images[key] = image;
+                }
+            }
+            foreach (EffectRecipe recipe in PackedRecipes)
+            {
+                string key = $"recipe:{recipe}";
+                images[key] = Rasterise(recipe);
+                recipes[key] = recipe;
+            }
+            Pack(images, recipes);
+        }
+        finally
+        {
+            foreach (Image image in images.Values) Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Atlas pages and single textures created so far.</summary>
+    public int TextureCount => _owned.Count;
 
     /// <summary>A white square for tinted rectangles: panels, bars and overlays are texture draws too.</summary>
-    public Texture2D White => Recipe(new EffectRecipe(EffectShape.Square, 8, 8));
-
-    public int Count => _byPath.Count + _byRecipe.Count;
-
-    /// <summary>The texture of a sprite file given relative to the sprites folder, loading it the first time.</summary>
-    public Texture2D Get(string path)
+    public TextureRegion White
     {
-        if (_byPath.TryGetValue(path, out Texture2D texture)) return texture;
-        texture = Load(path);
-        _byPath[path] = texture;
-        return texture;
+        get
+        {
+            TextureRegion white = Recipe(WhiteRecipe);
+            float inset = WhiteRecipe.Width / 4f;
+            return white with { Source = white.Part(inset, inset, WhiteRecipe.Width / 2f, WhiteRecipe.Height / 2f) };
+        }
     }
 
-    /// <summary>The texture of a sprite file set to repeat, for tiled drawing.</summary>
+    /// <summary>The picture of a sprite file given relative to the sprites folder ("enemy_bat.png").</summary>
+    public TextureRegion Get(string path)
+    {
+        if (_byPath.TryGetValue(path, out TextureRegion region)) return region;
+        region = Load(path);
+        _byPath[path] = region;
+        return region;
+    }
+
+    /// <summary>The whole texture of a sprite file set to repeat, for tiled drawing.</summary>
     public Texture2D Repeating(string path)
     {
-        Texture2D texture = Get(path);
-        if (_repeating.Add(texture.Id)) Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        if (_repeating.TryGetValue(path, out Texture2D texture)) return texture;
+        string full = AssetFolder.Sprite(path);
+        if (File.Exists(full))
+        {
+            Image image = Raylib.LoadImage(full);
+            texture = Upload(ref image);
+            Raylib.UnloadImage(image);
+        }
+        else
+        {
+            texture = Get(path).Texture;
+        }
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        _repeating[path] = texture;
         return texture;
     }
 
-    public Texture2D Recipe(EffectRecipe recipe)
+    public TextureRegion Recipe(EffectRecipe recipe)
     {
-        if (_byRecipe.TryGetValue(recipe, out Texture2D texture)) return texture;
-        texture = Rasterise(recipe);
-        _byRecipe[recipe] = texture;
-        return texture;
+        if (_byRecipe.TryGetValue(recipe, out TextureRegion region)) return region;
+        Image image = Rasterise(recipe);
+        Texture2D texture = Upload(ref image, premultiply: false);
+        Raylib.UnloadImage(image);
+        region = new TextureRegion(texture, new Rectangle(0, 0, texture.Width, texture.Height));
+        _byRecipe[recipe] = region;
+        return region;
     }
 
     public void Dispose()
     {
-        var unloaded = new HashSet<uint>();
-        foreach (Texture2D t in _byPath.Values.Concat(_byRecipe.Values))
-        {
-            if (t.Id != 0 && unloaded.Add(t.Id)) Raylib.UnloadTexture(t);
-        }
-        if (_placeholder is Texture2D p && p.Id != 0 && unloaded.Add(p.Id)) Raylib.UnloadTexture(p);
+        foreach (Texture2D t in _owned) Raylib.UnloadTexture(t);
+        _owned.Clear();
         _byPath.Clear();
         _byRecipe.Clear();
+        _repeating.Clear();
     }
 
-    private Texture2D Load(string path)
+    private unsafe void Pack(Dictionary<string, Image> images, Dictionary<string, EffectRecipe> recipes)
+    {
+        AtlasPacker.Result packing = AtlasPacker.Pack(images.Select(p => new AtlasPacker.Item(p.Key, p.Value.Width, p.Value.Height)), PageSize, Padding);
+        var pages = new Texture2D[packing.Pages.Count];
+        for (int page = 0; page < pages.Length; page++)
+        {
+            var (width, height) = packing.Pages[page];
+            Image atlas = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+            var target = (Color*)atlas.Data;
+            foreach (AtlasPacker.Placement p in packing.Placements.Where(p => p.Page == page))
+            {
+                var source = (Color*)images[p.Key].Data;
+                for (int y = 0; y < p.Height; y++)
+                {
+                    Buffer.MemoryCopy(source + y * p.Width, target + (p.Y + y) * width + p.X, (long)(width - p.X) * 4, (long)p.Width * 4);
+                }
+            }
+            pages[page] = Upload(ref atlas, premultiply: false);
+            Raylib.UnloadImage(atlas);
+        }
+        foreach (AtlasPacker.Placement p in packing.Placements)
+        {
+            var region = new TextureRegion(pages[p.Page], new Rectangle(p.X, p.Y, p.Width, p.Height));
+            if (recipes.TryGetValue(p.Key, out EffectRecipe recipe)) _byRecipe[recipe] = region;
+            else _byPath[p.Key] = region;
+        }
+        foreach (string key in packing.TooLarge) Log.Info($"The picture {key} is too large for the atlas; it gets a texture of its own.");
+        Log.Info($"Texture atlas: {packing.Placements.Count} pictures on {pages.Length} page(s)");
+    }
+
+    private TextureRegion Load(string path)
     {
         string full = AssetFolder.Sprite(path);
         if (File.Exists(full))
@@ -70,7 +179,7 @@ internal sealed class TextureCache : IDisposable
             {
                 Texture2D texture = Upload(ref image);
                 Raylib.UnloadImage(image);
-                return texture;
+                return new TextureRegion(texture, new Rectangle(0, 0, texture.Width, texture.Height));
             }
             Raylib.UnloadImage(image);
             Report(path, $"The sprite file {full} could not be read; drawing a placeholder.");
@@ -86,9 +195,9 @@ internal sealed class TextureCache : IDisposable
         if (_reported.Add(path)) Log.Warning(message);
     }
 
-    private unsafe Texture2D Rasterise(EffectRecipe recipe)
+    private static unsafe Image Rasterise(EffectRecipe recipe)
     {
-        Image image = Raylib.GenImageColor(recipe.Width, recipe.Height, new Color(255, 255, 255, 0));
+        Image image = Raylib.GenImageColor(recipe.Width, recipe.Height, new Color(0, 0, 0, 0));
         var pixels = (Color*)image.Data;
         for (int y = 0; y < recipe.Height; y++)
         {
@@ -96,32 +205,32 @@ internal sealed class TextureCache : IDisposable
             for (int x = 0; x < recipe.Width; x++)
             {
                 float nx = (x + 0.5f) / recipe.Width * 2f - 1f;
-                float alpha = recipe.Alpha(nx, ny);
-                pixels[y * recipe.Width + x] = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(alpha * 255f));
+                // White, premultiplied: every channel carries the alpha.
+                byte a = (byte)MathF.Round(recipe.Alpha(nx, ny) * 255f);
+                pixels[y * recipe.Width + x] = new Color(a, a, a, a);
             }
         }
-        Texture2D texture = Upload(ref image);
-        Raylib.UnloadImage(image);
-        return texture;
+        return image;
     }
 
     /// <summary>A magenta and black checker: a missing sprite is obvious but never breaks the frame.</summary>
-    private Texture2D Placeholder()
+    private TextureRegion Placeholder()
     {
-        if (_placeholder is Texture2D existing) return existing;
+        if (_placeholder is TextureRegion existing) return existing;
         Image image = Raylib.GenImageChecked(32, 32, 8, 8, new Color(255, 0, 200, 255), new Color(30, 0, 30, 255));
         Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.UnloadImage(image);
-        _placeholder = texture;
-        return texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        _owned.Add(texture);
+        _placeholder = new TextureRegion(texture, new Rectangle(0, 0, 32, 32));
+        return _placeholder.Value;
     }
 
-    private static Texture2D Upload(ref Image image)
+    private Texture2D Upload(ref Image image, bool premultiply = true)
     {
-        Premultiplied.Convert(ref image);
+        if (premultiply) Premultiplied.Convert(ref image);
         Texture2D texture = Raylib.LoadTextureFromImage(image);
-        // Sprites are drawn smaller than their files most of the time; mipmaps keep them smooth.
+        // Pictures are drawn smaller than their files most of the time; mipmaps keep them smooth.
         if (IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height))
         {
             Raylib.GenTextureMipmaps(ref texture);
@@ -132,6 +241,7 @@ internal sealed class TextureCache : IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _owned.Add(texture);
         return texture;
     }
 

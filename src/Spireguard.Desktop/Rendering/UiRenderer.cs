@@ -40,13 +40,14 @@ internal sealed class UiRenderer(DrawContext context)
         Sprite? sprite = image.sprite;
         if (sprite is null)
         {
-            Texture2D white = context.Textures.White;
-            if (image.type == Image.Type.Filled) DrawFilled(image, quad, white, new Rectangle(2, 2, white.Width - 4, white.Height - 4), tint);
-            else quad.Draw(white.Id, 0.25f, 0.25f, 0.75f, 0.75f, tint);
+            TextureRegion white = context.Textures.White;
+            if (image.type == Image.Type.Filled) DrawFilled(image, quad, white.Texture, white.Source, tint);
+            else quad.Draw(white.Texture, white.Source, tint);
             return;
         }
-        Texture2D texture = context.Textures.Get(sprite.texturePath);
-        Rectangle source = DrawContext.SourceOf(sprite, texture);
+        TextureRegion picture = context.Textures.Get(sprite.texturePath);
+        Texture2D texture = picture.Texture;
+        Rectangle source = DrawContext.SourceOf(sprite, picture);
         if (image.preserveAspect && image.type is Image.Type.Simple or Image.Type.Filled) quad = FitAspect(quad, item, source);
         float width = item.rect.width, height = item.rect.height;
         float texel = item.pixelScale.x * ReferencePixelsPerUnit / sprite.pixelsPerUnit;

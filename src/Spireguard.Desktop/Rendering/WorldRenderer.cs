@@ -15,6 +15,9 @@ internal sealed class WorldRenderer(DrawContext context)
 {
     private const string GlowKey = "glow";
 
+    /// <summary>A particle system without a sprite draws soft discs.</summary>
+    private const string DefaultParticle = "circle_soft.png";
+
     /// <summary>Sprites and particles queued in the last frame, for the frame-time figures.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -56,8 +59,9 @@ internal sealed class WorldRenderer(DrawContext context)
         Transform t = renderer.transform;
         Spireguard.Engine.Vector3 scale = t.lossyScale;
         if (scale.x == 0f || scale.y == 0f) return;
-        Texture2D texture = context.Textures.Get(sprite.texturePath);
-        Rectangle source = DrawContext.SourceOf(sprite, texture);
+        TextureRegion picture = context.Textures.Get(sprite.texturePath);
+        Texture2D texture = picture.Texture;
+        Rectangle source = DrawContext.SourceOf(sprite, picture);
         float ppu = sprite.pixelsPerUnit;
         Vector2 natural = new(source.Width / ppu, source.Height / ppu);
         Vector2 size = renderer.drawMode == SpriteDrawMode.Simple ? natural : new Vector2(renderer.size.x, renderer.size.y);
@@ -92,18 +96,9 @@ internal sealed class WorldRenderer(DrawContext context)
     {
         ReadOnlySpan<Particle> particles = system.particles;
         if (particles.Length == 0) return;
-        Texture2D texture;
-        Rectangle source;
-        if (system.sprite is Sprite sprite)
-        {
-            texture = context.Textures.Get(sprite.texturePath);
-            source = DrawContext.SourceOf(sprite, texture);
-        }
-        else
-        {
-            texture = context.Textures.Recipe(new EffectRecipe(EffectShape.SoftCircle, 64, 64));
-            source = new Rectangle(0, 0, texture.Width, texture.Height);
-        }
+        TextureRegion picture = context.Textures.Get(system.sprite?.texturePath ?? DefaultParticle);
+        Texture2D texture = picture.Texture;
+        Rectangle source = system.sprite is Sprite sprite ? DrawContext.SourceOf(sprite, picture) : picture.Source;
         float aspect = source.Width > 0 ? source.Height / source.Width : 1f;
         PlayArea area = view.Area;
         foreach (ref readonly Particle particle in particles)
@@ -124,7 +119,7 @@ internal sealed class WorldRenderer(DrawContext context)
     {
         IReadOnlyList<Light2D> lights = RenderQuery.PointLights();
         if (lights.Count == 0) return;
-        Texture2D glow = context.Textures.Recipe(EffectRecipe.ForName(GlowKey)!.Value);
+        TextureRegion glow = context.Textures.Recipe(EffectRecipe.ForName(GlowKey)!.Value);
         // Light adds to what is below it.
         Raylib.BeginBlendMode(BlendMode.AddColors);
         for (int i = 0; i < lights.Count; i++)
@@ -138,7 +133,7 @@ internal sealed class WorldRenderer(DrawContext context)
             Spireguard.Engine.Color c = light.color;
             float k = Math.Clamp(light.intensity, 0f, 4f) * c.a;
             Color tint = Premultiplied.Tint(c.r * k, c.g * k, c.b * k, 1f);
-            context.ToWindow(corners, view).Draw(glow, new Rectangle(0, 0, glow.Width, glow.Height), tint);
+            context.ToWindow(corners, view).Draw(glow.Texture, glow.Source, tint);
         }
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

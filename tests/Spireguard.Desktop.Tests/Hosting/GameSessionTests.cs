@@ -1,0 +1,75 @@
+using Spireguard.Desktop.CommandLine;
+using Spireguard.Desktop.Hosting;
+using Spireguard.Engine;
+
+namespace Spireguard.Desktop.Tests.Hosting;
+
+public sealed class GameSessionTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-session-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    [Fact]
+    public void ClosingCommitsWhatWasNotSavedYetIntoTheDataFolder()
+    {
+        using (var session = new GameSession(new LaunchOptions { DataDir = _folder, Seed = 5, Scene = "Menu" }))
+        {
+            session.Start();
+            session.Step(1f / 60f);
+            PlayerPrefs.SetInt("coins", 120);
+            PlayerPrefs.SetString("currentLanguage", "PORTUGUESE");
+        }
+
+        using var next = new GameSession(new LaunchOptions { DataDir = _folder, Seed = 5, Scene = "Menu" });
+        Assert.Equal(120, PlayerPrefs.GetInt("coins"));
+        Assert.Equal("PORTUGUESE", PlayerPrefs.GetString("currentLanguage"));
+    }
+
+    [Fact]
+    public void TheCommandLineReachesTheRuntime()
+    {
+        string log = Path.Combine(_folder, "logs", "run.log");
+        using (var session = new GameSession(new LaunchOptions
+        {
+            DataDir = _folder, Seed = 42, Scene = "Game", Language = SystemLanguage.Portuguese, Offline = true, LogFile = log, Frames = 3,
+        }))
+        {
+            Assert.Equal(42, session.Seed);
+            Assert.Equal(SystemLanguage.Portuguese, Application.systemLanguage);
+            Assert.Equal(NetworkReachability.NotReachable, Application.internetReachability);
+            session.Start();
+            while (!session.FrameLimitReached) session.Step(1f / 60f);
+            Assert.Equal(3, session.Runtime.FrameCount);
+            Assert.Equal("Game", SceneManager.GetActiveScene().name);
+        }
+
+        string[] lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l == "0.000 INFO Spireguard: seed 42, scene Game");
+    }
+
+    [Fact]
+    public void TheSameSeedAndOptionsGiveTheSameLog()
+    {
+        string Run(string name)
+        {
+            string log = Path.Combine(_folder, name);
+            using (var session = new GameSession(new LaunchOptions { DataDir = Path.Combine(_folder, "data"), Seed = 9, Scene = "Game", LogFile = log }))
+            {
+                session.Start();
+                for (int i = 0; i < 600; i++) session.Step(HeadlessRunner.Step);
+            }
+            return File.ReadAllText(log);
+        }
+
+        string first = Run("a.log");
+        string second = Run("b.log");
+
+        Assert.Equal(first, second);
+        // Ten seconds of a run log more than the start-up lines.
+        Assert.True(first.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length > 4, first);
+    }
+}

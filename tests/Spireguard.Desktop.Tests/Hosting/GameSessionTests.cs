@@ -35,7 +35,13 @@ public sealed class GameSessionTests : IDisposable
         string log = Path.Combine(_folder, "logs", "run.log");
         using (var session = new GameSession(new LaunchOptions
         {
-            DataDir = _folder, Seed = 42, Scene = "Game", Language = SystemLanguage.Portuguese, Offline = true, LogFile = log, Frames = 3,
+            DataDir = _folder,
+            Seed = 42,
+            Scene = "Game",
+            Language = SystemLanguage.Portuguese,
+            Offline = true,
+            LogFile = log,
+            Frames = 3,
         }))
         {
             Assert.Equal(42, session.Seed);

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Raylib_cs;
 using Spireguard.Desktop.Display;
-using Color = Raylib_cs.Color;
+using Spireguard.Desktop.Rendering;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Spireguard.Desktop.Hosting;
 
@@ -48,13 +49,18 @@ internal sealed class FrameStats
         if (_count % 15 == 0) _label = Label();
     }
 
-    public void Draw(PlayArea area)
+    /// <summary>Draws the figures in the top-left corner of the play area, over everything.</summary>
+    public void Draw(DrawContext context, PlayArea area)
     {
         if (_label.Length == 0) _label = Label();
-        int size = Math.Max(10, area.Height / 50);
-        int width = Raylib.MeasureText(_label, size);
-        Raylib.DrawRectangle(area.X + 4, area.Y + 4, width + 8, size + 6, new Color(0, 0, 0, 170));
-        Raylib.DrawText(_label, area.X + 8, area.Y + 7, size, Color.White);
+        float size = Math.Max(10f, area.Height / 56f);
+        FontFace face = context.Fonts.Latin;
+        Vector2 extent = context.Text.Measure(face, _label, size);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        context.FillRect(area.X + 4, area.Y + 4, extent.X + 10, size * 1.35f, Premultiplied.Tint(0f, 0f, 0f, 0.65f));
+        context.Text.DrawInBox(face, _label, new Rectangle(area.X + 9, area.Y + 4, extent.X, size * 1.35f), size,
+            Premultiplied.Tint(1f, 1f, 1f, 1f), 0f, 0.5f, false);
+        Raylib.EndBlendMode();
     }
 
     public void LogSummary()

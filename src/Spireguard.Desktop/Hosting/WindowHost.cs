@@ -118,7 +118,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.ClearBackground(BarColour);
         runtime.MakeCurrent();
         _renderer.Draw(runtime, area);
-        if (_options.ShowFps) _stats.Draw(area);
+        if (_options.ShowFps) _stats.Draw(_renderer.Context, area);
         if (screenshot) Screenshot.Save(_options.Screenshot!);
         Raylib.EndDrawing();
     }

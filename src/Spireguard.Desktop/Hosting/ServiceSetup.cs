@@ -14,7 +14,16 @@ internal static class ServiceSetup
         owned.Add(console);
         if (options.LogFile is not null)
         {
-            var file = new FileLogSink(options.LogFile);
+            FileLogSink file;
+            try
+            {
+                file = new FileLogSink(options.LogFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                console.Dispose();
+                throw new IOException($"the log file {options.LogFile} cannot be written: {ex.Message}", ex);
+            }
             runtime.Logger.AddSink(file);
             owned.Add(file);
         }

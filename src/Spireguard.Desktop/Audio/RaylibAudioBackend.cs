@@ -21,8 +21,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private long _nextId;
     private bool _disposed;
 
-    public int VoiceCount => _voices.Count;
-
     public long Start(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -43,8 +43,6 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>True when the face has a drawable glyph for the code point.</summary>
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
 
-    public int GlyphCount => _glyphIndex.Count;
-
     /// <summary>Adds code points and rebuilds the atlas; false when there was nothing new.</summary>
     public bool Extend(IEnumerable<int> codepoints)
     {

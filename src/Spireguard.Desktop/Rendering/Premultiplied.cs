@@ -20,8 +20,6 @@ internal static class Premultiplied
 
     public static Color Tint(Spireguard.Engine.Color c, float alphaFactor = 1f) => Tint(c.r, c.g, c.b, c.a * alphaFactor);
 
-    public static Color Tint(Color c) => Tint(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
-
     /// <summary>Converts an image in place to RGBA with premultiplied alpha.</summary>
     public static void Convert(ref Image image)
     {

@@ -76,9 +76,6 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Atlas pages and single textures created so far.</summary>
-    public int TextureCount => _owned.Count;
-
     /// <summary>A white square for tinted rectangles: panels, bars and overlays are texture draws too.</summary>
     public TextureRegion White
     {

@@ -69,4 +69,30 @@ public class WorldViewTests
         Assert.Equal((1f, 2f), view.ScreenToWorld(10f, 10f));
         Assert.Equal(0f, view.PixelsPerUnit);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 1024)]
+    [InlineData(1920, 1080)]
+    [InlineData(500, 1000)]
+    public void TheRuntimeCameraAimsWhereTheRendererDraws(int windowWidth, int windowHeight)
+    {
+        using var rt = new Spireguard.Engine.GameRuntime(1);
+        var cameraObject = new Spireguard.Engine.GameObject("Main Camera") { tag = Spireguard.Engine.Camera.MainCameraTag };
+        Spireguard.Engine.Camera camera = cameraObject.AddComponent<Spireguard.Engine.Camera>();
+        camera.orthographicSize = 8.9f;
+        cameraObject.transform.position = new Spireguard.Engine.Vector3(0.75f, -1.5f, -10f);
+        PlayArea area = PlayArea.Fit(windowWidth, windowHeight);
+        rt.SetScreenSize(area.Width, area.Height);
+        var view = new WorldView(0.75f, -1.5f, camera.orthographicSize, area);
+
+        foreach (var (wx, wy) in new[] { (0f, 0f), (3f, 4f), (-4.4f, -7.9f), (1.25f, 7.5f) })
+        {
+            var (winX, winY) = view.WorldToWindow(wx, wy);
+            var (sx, sy) = area.WindowToScreen(winX, winY);
+            Spireguard.Engine.Vector3 aimed = camera.ScreenToWorldPoint(new Spireguard.Engine.Vector3(sx, sy, 10f));
+            Assert.Equal(wx, aimed.x, 3);
+            Assert.Equal(wy, aimed.y, 3);
+        }
+    }
 }

@@ -87,7 +87,9 @@ PY
 for scene in Intro Menu Game; do
     shot="$out/$scene.png"
     echo "smoke: $scene in a window"
-    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$program" "${common[@]}" --scene "$scene" --frames 300 --screenshot "$shot"
+    # Without a sound card alsa-lib prints its probing errors; the game itself says so in one line.
+    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$program" "${common[@]}" --scene "$scene" --frames 300 --screenshot "$shot" \
+        2> >(grep -v '^ALSA lib' >&2)
     check_image "$shot"
 done
 

@@ -1,0 +1,200 @@
+using System.Collections;
+
+namespace Spireguard.Logic.GameManager;
+
+/// <summary>
+/// The run's level and experience. Orbs feed it; reaching the threshold raises the level, pauses
+/// the run for the upgrade choice and holds back experience until 0.25 s of game time after the
+/// resume, so a large gain gives one level-up (and one choice) at a time. Drives the experience bar
+/// and the level label with their level-up animations.
+/// </summary>
+public sealed class ExperienceManager : Behaviour
+{
+    private static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
+    private static readonly Color[] PassColours = [Yellow, Color.green, Color.red, Color.blue, Color.magenta];
+
+    public event Action<int>? OnLevelUpEvent;
+
+    public int currentLevel = 1;
+    public int experiencePoints;
+    public int experienceThreshold = 30;
+    public int pendingExperience;
+    public bool isApplyingPendingExperience;
+    public bool isPanelOpen;
+    public Slider? slider;
+    public Text? levelText;
+    public Color originalColor;
+    public bool levelUping;
+
+    private readonly List<Coroutine> _colourPasses = new();
+
+    private Image? Fill => slider?.fillRect?.GetComponent<Image>();
+
+    public override void Start()
+    {
+        if (Fill is { } fill) originalColor = fill.color;
+        UpdateUI();
+    }
+
+    /// <summary>The threshold to leave level <paramref name="level"/>: 30 × L^1.2 in single precision, halves to even.</summary>
+    public int CalculateExperienceThreshold(int level) =>
+        (int)MathF.Round(30f * MathF.Pow(level, 1.2f), MidpointRounding.ToEven);
+
+    public int GetLevel() => currentLevel;
+
+    public void SetPanelOpen(bool isOpen) => isPanelOpen = isOpen;
+
+    public void AddExperience(int amount)
+    {
+        if (isApplyingPendingExperience || isPanelOpen)
+        {
+            pendingExperience += amount;
+            StopColourPasses();
+            if (Fill is { } fill) fill.color = originalColor;
+            return;
+        }
+        experiencePoints += amount;
+        UpdateUI();
+        CheckLevelUp();
+    }
+
+    public void UpdateUI()
+    {
+        if (slider)
+        {
+            slider!.maxValue = experienceThreshold;
+            slider.DOValue(experiencePoints, 0.5f).SetEase(Ease.OutQuad);
+        }
+        else
+        {
+            Log.Warning("Slider reference is not set!");
+        }
+        if (levelText) levelText!.text = "Lv. " + currentLevel;
+        else Log.Warning("Level text reference is not set!");
+    }
+
+    public void ActivateLevelUpEffect()
+    {
+        if (isActiveAndEnabled) _colourPasses.Add(StartCoroutine(ColourPass())!);
+    }
+
+    public void LevelUpFromAd() => LevelUpMultipleTimes(1);
+
+    public void LevelUpMultipleTimes(int times) => StartCoroutine(LevelUpTimes(times));
+
+    private void CheckLevelUp()
+    {
+        if (experiencePoints >= experienceThreshold)
+        {
+            levelUping = true;
+            AnimateLabel();
+            LevelUp();
+        }
+        levelUping = false;
+    }
+
+    private void LevelUp()
+    {
+        currentLevel += 1;
+        experiencePoints -= experienceThreshold;
+        experienceThreshold = CalculateExperienceThreshold(currentLevel);
+        RaiseLevelUp(currentLevel);
+        if (slider) slider!.value = slider.maxValue;
+        ActivateLevelUpEffect();
+        Time.timeScale = 0f;
+        if (GameManager.instance is { } manager) manager.isPaused = true;
+        pendingExperience = experiencePoints;
+        experiencePoints = 0;
+        isApplyingPendingExperience = true;
+        StartCoroutine(ApplyPendingExperience());
+    }
+
+    private void RaiseLevelUp(int level)
+    {
+        if (OnLevelUpEvent is null) return;
+        foreach (Action<int> handler in OnLevelUpEvent.GetInvocationList().Cast<Action<int>>())
+        {
+            try
+            {
+                handler(level);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"OnLevelUpEvent handler failed: {ex}");
+            }
+        }
+    }
+
+    private IEnumerator ApplyPendingExperience()
+    {
+        yield return new WaitForSeconds(0.25f);
+        isApplyingPendingExperience = false;
+        experiencePoints += pendingExperience;
+        pendingExperience = 0;
+        while (experiencePoints >= experienceThreshold)
+        {
+            CheckLevelUp();
+            UpdateUI();
+            yield return new WaitForSeconds(0.25f);
+        }
+        UpdateUI();
+    }
+
+    private IEnumerator LevelUpTimes(int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            AddExperience(experienceThreshold - experiencePoints);
+            yield return new WaitForSeconds(0.25f);
+            yield return new WaitUntil(() => isApplyingPendingExperience);
+        }
+    }
+
+    private void AnimateLabel()
+    {
+        if (!levelText) return;
+        Text label = levelText!;
+        label.transform.DOKill();
+        label.text = "LEVEL UP";
+        label.color = Yellow;
+        label.transform.localScale = Vector3.zero;
+        label.transform.DOScale(2f, 0.5f).SetEase(Ease.OutBack).SetUpdate(true).OnComplete(() =>
+        {
+            label.DOColor(Color.white, 0.5f).SetUpdate(true);
+            label.transform.DOScale(1f, 0.5f).SetEase(Ease.InOutQuad).SetUpdate(true)
+                .OnComplete(() => label.text = "Lv. " + currentLevel);
+        });
+    }
+
+    private IEnumerator ColourPass()
+    {
+        Image? fill = Fill;
+        if (fill is null) yield break;
+        Color captured = fill.color;
+        if (!levelUping)
+        {
+            fill.color = captured;
+            yield break;
+        }
+        Color from = captured;
+        foreach (Color to in PassColours)
+        {
+            float elapsed = 0f;
+            while (elapsed < 0.5f)
+            {
+                elapsed += Time.unscaledDeltaTime;
+                fill.color = Color.Lerp(from, to, Mathf.Clamp01(elapsed / 0.5f));
+                yield return null;
+            }
+            fill.color = to;
+            from = to;
+        }
+        fill.color = captured;
+    }
+
+    private void StopColourPasses()
+    {
+        foreach (Coroutine pass in _colourPasses) StopCoroutine(pass);
+        _colourPasses.Clear();
+    }
+}

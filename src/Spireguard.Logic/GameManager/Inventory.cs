@@ -1,0 +1,209 @@
+using System.Globalization;
+
+namespace Spireguard.Logic.GameManager;
+
+/// <summary>
+/// The player's permanent progress: coins, the saved amounts of the permanent attributes, the shop's
+/// selection limit, the attributes active for the next run and the next-run bonuses. One instance
+/// lives for the whole process; every change is written through to the preference store.
+/// </summary>
+public sealed class Inventory : Behaviour
+{
+    private static readonly RuntimeStatic<Inventory> Instance = new();
+
+    public const string PlayerFireDamageKey = "PlayerFireDamage";
+    public const string BleedingStealLifeChanceKey = "BleedingStealLifeChance";
+    public const string NumberOfProjectilesKey = "NumberOfProjectiles";
+    public const string FireRateKey = "FireRate";
+    public const string BulletSpeedKey = "BulletSpeed";
+    public const string CoinsKey = "Coins";
+    public const string HeartAmountKey = "HeartAmount";
+    public const string CriticalChanceKey = "CriticalChance";
+    public const string ExperienceMultiplierKey = "ExperienceMultiplier";
+    public const string GoldMultiplierKey = "GoldMultiplier";
+    public const string MagnetizeOrbsSpeedKey = "MagnetizeOrbsSpeed";
+    public const string ZoneRangeKey = "ZoneRange";
+    public const string NumberRefreshUpgradeKey = "NumberRefreshUpgrade";
+    public const string IgnoreDefenseChanceKey = "IgnoreDefenseChance";
+    public const string MaxSelectedItemsKey = "MaxSelectedItems";
+
+    /// <summary>The fifteen keys in the order they are saved and deleted.</summary>
+    public static readonly IReadOnlyList<string> SavedKeys =
+    [
+        PlayerFireDamageKey, BleedingStealLifeChanceKey, NumberOfProjectilesKey, FireRateKey, BulletSpeedKey,
+        CoinsKey, HeartAmountKey, CriticalChanceKey, ExperienceMultiplierKey, GoldMultiplierKey,
+        MagnetizeOrbsSpeedKey, ZoneRangeKey, NumberRefreshUpgradeKey, IgnoreDefenseChanceKey, MaxSelectedItemsKey,
+    ];
+
+    public static Inventory? instance => Instance.value;
+
+    public float playerFireDamage;
+    public float bleedingStealLifeChance;
+    public float numberOfProjectiles;
+    public float fireRate;
+    public float bulletSpeed;
+    public float heartAmount;
+    public float criticalChance;
+    public float ignoreDefenseChance;
+    public int coins;
+    public float goldMultiplier;
+    public float experienceMultiplier;
+    public float magnetizeOrbsSpeed;
+    public float zoneRange;
+    public int numberRefreshUpgrade = 2;
+    public int maxSelectedItems;
+    public List<AttributeType> attributes = new();
+    public OrderedDictionary<AttributeType, float> bonusDictionary = new();
+
+    public override void Awake()
+    {
+        if (instance is null)
+        {
+            Instance.value = this;
+            DontDestroyOnLoad(gameObject);
+            return;
+        }
+        // A later copy (the menu scene built again) never replaces the live inventory.
+        Destroy(this);
+    }
+
+    public override void Start()
+    {
+        if (ReferenceEquals(instance, this)) LoadPlayerData();
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance.value, this)) Instance.value = null;
+    }
+
+    public void LoadPlayerData()
+    {
+        playerFireDamage = PlayerPrefs.GetFloat(PlayerFireDamageKey, 0f);
+        bleedingStealLifeChance = PlayerPrefs.GetFloat(BleedingStealLifeChanceKey, 0f);
+        numberOfProjectiles = PlayerPrefs.GetFloat(NumberOfProjectilesKey, 0f);
+        fireRate = PlayerPrefs.GetFloat(FireRateKey, 0f);
+        bulletSpeed = PlayerPrefs.GetFloat(BulletSpeedKey, 0f);
+        heartAmount = PlayerPrefs.GetFloat(HeartAmountKey, 0f);
+        coins = PlayerPrefs.GetInt(CoinsKey, 0);
+        criticalChance = PlayerPrefs.GetFloat(CriticalChanceKey, 0f);
+        experienceMultiplier = PlayerPrefs.GetFloat(ExperienceMultiplierKey, 0f);
+        goldMultiplier = PlayerPrefs.GetFloat(GoldMultiplierKey, 0f);
+        magnetizeOrbsSpeed = PlayerPrefs.GetFloat(MagnetizeOrbsSpeedKey, 0f);
+        zoneRange = PlayerPrefs.GetFloat(ZoneRangeKey, 0f);
+        numberRefreshUpgrade = PlayerPrefs.GetInt(NumberRefreshUpgradeKey, 0);
+        ignoreDefenseChance = PlayerPrefs.GetFloat(IgnoreDefenseChanceKey, 0f);
+        maxSelectedItems = PlayerPrefs.GetInt(MaxSelectedItemsKey, 0);
+    }
+
+    public void SavePlayerData()
+    {
+        PlayerPrefs.SetFloat(PlayerFireDamageKey, playerFireDamage);
+        PlayerPrefs.SetFloat(BleedingStealLifeChanceKey, bleedingStealLifeChance);
+        PlayerPrefs.SetFloat(NumberOfProjectilesKey, numberOfProjectiles);
+        PlayerPrefs.SetFloat(FireRateKey, fireRate);
+        PlayerPrefs.SetFloat(BulletSpeedKey, bulletSpeed);
+        PlayerPrefs.SetInt(CoinsKey, coins);
+        PlayerPrefs.SetFloat(HeartAmountKey, heartAmount);
+        PlayerPrefs.SetFloat(CriticalChanceKey, criticalChance);
+        PlayerPrefs.SetFloat(ExperienceMultiplierKey, experienceMultiplier);
+        PlayerPrefs.SetFloat(GoldMultiplierKey, goldMultiplier);
+        PlayerPrefs.SetFloat(MagnetizeOrbsSpeedKey, magnetizeOrbsSpeed);
+        PlayerPrefs.SetFloat(ZoneRangeKey, zoneRange);
+        PlayerPrefs.SetInt(NumberRefreshUpgradeKey, numberRefreshUpgrade);
+        PlayerPrefs.SetFloat(IgnoreDefenseChanceKey, ignoreDefenseChance);
+        PlayerPrefs.SetInt(MaxSelectedItemsKey, maxSelectedItems);
+        PlayerPrefs.Save();
+    }
+
+    public void AddCoins(int amount)
+    {
+        coins += amount;
+        SavePlayerData();
+    }
+
+    public void ReduceCoins(int amount)
+    {
+        coins -= amount;
+        SavePlayerData();
+    }
+
+    public void UpgradePlayerFireDamage(float amount) => Change(ref playerFireDamage, amount);
+
+    public void UpgradeBleedingStealLifeChance(float amount) => Change(ref bleedingStealLifeChance, amount);
+
+    public void UpgradeNumberOfProjectiles(float amount) => Change(ref numberOfProjectiles, amount);
+
+    public void UpgradeFireRate(float amount) => Change(ref fireRate, amount);
+
+    public void UpgradeBulletSpeed(float amount) => Change(ref bulletSpeed, amount);
+
+    public void UpgradeHeartAmount(float amount)
+    {
+        heartAmount += amount;
+        Log.Info("Adicionou de vida: " + amount.ToString(CultureInfo.InvariantCulture));
+        SavePlayerData();
+    }
+
+    public void UpgradeCriticalChance(float amount)
+    {
+        criticalChance = MathF.Max(0.01f, criticalChance + amount);
+        SavePlayerData();
+    }
+
+    public void UpgradeExperienceMultiplier(float amount) => Change(ref experienceMultiplier, amount);
+
+    public void UpgradeGoldMultiplier(float amount) => Change(ref goldMultiplier, amount);
+
+    public void UpgradeMagnetizeOrbsSpeed(float amount) => Change(ref magnetizeOrbsSpeed, amount);
+
+    public void UpgradeZoneRange(float amount) => Change(ref zoneRange, amount);
+
+    public void UpgradeNumberRefreshUpgrade(int amount)
+    {
+        numberRefreshUpgrade += amount;
+        SavePlayerData();
+    }
+
+    public void UpgradeIgnoreDefenseChance(float amount) => Change(ref ignoreDefenseChance, amount);
+
+    public void UpgradeMaxSelectedItems(int amount)
+    {
+        maxSelectedItems += amount;
+        SavePlayerData();
+    }
+
+    public void AddAttribute(AttributeType atribute)
+    {
+        if (!attributes.Contains(atribute)) attributes.Add(atribute);
+    }
+
+    public void RemoveAttribute(AttributeType atribute) => attributes.Remove(atribute);
+
+    public void AddBonus(AttributeType bonusType, float bonusValue)
+    {
+        bonusDictionary[bonusType] = bonusDictionary.TryGetValue(bonusType, out float current) ? current + bonusValue : bonusValue;
+    }
+
+    public void RemoveBonus(AttributeType bonusType) => bonusDictionary.Remove(bonusType);
+
+    public void RemoveAllBonus() => bonusDictionary.Clear();
+
+    public void DeleteSaveData()
+    {
+        foreach (string key in SavedKeys) PlayerPrefs.DeleteKey(key);
+        PlayerPrefs.Save();
+    }
+
+    public void OnDeleteSaveDataButtonClick()
+    {
+        DeleteSaveData();
+        LoadPlayerData();
+    }
+
+    private void Change(ref float field, float amount)
+    {
+        field += amount;
+        SavePlayerData();
+    }
+}

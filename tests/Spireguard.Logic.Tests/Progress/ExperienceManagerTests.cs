@@ -1,0 +1,121 @@
+using Spireguard.Logic.GameManager;
+
+namespace Spireguard.Logic.Tests.Progress;
+
+public class ExperienceManagerTests
+{
+    private static ExperienceManager CreateManager(GameRuntime rt, List<int>? levels = null)
+    {
+        ExperienceManager manager = null!;
+        rt.Build(() => manager = new GameObject("Experience").AddComponent<ExperienceManager>());
+        if (levels is not null) manager.OnLevelUpEvent += levels.Add;
+        new HeadlessHost(rt).RunFrames(1);
+        return manager;
+    }
+
+    [Theory]
+    [InlineData(1, 30)]
+    [InlineData(2, 69)]
+    [InlineData(3, 112)]
+    [InlineData(4, 158)]
+    [InlineData(5, 207)]
+    [InlineData(6, 258)]
+    [InlineData(7, 310)]
+    [InlineData(8, 364)]
+    [InlineData(9, 419)]
+    [InlineData(10, 475)]
+    [InlineData(20, 1092)]
+    public void ThresholdFollowsThePowerRule(int level, int expected)
+    {
+        using var rt = new GameRuntime();
+        Assert.Equal(expected, new ExperienceManager().CalculateExperienceThreshold(level));
+    }
+
+    [Fact]
+    public void ThirtyPointsRaiseLevelTwoAndPauseTheRun()
+    {
+        using var rt = new GameRuntime();
+        var levels = new List<int>();
+        ExperienceManager manager = CreateManager(rt, levels);
+        manager.AddExperience(29);
+        Assert.Equal(1, manager.currentLevel);
+        Assert.Equal(1f, Time.timeScale);
+
+        manager.AddExperience(1);
+        Assert.Equal([2], levels);
+        Assert.Equal((2, 69, 0, 0), (manager.currentLevel, manager.experienceThreshold, manager.experiencePoints, manager.pendingExperience));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(manager.isApplyingPendingExperience);
+    }
+
+    [Fact]
+    public void ALargeGainGivesOneLevelUpAtATimeAfterEachResume()
+    {
+        using var rt = new GameRuntime();
+        var levels = new List<int>();
+        ExperienceManager manager = CreateManager(rt, levels);
+        var host = new HeadlessHost(rt, 0.05f);
+
+        manager.AddExperience(100);
+        Assert.Equal([2], levels);
+        Assert.Equal(70, manager.pendingExperience);
+        host.RunFrames(40);
+        Assert.Equal([2], levels);
+
+        Time.timeScale = 1f;
+        host.RunFrames(4);
+        Assert.Equal([2], levels);
+        host.RunFrames(2);
+        Assert.Equal([2, 3], levels);
+        Assert.Equal((3, 112), (manager.currentLevel, manager.experienceThreshold));
+        Assert.Equal(1, manager.pendingExperience);
+        Assert.Equal(0f, Time.timeScale);
+
+        Time.timeScale = 1f;
+        host.RunFrames(10);
+        Assert.Equal(1, manager.experiencePoints);
+        Assert.False(manager.isApplyingPendingExperience);
+        Assert.Equal([2, 3], levels);
+    }
+
+    [Fact]
+    public void ExperienceWhileThePanelIsOpenWaitsForTheNextLevelUp()
+    {
+        using var rt = new GameRuntime();
+        ExperienceManager manager = CreateManager(rt);
+        manager.SetPanelOpen(true);
+        manager.AddExperience(50);
+        Assert.Equal(0, manager.experiencePoints);
+        Assert.Equal(50, manager.pendingExperience);
+        manager.SetPanelOpen(false);
+        manager.AddExperience(30);
+        Assert.Equal(2, manager.currentLevel);
+        Assert.Equal(0, manager.pendingExperience);
+    }
+
+    [Fact]
+    public void LevelUpFromAdGrantsExactlyOneLevel()
+    {
+        using var rt = new GameRuntime();
+        var levels = new List<int>();
+        ExperienceManager manager = CreateManager(rt, levels);
+        manager.AddExperience(10);
+        manager.LevelUpFromAd();
+        Assert.Equal([2], levels);
+        Time.timeScale = 1f;
+        new HeadlessHost(rt, 0.05f).RunFrames(20);
+        Assert.Equal([2], levels);
+        Assert.Equal(0, manager.experiencePoints);
+    }
+
+    [Fact]
+    public void MissingBarAndLabelAreReportedAsWarnings()
+    {
+        using var rt = new GameRuntime();
+        var capture = new LogCapture();
+        rt.Logger.AddSink(capture);
+        CreateManager(rt);
+        Assert.Contains("Slider reference is not set!", capture.Messages(LogLevel.Warning));
+        Assert.Contains("Level text reference is not set!", capture.Messages(LogLevel.Warning));
+    }
+}

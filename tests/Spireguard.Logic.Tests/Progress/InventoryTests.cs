@@ -1,0 +1,127 @@
+using Spireguard.Logic.GameManager;
+
+namespace Spireguard.Logic.Tests.Progress;
+
+public class InventoryTests
+{
+    private static Inventory CreateInventory(GameRuntime rt)
+    {
+        Inventory inventory = null!;
+        rt.Build(() => inventory = new GameObject("Inventory").AddComponent<Inventory>());
+        new HeadlessHost(rt).RunFrames(1);
+        return inventory;
+    }
+
+    [Fact]
+    public void FirstLaunchReadsZeroEverywhereIncludingTheRefreshDefault()
+    {
+        using var rt = new GameRuntime();
+        Inventory inventory = CreateInventory(rt);
+        Assert.Same(inventory, Inventory.instance);
+        Assert.Equal(0, inventory.numberRefreshUpgrade);
+        Assert.Equal(0, inventory.maxSelectedItems);
+        Assert.Equal(0, inventory.coins);
+        Assert.Equal(0f, inventory.playerFireDamage);
+        Assert.Equal(2, new Inventory().numberRefreshUpgrade);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.01f)]
+    [InlineData(0f, -1f, 0.01f)]
+    [InlineData(0.2f, 0.1f, 0.3f)]
+    [InlineData(0.5f, -0.45f, 0.05f)]
+    public void CriticalChanceHasAFloorOfOnePercent(float start, float amount, float expected)
+    {
+        using var rt = new GameRuntime();
+        Inventory inventory = CreateInventory(rt);
+        inventory.criticalChance = start;
+        inventory.UpgradeCriticalChance(amount);
+        Assert.Equal(expected, inventory.criticalChance, 5);
+        Assert.Equal(expected, PlayerPrefs.GetFloat("CriticalChance", -1f), 5);
+    }
+
+    [Fact]
+    public void EveryChangeWritesAllFifteenKeysWithTheirTypes()
+    {
+        using var rt = new GameRuntime();
+        Inventory inventory = CreateInventory(rt);
+        inventory.AddCoins(5);
+        inventory.ReduceCoins(8);
+        inventory.UpgradeNumberRefreshUpgrade(3);
+        inventory.UpgradeMaxSelectedItems(2);
+        inventory.UpgradeHeartAmount(1.5f);
+        inventory.UpgradeZoneRange(-0.25f);
+
+        Assert.Equal(-3, PlayerPrefs.GetInt("Coins", 99));
+        Assert.Equal(3, PlayerPrefs.GetInt("NumberRefreshUpgrade", 99));
+        Assert.Equal(2, PlayerPrefs.GetInt("MaxSelectedItems", 99));
+        Assert.Equal(1.5f, PlayerPrefs.GetFloat("HeartAmount", 99f));
+        Assert.Equal(-0.25f, PlayerPrefs.GetFloat("ZoneRange", 99f));
+        Assert.All(Inventory.SavedKeys, key => Assert.True(PlayerPrefs.HasKey(key), key));
+        Assert.Equal(15, Inventory.SavedKeys.Distinct().Count());
+    }
+
+    [Fact]
+    public void AttributesHaveNoDuplicatesAndBonusesAddUp()
+    {
+        using var rt = new GameRuntime();
+        Inventory inventory = CreateInventory(rt);
+        inventory.AddAttribute(AttributeType.FireRate);
+        inventory.AddAttribute(AttributeType.FireRate);
+        inventory.AddAttribute(AttributeType.ZoneRange);
+        inventory.AddBonus(AttributeType.PlayerFireDamage, 0.5f);
+        inventory.AddBonus(AttributeType.HeartAmount, 1f);
+        inventory.AddBonus(AttributeType.PlayerFireDamage, 0.25f);
+
+        Assert.Equal([AttributeType.FireRate, AttributeType.ZoneRange], inventory.attributes);
+        Assert.Equal([AttributeType.PlayerFireDamage, AttributeType.HeartAmount], inventory.bonusDictionary.Keys);
+        Assert.Equal(0.75f, inventory.bonusDictionary[AttributeType.PlayerFireDamage]);
+        inventory.RemoveBonus(AttributeType.PlayerFireDamage);
+        inventory.RemoveAttribute(AttributeType.FireRate);
+        Assert.Equal([AttributeType.ZoneRange], inventory.attributes);
+        Assert.Equal([AttributeType.HeartAmount], inventory.bonusDictionary.Keys);
+    }
+
+    [Fact]
+    public void DeleteSaveDataKeepsMemoryAndOtherKeysUntilReloaded()
+    {
+        using var rt = new GameRuntime();
+        Inventory inventory = CreateInventory(rt);
+        PlayerPrefs.SetString("currentLanguage", "Portuguese");
+        PlayerPrefs.SetInt("Level_Fogo", 3);
+        inventory.AddCoins(40);
+        inventory.AddAttribute(AttributeType.FireRate);
+        inventory.AddBonus(AttributeType.HeartAmount, 1f);
+
+        inventory.DeleteSaveData();
+        Assert.Equal(40, inventory.coins);
+        Assert.False(PlayerPrefs.HasKey("Coins"));
+        Assert.Equal("Portuguese", PlayerPrefs.GetString("currentLanguage", ""));
+        Assert.Equal(3, PlayerPrefs.GetInt("Level_Fogo", 0));
+
+        inventory.OnDeleteSaveDataButtonClick();
+        Assert.Equal(0, inventory.coins);
+        Assert.Equal([AttributeType.FireRate], inventory.attributes);
+        Assert.Single(inventory.bonusDictionary);
+    }
+
+    [Fact]
+    public void ALaterInventoryNeverReplacesTheFirstAcrossSceneLoads()
+    {
+        using var rt = new GameRuntime();
+        rt.Scenes.Register(0, "Menu", () => new GameObject("Inventory").AddComponent<Inventory>());
+        rt.LoadSceneImmediately("Menu");
+        var host = new HeadlessHost(rt);
+        host.RunFrames(1);
+        Inventory first = Inventory.instance!;
+        first.AddCoins(7);
+        first.AddAttribute(AttributeType.BulletSpeed);
+
+        SceneManager.LoadScene("Menu");
+        host.RunFrames(2);
+        Assert.Same(first, Inventory.instance);
+        Assert.Single(SceneObject.FindObjectsOfType<Inventory>());
+        Assert.Equal(7, Inventory.instance!.coins);
+        Assert.Equal([AttributeType.BulletSpeed], Inventory.instance.attributes);
+    }
+}

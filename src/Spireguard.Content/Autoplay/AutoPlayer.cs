@@ -1,0 +1,155 @@
+using Spireguard.Logic.GameManager;
+
+namespace Spireguard.Content.Autoplay;
+
+/// <summary>
+/// A scripted player that plays through the same input a person gives: it answers open panels
+/// (after a human-like pause) by pressing and releasing their buttons, now and then holds the
+/// pointer on the densest group of enemies for a few seconds, and sometimes presses V to change the
+/// speed; otherwise it leaves the tower to aim by itself. Its choices come from its own seed, so a
+/// run replays exactly and the game's own random draws are untouched.
+/// </summary>
+public sealed class AutoPlayer : IInputBackend
+{
+    private const float GroupRadius = 1.5f;
+
+    private readonly SeededRandomSource _random;
+    private Button? _answer;
+    private double _answerAt;
+    private bool _answerPressed;
+    private double _holdUntil;
+    private double _nextHold;
+    private double _nextRetarget;
+    private Vector2 _aimPoint;
+    private double _nextSpeedPress;
+    private bool _speedKeyHeld;
+
+    public AutoPlayer(int seed)
+    {
+        _random = new SeededRandomSource(seed);
+        _nextHold = Between(2f, 6f);
+        _nextSpeedPress = Between(8f, 20f);
+    }
+
+    /// <summary>Buttons pressed so far, for reports.</summary>
+    public int answeredPanels { get; private set; }
+
+    public void Sample(InputFrame frame)
+    {
+        double now = Time.unscaledTime;
+        frame.ReleaseAllKeys();
+        frame.touchCount = 0;
+        if (_speedKeyHeld) _speedKeyHeld = false;
+
+        if (AnswerPanels(frame, now)) return;
+        Aim(frame, now);
+        PressSpeedNowAndThen(frame, now);
+    }
+
+    private bool AnswerPanels(InputFrame frame, double now)
+    {
+        if (_answer is not null && (!_answer || !_answer.IsInteractable()))
+        {
+            _answer = null;
+            _answerPressed = false;
+        }
+        if (_answer is null)
+        {
+            foreach (ModalPanel panel in SceneObject.FindObjectsOfType<ModalPanel>())
+            {
+                Button? choice = panel.OpenAnswer(count => Pick(count));
+                if (choice is null) continue;
+                _answer = choice;
+                _answerAt = now + Between(0.4f, 1.2f);
+                _answerPressed = false;
+                break;
+            }
+        }
+        if (_answer is null) return false;
+
+        Vector2 centre = _answer.GetComponent<RectTransform>()?.GetScreenRect().center ?? Vector2.zero;
+        frame.WithPointer(centre, false);
+        if (now < _answerAt) return true;
+        if (!_answerPressed)
+        {
+            frame.WithPointer(centre, true);
+            _answerPressed = true;
+        }
+        else
+        {
+            _answer = null;
+            _answerPressed = false;
+            answeredPanels++;
+            _holdUntil = 0;
+        }
+        return true;
+    }
+
+    private void Aim(InputFrame frame, double now)
+    {
+        Camera? camera = Camera.main;
+        if (camera is null || GameManager.instance is not { endGame: false } || GameManager.instance.isPaused)
+        {
+            frame.SetButton(0, false);
+            return;
+        }
+        if (now >= _holdUntil && now >= _nextHold)
+        {
+            if (DensestGroup() is { } group)
+            {
+                _aimPoint = group;
+                _holdUntil = now + Between(1f, 3.5f);
+                _nextRetarget = now + 0.5;
+            }
+            _nextHold = now + Between(4f, 10f);
+        }
+        bool holding = now < _holdUntil;
+        if (holding && now >= _nextRetarget)
+        {
+            if (DensestGroup() is { } group) _aimPoint = group;
+            _nextRetarget = now + 0.5;
+        }
+        Vector3 screen = camera.WorldToScreenPoint(new Vector3(_aimPoint.x, _aimPoint.y, 0f));
+        frame.WithPointer(new Vector2(screen.x, screen.y), holding);
+    }
+
+    private void PressSpeedNowAndThen(InputFrame frame, double now)
+    {
+        if (now < _nextSpeedPress || GameManager.instance is not { isPaused: false }) return;
+        frame.SetKey(KeyCode.V, true);
+        _speedKeyHeld = true;
+        _nextSpeedPress = now + Between(10f, 40f);
+    }
+
+    /// <summary>The living enemy with the most others within <see cref="GroupRadius"/>.</summary>
+    private static Vector2? DensestGroup()
+    {
+        WaveManager? waves = SceneObject.FindObjectOfType<WaveManager>();
+        if (waves is null) return null;
+        var positions = new List<Vector2>(waves.activeEnemies.Count);
+        foreach (var enemy in waves.activeEnemies)
+        {
+            if (enemy) positions.Add(enemy.transform.position);
+        }
+        Vector2? best = null;
+        int bestCount = -1;
+        foreach (Vector2 p in positions)
+        {
+            int count = 0;
+            foreach (Vector2 q in positions)
+            {
+                if ((p - q).sqrMagnitude <= GroupRadius * GroupRadius) count++;
+            }
+            if (count > bestCount)
+            {
+                bestCount = count;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    private float Between(float min, float max) => min + (max - min) * _random.NextValue();
+
+    private int Pick(int count) => Math.Min((int)(_random.NextValue() * count), count - 1);
+}

@@ -1,0 +1,42 @@
+using Spireguard.Content.Art;
+using Spireguard.Logic.Tower;
+
+namespace Spireguard.Content.Game;
+
+/// <summary>The experience orb every enemy drops: a particle glow as its first child, then its "icon" sprite.</summary>
+public static class ExperienceOrbTemplate
+{
+    public static GameObject Build(int expPoint = 5)
+    {
+        GameObject template = GameObject.CreateTemplate("Experience Orb");
+        GameObject glow = template.CreateChild("Glow");
+        ParticleSystem particles = glow.AddComponent<ParticleSystem>();
+        ConfigureGlow(particles);
+
+        GameObject icon = template.CreateChild("icon");
+        icon.transform.localScale = Vector3.one * 0.35f;
+        SpriteRenderer sprite = icon.AddComponent<SpriteRenderer>();
+        sprite.sprite = GameArt.Sprite("gem.png");
+        sprite.sortingLayerName = "Background";
+        sprite.sortingOrder = 50;
+
+        ExperienceOrb orb = template.AddComponent<ExperienceOrb>();
+        orb.expPoint = expPoint;
+        orb.heightCurve = new AnimationCurve(new Keyframe(0f, 0f, 3f, 3f), new Keyframe(0.45f, 1f), new Keyframe(1f, 0f, -2.5f, -2.5f));
+        return template;
+    }
+
+    private static void ConfigureGlow(ParticleSystem particles)
+    {
+        particles.sprite = GameArt.Sprite("circle_soft.png");
+        particles.startColor = GameArt.ExperienceBar.WithAlpha(0.7f);
+        particles.startColorMax = Color.white.WithAlpha(0.5f);
+        particles.startSize = new FloatRange(0.08f, 0.16f);
+        particles.startLifetime = new FloatRange(0.3f, 0.6f);
+        particles.startSpeed = new FloatRange(0.1f, 0.4f);
+        particles.rateOverTime = 18f;
+        particles.shapeRadius = 0.1f;
+        particles.maxParticles = 24;
+        particles.sortingLayerName = "Tower";
+    }
+}

@@ -22,7 +22,8 @@ public static class ExperienceOrbTemplate
 
         ExperienceOrb orb = template.AddComponent<ExperienceOrb>();
         orb.expPoint = expPoint;
-        orb.heightCurve = new AnimationCurve(new Keyframe(0f, 0f, 3f, 3f), new Keyframe(0.45f, 1f), new Keyframe(1f, 0f, -2.5f, -2.5f));
+        // A low arc: a tall one would hold the orb where the arc's lift matches its remaining distance.
+        orb.heightCurve = new AnimationCurve(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(0.4f, 0.25f), new Keyframe(1f, 0f, -0.6f, -0.6f));
         return template;
     }
 

@@ -30,7 +30,7 @@ public class ExperienceOrbTests
             ExperienceOrb orb = template.AddComponent<ExperienceOrb>();
             orb.moveSpeed = speed;
             orb.expPoint = expPoint;
-            orb.heightCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+            orb.heightCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 0.2f), new Keyframe(1f, 0f));
             fixture = new Fixture { template = template, manager = manager, inventory = inventory, data = data };
         });
         new HeadlessHost(rt).RunFrames(1);

@@ -24,6 +24,7 @@ public static class GameScene
 
     public static void Build(WaveTuning tuning)
     {
+        PersistentObjects.Build();
         DataSystem data = new GameObject("DataSystem").AddComponent<DataSystem>();
         SetBaseAttributes(data);
 
@@ -53,6 +54,7 @@ public static class GameScene
 
         Canvas hud = RunHud.Build(clock);
         TowerKit.Equip(tower, hud, clock);
+        ProgressHud.Build(hud);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

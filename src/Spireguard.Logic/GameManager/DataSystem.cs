@@ -60,9 +60,19 @@ public class DataSystem : Behaviour
     public float circularSwordBleedingChance;
     public float circularSwordBurningChance;
 
+    /// <summary>Becomes the run's record, then adds the saved amounts of the active attributes and the bonuses.</summary>
     public override void Awake()
     {
         data = this;
+        if (Inventory.instance is not { } inventory) return;
+        AddSavedAttributes(inventory.attributes, inventory.SavedAmount);
+        AddBonusesToAttributes();
+    }
+
+    /// <summary>Adds the inventory's next-run bonuses, in the map's order.</summary>
+    public void AddBonusesToAttributes()
+    {
+        if (Inventory.instance is { } inventory) AddBonusesToAttributes(inventory.bonusDictionary);
     }
 
     /// <summary>

@@ -173,6 +173,25 @@ public sealed class Inventory : Behaviour
         SavePlayerData();
     }
 
+    /// <summary>The saved amount that feeds the run field of the same name (0 for <c>none</c>).</summary>
+    public float SavedAmount(AttributeType attribute) => attribute switch
+    {
+        AttributeType.PlayerFireDamage => playerFireDamage,
+        AttributeType.HeartAmount => heartAmount,
+        AttributeType.BleedingStealLifeChance => bleedingStealLifeChance,
+        AttributeType.NumberOfProjectiles => numberOfProjectiles,
+        AttributeType.FireRate => fireRate,
+        AttributeType.BulletSpeed => bulletSpeed,
+        AttributeType.CriticalChance => criticalChance,
+        AttributeType.ExperienceMultiplier => experienceMultiplier,
+        AttributeType.GoldMultiplier => goldMultiplier,
+        AttributeType.MagnetizeOrbsSpeed => magnetizeOrbsSpeed,
+        AttributeType.ZoneRange => zoneRange,
+        AttributeType.NumberRefreshUpgrade => numberRefreshUpgrade,
+        AttributeType.IgnoreDefenseChance => ignoreDefenseChance,
+        _ => 0f,
+    };
+
     public void AddAttribute(AttributeType atribute)
     {
         if (!attributes.Contains(atribute)) attributes.Add(atribute);

@@ -1,3 +1,4 @@
+using Spireguard.Content.Game.Combat;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.GameManager;
@@ -9,8 +10,19 @@ public static class EnemyTiers
 {
     public static EnemySpawnInfo[] Build(WaveTuning tuning, DamageFeedback damageNumbers, Transform parent)
     {
+        var orbs = new Dictionary<int, GameObject>();
         var templates = new Dictionary<string, GameObject>();
-        foreach (EnemyStats stats in tuning.enemies) templates[stats.id] = EnemyTemplates.Build(stats, damageNumbers);
+        foreach (EnemyStats stats in tuning.enemies)
+        {
+            if (!orbs.TryGetValue(stats.experience, out GameObject? orb))
+            {
+                orb = ExperienceOrbTemplate.Build(stats.experience);
+                orbs[stats.experience] = orb;
+            }
+            GameObject template = EnemyTemplates.Build(stats, damageNumbers);
+            template.GetComponent<EnemyController>()!.experienceOrbPrefab = orb;
+            templates[stats.id] = template;
+        }
 
         var tiers = new EnemySpawnInfo[tuning.tiers.Count];
         for (int i = 0; i < tiers.Length; i++)

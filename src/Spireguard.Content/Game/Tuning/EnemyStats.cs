@@ -29,4 +29,7 @@ public sealed record EnemyStats
 
     /// <summary>A crown above the head marks the toughest kinds.</summary>
     public bool crown { get; init; }
+
+    /// <summary>Experience points of the orb this kind drops.</summary>
+    public int experience { get; init; } = 1;
 }

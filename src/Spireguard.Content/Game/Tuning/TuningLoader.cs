@@ -80,7 +80,7 @@ public static class TuningLoader
             index++;
             var entry = new TuningEntry(EnemiesFile, $"enemy #{index}", element,
                 "id", "sprite", "movement", "health", "maxHealth", "moveSpeed", "attackDamage", "attackDistance",
-                "attackCooldown", "armorReduction", "shieldReduction", "canBeStunned", "scale", "tint", "crown");
+                "attackCooldown", "armorReduction", "shieldReduction", "canBeStunned", "scale", "tint", "crown", "experience");
             string id = entry.String("id");
             entry = entry.Rename($"enemy '{id}'");
             if (enemies.Any(e => e.id == id)) throw entry.Fault("the id is used twice");
@@ -97,6 +97,8 @@ public static class TuningLoader
             {
                 throw entry.Fault($"'maxHealth' must be at least 'health' ({TuningEntry.Show(maxHealth)} < {TuningEntry.Show(health)}), or the health growth of later enemies is cut");
             }
+            float experience = entry.NotNegative("experience", 1f);
+            if (experience != MathF.Floor(experience)) throw entry.Fault($"'experience' must be a whole number (got {TuningEntry.Show(experience)})");
             enemies.Add(new EnemyStats
             {
                 id = id,
@@ -114,6 +116,7 @@ public static class TuningLoader
                 scale = entry.Positive("scale", 1f),
                 tint = entry.Color("tint", Color.white),
                 crown = entry.Bool("crown", false),
+                experience = (int)experience,
             });
         }
         if (enemies.Count == 0) throw root.Fault("'enemies' must list at least one enemy");

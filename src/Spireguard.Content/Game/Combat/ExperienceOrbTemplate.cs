@@ -1,7 +1,7 @@
 using Spireguard.Content.Art;
 using Spireguard.Logic.Tower;
 
-namespace Spireguard.Content.Game;
+namespace Spireguard.Content.Game.Combat;
 
 /// <summary>The experience orb every enemy drops: a particle glow as its first child, then its "icon" sprite.</summary>
 public static class ExperienceOrbTemplate

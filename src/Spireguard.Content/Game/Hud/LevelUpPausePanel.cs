@@ -1,6 +1,6 @@
 using Spireguard.Logic.GameManager;
 
-namespace Spireguard.Content.Game;
+namespace Spireguard.Content.Game.Hud;
 
 /// <summary>
 /// Shows a plain "level up" panel over the paused run at each new level; its button resumes the

@@ -3,7 +3,7 @@ using Spireguard.Content.Autoplay;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
-namespace Spireguard.Content.Game;
+namespace Spireguard.Content.Game.Hud;
 
 /// <summary>Builds the run's experience manager with its HUD bar and level label, and the level-up pause panel.</summary>
 public static class ProgressHud

@@ -14,6 +14,7 @@ public sealed class AutoPlayer : IInputBackend
     private const float GroupRadius = 1.5f;
 
     private readonly SeededRandomSource _random;
+    private readonly bool _playsTheField;
     private Button? _answer;
     private double _answerAt;
     private bool _answerPressed;
@@ -24,9 +25,12 @@ public sealed class AutoPlayer : IInputBackend
     private double _nextSpeedPress;
     private bool _speedKeyHeld;
 
-    public AutoPlayer(int seed)
+    /// <param name="seed">Seed of the player's own choices.</param>
+    /// <param name="playsTheField">False for a player who only answers panels and never aims or changes speed.</param>
+    public AutoPlayer(int seed, bool playsTheField = true)
     {
         _random = new SeededRandomSource(seed);
+        _playsTheField = playsTheField;
         _nextHold = Between(2f, 6f);
         _nextSpeedPress = Between(8f, 20f);
     }
@@ -41,7 +45,7 @@ public sealed class AutoPlayer : IInputBackend
         frame.touchCount = 0;
         if (_speedKeyHeld) _speedKeyHeld = false;
 
-        if (AnswerPanels(frame, now)) return;
+        if (AnswerPanels(frame, now) || !_playsTheField) return;
         Aim(frame, now);
         PressSpeedNowAndThen(frame, now);
     }

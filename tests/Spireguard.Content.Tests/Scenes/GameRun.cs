@@ -1,3 +1,4 @@
+using Spireguard.Content.Autoplay;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
@@ -20,6 +21,8 @@ internal sealed class GameRun : IDisposable
     {
         runtime = new GameRuntime(seed);
         runtime.Logger.AddSink(log);
+        // Level-ups pause the run; a player who only answers panels keeps it going without aiming.
+        runtime.InputBackend = new AutoPlayer(seed, playsTheField: false);
         GameScenes.Register(runtime);
         runtime.LoadSceneImmediately(GameScenes.Game);
         clock = GameManager.instance!;

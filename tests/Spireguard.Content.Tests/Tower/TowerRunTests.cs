@@ -53,9 +53,9 @@ public class TowerRunTests
         Assert.Empty(stage.log.AtLeast(LogLevel.Warning));
 
         // after the end nothing more is fired
-        int before = SceneObject.FindObjectsOfType<Bullet>().Length + watched.Count;
+        var flying = new HashSet<Bullet>(SceneObject.FindObjectsOfType<Bullet>(), ReferenceEqualityComparer.Instance);
         stage.RunSeconds(3f);
-        Assert.Equal(before, SceneObject.FindObjectsOfType<Bullet>().Length + watched.Count(b => !b) + watched.Count(b => b));
+        Assert.All(SceneObject.FindObjectsOfType<Bullet>(), b => Assert.Contains(b, flying));
         Console.WriteLine($"fell at {defeatAt:0.0} s of game time after {frames} frames; {bullets} bullets, {bulletKills} kills by bullets, "
             + $"{DataSystem.data!.scoreMonsterDefeat} defeats in all");
     }

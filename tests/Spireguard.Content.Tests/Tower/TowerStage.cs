@@ -1,3 +1,4 @@
+using Spireguard.Content.Autoplay;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Fire.Weapon;
 using Spireguard.Logic.Fire.Weapon.Bullets;
@@ -17,6 +18,8 @@ internal sealed class TowerStage : IDisposable
     {
         runtime = new GameRuntime(seed);
         runtime.Logger.AddSink(log);
+        // Level-ups pause the run; a player who only answers panels keeps it going without aiming.
+        runtime.InputBackend = new AutoPlayer(seed, playsTheField: false);
         GameScenes.Register(runtime);
         runtime.LoadSceneImmediately(GameScenes.Game);
         Refresh();

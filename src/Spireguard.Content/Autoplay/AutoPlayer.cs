@@ -13,6 +13,9 @@ public sealed class AutoPlayer : IInputBackend
 {
     private const float GroupRadius = 1.5f;
 
+    /// <summary>Groups farther than this from the tower are left for later, as a player would.</summary>
+    private const float AimReach = 6f;
+
     private readonly SeededRandomSource _random;
     private readonly bool _playsTheField;
     private Button? _answer;
@@ -125,7 +128,10 @@ public sealed class AutoPlayer : IInputBackend
         _nextSpeedPress = now + Between(10f, 40f);
     }
 
-    /// <summary>The living enemy with the most others within <see cref="GroupRadius"/>.</summary>
+    /// <summary>
+    /// The living enemy within reach with the most others within <see cref="GroupRadius"/>, nearer
+    /// groups counting for more.
+    /// </summary>
     private static Vector2? DensestGroup()
     {
         WaveManager? waves = SceneObject.FindObjectOfType<WaveManager>();
@@ -133,10 +139,12 @@ public sealed class AutoPlayer : IInputBackend
         var positions = new List<Vector2>(waves.activeEnemies.Count);
         foreach (var enemy in waves.activeEnemies)
         {
-            if (enemy) positions.Add(enemy.transform.position);
+            if (!enemy) continue;
+            Vector2 position = enemy.transform.position;
+            if (position.magnitude <= AimReach) positions.Add(position);
         }
         Vector2? best = null;
-        int bestCount = -1;
+        float bestScore = 0f;
         foreach (Vector2 p in positions)
         {
             int count = 0;
@@ -144,9 +152,10 @@ public sealed class AutoPlayer : IInputBackend
             {
                 if ((p - q).sqrMagnitude <= GroupRadius * GroupRadius) count++;
             }
-            if (count > bestCount)
+            float score = count / (1f + 0.5f * p.magnitude);
+            if (score > bestScore)
             {
-                bestCount = count;
+                bestScore = score;
                 best = p;
             }
         }

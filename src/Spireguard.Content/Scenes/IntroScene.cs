@@ -15,6 +15,7 @@ public static class IntroScene
 
     public static void Build()
     {
+        PersistentObjects.Build();
         BuildCamera();
         BuildField();
         BuildCreatures();

@@ -20,6 +20,7 @@ public static class MenuScene
 
     public static void Build()
     {
+        PersistentObjects.Build();
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         Camera view = camera.AddComponent<Camera>();
         view.orthographicSize = 8.9f;

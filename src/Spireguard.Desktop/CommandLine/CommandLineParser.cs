@@ -28,7 +28,7 @@ public static class CommandLineParser
           --frames N         quit after N frames
           --screenshot FILE  save the window as a PNG at the last frame (with --frames) or at exit
           --headless         no window: run the frames at fixed steps of 1/60 s, as fast as possible
-          --autoplay         reserved for the scripted player; accepted, not active yet
+          --autoplay         a scripted player (seeded by --seed) plays with the player's own inputs
           --help             show this text
         """;
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Spireguard.Content;
+using Spireguard.Content.Autoplay;
 using Spireguard.Desktop.CommandLine;
 
 namespace Spireguard.Desktop.Hosting;
@@ -54,7 +55,11 @@ internal sealed class GameSession : IDisposable
     {
         string scene = _options.Scene ?? GameScenes.Intro;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Spireguard: seed {Seed}, scene {scene}"));
-        if (_options.Autoplay) Log.Warning("--autoplay is accepted but the scripted player is not active yet.");
+        if (_options.Autoplay)
+        {
+            Runtime.InputBackend = new AutoPlayer(Seed);
+            Log.Info("The scripted player is playing.");
+        }
         Runtime.LoadSceneImmediately(scene);
         _speed?.Apply();
     }

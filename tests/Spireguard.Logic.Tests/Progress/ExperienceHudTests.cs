@@ -1,0 +1,46 @@
+using Spireguard.Logic.GameManager;
+
+namespace Spireguard.Logic.Tests.Progress;
+
+public class ExperienceHudTests
+{
+    [Fact]
+    public void LabelReadsLevelUpDuringItsRealTimeAnimationAndTheLevelAfterIt()
+    {
+        using var rt = new GameRuntime();
+        ExperienceManager manager = null!;
+        Text label = null!;
+        Image fill = null!;
+        rt.Build(() =>
+        {
+            GameObject canvas = GameObject.Create<RectTransform>("HUD");
+            canvas.AddComponent<Canvas>();
+            GameObject bar = canvas.CreateChild<RectTransform>("Bar");
+            Slider slider = bar.AddComponent<Slider>();
+            GameObject fillObject = bar.CreateChild<RectTransform>("Fill");
+            fill = fillObject.AddComponent<Image>();
+            fill.color = Color.cyan;
+            slider.fillRect = (RectTransform)fillObject.transform;
+            label = canvas.CreateChild<RectTransform>("Level").AddComponent<Text>();
+            manager = new GameObject("Experience").AddComponent<ExperienceManager>();
+            manager.slider = slider;
+            manager.levelText = label;
+        });
+        var host = new HeadlessHost(rt);
+        host.RunFrames(2);
+        Assert.Equal("Lv. 1", label.text);
+        Assert.Equal(Color.cyan, manager.originalColor);
+
+        manager.AddExperience(30);
+        Assert.Equal(0f, Time.timeScale);
+        host.RunSeconds(0.3);
+        Assert.Equal("LEVEL UP", label.text);
+        Assert.Equal(manager.slider!.maxValue, manager.slider.value);
+        Assert.NotEqual(Color.cyan, fill.color);
+        host.RunSeconds(1.0);
+        Assert.Equal("Lv. 2", label.text);
+        Assert.Equal(Vector3.one, label.transform.localScale);
+        host.RunSeconds(1.5);
+        Assert.Equal(Color.cyan, fill.color);
+    }
+}

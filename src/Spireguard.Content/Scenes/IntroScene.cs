@@ -25,11 +25,7 @@ public static class IntroScene
 
     private static void BuildCamera()
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera view = camera.AddComponent<Camera>();
-        view.orthographicSize = 8.9f;
-        view.backgroundColor = Color.FromBytes(0x5c, 0x9e, 0x48);
-        camera.transform.position = new Vector3(0f, 0f, -10f);
+        SceneCamera.Build(8.9f, Color.FromBytes(0x5c, 0x9e, 0x48));
 
         Light2D sun = new GameObject("Sun").AddComponent<Light2D>();
         sun.color = new Color(1f, 0.95f, 0.85f);

@@ -21,11 +21,7 @@ public static class MenuScene
     public static void Build()
     {
         PersistentObjects.Build();
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera view = camera.AddComponent<Camera>();
-        view.orthographicSize = 8.9f;
-        view.backgroundColor = Color.FromBytes(0x4a, 0x7d, 0x3c);
-        camera.transform.position = new Vector3(0f, 0f, -10f);
+        GameObject camera = SceneCamera.Build(8.9f, Color.FromBytes(0x4a, 0x7d, 0x3c)).gameObject;
         Light2D dusk = new GameObject("Dusk").AddComponent<Light2D>();
         dusk.color = new Color(0.85f, 0.8f, 0.95f);
 

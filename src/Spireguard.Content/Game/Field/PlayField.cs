@@ -26,12 +26,7 @@ public static class PlayField
 
     public static Camera BuildCamera()
     {
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = CameraPosition;
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = OrthographicSize;
-        camera.backgroundColor = Color.FromBytes(0x6d, 0xa8, 0x4c);
-        return camera;
+        return Scenes.SceneCamera.Build(OrthographicSize, Color.FromBytes(0x6d, 0xa8, 0x4c), CameraPosition);
     }
 
     public static GameObject BuildGround()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Spireguard.Logic.GameManager;
 
@@ -6,7 +7,9 @@ namespace Spireguard.Logic.Menu;
 /// <summary>Shows the saved coin balance; put it on the label it writes.</summary>
 public sealed class UICoin : Behaviour
 {
-    [SerializeField] private Text? coinText;
+    [SerializeField]
+    [SuppressMessage("Style", "IDE1006", Justification = "Scene data names this field.")]
+    private Text? coinText;
 
     public override void Awake() => coinText ??= GetComponent<Text>();
 

@@ -31,6 +31,8 @@ public static class BenchmarkCatalog
     {
         ["collision"] = new CollisionBenchmark(),
         ["drawing"] = new DrawingBenchmark(),
+        ["full-run"] = new FullRunBenchmark(),
+        ["stress"] = new StressBenchmark(),
         ["templates"] = new TemplatesBenchmark(),
     };
 }

@@ -14,7 +14,7 @@ public static class ExperienceOrbTemplate
         ConfigureGlow(particles);
 
         GameObject icon = template.CreateChild("icon");
-        icon.transform.localScale = Vector3.one * 0.35f;
+        icon.transform.localScale = Vector3.one * 0.5f;
         SpriteRenderer sprite = icon.AddComponent<SpriteRenderer>();
         sprite.sprite = GameArt.Sprite("gem.png");
         sprite.sortingLayerName = "Background";

@@ -87,10 +87,10 @@ public class LifeSystem : Behaviour
 
         bool critical = false;
         EnemyController? enemy = GetComponent<EnemyController>();
-        if (Random.value <= (data?.criticalChance ?? 0f) && enemy is not null)
+        if (Random.value <= (data?.criticalChance ?? 0f) && enemy is not null && data is not null)
         {
             critical = true;
-            damage *= data!.criticalMultiplier;
+            damage *= data.criticalMultiplier;
             Log.Info("CRITICO: " + damage.ToString(CultureInfo.InvariantCulture));
             if (Random.value <= data.criticalSlowEnemyChance) enemy.ApplyCriticalSlow(0.3f);
         }

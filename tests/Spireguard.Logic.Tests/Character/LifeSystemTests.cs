@@ -157,6 +157,21 @@ public class LifeSystemTests
     }
 
     [Fact]
+    public void Without_a_run_record_a_critical_draw_of_zero_on_an_enemy_is_a_plain_hit()
+    {
+        using var arena = new Arena();
+        LifeSystem life = Combatant(arena, 10f, enemy: true);
+        ScriptedRandomSource source = arena.Script(1f, 0f, 0f, 0f, 0f, 0f); // defence, critical, offsets, size, rise
+
+        life.TakeDamage(4f, Color.white, TYPEDAMAGE.normal, false);
+
+        Assert.Equal(6f, life.currentHealth);
+        Assert.Equal("4", Assert.Single(Labels()).text);
+        Assert.Equal(["Dano: normal"], arena.log.Messages(LogLevel.Info));
+        Assert.Equal(0, source.remaining);
+    }
+
+    [Fact]
     public void The_killing_number_is_red_whatever_colour_the_caller_passed()
     {
         using var arena = new Arena();

@@ -145,7 +145,8 @@ public class WaveManager : Behaviour
     private bool TrySpawn(GameObject template)
     {
         if (spawnPoints.Count == 0) return false;
-        Transform point = spawnPoints[Random.Range(0, spawnPoints.Count)];
+        Transform? point = spawnPoints[Random.Range(0, spawnPoints.Count)];
+        if (point is null || !point) return false;
         for (int attempt = 0; attempt < PlacementAttempts; attempt++)
         {
             float angle = Random.Range(0f, MathF.PI * 2f);

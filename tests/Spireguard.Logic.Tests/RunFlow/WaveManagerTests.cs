@@ -169,6 +169,30 @@ public class WaveManagerTests
         Assert.Equal(open, enemy.transform.position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_spawn_point_skips_its_slot_and_the_burst_goes_on(bool destroyed)
+    {
+        using var run = new WaveArena(clockAt: 120f);
+        Transform gone = run.arena.Build(() => new GameObject("Gone").transform);
+        SceneObject.Destroy(gone.gameObject);
+        run.arena.Step();
+        Vector3 open = new(5f, 0f, 0f);
+        WaveManager waves = run.Spawner([new Vector3(0f, 9f, 0f), open], tiers: 1);
+        waves.spawnPoints[0] = destroyed ? gone : null!;
+        // tier, template, burst of 2; slot 1 draws the missing point; slot 2 the open point, angle, radius, next template
+        ScriptedRandomSource source = run.arena.Script(0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f);
+
+        run.arena.Step();
+        Assert.Empty(run.Spawned());
+        run.arena.RunSeconds(0.1f);
+
+        Assert.Equal(0, source.remaining);
+        Assert.Equal(open, Assert.Single(run.Spawned()).transform.position);
+        Assert.Empty(run.arena.log.AtLeast(LogLevel.Error));
+    }
+
     [Fact]
     public void A_burst_is_never_cut_short_so_a_wave_at_120_s_places_all_five_of_a_five_burst()
     {

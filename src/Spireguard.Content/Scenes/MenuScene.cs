@@ -93,6 +93,7 @@ public static class MenuScene
         Transform root = canvas.transform;
         var top = new Vector2(0.5f, 1f);
         UiFactory.Label(root, "Title", "Spireguard", top, new Vector2(0f, -170f), new Vector2(1000f, 180f), 130, GameArt.TextGold);
+        Game.Hud.CoinCounter.Build(root, new Vector2(1f, 1f), new Vector2(-120f, -50f));
 
         Image shop = UiFactory.Panel(root, "Shop", top, new Vector2(0f, -560f), new Vector2(940f, 520f));
         UiFactory.Label(shop.transform, "Shop Title", "Upgrades", top, new Vector2(0f, -60f), new Vector2(800f, 80f), 56);

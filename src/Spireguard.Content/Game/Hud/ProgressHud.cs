@@ -2,7 +2,6 @@ using Spireguard.Content.Art;
 using Spireguard.Content.Autoplay;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
-using Spireguard.Logic.Menu;
 
 namespace Spireguard.Content.Game.Hud;
 
@@ -18,23 +17,12 @@ public static class ProgressHud
         bar.value = 0f;
         Text level = UiFactory.Label(hud.transform, "Level", "Lv. 1", top, new Vector2(-420f, -170f), new Vector2(200f, 80f), 54, GameArt.TextGold);
 
-        BuildCoins(hud);
+        CoinCounter.Build(hud.transform, new Vector2(1f, 1f), new Vector2(-120f, -90f));
         ExperienceManager experience = new GameObject("ExperienceManager").AddComponent<ExperienceManager>();
         experience.slider = bar;
         experience.levelText = level;
         BuildPausePanel();
         return experience;
-    }
-
-    /// <summary>The saved coin balance at the top right, with a coin icon.</summary>
-    private static void BuildCoins(Canvas hud)
-    {
-        var topRight = new Vector2(1f, 1f);
-        UiFactory.Image(UiFactory.Rect(hud.transform, "Coin Icon", topRight, new Vector2(-250f, -90f), new Vector2(80f, 80f)), Color.white, "coin.png")
-            .raycastTarget = false;
-        Text coins = UiFactory.Label(hud.transform, "Coins", "0", topRight, new Vector2(-120f, -90f), new Vector2(180f, 90f), 56,
-            GameArt.TextGold, TextAnchor.MiddleLeft);
-        coins.gameObject.AddComponent<UICoin>();
     }
 
     private static void BuildPausePanel()

@@ -146,7 +146,10 @@ public sealed class ExperienceManager : Behaviour
         {
             AddExperience(experienceThreshold - experiencePoints);
             yield return new WaitForSeconds(0.25f);
-            yield return new WaitUntil(() => isApplyingPendingExperience);
+            // The level-up just granted has raised the flag already; its pending phase clears it
+            // 0.25 s after the resume. The next grant waits for that, since experience given while
+            // the phase runs would only join the pending store.
+            yield return new WaitWhile(() => isApplyingPendingExperience);
         }
     }
 

@@ -108,6 +108,33 @@ public class ExperienceManagerTests
         Assert.Equal(0, manager.experiencePoints);
     }
 
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(2, 0)]
+    [InlineData(3, 25)]
+    public void LevelUpMultipleTimesGrantsEachLevelWithItsOwnPause(int times, int startPoints)
+    {
+        using var rt = new GameRuntime();
+        var levels = new List<int>();
+        ExperienceManager manager = CreateManager(rt, levels);
+        var host = new HeadlessHost(rt, 0.05f);
+        manager.AddExperience(startPoints);
+
+        manager.LevelUpMultipleTimes(times);
+        for (int granted = 1; granted <= times; granted++)
+        {
+            host.RunFrames(10);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.Equal(Enumerable.Range(2, granted), levels);
+            Time.timeScale = 1f;
+            host.RunFrames(20);
+        }
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(Enumerable.Range(2, times), levels);
+        Assert.Equal((0, 0), (manager.experiencePoints, manager.pendingExperience));
+    }
+
     [Fact]
     public void MissingBarAndLabelAreReportedAsWarnings()
     {

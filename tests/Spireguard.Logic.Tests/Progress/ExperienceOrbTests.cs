@@ -85,6 +85,40 @@ public class ExperienceOrbTests
         Assert.True(orb.destroyed);
     }
 
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(2f, true)]
+    public void OrbShrinksOneRestAfterTheFlightStartsAndItsParticleGoesAFifthOfASecondLater(float speed, bool shrinksOverASecond)
+    {
+        using var rt = new GameRuntime();
+        var capture = new LogCapture();
+        rt.Logger.AddSink(capture);
+        Fixture f = Setup(rt, speed: speed);
+        GameObject orb = SceneObject.Instantiate(f.template, new Vector3(0f, -60f));
+        Transform icon = orb.transform.Find("icon")!;
+        GameObject particle = orb.transform.Find("particle")!.gameObject;
+        SpriteRenderer sprite = icon.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("Background", sprite.sortingLayerName);
+        var host = new HeadlessHost(rt, 0.02f);
+
+        host.RunSeconds(1.1);
+        Assert.Equal("Tower", sprite.sortingLayerName);
+        host.RunSeconds(0.85);
+        Assert.Equal(Vector3.one, icon.localScale);
+        Assert.DoesNotContain("Sprite desativado.", capture.Messages(LogLevel.Info));
+
+        host.RunSeconds(0.1);
+        Assert.Contains("Sprite desativado.", capture.Messages(LogLevel.Info));
+        Assert.True(particle.activeSelf);
+        if (shrinksOverASecond) Assert.InRange(icon.localScale.x, 0.01f, 0.99f);
+        else Assert.Equal(Vector3.zero, icon.localScale);
+        host.RunSeconds(0.2);
+        Assert.False(particle.activeSelf);
+        host.RunSeconds(0.9);
+        Assert.Equal(Vector3.zero, icon.localScale);
+        Assert.False(orb.destroyed);
+    }
+
     [Fact]
     public void OrbArrivesAtTheFixedPointAboveTheCentreAndHides()
     {

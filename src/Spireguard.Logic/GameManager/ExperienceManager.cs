@@ -192,7 +192,9 @@ public sealed class ExperienceManager : Behaviour
             fill.color = to;
             from = to;
         }
-        fill.color = captured;
+        // A pass that began while another was still running captured a blended colour; going back
+        // to that would leave the bar tinted for good, so every pass ends on the bar's own colour.
+        fill.color = originalColor;
     }
 
     private void StopColourPasses()

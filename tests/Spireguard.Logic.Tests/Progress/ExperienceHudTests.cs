@@ -43,4 +43,42 @@ public class ExperienceHudTests
         host.RunSeconds(1.5);
         Assert.Equal(Color.cyan, fill.color);
     }
+
+    [Fact]
+    public void TwoLevelUpsWithinOneColourPassLeaveTheBarInItsOwnColour()
+    {
+        using var rt = new GameRuntime();
+        ExperienceManager manager = null!;
+        Image fill = null!;
+        rt.Build(() => (manager, fill) = Hud());
+        var host = new HeadlessHost(rt, 0.05f);
+        host.RunFrames(2);
+
+        manager.AddExperience(100);
+        host.RunFrames(10);
+        Time.timeScale = 1f;
+        host.RunFrames(10);
+        Assert.Equal((3, 0f), (manager.currentLevel, Time.timeScale));
+        Assert.NotEqual(Color.cyan, fill.color);
+
+        Time.timeScale = 1f;
+        host.RunSeconds(4.0);
+        Assert.Equal(Color.cyan, fill.color);
+    }
+
+    private static (ExperienceManager manager, Image fill) Hud()
+    {
+        GameObject canvas = GameObject.Create<RectTransform>("HUD");
+        canvas.AddComponent<Canvas>();
+        GameObject bar = canvas.CreateChild<RectTransform>("Bar");
+        Slider slider = bar.AddComponent<Slider>();
+        GameObject fillObject = bar.CreateChild<RectTransform>("Fill");
+        Image fill = fillObject.AddComponent<Image>();
+        fill.color = Color.cyan;
+        slider.fillRect = (RectTransform)fillObject.transform;
+        ExperienceManager manager = new GameObject("Experience").AddComponent<ExperienceManager>();
+        manager.slider = slider;
+        manager.levelText = canvas.CreateChild<RectTransform>("Level").AddComponent<Text>();
+        return (manager, fill);
+    }
 }

@@ -130,7 +130,6 @@ public sealed class ExperienceManager : Behaviour
         yield return new WaitForSeconds(0.25f);
         isApplyingPendingExperience = false;
         experiencePoints += pendingExperience;
-        pendingExperience = 0;
         while (experiencePoints >= experienceThreshold)
         {
             CheckLevelUp();

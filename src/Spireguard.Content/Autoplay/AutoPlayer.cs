@@ -26,7 +26,6 @@ public sealed class AutoPlayer : IInputBackend
     private double _nextRetarget;
     private Vector2 _aimPoint;
     private double _nextSpeedPress;
-    private bool _speedKeyHeld;
 
     /// <param name="seed">Seed of the player's own choices.</param>
     /// <param name="playsTheField">False for a player who only answers panels and never aims or changes speed.</param>
@@ -44,9 +43,9 @@ public sealed class AutoPlayer : IInputBackend
     public void Sample(InputFrame frame)
     {
         double now = Time.unscaledTime;
+        // Keys are tapped: held for one frame, released on the next.
         frame.ReleaseAllKeys();
         frame.touchCount = 0;
-        if (_speedKeyHeld) _speedKeyHeld = false;
 
         if (AnswerPanels(frame, now) || !_playsTheField) return;
         Aim(frame, now);
@@ -124,7 +123,6 @@ public sealed class AutoPlayer : IInputBackend
     {
         if (now < _nextSpeedPress || GameManager.instance is not { isPaused: false }) return;
         frame.SetKey(KeyCode.V, true);
-        _speedKeyHeld = true;
         _nextSpeedPress = now + Between(10f, 40f);
     }
 

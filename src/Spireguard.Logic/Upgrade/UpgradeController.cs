@@ -116,8 +116,7 @@ public class UpgradeController : Behaviour
         if (tittle is not null && tittle) tittle.text = _title;
         if (description is not null && description)
         {
-            description.text = _description + "\n" + LocalizationSystem.GetLocalizedString(CurrentUsesKey)
-                + upgrade.GetCurrentUses() + "/" + upgrade.maxUses;
+            description.text = _description + "\n" + UseCountLine(upgrade);
         }
         if (selectButton is not null && selectButton)
         {
@@ -126,6 +125,13 @@ public class UpgradeController : Behaviour
         }
         LoadUpgradePreviews(upgrade);
     }
+
+    /// <summary>
+    /// The label and the uses so far out of the limit, e.g. "Uses: 2/5". The tables trim their
+    /// texts, so the space between label and count is added here.
+    /// </summary>
+    public static string UseCountLine(Upgrade upgrade) =>
+        LocalizationSystem.GetLocalizedString(CurrentUsesKey) + " " + upgrade.GetCurrentUses() + "/" + upgrade.maxUses;
 
     /// <summary>Highlights one offer slot and lowers the others.</summary>
     public void SelectButton(UpgradeButton selectedButton)

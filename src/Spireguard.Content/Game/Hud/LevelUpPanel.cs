@@ -28,6 +28,7 @@ public static class LevelUpPanel
     public const string UnlocksKey = "text_unlocks";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color PreviewFill = Color.FromBytes(0x7a, 0x5c, 0x44);
 
     public static UIManager Build(GameManager clock, List<Upgrade> startingPool)
     {
@@ -42,10 +43,10 @@ public static class LevelUpPanel
         manager.levelUpPanel = root.gameObject;
 
         // The body is the panel's first child: the part that pops in.
-        Image body = UiFactory.Panel(root, "Body", Centre, new Vector2(0f, 40f), new Vector2(980f, 1400f));
+        Image body = UiFactory.Panel(root, "Body", Centre, new Vector2(0f, 40f), new Vector2(980f, 1300f));
         Transform box = body.transform;
-        manager.levelText = UiFactory.Label(box, "Level", "Level 2", new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(900f, 120f), 92, GameArt.TextGold);
-        Localized(texts, UiFactory.Label(box, ChooseKey, "Choose an upgrade", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(900f, 70f), 46));
+        manager.levelText = UiFactory.Label(box, "Level", "Level 2", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 120f), 92, GameArt.TextGold);
+        Localized(texts, UiFactory.Label(box, ChooseKey, "Choose an upgrade", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(900f, 70f), 46));
 
         UpgradeController controller = root.gameObject.AddComponent<UpgradeController>();
         controller.allUpgrades = startingPool;
@@ -53,27 +54,28 @@ public static class LevelUpPanel
         for (int k = 0; k < UpgradeController.OfferCount; k++)
         {
             float x = (k - (UpgradeController.OfferCount - 1) / 2f) * OfferGap;
-            controller.upgradeButtons.Add(Slot(box, "Offer " + (k + 1), new Vector2(x, 380f), OfferSize, GameArt.PanelLight, manager));
+            controller.upgradeButtons.Add(Slot(box, "Offer " + (k + 1), new Vector2(x, 330f), OfferSize, GameArt.ButtonAltFill, manager));
         }
 
-        Image details = UiFactory.Panel(box, "Details", Centre, new Vector2(0f, -20f), new Vector2(900f, 420f), GameArt.BarBack);
-        controller.tittle = UiFactory.Label(details.transform, "Upgrade Name", "", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(840f, 90f), 60, GameArt.TextGold);
+        Image details = UiFactory.Panel(box, "Details", Centre, new Vector2(0f, 10f), new Vector2(900f, 340f), GameArt.BarBack);
+        controller.tittle = UiFactory.Label(details.transform, "Upgrade Name", "", new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(840f, 90f), 60, GameArt.TextGold);
         controller.tittle.resizeTextForBestFit = true;
         controller.tittle.resizeTextMinSize = 36;
         controller.tittle.resizeTextMaxSize = 60;
-        Text description = UiFactory.Label(details.transform, "Upgrade Description", "", Centre, new Vector2(0f, -45f), new Vector2(840f, 280f), 44);
+        Text description = UiFactory.Label(details.transform, "Upgrade Description", "", Centre, new Vector2(0f, -40f), new Vector2(840f, 220f), 44,
+            alignment: TextAnchor.UpperCenter);
         description.resizeTextForBestFit = true;
         description.resizeTextMinSize = 28;
         description.resizeTextMaxSize = 44;
         description.lineSpacing = 1.1f;
         controller.description = description;
 
-        Text unlocks = Localized(texts, UiFactory.Label(box, UnlocksKey, "Unlocks", Centre, new Vector2(0f, -290f), new Vector2(900f, 60f), 40, GameArt.PanelLight));
+        Text unlocks = Localized(texts, UiFactory.Label(box, UnlocksKey, "Unlocks", Centre, new Vector2(0f, -220f), new Vector2(900f, 60f), 40, GameArt.PanelLight));
         var previews = new List<UpgradeButton>();
         for (int k = 0; k < PreviewSlots; k++)
         {
             float x = (k - (PreviewSlots - 1) / 2f) * PreviewGap;
-            previews.Add(Slot(box, "Preview " + (k + 1), new Vector2(x, -390f), PreviewSize, GameArt.PanelLight.WithAlpha(0.8f), manager));
+            previews.Add(Slot(box, "Preview " + (k + 1), new Vector2(x, -315f), PreviewSize, PreviewFill, manager));
         }
         controller.upgradePreviewsButtons = previews;
         unlocks.gameObject.AddComponent<PreviewCaption>().previews = previews;
@@ -91,7 +93,7 @@ public static class LevelUpPanel
         controller.selectButton.onClick.AddPersistentCall(clock, c => c.ResumeGame());
 
         // Shown only once the free redraws are spent and a rewarded advert can pay for another.
-        controller.adsButton = UiFactory.Button(root, "Advert Redraw", "Watch an advert to redraw", Centre, new Vector2(0f, -780f), new Vector2(760f, 130f),
+        controller.adsButton = UiFactory.Button(root, "Advert Redraw", "Watch an advert to redraw", Centre, new Vector2(0f, -730f), new Vector2(760f, 130f),
             fill: GameArt.ButtonAltFill, fontSize: 42);
         Localized(texts, controller.adsButton, AdvertKey);
         controller.adsButton.gameObject.SetActive(false);

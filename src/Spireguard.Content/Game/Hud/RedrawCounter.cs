@@ -12,7 +12,7 @@ public sealed class RedrawCounter : Behaviour
 
     private Text? _caption;
 
-    public override void Awake() => _caption = GetComponentInChildren<Text>();
+    public override void Awake() => _caption = GetComponentInChildren<Text>(true);
 
     public override void LateUpdate()
     {

@@ -19,6 +19,7 @@ public sealed class AutoPlayer : IInputBackend
     private readonly SeededRandomSource _random;
     private readonly bool _playsTheField;
     private Button? _answer;
+    private bool _answerCloses;
     private double _answerAt;
     private bool _answerPressed;
     private double _holdUntil;
@@ -37,8 +38,11 @@ public sealed class AutoPlayer : IInputBackend
         _nextSpeedPress = Between(8f, 20f);
     }
 
-    /// <summary>Buttons pressed so far, for reports.</summary>
+    /// <summary>Panels answered so far (presses of a button that closes its panel), for reports.</summary>
     public int answeredPanels { get; private set; }
+
+    /// <summary>Every button pressed so far, including the looks and redraws on the way to an answer.</summary>
+    public int presses { get; private set; }
 
     public void Sample(InputFrame frame)
     {
@@ -66,6 +70,7 @@ public sealed class AutoPlayer : IInputBackend
                 Button? choice = panel.OpenAnswer(count => Pick(count));
                 if (choice is null) continue;
                 _answer = choice;
+                _answerCloses = panel.answers.Contains(choice);
                 _answerAt = now + Between(0.4f, 1.2f);
                 _answerPressed = false;
                 break;
@@ -85,7 +90,8 @@ public sealed class AutoPlayer : IInputBackend
         {
             _answer = null;
             _answerPressed = false;
-            answeredPanels++;
+            if (_answerCloses) answeredPanels++;
+            presses++;
             _holdUntil = 0;
         }
         return true;

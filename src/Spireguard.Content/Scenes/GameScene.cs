@@ -4,6 +4,7 @@ using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
+using Spireguard.Content.Game.Upgrades;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
@@ -25,6 +26,7 @@ public static class GameScene
     public static void Build(WaveTuning tuning)
     {
         PersistentObjects.Build();
+        new GameObject("LocalizationSystem").AddComponent<LocalizationSystem>();
         DataSystem data = new GameObject("DataSystem").AddComponent<DataSystem>();
         SetBaseAttributes(data);
 
@@ -53,8 +55,9 @@ public static class GameScene
         waves.bosses = BossPlaceholders.Build();
 
         Canvas hud = RunHud.Build(clock);
-        TowerKit.Equip(tower, hud, clock);
+        TowerParts parts = TowerKit.Equip(tower, hud, clock);
         ProgressHud.Build(hud);
+        LevelUpKit.Build(clock, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower]);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

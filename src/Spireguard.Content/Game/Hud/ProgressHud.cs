@@ -1,11 +1,10 @@
 using Spireguard.Content.Art;
-using Spireguard.Content.Autoplay;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Game.Hud;
 
-/// <summary>Builds the run's experience manager with its HUD bar and level label, and the level-up pause panel.</summary>
+/// <summary>Builds the run's experience manager with its HUD bar and level label, </summary>
 public static class ProgressHud
 {
     public static ExperienceManager Build(Canvas hud)
@@ -21,25 +20,6 @@ public static class ProgressHud
         ExperienceManager experience = new GameObject("ExperienceManager").AddComponent<ExperienceManager>();
         experience.slider = bar;
         experience.levelText = level;
-        BuildPausePanel();
         return experience;
-    }
-
-    private static void BuildPausePanel()
-    {
-        Canvas canvas = UiFactory.Canvas("Level Up Canvas", sortingOrder: 20);
-        RectTransform root = UiFactory.Fill(canvas.transform, "Level Up Panel");
-        UiFactory.Dimmer(root);
-        var centre = new Vector2(0.5f, 0.5f);
-        Image box = UiFactory.Panel(root, "Box", centre, new Vector2(0f, 80f), new Vector2(760f, 560f));
-        UiFactory.Label(box.transform, "Title", "LEVEL UP", centre, new Vector2(0f, 170f), new Vector2(700f, 120f), 96, GameArt.TextGold);
-        Text level = UiFactory.Label(box.transform, "Level", "Lv. 2", centre, new Vector2(0f, 40f), new Vector2(700f, 90f), 64);
-        Button resume = UiFactory.Button(box.transform, "Continue", "▶", centre, new Vector2(0f, -150f), new Vector2(420f, 140f), fontSize: 72);
-
-        LevelUpPausePanel pause = canvas.gameObject.AddComponent<LevelUpPausePanel>();
-        pause.panel = root.gameObject;
-        pause.levelLabel = level;
-        pause.continueButton = resume;
-        root.gameObject.AddComponent<ModalPanel>().answers.Add(resume);
     }
 }

@@ -1,4 +1,5 @@
 using Spireguard.Content.Game.Combat;
+using Spireguard.Content.Game.Elements;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
@@ -56,8 +57,9 @@ public static class GameScene
 
         Canvas hud = RunHud.Build(clock);
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
+        ElementParts elements = ElementKit.Build(tower);
         ProgressHud.Build(hud);
-        LevelUpKit.Build(clock, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower]);
+        LevelUpKit.Build(clock, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts]);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

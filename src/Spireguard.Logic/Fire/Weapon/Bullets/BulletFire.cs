@@ -10,8 +10,8 @@ using Spireguard.Logic.GameManager;
 /// </summary>
 public class BulletFire : Bullet
 {
-    [SerializeField] internal LavaPool? pool;
-    [SerializeField] internal FireExplosion? fireExplosion;
+    public LavaPool? pool;
+    public FireExplosion? fireExplosion;
 
     public BulletFire()
     {

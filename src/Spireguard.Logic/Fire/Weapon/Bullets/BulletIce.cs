@@ -16,8 +16,8 @@ public class BulletIce : Bullet
     /// <summary>The walking boss's component, told by name so this bullet needs nothing from the bosses.</summary>
     public const string BossComponent = "BossController";
 
-    [SerializeField] internal IceSpike? iceSpike;
-    [SerializeField] internal IceRiver? iceRiver;
+    public IceSpike? iceSpike;
+    public IceRiver? iceRiver;
 
     public BulletIce()
     {

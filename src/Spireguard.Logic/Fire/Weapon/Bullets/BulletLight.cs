@@ -24,10 +24,10 @@ public class BulletLight : Bullet
 
     public static readonly Color ChainColor = new(0.3f, 0.9f, 1f, 1f);
 
-    [SerializeField] internal GameObject? lightning;
-    [SerializeField] internal float effectRadius = 1f;
-    [SerializeField] internal float effectDuration = 3f;
-    [SerializeField] internal float shakeStrength = 0.1f;
+    public GameObject? lightning;
+    public float effectRadius = 1f;
+    public float effectDuration = 3f;
+    public float shakeStrength = 0.1f;
 
     public BulletLight()
     {

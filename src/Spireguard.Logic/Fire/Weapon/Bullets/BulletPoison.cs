@@ -10,7 +10,7 @@ using Spireguard.Logic.GameManager;
 /// </summary>
 public class BulletPoison : Bullet
 {
-    [SerializeField] internal PoisonPool? pool;
+    public PoisonPool? pool;
 
     public BulletPoison()
     {

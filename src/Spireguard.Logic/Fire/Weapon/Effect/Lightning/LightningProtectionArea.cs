@@ -15,9 +15,6 @@ public class LightningProtectionArea : Behaviour
     public GameObject? lightning;
     public bool canShoot = true;
 
-    /// <summary>Played at each strike; may be absent.</summary>
-    public AudioClip? strikeSfx;
-
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (other is null || !other || !other.CompareTag(CombatantRoles.EnemyTag) || !canShoot) return;
@@ -37,7 +34,6 @@ public class LightningProtectionArea : Behaviour
             GameObject strike = Instantiate(lightning, life.transform.position, Random.Range(-10, 10));
             Destroy(strike, StrikeLifetime);
         }
-        WeaponSounds.PlayOnEnemyChannel(strikeSfx);
         life.TakeDamage((DataSystem.data?.lightningDamage ?? 0f) + 1f, Color.yellow, TYPEDAMAGE.lightning, true);
     }
 }

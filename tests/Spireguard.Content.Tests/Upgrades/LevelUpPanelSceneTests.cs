@@ -71,7 +71,7 @@ public class LevelUpPanelSceneTests
                 Assert.True(SceneObject.FindObjectOfType<CustomWeapon>()!.spreadAngle > spread);
                 break;
             case "fire_rate":
-                Assert.Equal(fireRate * 1.12f, stage.data.fireRate, 4);
+                Assert.Equal(fireRate * 1.25f, stage.data.fireRate, 4);
                 break;
             case "zone_radius":
                 Assert.True(zone.localScale.x > zoneScale * 1.2f, $"{zoneScale} -> {zone.localScale.x}");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spireguard.Content.Art;
+using Spireguard.Content.Autoplay;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
@@ -129,6 +130,8 @@ public static class MenuScene
         Button start = UiFactory.Button(root, "Start", "Start", bottom, new Vector2(0f, 340f), new Vector2(520f, 160f),
             () => SceneManager.LoadScene(GameScenes.Game), fontSize: 72);
         start.onClick.AddListener(click);
+        // The scripted player starts a run from the menu, as a player would.
+        root.gameObject.AddComponent<ModalPanel>().answers.Add(start);
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
         CanvasGroup hint = root.gameObject.CreateChild<RectTransform>("Hint").AddComponent<CanvasGroup>();

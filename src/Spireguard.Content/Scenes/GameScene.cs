@@ -54,7 +54,8 @@ public static class GameScene
 
         Canvas hud = RunHud.Build(clock);
         TowerKit.Equip(tower, hud, clock);
-        ProgressHud.Build(hud);
+        UIManager ui = PauseHud.Build(hud);
+        ProgressHud.Build(hud, ui);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

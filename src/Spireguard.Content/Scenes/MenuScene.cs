@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spireguard.Content.Art;
+using Spireguard.Content.Menu;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
@@ -9,7 +10,7 @@ namespace Spireguard.Content.Scenes;
 /// <summary>
 /// Builds the "Menu" scene: the castle on the field at dusk (a sprite on every sorting layer,
 /// drifting embers, a glowing light), and over it the title, a panel of upgrade icons with a
-/// cooldown dial, an advert button, a volume slider for the music loop, the credits, and Start,
+/// cooldown dial, an advert button, the music and effects sliders, the credits, and Start,
 /// which loads the run. Buttons click.
 /// </summary>
 public static class MenuScene
@@ -116,14 +117,7 @@ public static class MenuScene
         UiFactory.Button(root, "Advert", "Advert", top, new Vector2(340f, -940f), new Vector2(260f, 110f), advert.Watch, GameArt.ButtonAltFill, 44)
             .onClick.AddListener(click);
 
-        Text volumeLabel = UiFactory.Label(root, "Volume Label", "Volume 80%", top, new Vector2(0f, -1080f), new Vector2(700f, 70f), 44);
-        Slider volume = VolumeSlider(root, top, new Vector2(0f, -1160f));
-        volume.onValueChanged.AddListener(v =>
-        {
-            volumeLabel.text = string.Create(CultureInfo.InvariantCulture, $"Volume {Mathf.RoundToInt(v * 100f)}%");
-            AudioManager.instance?.SetMusicVolume(v);
-        });
-        volume.value = SoundChannels.MusicVolume;
+        MenuVolume.Build(root);
 
         var bottom = new Vector2(0.5f, 0f);
         Button start = UiFactory.Button(root, "Start", "Start", bottom, new Vector2(0f, 340f), new Vector2(520f, 160f),
@@ -166,25 +160,6 @@ public static class MenuScene
 
         public void OnShowComplete(string adUnitId, AdsShowCompletionState state) =>
             label.text = state == AdsShowCompletionState.Completed ? "Bonus earned!" : $"Advert {state}";
-    }
-
-    /// <summary>An interactive slider: back, fill and a draggable handle.</summary>
-    private static Slider VolumeSlider(Transform parent, Vector2 anchor, Vector2 position)
-    {
-        RectTransform root = UiFactory.Rect(parent, "Volume", anchor, position, new Vector2(700f, 60f));
-        UiFactory.Image(root, GameArt.BarBack, "bar_back.png", sliced: true);
-        RectTransform fillArea = UiFactory.Fill(root, "Fill Area");
-        RectTransform fill = UiFactory.Fill(fillArea, "Fill");
-        UiFactory.Image(fill, GameArt.ButtonFill, "bar_fill.png", sliced: true).raycastTarget = false;
-        RectTransform handleArea = UiFactory.Fill(root, "Handle Slide Area");
-        RectTransform handle = UiFactory.Rect(handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.zero, new Vector2(80f, 80f));
-        Image knob = UiFactory.Image(handle, GameArt.PanelLight, "circle.png");
-        knob.preserveAspect = true;
-        Slider slider = root.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.targetGraphic = knob;
-        return slider;
     }
 
     private static Color ElementColour(int i) => i switch

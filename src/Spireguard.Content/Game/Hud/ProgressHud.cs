@@ -8,7 +8,7 @@ namespace Spireguard.Content.Game.Hud;
 /// <summary>Builds the run's experience manager with its HUD bar and level label, and the level-up pause panel.</summary>
 public static class ProgressHud
 {
-    public static ExperienceManager Build(Canvas hud)
+    public static ExperienceManager Build(Canvas hud, UIManager? ui = null)
     {
         var top = new Vector2(0.5f, 1f);
         Slider bar = UiFactory.Bar(hud.transform, "Experience Bar", top, new Vector2(70f, -170f), new Vector2(740f, 44f), GameArt.ExperienceBar);
@@ -21,11 +21,12 @@ public static class ProgressHud
         ExperienceManager experience = new GameObject("ExperienceManager").AddComponent<ExperienceManager>();
         experience.slider = bar;
         experience.levelText = level;
-        BuildPausePanel();
+        GameObject levelUpPanel = BuildPausePanel();
+        if (ui is not null) ui.levelUpPanel = levelUpPanel;
         return experience;
     }
 
-    private static void BuildPausePanel()
+    private static GameObject BuildPausePanel()
     {
         Canvas canvas = UiFactory.Canvas("Level Up Canvas", sortingOrder: 20);
         RectTransform root = UiFactory.Fill(canvas.transform, "Level Up Panel");
@@ -41,5 +42,6 @@ public static class ProgressHud
         pause.levelLabel = level;
         pause.continueButton = resume;
         root.gameObject.AddComponent<ModalPanel>().answers.Add(resume);
+        return root.gameObject;
     }
 }

@@ -1,5 +1,6 @@
 using Spireguard.Content.Art;
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
@@ -21,12 +22,12 @@ public static class ProgressHud
         ExperienceManager experience = new GameObject("ExperienceManager").AddComponent<ExperienceManager>();
         experience.slider = bar;
         experience.levelText = level;
-        GameObject levelUpPanel = BuildPausePanel();
+        GameObject levelUpPanel = BuildPausePanel(ui);
         if (ui is not null) ui.levelUpPanel = levelUpPanel;
         return experience;
     }
 
-    private static GameObject BuildPausePanel()
+    private static GameObject BuildPausePanel(UIManager? ui)
     {
         Canvas canvas = UiFactory.Canvas("Level Up Canvas", sortingOrder: 20);
         RectTransform root = UiFactory.Fill(canvas.transform, "Level Up Panel");
@@ -41,6 +42,8 @@ public static class ProgressHud
         pause.panel = root.gameObject;
         pause.levelLabel = level;
         pause.continueButton = resume;
+        pause.levelUpSfx = Resources.Load<AudioClip>(GameSounds.LevelUp);
+        if (ui is not null) resume.onClick.AddListener(ui.OnClickUI);
         root.gameObject.AddComponent<ModalPanel>().answers.Add(resume);
         return root.gameObject;
     }

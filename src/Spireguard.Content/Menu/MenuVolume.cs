@@ -10,6 +10,6 @@ public static class MenuVolume
         var top = new Vector2(0.5f, 1f);
         Image panel = UiFactory.Panel(menuCanvas, "Volume Panel", top, new Vector2(0f, -1170f),
             new Vector2(VolumeRows.Width + 80f, VolumeRows.RowHeight * 2f + 40f));
-        VolumeRows.Build(panel.transform, new Vector2(0.5f, 0.5f), Vector2.zero);
+        VolumeRows.Build(panel.transform, new Vector2(0.5f, 0.5f), Vector2.zero, SceneTexts.Updater(menuCanvas));
     }
 }

@@ -39,10 +39,13 @@ public static class PauseHud
         var centre = new Vector2(0.5f, 0.5f);
         Image box = UiFactory.Panel(root, "Box", centre, new Vector2(0f, 40f), new Vector2(940f, 700f));
         var top = new Vector2(0.5f, 1f);
-        UiFactory.Label(box.transform, "Title", "Paused", top, new Vector2(0f, -110f), new Vector2(860f, 130f), 96, GameArt.TextGold);
-        VolumeRows.Build(box.transform, centre, new Vector2(0f, 20f));
+        LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
+        texts.Localize(UiFactory.Label(box.transform, "Title", "Paused", top, new Vector2(0f, -110f), new Vector2(860f, 130f), 96, GameArt.TextGold),
+            "pause_title");
+        VolumeRows.Build(box.transform, centre, new Vector2(0f, 20f), texts);
         Button resume = UiFactory.Button(box.transform, "Resume", "Resume", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 140f),
             fontSize: 64);
+        texts.Localize(resume, "pause_resume");
 
         PauseController pause = root.gameObject.AddComponent<PauseController>();
         pause.manager = manager;

@@ -29,10 +29,8 @@ public static class MenuScene
         Light2D dusk = new GameObject("Dusk").AddComponent<Light2D>();
         dusk.color = new Color(0.85f, 0.8f, 0.95f);
 
-        AudioClip? click = Resources.Load<AudioClip>(GameSounds.Click);
-
         BuildField();
-        BuildInterface(() => AudioManager.instance?.PlayOneShotUI(click, true));
+        BuildInterface(UiClicks.Play);
     }
 
     private static void BuildField()

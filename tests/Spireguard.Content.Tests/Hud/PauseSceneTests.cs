@@ -8,49 +8,10 @@ using Spireguard.Logic.GameManager;
 /// <summary>The real scenes with a scripted pointer and keys: the pause panel, its sliders and the sound channels.</summary>
 public class PauseSceneTests
 {
-    private sealed class Stage : IDisposable
-    {
-        public Stage(string scene)
-        {
-            runtime = new GameRuntime(seed: 3);
-            runtime.Logger.AddSink(log);
-            runtime.InputBackend = input;
-            GameScenes.Register(runtime);
-            runtime.LoadSceneImmediately(scene);
-            host = new HeadlessHost(runtime);
-            host.RunFrames(2);
-        }
-
-        public GameRuntime runtime { get; }
-
-        public HeadlessHost host { get; }
-
-        public ScriptedInputBackend input { get; } = new();
-
-        public LogCapture log { get; } = new();
-
-        public HeadlessAudioBackend audio => (HeadlessAudioBackend)runtime.AudioBackend;
-
-        public void Dispose() => runtime.Dispose();
-
-        /// <summary>Presses and releases the pointer on the named button of the interface.</summary>
-        public void Click(string name)
-        {
-            Button button = SceneObject.FindObjectsOfType<Button>().Single(b => b.name == name);
-            Vector2 centre = button.GetComponent<RectTransform>()!.GetScreenRect().center;
-            input.PressPointer(centre);
-            host.RunFrames(1);
-            input.ReleasePointer();
-            host.RunFrames(1);
-        }
-
-        public string[] Played() => audio.history.Select(v => v.clip.name).ToArray();
-    }
-
     [Fact]
     public void The_hud_pause_button_opens_the_panel_over_the_run_and_resume_closes_it_at_the_chosen_speed_each_with_a_click()
     {
-        using var stage = new Stage(GameScenes.Game);
+        using var stage = new SceneStage(GameScenes.Game);
         GameManager run = GameManager.instance!;
         stage.Click("Speed");
         stage.Click("Speed");
@@ -78,7 +39,7 @@ public class PauseSceneTests
     [Fact]
     public void A_level_up_sounds_on_the_interface_channel_and_no_pause_key_or_focus_loss_opens_the_pause_over_its_panel()
     {
-        using var stage = new Stage(GameScenes.Game);
+        using var stage = new SceneStage(GameScenes.Game);
         ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
         PauseKeys keys = SceneObject.FindObjectOfType<PauseKeys>()!;
         experience.AddExperience(experience.experienceThreshold);
@@ -104,7 +65,7 @@ public class PauseSceneTests
     [Fact]
     public void The_pause_panel_sliders_show_the_volumes_and_set_them()
     {
-        using var stage = new Stage(GameScenes.Game);
+        using var stage = new SceneStage(GameScenes.Game);
         AudioManager sounds = AudioManager.instance!;
         stage.input.HoldKey(KeyCode.Escape);
         stage.host.RunFrames(2);
@@ -123,7 +84,7 @@ public class PauseSceneTests
     [Fact]
     public void One_audio_manager_serves_menu_and_run_with_the_music_on_its_channel_and_no_other_sound_source()
     {
-        using var stage = new Stage(GameScenes.Menu);
+        using var stage = new SceneStage(GameScenes.Menu);
         AudioManager sounds = AudioManager.instance!;
         Assert.True(sounds.musicSource!.isPlaying);
         Assert.Equal(GameSounds.Music, sounds.musicSource.clip!.name);
@@ -141,33 +102,5 @@ public class PauseSceneTests
         Assert.Equal([GameSounds.Music, GameSounds.Click], stage.Played().Take(2));
         Assert.True(sounds.musicSource.isPlaying);
         Assert.Single(stage.audio.history, v => v.loop);
-    }
-
-    [Fact]
-    public void In_the_run_shots_and_hits_sound_on_the_tower_and_enemy_channels_and_shields_have_their_sound()
-    {
-        using var stage = new Stage(GameScenes.Game);
-        AudioManager sounds = AudioManager.instance!;
-        WaveManager waves = SceneObject.FindObjectOfType<WaveManager>()!;
-        EnemySpawnInfo[] tiers = [waves.enemySpawnInfoType1!, waves.enemySpawnInfoType2!, waves.enemySpawnInfoType3!, waves.enemySpawnInfoType4!, waves.enemySpawnInfoType5!];
-        Assert.All(tiers.SelectMany(t => t.enemyPrefabs),
-            e => Assert.Equal(GameSounds.ShieldHit, e.enemyPrefab!.GetComponent<Spireguard.Logic.Enemy.EnemyController>()!.hitShildSfx!.name));
-        var shotChannels = new List<bool>();
-        var hitChannels = new List<bool>();
-        int seen = 0;
-        stage.host.RunUntil(() =>
-        {
-            for (; seen < stage.audio.history.Count; seen++)
-            {
-                string clip = stage.audio.history[seen].clip.name;
-                if (clip == GameSounds.Shot) shotChannels.Add(sounds.playerSource!.isPlaying);
-                if (clip == GameSounds.Hit) hitChannels.Add(sounds.enemySource!.isPlaying);
-            }
-            return shotChannels.Count > 0 && hitChannels.Count > 0;
-        }, 60 * 60);
-        Assert.NotEmpty(shotChannels);
-        Assert.NotEmpty(hitChannels);
-        Assert.All(shotChannels, Assert.True);
-        Assert.All(hitChannels, Assert.True);
     }
 }

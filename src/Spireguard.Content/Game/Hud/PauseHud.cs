@@ -8,27 +8,32 @@ using Spireguard.Logic.Menu;
 namespace Spireguard.Content.Game.Hud;
 
 /// <summary>
-/// Builds the run's interface manager (the HUD buttons' click), the pause button at the HUD's top
-/// left, and the pause panel over a dimmed run: title, music and effects sliders, and resume.
-/// Escape, P and the window losing the focus open it too.
+/// Builds the pause button at the HUD's top left and the pause panel over a dimmed run: title,
+/// music and effects sliders, and resume. Escape, P and the window losing the focus open it too.
+/// The run's interface manager gives the buttons their click and tells whether the level-up panel,
+/// which the pause never covers, is open.
 /// </summary>
 public static class PauseHud
 {
-    public static UIManager Build(Canvas hud)
+    /// <summary>An interface manager of its own, for a run whose level-up panel does not bring one.</summary>
+    public static UIManager Manager()
     {
-        var managerObject = new GameObject("UIManager");
-        UIManager manager = managerObject.AddComponent<UIManager>();
+        UIManager manager = new GameObject("UIManager").AddComponent<UIManager>();
         manager.uiSfx = Resources.Load<AudioClip>(GameSounds.Click);
+        return manager;
+    }
 
+    public static PauseController Build(Canvas hud, UIManager manager)
+    {
         PauseController pause = BuildPanel(manager);
-        managerObject.AddComponent<PauseKeys>().pause = pause;
+        manager.gameObject.AddComponent<PauseKeys>().pause = pause;
 
         Button open = UiFactory.IconButton(hud.transform, "Pause", "icon_pause.png", new Vector2(0f, 1f), new Vector2(85f, -72f), 110f,
             pause.OpenPanel, GameArt.ButtonAltFill);
         open.onClick.AddListener(manager.OnClickUI);
         open.gameObject.AddComponent<PauseButton>().button = open;
         hud.transform.Find(RunHud.SpeedButton)?.GetComponent<Button>()?.onClick.AddListener(manager.OnClickUI);
-        return manager;
+        return pause;
     }
 
     private static PauseController BuildPanel(UIManager manager)

@@ -226,8 +226,14 @@ public sealed class Inventory : Behaviour
         LoadPlayerData();
     }
 
-    private void Change(ref float field, float amount)
+    /// <summary>A change that would leave the attribute not a number (or infinite) is refused: it would break every run after.</summary>
+    private void Change(ref float field, float amount, [System.Runtime.CompilerServices.CallerMemberName] string upgrade = "")
     {
+        if (!float.IsFinite(field + amount))
+        {
+            Log.Error($"{upgrade} refused {amount.ToString(CultureInfo.InvariantCulture)}: the attribute would not be a finite number.");
+            return;
+        }
         field += amount;
         SavePlayerData();
     }

@@ -71,6 +71,24 @@ public class InventoryTests
         Assert.Equal(expected, inventory.coins);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.MaxValue)]
+    public void AnUpgradeThatWouldLeaveAnAttributeNonFiniteIsRefused(float amount)
+    {
+        using var rt = new GameRuntime();
+        var log = new LogCapture();
+        rt.Logger.AddSink(log);
+        Inventory inventory = CreateInventory(rt);
+        inventory.zoneRange = float.MaxValue;
+        inventory.UpgradeZoneRange(amount);
+        Assert.Equal(float.MaxValue, inventory.zoneRange);
+        Assert.Single(log.Messages(LogLevel.Error));
+        inventory.UpgradeZoneRange(-float.MaxValue);
+        Assert.Equal(0f, inventory.zoneRange);
+    }
+
     [Fact]
     public void EveryChangeWritesAllFifteenKeysWithTheirTypes()
     {

@@ -49,7 +49,7 @@ public abstract class Component : SceneObject
     {
     }
 
-        /// <summary>Called when the component is swept after <c>Destroy</c>, after its OnDestroy.</summary>
+    /// <summary>Called when the component is swept after <c>Destroy</c>, after its OnDestroy.</summary>
     internal virtual void EngineDestroyed()
     {
     }

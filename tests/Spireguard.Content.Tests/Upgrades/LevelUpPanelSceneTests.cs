@@ -109,18 +109,23 @@ public class LevelUpPanelSceneTests
     }
 
     [Fact]
-    public void The_unlocks_caption_shows_only_over_previews()
+    public void The_unlocks_caption_shows_only_over_previews_and_the_previews_are_centred()
     {
         using var stage = new LevelUpStage();
         stage.LevelUp();
         Text caption = stage.ui.levelUpPanel!.GetComponentsInChildren<PreviewCaption>()[0].GetComponent<Text>()!;
+        int withPreviews = 0;
         for (int k = 0; k < 4; k++)
         {
             stage.Tap(stage.controller.upgradeButtons[k].button);
             bool previews = stage.controller.currentUpgrade!.unlockedUpgrades.Count > 0;
             Assert.Equal(previews, caption.enabled);
-            Assert.Equal(stage.controller.currentUpgrade.unlockedUpgrades.Count,
-                stage.controller.upgradePreviewsButtons.Count(p => p.gameObject.activeSelf));
+            var shown = stage.controller.upgradePreviewsButtons.Where(p => p.gameObject.activeSelf).ToList();
+            Assert.Equal(stage.controller.currentUpgrade.unlockedUpgrades.Count, shown.Count);
+            // The shown previews sit centred under the caption.
+            Assert.Equal(0f, shown.Sum(p => ((RectTransform)p.transform).anchoredPosition.x), 3);
+            if (previews) withPreviews++;
         }
+        Assert.InRange(withPreviews, 1, 3);
     }
 }

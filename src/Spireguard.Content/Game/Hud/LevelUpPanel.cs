@@ -77,7 +77,9 @@ public static class LevelUpPanel
             previews.Add(Slot(box, "Preview " + (k + 1), new Vector2(x, -315f), PreviewSize, PreviewFill, manager));
         }
         controller.upgradePreviewsButtons = previews;
-        unlocks.gameObject.AddComponent<PreviewCaption>().previews = previews;
+        PreviewCaption row = unlocks.gameObject.AddComponent<PreviewCaption>();
+        row.previews = previews;
+        row.gap = PreviewGap;
 
         controller.refreshButton = UiFactory.Button(box, "Redraw", "Redraw", new Vector2(0.5f, 0f), new Vector2(-250f, 120f), new Vector2(380f, 150f),
             fill: GameArt.ButtonAltFill, fontSize: 48);

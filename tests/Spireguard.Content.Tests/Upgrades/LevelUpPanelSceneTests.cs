@@ -128,4 +128,20 @@ public class LevelUpPanelSceneTests
         }
         Assert.InRange(withPreviews, 1, 3);
     }
+
+    [Fact]
+    public void At_the_next_level_up_the_offer_prepared_at_the_choice_shows_with_its_first_slot_highlighted()
+    {
+        using var stage = new LevelUpStage();
+        stage.LevelUp();
+        stage.Tap(stage.controller.upgradeButtons[2].button);
+        stage.Tap(stage.controller.selectButton);
+        Upgrade prepared = stage.controller.allUpgrades[0];
+        stage.Step(60);
+
+        stage.LevelUp();
+        Assert.Same(prepared, stage.controller.currentUpgrade);
+        Assert.Equal(UpgradeButton.SelectedScale, stage.controller.upgradeButtons[0].transform.localScale.x, 3);
+        Assert.All(stage.controller.upgradeButtons.Skip(1), s => Assert.Equal(1f, s.transform.localScale.x, 3));
+    }
 }

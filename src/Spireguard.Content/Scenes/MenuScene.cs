@@ -8,9 +8,9 @@ namespace Spireguard.Content.Scenes;
 
 /// <summary>
 /// Builds the "Menu" scene: the castle on the field at dusk (a sprite on every sorting layer,
-/// drifting embers, a glowing light), and over it the title, a panel of upgrade icons with a
-/// cooldown dial, an advert button, a volume slider for the music loop, the credits, and Start,
-/// which loads the run. Buttons click.
+/// drifting embers, a glowing light, all clear of the controls), and over it the title, the
+/// language button, a panel of upgrade icons with a cooldown dial, an advert button, a volume
+/// slider for the music loop, the credits, and Start, which loads the run. Buttons click.
 /// </summary>
 public static class MenuScene
 {

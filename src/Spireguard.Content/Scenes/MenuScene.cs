@@ -1,6 +1,8 @@
 using System.Globalization;
 using Spireguard.Content.Art;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
+using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Scenes;
 
@@ -21,21 +23,14 @@ public static class MenuScene
     public static void Build()
     {
         PersistentObjects.Build();
-        GameObject camera = SceneCamera.Build(8.9f, Color.FromBytes(0x4a, 0x7d, 0x3c)).gameObject;
+        SceneCamera.Build(8.9f, Color.FromBytes(0x4a, 0x7d, 0x3c));
         Light2D dusk = new GameObject("Dusk").AddComponent<Light2D>();
         dusk.color = new Color(0.85f, 0.8f, 0.95f);
 
-        // Music loops on the camera; interface clicks play over it.
-        AudioSource music = camera.AddComponent<AudioSource>();
-        music.clip = Resources.Load<AudioClip>("music_loop");
-        music.loop = true;
-        music.volume = 0.8f;
-        music.Play();
-        AudioSource clicks = camera.AddComponent<AudioSource>();
-        AudioClip? click = Resources.Load<AudioClip>("click");
+        AudioClip? click = Resources.Load<AudioClip>(GameSounds.Click);
 
         BuildField();
-        BuildInterface(music, () => clicks.PlayOneShot(click));
+        BuildInterface(() => AudioManager.instance?.PlayOneShotUI(click, true));
     }
 
     private static void BuildField()
@@ -87,7 +82,7 @@ public static class MenuScene
         label.transform.DOScale(1.15f, 0.9f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private static void BuildInterface(AudioSource music, Action click)
+    private static void BuildInterface(Action click)
     {
         Canvas canvas = UiFactory.Canvas("Menu Canvas");
         Transform root = canvas.transform;
@@ -126,9 +121,9 @@ public static class MenuScene
         volume.onValueChanged.AddListener(v =>
         {
             volumeLabel.text = string.Create(CultureInfo.InvariantCulture, $"Volume {Mathf.RoundToInt(v * 100f)}%");
-            music.volume = v;
+            AudioManager.instance?.SetMusicVolume(v);
         });
-        volume.value = 0.8f;
+        volume.value = SoundChannels.MusicVolume;
 
         var bottom = new Vector2(0.5f, 0f);
         Button start = UiFactory.Button(root, "Start", "Start", bottom, new Vector2(0f, 340f), new Vector2(520f, 160f),

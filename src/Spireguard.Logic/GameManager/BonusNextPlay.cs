@@ -16,9 +16,6 @@ public sealed class BonusNextPlay : Behaviour
 
     public Text? bonusText;
 
-    /// <summary>Looks up the player's name of a bonus type; the type's own name when absent.</summary>
-    public Func<string, string>? localize;
-
     public override void Awake() => Instance.value = this;
 
     /// <summary>A bonus granted during an earlier visit is still held; the label says so from the start.</summary>
@@ -56,13 +53,12 @@ public sealed class BonusNextPlay : Behaviour
         _ => Mathf.Clamp(Random.Range(0, 3) * 0.5f, 0.5f, 2f),
     };
 
-    /// <summary>The label's text: the bonus's name in the player's language, " +", and the amount with one decimal.</summary>
-    public string BonusLabel(AttributeType type, float amount)
-    {
-        string name = type.ToString();
-        if (localize is not null) name = localize(LabelPrefix + name);
-        return name + " +" + amount.ToString("0.0", CultureInfo.InvariantCulture);
-    }
+    /// <summary>
+    /// The label's text: the bonus's name in the player's language (the table's entry for the type's
+    /// name, so no internal name reaches the screen), " +", and the amount with one decimal.
+    /// </summary>
+    public static string BonusLabel(AttributeType type, float amount) =>
+        LocalizationSystem.GetLocalizedString(LabelPrefix + type) + " +" + amount.ToString("0.0", CultureInfo.InvariantCulture);
 
     private void ShowBonus(AttributeType type, float amount)
     {

@@ -7,5 +7,5 @@ internal static class ShopTexts
     public const string MaxLabel = "menu_max_level";
     public const string SelectedLabel = "menu_selected";
 
-    public static string Get(string id) => id;
+    public static string Get(string id) => GameManager.LocalizationSystem.GetLocalizedString(id);
 }

@@ -65,6 +65,8 @@ public sealed class MenuUpgrade : Behaviour
 
     public void PlayGame() => SceneManager.LoadScene(GameScene);
 
+    public void PlayClickUI() => AudioManager.instance?.PlayOneShotUI(uiClick, true);
+
     public bool CanClickUpgrade() => Inventory.instance is { } inventory && _selectedItemCount < inventory.maxSelectedItems;
 
     /// <summary>Forgets every item's level and shows the items at level 0 and their base prices.</summary>

@@ -50,8 +50,10 @@ public static class SettingsPanel
         close.onClick.AddListener(() => window.SetActive(false));
         close.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
 
-        Button gear = UiFactory.Button(root, "Settings", "", gearAnchor, gearPosition, new Vector2(110f, 110f), fill: GameArt.PanelFill);
-        Image icon = UiFactory.Image(UiFactory.Rect(gear.transform, "Icon", Centre, Vector2.zero, new Vector2(70f, 70f)), GameArt.TextLight, "icon_settings.png");
+        RectTransform gearRect = UiFactory.Rect(root, "Settings", gearAnchor, gearPosition, new Vector2(110f, 110f));
+        Button gear = gearRect.gameObject.AddComponent<Button>();
+        gear.targetGraphic = UiFactory.Image(gearRect, GameArt.PanelFill, UiFactory.ButtonSprite, sliced: true);
+        Image icon = UiFactory.Image(UiFactory.Rect(gearRect, "Icon", Centre, Vector2.zero, new Vector2(70f, 70f)), GameArt.TextLight, "icon_settings.png");
         icon.preserveAspect = true;
         icon.raycastTarget = false;
         gear.onClick.AddListener(() =>

@@ -25,7 +25,7 @@ public static class SettingsPanel
         Canvas overlay = UiFactory.Canvas("Settings Canvas", sortingOrder: 10);
         GameObject window = overlay.gameObject;
         UiFactory.Dimmer(overlay.transform);
-        Image panel = UiFactory.Panel(overlay.transform, "Settings Panel", Centre, Vector2.zero, new Vector2(920f, 1180f));
+        Image panel = UiFactory.Panel(overlay.transform, "Settings Panel", Centre, Vector2.zero, new Vector2(920f, 1180f), GameArt.PanelFill.WithAlpha(1f));
         texts.Localize(UiFactory.Label(panel.transform, "Settings Title", "", Top, new Vector2(0f, -70f), new Vector2(800f, 90f), 64, GameArt.TextGold), "menu_settings");
 
         Text volumeLabel = UiFactory.Label(panel.transform, "Volume Label", "", Top, new Vector2(0f, -200f), new Vector2(760f, 64f), 44);
@@ -73,8 +73,8 @@ public static class SettingsPanel
     {
         RectTransform layer = UiFactory.Fill(parent, "Delete Confirmation");
         UiFactory.Dimmer(layer);
-        Image box = UiFactory.Panel(layer, "Question Panel", Centre, Vector2.zero, new Vector2(860f, 560f));
-        Text question = UiFactory.Label(box.transform, "Question", "", Top, new Vector2(0f, -170f), new Vector2(760f, 240f), 44);
+        Image box = UiFactory.Panel(layer, "Question Panel", Centre, Vector2.zero, new Vector2(860f, 500f), GameArt.PanelFill.WithAlpha(1f));
+        Text question = UiFactory.Label(box.transform, "Question", "", Top, new Vector2(0f, -150f), new Vector2(760f, 220f), 44);
         ShopPanel.BestFit(texts.Localize(question, "menu_delete_question"), 28);
         var bottom = new Vector2(0.5f, 0f);
         Button yes = UiFactory.Button(box.transform, "Delete", "", bottom, new Vector2(-200f, 100f), new Vector2(340f, 110f), fill: GameArt.ButtonDangerFill, fontSize: 46);

@@ -67,7 +67,7 @@ public static class ShopPanel
     private static ButtonUpgrade Item(Transform parent, Vector2 position, ShopItemTuning tuning, MenuUpgrade menu, InventoryMenu inventoryMenu)
     {
         RectTransform cell = UiFactory.Rect(parent, "Item " + tuning.id, Top, position, CellSize);
-        Image back = UiFactory.Image(cell, GameArt.Outline.WithAlpha(0.7f), UiFactory.PanelSprite, sliced: true);
+        Image back = UiFactory.Image(cell, ShopItemView.Frame, UiFactory.PanelSprite, sliced: true);
         Button button = cell.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
 
@@ -106,10 +106,12 @@ public static class ShopPanel
         button.onClick.AddPersistentCall(item, i => i.ShowInfo());
         button.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
 
-        ShopItemPrice priceLabel = cell.gameObject.AddComponent<ShopItemPrice>();
-        priceLabel.item = item;
-        priceLabel.label = price;
-        priceLabel.coinIcon = coin.gameObject;
+        ShopItemView view = cell.gameObject.AddComponent<ShopItemView>();
+        view.item = item;
+        view.menu = menu;
+        view.label = price;
+        view.coinIcon = coin.gameObject;
+        view.frame = back;
         return item;
     }
 
@@ -121,8 +123,9 @@ public static class ShopPanel
 
         RectTransform panel = UiFactory.Fill(info.transform, "Item Details");
         menu.panelInfo = panel.gameObject;
-        // The hint shows while nothing is tapped; the details panel covers it once an item is.
-        UiFactory.Image(panel, GameArt.PanelFill, UiFactory.PanelSprite, sliced: true).raycastTarget = false;
+        ShownWhileHidden swap = info.gameObject.AddComponent<ShownWhileHidden>();
+        swap.other = panel.gameObject;
+        swap.shown = hint.gameObject;
         menu.nameText = UiFactory.Label(panel, "Name", "", Top, new Vector2(-190f, -45f), new Vector2(580f, 64f), 48, GameArt.TextGold, TextAnchor.MiddleLeft);
         BestFit(menu.nameText, 30);
         menu.levelText = UiFactory.Label(panel, "Level", "", Top, new Vector2(300f, -45f), new Vector2(360f, 56f), 38, alignment: TextAnchor.MiddleRight);

@@ -12,20 +12,20 @@ namespace Spireguard.Content.Menu;
 /// </summary>
 public static class BonusRow
 {
-    public static BonusNextPlay Build(Transform root, float top, MenuTexts texts, MenuUpgrade menu)
+    public static BonusNextPlay Build(Transform root, float top, LocalizedTextUpdater texts, MenuUpgrade menu)
     {
         var anchor = new Vector2(0.5f, 1f);
         Image gift = UiFactory.Image(UiFactory.Rect(root, "Bonus Icon", anchor, new Vector2(-470f, -top - 50f), new Vector2(80f, 80f)), Color.white, "gift.png");
         gift.preserveAspect = true;
         gift.raycastTarget = false;
         Button button = UiFactory.Button(root, "Bonus Button", "", anchor, new Vector2(-200f, -top - 50f), new Vector2(420f, 96f), fill: GameArt.ButtonAltFill, fontSize: 38);
-        ShopPanel.BestFit(texts.Localize(button, "menu_bonus").GetComponentInChildren<Text>()!, 22);
+        texts.Localize(button, "menu_bonus");
         button.onClick.AddListener(() => button.interactable = false);
         button.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
         button.gameObject.AddComponent<ButtonClickHandler>();
 
         Text label = UiFactory.Label(root, "Bonus", "", anchor, new Vector2(270f, -top - 50f), new Vector2(480f, 90f), 40, GameArt.TextGold, TextAnchor.MiddleLeft);
-        ShopPanel.BestFit(texts.Localize(label, "menu_bonus_none"), 24);
+        texts.Localize(label, "menu_bonus_none");
         BonusNextPlay bonus = new GameObject("BonusNextPlay").AddComponent<BonusNextPlay>();
         bonus.bonusText = label;
         return bonus;

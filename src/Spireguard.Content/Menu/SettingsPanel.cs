@@ -20,7 +20,7 @@ public static class SettingsPanel
     /// <summary>The settings window's body, where the sound and language controls stand.</summary>
     public sealed record Body(RectTransform panel, Transform window);
 
-    public static Body Build(Transform root, Vector2 gearAnchor, Vector2 gearPosition, MenuTexts texts, MenuUpgrade menu)
+    public static Body Build(Transform root, Vector2 gearAnchor, Vector2 gearPosition, LocalizedTextUpdater texts, MenuUpgrade menu)
     {
         Canvas overlay = UiFactory.Canvas("Settings Canvas", sortingOrder: 10);
         GameObject window = overlay.gameObject;
@@ -38,9 +38,12 @@ public static class SettingsPanel
             AudioManager.instance?.SetMusicVolume(v);
         });
 
+        texts.Localize(UiFactory.Label(panel.transform, "Language Label", "", Top, new Vector2(0f, -420f), new Vector2(760f, 64f), 44), "language_label");
+        LanguageChooser.Build(panel.transform, Top, new Vector2(0f, -510f), () => menu.PlayClickUI());
+
         Button delete = UiFactory.Button(panel.transform, "Delete All", "", Top, new Vector2(0f, -900f), new Vector2(640f, 110f),
             fill: GameArt.ButtonDangerFill, fontSize: 46);
-        ShopPanel.BestFit(texts.Localize(delete, "menu_delete_all").GetComponentInChildren<Text>()!, 28);
+        texts.Localize(delete, "menu_delete_all");
         Button close = UiFactory.Button(panel.transform, "Close", "", Top, new Vector2(0f, -1060f), new Vector2(420f, 110f), fontSize: 50);
         texts.Localize(close, "menu_close");
 
@@ -69,13 +72,13 @@ public static class SettingsPanel
     }
 
     /// <summary>The question asked before delete-all: delete wipes the inventory and the shop, cancel leaves both.</summary>
-    private static GameObject BuildConfirmation(Transform parent, MenuTexts texts, MenuUpgrade menu)
+    private static GameObject BuildConfirmation(Transform parent, LocalizedTextUpdater texts, MenuUpgrade menu)
     {
         RectTransform layer = UiFactory.Fill(parent, "Delete Confirmation");
         UiFactory.Dimmer(layer);
         Image box = UiFactory.Panel(layer, "Question Panel", Centre, Vector2.zero, new Vector2(860f, 500f), GameArt.PanelFill.WithAlpha(1f));
         Text question = UiFactory.Label(box.transform, "Question", "", Top, new Vector2(0f, -150f), new Vector2(760f, 220f), 44);
-        ShopPanel.BestFit(texts.Localize(question, "menu_delete_question"), 28);
+        texts.Localize(question, "menu_delete_question");
         var bottom = new Vector2(0.5f, 0f);
         Button yes = UiFactory.Button(box.transform, "Delete", "", bottom, new Vector2(-200f, 100f), new Vector2(340f, 110f), fill: GameArt.ButtonDangerFill, fontSize: 46);
         texts.Localize(yes, "menu_delete_yes");

@@ -1,6 +1,7 @@
 using Spireguard.Content.Art;
 using Spireguard.Content.Menu.Tuning;
 using Spireguard.Content.Ui;
+using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Menu;
 
 namespace Spireguard.Content.Menu;
@@ -24,7 +25,7 @@ public static class ShopPanel
     /// Builds the three panels below one another from <paramref name="top"/> (canvas units below the
     /// top edge); the menu's coin label is <paramref name="coins"/>. Returns the controller.
     /// </summary>
-    public static MenuUpgrade Build(Transform root, float top, ShopTuning tuning, Text coins, MenuTexts texts, AudioClip? click)
+    public static MenuUpgrade Build(Transform root, float top, ShopTuning tuning, Text coins, LocalizedTextUpdater texts, AudioClip? click)
     {
         InventoryMenu inventoryMenu = new GameObject("InventoryMenu").AddComponent<InventoryMenu>();
         MenuUpgrade menu = new GameObject("MenuUpgrade").AddComponent<MenuUpgrade>();
@@ -36,7 +37,7 @@ public static class ShopPanel
         texts.Localize(UiFactory.Label(shop.transform, "Shop Title", "", Top, new Vector2(0f, -48f), new Vector2(400f, 70f), 52, GameArt.TextGold), "menu_shop_title");
         Text selected = UiFactory.Label(shop.transform, "Selected Count", "", Top, new Vector2(330f, -48f), new Vector2(320f, 60f), 34,
             alignment: TextAnchor.MiddleRight);
-        BestFit(selected, 22);
+        SceneTexts.FitToSlot(selected);
         menu.selectedCountText = selected;
         for (int i = 0; i < tuning.shopRow.Count; i++)
         {
@@ -91,7 +92,7 @@ public static class ShopPanel
         Image coin = UiFactory.Image(UiFactory.Rect(cell, "Price Coin", Centre, new Vector2(-52f, -70f), new Vector2(38f, 38f)), Color.white, "coin.png");
         coin.raycastTarget = false;
         Text price = UiFactory.Label(cell, "Price", "", Centre, new Vector2(22f, -70f), new Vector2(120f, 44f), 34, GameArt.TextGold, TextAnchor.MiddleLeft);
-        BestFit(price, 20);
+        SceneTexts.FitToSlot(price);
 
         ButtonUpgrade item = cell.gameObject.AddComponent<ButtonUpgrade>();
         item.attributeType = tuning.attribute;
@@ -115,11 +116,10 @@ public static class ShopPanel
         return item;
     }
 
-    private static void BuildInfo(Transform root, Vector2 position, Vector2 size, MenuUpgrade menu, MenuTexts texts)
+    private static void BuildInfo(Transform root, Vector2 position, Vector2 size, MenuUpgrade menu, LocalizedTextUpdater texts)
     {
         Image info = UiFactory.Panel(root, "Item Info", Top, position, size);
         Text hint = texts.Localize(UiFactory.Label(info.transform, "Hint", "", Centre, Vector2.zero, new Vector2(940f, 120f), 40), "menu_pick_item");
-        BestFit(hint, 26);
 
         RectTransform panel = UiFactory.Fill(info.transform, "Item Details");
         menu.panelInfo = panel.gameObject;
@@ -127,29 +127,21 @@ public static class ShopPanel
         swap.other = panel.gameObject;
         swap.shown = hint.gameObject;
         menu.nameText = UiFactory.Label(panel, "Name", "", Top, new Vector2(-190f, -45f), new Vector2(580f, 64f), 48, GameArt.TextGold, TextAnchor.MiddleLeft);
-        BestFit(menu.nameText, 30);
+        SceneTexts.FitToSlot(menu.nameText);
         menu.levelText = UiFactory.Label(panel, "Level", "", Top, new Vector2(300f, -45f), new Vector2(360f, 56f), 38, alignment: TextAnchor.MiddleRight);
-        BestFit(menu.levelText, 24);
+        SceneTexts.FitToSlot(menu.levelText);
         menu.descriptionText = UiFactory.Label(panel, "Description", "", Top, new Vector2(0f, -125f), new Vector2(960f, 96f), 36,
             alignment: TextAnchor.MiddleLeft);
-        BestFit(menu.descriptionText, 24);
+        SceneTexts.FitToSlot(menu.descriptionText);
 
         var bottom = new Vector2(0.5f, 0f);
         UiFactory.Image(UiFactory.Rect(panel, "Cost Coin", bottom, new Vector2(-440f, 60f), new Vector2(64f, 64f)), Color.white, "coin.png").raycastTarget = false;
         menu.costText = UiFactory.Label(panel, "Cost", "", bottom, new Vector2(-270f, 60f), new Vector2(260f, 70f), 52, GameArt.TextGold, TextAnchor.MiddleLeft);
-        BestFit(menu.costText, 30);
+        SceneTexts.FitToSlot(menu.costText);
         Button buy = UiFactory.Button(panel, "Buy", "", bottom, new Vector2(330f, 60f), new Vector2(300f, 96f), fontSize: 48);
         texts.Localize(buy, "menu_buy");
         buy.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
         menu.buttonBuy = buy;
         panel.gameObject.SetActive(false);
-    }
-
-    /// <summary>Lets a label shrink to fit its slot, the longest translation included.</summary>
-    public static void BestFit(Text label, int smallest)
-    {
-        label.resizeTextForBestFit = true;
-        label.resizeTextMaxSize = label.fontSize;
-        label.resizeTextMinSize = smallest;
     }
 }

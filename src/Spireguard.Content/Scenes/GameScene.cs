@@ -25,6 +25,7 @@ public static class GameScene
     public static void Build(WaveTuning tuning)
     {
         PersistentObjects.Build();
+        Ui.SceneTexts.BuildLocalization();
         DataSystem data = new GameObject("DataSystem").AddComponent<DataSystem>();
         SetBaseAttributes(data);
 

@@ -24,13 +24,14 @@ public static class MenuScene
     public static void Build(ShopTuning shop)
     {
         PersistentObjects.Build();
-        new GameObject("LocalizationSystem").AddComponent<LocalizationSystem>();
-        MenuTexts texts = MenuTexts.Build();
+        SceneTexts.BuildLocalization();
         SceneCamera.Build(8.9f, Color.FromBytes(0x4a, 0x7d, 0x3c));
         BuildField();
 
         Canvas canvas = UiFactory.Canvas("Menu Canvas");
         Transform root = canvas.transform;
+        // The canvas's updater starts before the pieces built below, so their own start-up texts win.
+        LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
         var top = new Vector2(0.5f, 1f);
         UiFactory.Label(root, "Title", "Spireguard", top, new Vector2(0f, -75f), new Vector2(460f, 120f), 80, GameArt.TextGold);
         Text coins = CoinCounter.Build(root, new Vector2(1f, 1f), new Vector2(-150f, -75f));
@@ -48,7 +49,7 @@ public static class MenuScene
 
         Text credits = UiFactory.Label(root, "Credits", "", new Vector2(0.5f, 0f), new Vector2(0f, 75f), new Vector2(1000f, 110f), 26,
             GameArt.TextLight.WithAlpha(0.85f));
-        ShopPanel.BestFit(texts.Localize(credits, "menu_credits"), 18);
+        texts.Localize(credits, "menu_credits");
 
         SettingsPanel.Build(root, new Vector2(0f, 1f), new Vector2(80f, -75f), texts, menu);
     }

@@ -15,7 +15,7 @@ public static class ProgressHud
         bar.minValue = 0f;
         bar.maxValue = 30f;
         bar.value = 0f;
-        Text level = UiFactory.Label(hud.transform, "Level", "Lv. 1", top, new Vector2(-420f, -170f), new Vector2(200f, 80f), 54, GameArt.TextGold);
+        Text level = LevelLabel(hud.transform);
 
         CoinCounter.Build(hud.transform, new Vector2(1f, 1f), new Vector2(-120f, -90f));
         ExperienceManager experience = new GameObject("ExperienceManager").AddComponent<ExperienceManager>();
@@ -25,6 +25,23 @@ public static class ProgressHud
         return experience;
     }
 
+    /// <summary>
+    /// The level label left of the bar. Its text shrinks to fit the slot, and it grows from the
+    /// slot's left edge, so the level-up pop (twice its size) spreads over the bar and stays on screen.
+    /// </summary>
+    private static Text LevelLabel(Transform hud)
+    {
+        Text level = UiFactory.Label(hud, "Level", "Lv. 1", new Vector2(0f, 1f), new Vector2(20f, -170f), LevelSlot, 54, GameArt.TextGold,
+            TextAnchor.MiddleLeft);
+        RectTransform rect = level.rectTransform!;
+        rect.pivot = new Vector2(0f, 0.5f);
+        rect.anchoredPosition = new Vector2(20f, -170f);
+        SceneTexts.FitToSlot(level);
+        return level;
+    }
+
+    public static readonly Vector2 LevelSlot = new(200f, 80f);
+
     private static void BuildPausePanel()
     {
         Canvas canvas = UiFactory.Canvas("Level Up Canvas", sortingOrder: 20);
@@ -32,7 +49,9 @@ public static class ProgressHud
         UiFactory.Dimmer(root);
         var centre = new Vector2(0.5f, 0.5f);
         Image box = UiFactory.Panel(root, "Box", centre, new Vector2(0f, 80f), new Vector2(760f, 560f));
-        UiFactory.Label(box.transform, "Title", "LEVEL UP", centre, new Vector2(0f, 170f), new Vector2(700f, 120f), 96, GameArt.TextGold);
+        LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
+        texts.Localize(UiFactory.Label(box.transform, "Title", "LEVEL UP!", centre, new Vector2(0f, 170f), new Vector2(700f, 120f), 96, GameArt.TextGold),
+            "levelup_title");
         Text level = UiFactory.Label(box.transform, "Level", "Lv. 2", centre, new Vector2(0f, 40f), new Vector2(700f, 90f), 64);
         Button resume = UiFactory.Button(box.transform, "Continue", "▶", centre, new Vector2(0f, -150f), new Vector2(420f, 140f), fontSize: 72);
 

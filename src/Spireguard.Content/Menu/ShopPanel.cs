@@ -13,10 +13,15 @@ namespace Spireguard.Content.Menu;
 /// </summary>
 public static class ShopPanel
 {
-    public static readonly Vector2 CellSize = new(200f, 200f);
-    private const float CellSpacingX = 250f;
-    private const float CellSpacingY = 220f;
-    private const float SegmentsWidth = 160f;
+    public static readonly Vector2 CellSize = new(158f, 170f);
+    public const int Columns = 6;
+    private const float CellSpacingX = 166f;
+    private const float CellSpacingY = 180f;
+    private const float SegmentsWidth = 124f;
+    public const float ShopHeight = 450f;
+    public const float RunesHeight = 190f;
+    public const float InfoHeight = 230f;
+    public const float Gap = 10f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -25,45 +30,44 @@ public static class ShopPanel
     /// Builds the three panels below one another from <paramref name="top"/> (canvas units below the
     /// top edge); the menu's coin label is <paramref name="coins"/>. Returns the controller.
     /// </summary>
-    public static MenuUpgrade Build(Transform root, float top, ShopTuning tuning, Text coins, LocalizedTextUpdater texts, AudioClip? click)
+    public static MenuUpgrade Build(Transform root, float top, ShopTuning tuning, Text coins, LocalizedTextUpdater texts, AudioClip? click,
+        InventoryMenu inventoryMenu)
     {
-        InventoryMenu inventoryMenu = new GameObject("InventoryMenu").AddComponent<InventoryMenu>();
         MenuUpgrade menu = new GameObject("MenuUpgrade").AddComponent<MenuUpgrade>();
         menu.coinsText = coins;
         menu.uiClick = click;
 
-        const float shopHeight = 740f, runesHeight = 280f, infoHeight = 270f, gap = 10f;
-        Image shop = UiFactory.Panel(root, "Shop", Top, new Vector2(0f, -top - shopHeight / 2f), new Vector2(1020f, shopHeight));
-        texts.Localize(UiFactory.Label(shop.transform, "Shop Title", "", Top, new Vector2(0f, -48f), new Vector2(400f, 70f), 52, GameArt.TextGold), "menu_shop_title");
-        Text selected = UiFactory.Label(shop.transform, "Selected Count", "", Top, new Vector2(330f, -48f), new Vector2(320f, 60f), 34,
+        Image shop = UiFactory.Panel(root, "Shop", Top, new Vector2(0f, -top - ShopHeight / 2f), new Vector2(1020f, ShopHeight));
+        texts.Localize(UiFactory.Label(shop.transform, "Shop Title", "", Top, new Vector2(0f, -42f), new Vector2(400f, 64f), 50, GameArt.TextGold), "menu_shop_title");
+        Text selected = UiFactory.Label(shop.transform, "Selected Count", "", Top, new Vector2(330f, -42f), new Vector2(320f, 56f), 32,
             alignment: TextAnchor.MiddleRight);
         SceneTexts.FitToSlot(selected);
         menu.selectedCountText = selected;
         for (int i = 0; i < tuning.shopRow.Count; i++)
         {
-            int row = i / 4, column = i % 4;
-            var position = new Vector2(-1.5f * CellSpacingX + column * CellSpacingX, -185f - row * CellSpacingY);
+            int row = i / Columns, column = i % Columns;
+            var position = new Vector2((column - (Columns - 1) / 2f) * CellSpacingX, -170f - row * CellSpacingY);
             menu.buttonUpgrades.Add(Item(shop.transform, position, tuning.shopRow[i], menu, inventoryMenu));
         }
 
-        float runesTop = top + shopHeight + gap;
-        Image runes = UiFactory.Panel(root, "Runes", Top, new Vector2(0f, -runesTop - runesHeight / 2f), new Vector2(1020f, runesHeight));
-        texts.Localize(UiFactory.Label(runes.transform, "Runes Title", "", Top, new Vector2(0f, -38f), new Vector2(400f, 56f), 42, GameArt.TextGold), "menu_runes");
+        float runesTop = top + ShopHeight + Gap;
+        Image runes = UiFactory.Panel(root, "Runes", Top, new Vector2(0f, -runesTop - RunesHeight / 2f), new Vector2(1020f, RunesHeight));
+        texts.Localize(UiFactory.Label(runes.transform, "Runes Title", "", Centre, new Vector2(-400f, 0f), new Vector2(190f, 64f), 44, GameArt.TextGold), "menu_runes");
         for (int i = 0; i < tuning.runeRow.Count; i++)
         {
-            var position = new Vector2((i - (tuning.runeRow.Count - 1) / 2f) * CellSpacingX, -170f);
+            var position = new Vector2(-1.5f * CellSpacingX + i * CellSpacingX, -RunesHeight / 2f);
             ButtonUpgrade rune = Item(runes.transform, position, tuning.runeRow[i], menu, inventoryMenu);
             rune.gameObject.AddComponent<ButtonRunes>();
             menu.buttonUpgrades.Add(rune);
         }
 
-        float infoTop = runesTop + runesHeight + gap;
-        BuildInfo(root, new Vector2(0f, -infoTop - infoHeight / 2f), new Vector2(1020f, infoHeight), menu, texts);
+        float infoTop = runesTop + RunesHeight + Gap;
+        BuildInfo(root, new Vector2(0f, -infoTop - InfoHeight / 2f), new Vector2(1020f, InfoHeight), menu, texts);
         return menu;
     }
 
     /// <summary>The bottom of the shop's panels, for the pieces laid out below it.</summary>
-    public static float Bottom(float top) => top + 740f + 10f + 280f + 10f + 270f;
+    public static float Bottom(float top) => top + ShopHeight + Gap + RunesHeight + Gap + InfoHeight;
 
     private static ButtonUpgrade Item(Transform parent, Vector2 position, ShopItemTuning tuning, MenuUpgrade menu, InventoryMenu inventoryMenu)
     {
@@ -72,26 +76,26 @@ public static class ShopPanel
         Button button = cell.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
 
-        Image picture = UiFactory.Image(UiFactory.Rect(cell, "Icon", Centre, new Vector2(0f, 38f), new Vector2(100f, 100f)), ButtonUpgrade.UnselectedColor);
+        Image picture = UiFactory.Image(UiFactory.Rect(cell, "Icon", Centre, new Vector2(0f, 36f), new Vector2(84f, 84f)), ButtonUpgrade.UnselectedColor);
         picture.preserveAspect = true;
         picture.raycastTarget = false;
 
         // Index 0 is never lit: an empty marker, so the lit segments are levels 1 to the maximum.
         var levels = new List<GameObject> { cell.gameObject.CreateChild<RectTransform>("Level 0") };
-        float segment = (SegmentsWidth - (tuning.maxLevel - 1) * 6f) / tuning.maxLevel;
+        float segment = (SegmentsWidth - (tuning.maxLevel - 1) * 5f) / tuning.maxLevel;
         for (int level = 1; level <= tuning.maxLevel; level++)
         {
-            float x = -SegmentsWidth / 2f + segment / 2f + (level - 1) * (segment + 6f);
-            RectTransform slot = UiFactory.Rect(cell, "Level Slot " + level, Centre, new Vector2(x, -30f), new Vector2(segment, 16f));
+            float x = -SegmentsWidth / 2f + segment / 2f + (level - 1) * (segment + 5f);
+            RectTransform slot = UiFactory.Rect(cell, "Level Slot " + level, Centre, new Vector2(x, -22f), new Vector2(segment, 14f));
             UiFactory.Image(slot, GameArt.BarBack).raycastTarget = false;
             RectTransform lit = UiFactory.Fill(slot, "Level " + level);
             UiFactory.Image(lit, GameArt.TextGold).raycastTarget = false;
             levels.Add(lit.gameObject);
         }
 
-        Image coin = UiFactory.Image(UiFactory.Rect(cell, "Price Coin", Centre, new Vector2(-52f, -70f), new Vector2(38f, 38f)), Color.white, "coin.png");
+        Image coin = UiFactory.Image(UiFactory.Rect(cell, "Price Coin", Centre, new Vector2(-44f, -56f), new Vector2(32f, 32f)), Color.white, "coin.png");
         coin.raycastTarget = false;
-        Text price = UiFactory.Label(cell, "Price", "", Centre, new Vector2(22f, -70f), new Vector2(120f, 44f), 34, GameArt.TextGold, TextAnchor.MiddleLeft);
+        Text price = UiFactory.Label(cell, "Price", "", Centre, new Vector2(18f, -56f), new Vector2(100f, 40f), 30, GameArt.TextGold, TextAnchor.MiddleLeft);
         SceneTexts.FitToSlot(price);
 
         ButtonUpgrade item = cell.gameObject.AddComponent<ButtonUpgrade>();
@@ -126,19 +130,19 @@ public static class ShopPanel
         ShownWhileHidden swap = info.gameObject.AddComponent<ShownWhileHidden>();
         swap.other = panel.gameObject;
         swap.shown = hint.gameObject;
-        menu.nameText = UiFactory.Label(panel, "Name", "", Top, new Vector2(-190f, -45f), new Vector2(580f, 64f), 48, GameArt.TextGold, TextAnchor.MiddleLeft);
+        menu.nameText = UiFactory.Label(panel, "Name", "", Top, new Vector2(-190f, -40f), new Vector2(580f, 60f), 46, GameArt.TextGold, TextAnchor.MiddleLeft);
         SceneTexts.FitToSlot(menu.nameText);
-        menu.levelText = UiFactory.Label(panel, "Level", "", Top, new Vector2(300f, -45f), new Vector2(360f, 56f), 38, alignment: TextAnchor.MiddleRight);
+        menu.levelText = UiFactory.Label(panel, "Level", "", Top, new Vector2(300f, -40f), new Vector2(360f, 56f), 36, alignment: TextAnchor.MiddleRight);
         SceneTexts.FitToSlot(menu.levelText);
-        menu.descriptionText = UiFactory.Label(panel, "Description", "", Top, new Vector2(0f, -125f), new Vector2(960f, 96f), 36,
+        menu.descriptionText = UiFactory.Label(panel, "Description", "", Top, new Vector2(0f, -105f), new Vector2(960f, 76f), 34,
             alignment: TextAnchor.MiddleLeft);
         SceneTexts.FitToSlot(menu.descriptionText);
 
         var bottom = new Vector2(0.5f, 0f);
-        UiFactory.Image(UiFactory.Rect(panel, "Cost Coin", bottom, new Vector2(-440f, 60f), new Vector2(64f, 64f)), Color.white, "coin.png").raycastTarget = false;
-        menu.costText = UiFactory.Label(panel, "Cost", "", bottom, new Vector2(-270f, 60f), new Vector2(260f, 70f), 52, GameArt.TextGold, TextAnchor.MiddleLeft);
+        UiFactory.Image(UiFactory.Rect(panel, "Cost Coin", bottom, new Vector2(-445f, 50f), new Vector2(56f, 56f)), Color.white, "coin.png").raycastTarget = false;
+        menu.costText = UiFactory.Label(panel, "Cost", "", bottom, new Vector2(-280f, 50f), new Vector2(260f, 64f), 48, GameArt.TextGold, TextAnchor.MiddleLeft);
         SceneTexts.FitToSlot(menu.costText);
-        Button buy = UiFactory.Button(panel, "Buy", "", bottom, new Vector2(330f, 60f), new Vector2(300f, 96f), fontSize: 48);
+        Button buy = UiFactory.Button(panel, "Buy", "", bottom, new Vector2(340f, 50f), new Vector2(280f, 80f), fontSize: 44);
         texts.Localize(buy, "menu_buy");
         buy.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
         menu.buttonBuy = buy;

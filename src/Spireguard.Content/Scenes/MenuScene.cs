@@ -11,13 +11,17 @@ namespace Spireguard.Content.Scenes;
 
 /// <summary>
 /// Builds the "Menu" scene: the language table first (the shop's items look their names up as
-/// they wake), then on the grass field the title, the coins, the shop with its runes and item
-/// panel, the next-run bonus, Start, and the settings window (volume, language, delete-all).
+/// they wake), then on the grass field, top to bottom: the title and coins, the shop with its runes
+/// and item panel, the next-run bonus, the volume sliders, the language choice and delete-all,
+/// Start, and the credits.
 /// </summary>
 public static class MenuScene
 {
     /// <summary>Where the shop's panels begin, below the title bar.</summary>
-    private const float ShopTop = 150f;
+    private const float ShopTop = 140f;
+    private const float Gap = 10f;
+    private const float VolumeHeight = VolumeRows.RowHeight * 2f + 20f;
+    private const float SettingsRowHeight = 100f;
 
     public static void Build() => Build(ShopLoader.Default);
 
@@ -33,25 +37,33 @@ public static class MenuScene
         // The canvas's updater starts before the pieces built below, so their own start-up texts win.
         LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
         var top = new Vector2(0.5f, 1f);
-        UiFactory.Label(root, "Title", "Spireguard", top, new Vector2(0f, -75f), new Vector2(460f, 120f), 80, GameArt.TextGold);
-        Text coins = CoinCounter.Build(root, new Vector2(1f, 1f), new Vector2(-150f, -75f));
+        UiFactory.Label(root, "Title", "Spireguard", top, new Vector2(0f, -70f), new Vector2(460f, 120f), 80, GameArt.TextGold);
+        Text coins = CoinCounter.Build(root, new Vector2(1f, 1f), new Vector2(-150f, -70f));
 
-        AudioClip? click = Resources.Load<AudioClip>(GameSounds.Click);
-        MenuUpgrade menu = ShopPanel.Build(root, ShopTop, shop, coins, texts, click);
-        float below = ShopPanel.Bottom(ShopTop);
-        BonusRow.Build(root, below + 10f, texts, menu);
+        InventoryMenu inventory = new GameObject("InventoryMenu").AddComponent<InventoryMenu>();
+        MenuUpgrade menu = ShopPanel.Build(root, ShopTop, shop, coins, texts, Resources.Load<AudioClip>(GameSounds.Click), inventory);
+        float y = ShopPanel.Bottom(ShopTop) + Gap;
+        BonusRow.Build(root, y, texts, menu);
+        y += BonusRow.Height + Gap;
 
-        Button start = UiFactory.Button(root, "Start", "", top, new Vector2(0f, -below - 200f), new Vector2(520f, 140f), fontSize: 68);
+        Image volume = UiFactory.Panel(root, "Volume Panel", top, new Vector2(0f, -y - VolumeHeight / 2f), new Vector2(1020f, VolumeHeight));
+        VolumeRows.Build(volume.transform, new Vector2(0.5f, 0.5f), Vector2.zero, texts);
+        y += VolumeHeight + Gap;
+
+        float row = -y - SettingsRowHeight / 2f;
+        LanguageChooser.Build(root, top, new Vector2(-330f, row), () => menu.PlayClickUI());
+        DeleteAllButton.Build(root, top, new Vector2(290f, row), new Vector2(420f, 90f), texts, menu, inventory);
+        y += SettingsRowHeight + Gap;
+
+        Button start = UiFactory.Button(root, "Start", "", top, new Vector2(0f, -y - 75f), new Vector2(520f, 140f), fontSize: 68);
         texts.Localize(start, "menu_start");
         start.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
         start.onClick.AddPersistentCall(menu, m => m.PlayGame());
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
-        Text credits = UiFactory.Label(root, "Credits", "", new Vector2(0.5f, 0f), new Vector2(0f, 75f), new Vector2(1000f, 110f), 26,
+        Text credits = UiFactory.Label(root, "Credits", "", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 90f), 26,
             GameArt.TextLight.WithAlpha(0.85f));
         texts.Localize(credits, "menu_credits");
-
-        SettingsPanel.Build(root, new Vector2(0f, 1f), new Vector2(80f, -75f), texts, menu);
     }
 
     /// <summary>The grass under the menu, lit for dusk; the panels cover the middle, so nothing else stands there.</summary>

@@ -6,10 +6,11 @@ namespace Spireguard.Content.Tests.Menu;
 
 public class MenuSceneTests
 {
-    private static GameRuntime OpenMenu(LogCapture log, SystemLanguage language = SystemLanguage.English)
+    private static GameRuntime OpenMenu(LogCapture log, SystemLanguage language = SystemLanguage.English, TestAdvertisementService? adverts = null)
     {
         var runtime = new GameRuntime(seed: 5) { SystemLanguage = language };
         runtime.Logger.AddSink(log);
+        if (adverts is not null) runtime.Advertising = adverts;
         GameScenes.Register(runtime);
         runtime.LoadSceneImmediately(GameScenes.Menu);
         new HeadlessHost(runtime).RunSeconds(1.2);
@@ -118,5 +119,29 @@ public class MenuSceneTests
         Assert.All(Menu.buttonUpgrades, i => Assert.Equal(0, i.level));
         Assert.All(Menu.buttonUpgrades, i => Assert.Equal(i.baseCost, i.initialCost));
         Assert.Equal("0", Menu.coinsText!.text);
+    }
+
+    [Fact]
+    public void A_watched_advert_draws_another_bonus_and_a_skipped_one_leaves_the_bonus_held()
+    {
+        var log = new LogCapture();
+        var adverts = new TestAdvertisementService { completionState = AdsShowCompletionState.Skipped };
+        using GameRuntime runtime = OpenMenu(log, adverts: adverts);
+        var host = new HeadlessHost(runtime);
+        Button watch = ButtonNamed("Advert");
+        Text label = SceneObject.FindObjectOfType<BonusNextPlay>()!.bonusText!;
+        string none = label.text;
+
+        watch.onClick.Invoke();
+        host.RunFrames(2);
+        Assert.Empty(Inventory.instance!.bonusDictionary);
+        Assert.Equal(none, label.text);
+
+        adverts.completionState = AdsShowCompletionState.Completed;
+        watch.onClick.Invoke();
+        host.RunFrames(2);
+        (AttributeType type, float amount) = Assert.Single(Inventory.instance.bonusDictionary);
+        Assert.Equal(BonusNextPlay.BonusLabel(type, amount), label.text);
+        Assert.True(ButtonNamed("Bonus Button").interactable);
     }
 }

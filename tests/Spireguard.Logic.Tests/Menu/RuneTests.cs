@@ -5,9 +5,9 @@ using Spireguard.Logic.Menu;
 
 public class RuneTests
 {
-    private static readonly ShopStage.ItemSpec AttributeRune = new("rune", AttributeType.IgnoreDefenseChance, indicators: 3, rune: true);
-    private static readonly ShopStage.ItemSpec PlainRune = new("rune", AttributeType.none, indicators: 3, rune: true);
-    private static readonly ShopStage.ItemSpec FireRate = new("fire_rate", AttributeType.FireRate);
+    private static readonly ShopStage.StageItem AttributeRune = new("rune", AttributeType.IgnoreDefenseChance, indicators: 3, rune: true);
+    private static readonly ShopStage.StageItem PlainRune = new("rune", AttributeType.none, indicators: 3, rune: true);
+    private static readonly ShopStage.StageItem FireRate = new("fire_rate", AttributeType.FireRate);
 
     [Fact]
     public void An_attribute_rune_at_its_maximum_is_selected_a_second_after_opening_even_when_unselected_meanwhile()

@@ -16,7 +16,7 @@ public class ShopPriceTests
     public void Each_level_costs_the_base_price_times_its_factor_however_it_was_reached()
     {
         using var stage = new ShopStage();
-        stage.OpenAndSettle(new ShopStage.ItemSpec("fire_rate", AttributeType.FireRate, indicators: 7));
+        stage.OpenAndSettle(new ShopStage.StageItem("fire_rate", AttributeType.FireRate, indicators: 7));
         stage.inventory.coins = 1000;
         ButtonUpgrade item = stage.Item("fire_rate");
 

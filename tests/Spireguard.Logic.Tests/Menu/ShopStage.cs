@@ -15,9 +15,9 @@ internal sealed class ShopStage : IDisposable
     public const string MenuScene = "Menu";
 
     /// <summary>An item of the stage: <paramref name="indicators"/> level indicators, so its maximum level is one less.</summary>
-    public sealed record ItemSpec(string id, AttributeType attribute, int indicators = 6, int baseCost = 10, bool rune = false);
+    public sealed record StageItem(string id, AttributeType attribute, int indicators = 6, int baseCost = 10, bool rune = false);
 
-    public static readonly ItemSpec[] DefaultItems =
+    public static readonly StageItem[] DefaultItems =
     [
         new("fire_rate", AttributeType.FireRate),
         new("hearts", AttributeType.HeartAmount, indicators: 3),
@@ -34,7 +34,7 @@ internal sealed class ShopStage : IDisposable
         + "ability_name_rune = 符文\nmenu_level = 等级\nmenu_max_level = 满级\nmenu_selected = 已选\n";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-shop-" + Guid.NewGuid().ToString("N"));
-    private ItemSpec[] _items = DefaultItems;
+    private StageItem[] _items = DefaultItems;
 
     public ShopStage(string language = LocalizationSystem.English)
     {
@@ -64,7 +64,7 @@ internal sealed class ShopStage : IDisposable
     public Inventory inventory => Inventory.instance!;
 
     /// <summary>Loads the menu with these items (the stage's three by default) and runs its first frame.</summary>
-    public ShopStage Open(params ItemSpec[] items)
+    public ShopStage Open(params StageItem[] items)
     {
         if (items.Length > 0) _items = items;
         runtime.LoadSceneImmediately(MenuScene);
@@ -73,7 +73,7 @@ internal sealed class ShopStage : IDisposable
     }
 
     /// <summary>Opens the menu and waits until every item has flipped and every rune is set up.</summary>
-    public ShopStage OpenAndSettle(params ItemSpec[] items)
+    public ShopStage OpenAndSettle(params StageItem[] items)
     {
         Open(items);
         RunSeconds(1.1f);
@@ -129,18 +129,18 @@ internal sealed class ShopStage : IDisposable
         controller.selectedCountText = Label("Selected");
         controller.panelInfo = new GameObject("Panel Info");
         controller.buttonBuy = new GameObject("Buy").AddComponent<Button>();
-        foreach (ItemSpec spec in _items)
+        foreach (StageItem entry in _items)
         {
-            var gameObject = new GameObject("Item " + spec.id);
+            var gameObject = new GameObject("Item " + entry.id);
             gameObject.AddComponent<Button>();
             ButtonUpgrade item = gameObject.AddComponent<ButtonUpgrade>();
-            item.abilityID = spec.id;
-            item.attributeType = spec.attribute;
-            item.initialCost = spec.baseCost;
+            item.abilityID = entry.id;
+            item.attributeType = entry.attribute;
+            item.initialCost = entry.baseCost;
             item.image = new GameObject("Picture").AddComponent<Image>();
-            for (int i = 0; i < spec.indicators; i++) item.levels.Add(gameObject.CreateChild("Level " + i));
-            item.OnUpgradeSuccess.AddPersistentCall(inventoryMenu, m => Raise(m, spec.attribute));
-            if (spec.rune) gameObject.AddComponent<ButtonRunes>();
+            for (int i = 0; i < entry.indicators; i++) item.levels.Add(gameObject.CreateChild("Level " + i));
+            item.OnUpgradeSuccess.AddPersistentCall(inventoryMenu, m => Raise(m, entry.attribute));
+            if (entry.rune) gameObject.AddComponent<ButtonRunes>();
             controller.buttonUpgrades.Add(item);
         }
         BonusNextPlay bonus = new GameObject("BonusNextPlay").AddComponent<BonusNextPlay>();

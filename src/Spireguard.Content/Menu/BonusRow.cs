@@ -7,8 +7,8 @@ namespace Spireguard.Content.Menu;
 
 /// <summary>
 /// The next-run bonus panel: a button that grants one random bonus and the label of the bonus
-/// held, and below them a rewarded advert that draws another. The free grant is once per visit to
-/// the menu, so the bonus is a gift rather than a roll to repeat until it comes out at its best.
+/// held, and below them a rewarded advert that draws another. The free grant is there only while
+/// no bonus is held (see <see cref="FreeBonusGate"/>).
 /// </summary>
 public static class BonusRow
 {
@@ -26,6 +26,8 @@ public static class BonusRow
         gift.raycastTarget = false;
         Button button = UiFactory.Button(parent, "Bonus Button", "", centre, new Vector2(-230f, 45f), new Vector2(400f, 84f), fill: GameArt.ButtonAltFill, fontSize: 38);
         texts.Localize(button, "menu_bonus");
+        button.gameObject.AddComponent<FreeBonusGate>().button = button;
+        // Locked at once, not at the next frame, so a double press cannot draw twice.
         button.onClick.AddListener(() => button.interactable = false);
         button.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
         button.gameObject.AddComponent<ButtonClickHandler>();

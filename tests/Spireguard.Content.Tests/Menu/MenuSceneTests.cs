@@ -89,6 +89,9 @@ public class MenuSceneTests
         Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
         float amount = ShopLoader.Default.items.Single(i => i.id == "fire_rate").amount;
         Assert.Equal(0.75f + amount, DataSystem.data!.fireRate, 5);
+        // The gun waits one period of the raised rate before its first volley: it fires faster.
+        Spireguard.Logic.Fire.Weapon.CustomWeapon gun = SceneObject.FindObjectOfType<Spireguard.Logic.Fire.Weapon.CustomWeapon>()!;
+        Assert.InRange(gun.nextFireTime - Time.time, 1f / (0.75f + amount) - 0.05f, 1f / (0.75f + amount));
         Assert.Equal(4f + (type == AttributeType.PlayerFireDamage ? granted : 0f), DataSystem.data.playerFireDamage, 5);
         Assert.Equal(type == AttributeType.HeartAmount ? granted : 0f, DataSystem.data.heartAmount, 5);
     }
@@ -142,6 +145,25 @@ public class MenuSceneTests
         host.RunFrames(2);
         (AttributeType type, float amount) = Assert.Single(Inventory.instance.bonusDictionary);
         Assert.Equal(BonusNextPlay.BonusLabel(type, amount), label.text);
-        Assert.True(ButtonNamed("Bonus Button").interactable);
+        host.RunFrames(1);
+        Assert.False(ButtonNamed("Bonus Button").interactable);
+    }
+
+    [Fact]
+    public void The_free_bonus_is_offered_while_none_is_held_and_not_again_after_the_menu_reopens()
+    {
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log);
+        Button bonus = ButtonNamed("Bonus Button");
+        Assert.True(bonus.interactable);
+        bonus.onClick.Invoke();
+        bonus.onClick.Invoke();
+        Assert.Single(Inventory.instance!.bonusDictionary);
+
+        runtime.LoadSceneImmediately(GameScenes.Menu);
+        new HeadlessHost(runtime).RunFrames(2);
+        Assert.False(ButtonNamed("Bonus Button").interactable);
+        (AttributeType type, float amount) = Assert.Single(Inventory.instance.bonusDictionary);
+        Assert.Equal(BonusNextPlay.BonusLabel(type, amount), SceneObject.FindObjectOfType<BonusNextPlay>()!.bonusText!.text);
     }
 }

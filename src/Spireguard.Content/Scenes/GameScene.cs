@@ -27,7 +27,7 @@ public static class GameScene
     public static void Build(WaveTuning tuning)
     {
         PersistentObjects.Build();
-        new GameObject("LocalizationSystem").AddComponent<LocalizationSystem>();
+        Ui.SceneTexts.BuildLocalization();
         DataSystem data = new GameObject("DataSystem").AddComponent<DataSystem>();
         SetBaseAttributes(data);
 
@@ -58,8 +58,10 @@ public static class GameScene
         Canvas hud = RunHud.Build(clock);
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
         ElementParts elements = ElementKit.Build(tower);
+        UIManager ui = PauseHud.Manager();
         ProgressHud.Build(hud);
-        LevelUpKit.Build(clock, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts]);
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts]);
+        PauseHud.Build(hud, ui);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

@@ -94,6 +94,8 @@ internal sealed class GameRun : IDisposable
     {
         tower.GetComponent<Spireguard.Logic.Tower.TowerController>()!.enabled = false;
         tower.GetComponentInChildren<Spireguard.Logic.Upgrade.TowerRangeDetector>()!.GetComponent<Collider2D>()!.enabled = false;
+        // the standing elemental pieces stay off whatever upgrades the player takes
+        SceneObject.FindObjectsOfType<Transform>().Single(t => t.name == Game.Elements.ElementKit.RootName).gameObject.SetActive(false);
     }
 
     public void RunUntil(float runTime)

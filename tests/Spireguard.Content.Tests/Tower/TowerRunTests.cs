@@ -1,5 +1,6 @@
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Content.Tests.Scenes;
 using Spireguard.Logic.Fire.Weapon.Bullets;
 
 namespace Spireguard.Content.Tests.Tower;
@@ -51,7 +52,7 @@ public class TowerRunTests
         Assert.True(stage.ResultPanel().activeSelf);
         Assert.True(stage.tower.animator!.GetCurrentAnimatorStateInfo(0).IsName("Die"));
         Assert.All(SceneObject.FindObjectsOfType<EnemyController>(), e => Assert.Equal(0f, e.moveSpeed));
-        Assert.Empty(stage.log.AtLeast(LogLevel.Warning));
+        Assert.Empty(stage.log.Faults(LogLevel.Warning));
 
         // after the end nothing more is fired
         var flying = new HashSet<Bullet>(SceneObject.FindObjectsOfType<Bullet>(), ReferenceEqualityComparer.Instance);

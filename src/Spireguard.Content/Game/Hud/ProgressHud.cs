@@ -4,7 +4,7 @@ using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Game.Hud;
 
-/// <summary>Builds the run's experience manager with its HUD bar and level label, </summary>
+/// <summary>Builds the run's experience manager with its HUD bar and level label.</summary>
 public static class ProgressHud
 {
     public static ExperienceManager Build(Canvas hud)
@@ -14,7 +14,7 @@ public static class ProgressHud
         bar.minValue = 0f;
         bar.maxValue = 30f;
         bar.value = 0f;
-        Text level = UiFactory.Label(hud.transform, "Level", "Lv. 1", top, new Vector2(-420f, -170f), new Vector2(200f, 80f), 54, GameArt.TextGold);
+        Text level = LevelLabel(hud.transform);
 
         CoinCounter.Build(hud.transform, new Vector2(1f, 1f), new Vector2(-120f, -90f));
         ExperienceManager experience = new GameObject("ExperienceManager").AddComponent<ExperienceManager>();
@@ -22,4 +22,21 @@ public static class ProgressHud
         experience.levelText = level;
         return experience;
     }
+
+    /// <summary>
+    /// The level label left of the bar. Its text shrinks to fit the slot, and it grows from the
+    /// slot's left edge, so the level-up pop (twice its size) spreads over the bar and stays on screen.
+    /// </summary>
+    private static Text LevelLabel(Transform hud)
+    {
+        Text level = UiFactory.Label(hud, "Level", "Lv. 1", new Vector2(0f, 1f), new Vector2(20f, -170f), LevelSlot, 54, GameArt.TextGold,
+            TextAnchor.MiddleLeft);
+        RectTransform rect = level.rectTransform!;
+        rect.pivot = new Vector2(0f, 0.5f);
+        rect.anchoredPosition = new Vector2(20f, -170f);
+        SceneTexts.FitToSlot(level);
+        return level;
+    }
+
+    public static readonly Vector2 LevelSlot = new(200f, 80f);
 }

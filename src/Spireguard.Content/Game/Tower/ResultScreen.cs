@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Globalization;
+using Spireguard.Content.Art;
+using Spireguard.Logic.GameManager;
+
+namespace Spireguard.Content.Game.Tower;
+
+/// <summary>
+/// Presents the result panel once per run: after the tower's fall as a defeat, or a second after
+/// the last boss falls once the run time is up as a victory, which ends the run as the defeat does.
+/// It fills the level, kills and time, then starts the coin count.
+/// </summary>
+public sealed class ResultScreen : Behaviour
+{
+    public const float VictoryDelay = 1f;
+
+    public GameObject? panel;
+    public GameOver? result;
+    public Text? title;
+    public Image? emblem;
+    public GameManager? clock;
+    public Button? retry;
+    public Button? menu;
+    public bool shown;
+    public bool won;
+
+    /// <summary>The tower's game over.</summary>
+    public void ShowDefeat() => Show(victory: false);
+
+    /// <summary>The last boss's death: the run is won when its time is up and the tower still stands.</summary>
+    public void OnLastBossDefeated()
+    {
+        if (shown || clock is null || !clock || clock.endGame || clock.elapsedTime < clock.gameDuration) return;
+        clock.GameComplete();
+        StartCoroutine(Victory());
+    }
+
+    private IEnumerator Victory()
+    {
+        yield return new WaitForSeconds(VictoryDelay);
+        Show(victory: true);
+    }
+
+    private void Show(bool victory)
+    {
+        if (shown || panel is null || !panel) return;
+        shown = true;
+        won = victory;
+        if (title is not null)
+        {
+            title.text = victory ? ResultPanel.VictoryTitle : ResultPanel.DefeatTitle;
+            title.color = victory ? GameArt.TextGold : GameArt.Defeat;
+        }
+        if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
+        panel.SetActive(true);
+        FillFigures();
+        result?.ShowCoinAnimation();
+    }
+
+    private void FillFigures()
+    {
+        if (result is null) return;
+        float elapsed = clock is not null && clock ? clock.elapsedTime : 0f;
+        int level = result.experience?.currentLevel ?? 0;
+        float kills = DataSystem.data?.scoreMonsterDefeat ?? 0f;
+        Set(result.levelText, level.ToString(CultureInfo.InvariantCulture));
+        Set(result.monsterDefeatText, ((int)kills).ToString(CultureInfo.InvariantCulture));
+        int seconds = (int)MathF.Floor(elapsed);
+        Set(result.timeSurvivedText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60));
+    }
+
+    private static void Set(Text? label, string text)
+    {
+        if (label is not null && label) label.text = text;
+    }
+}

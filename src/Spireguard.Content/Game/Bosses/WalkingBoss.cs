@@ -18,12 +18,12 @@ public static class WalkingBoss
     /// <summary>The walking order of the points; each is landed on within its range after a teleport.</summary>
     private static readonly (Vector3 position, float range)[] Points =
     [
-        (new Vector3(-3.2f, 5.4f, 0f), 0.6f),
-        (new Vector3(-3.5f, 1.4f, 0f), 0.8f),
-        (new Vector3(-2.8f, -3.4f, 0f), 0.7f),
-        (new Vector3(2.8f, -3.4f, 0f), 0.7f),
-        (new Vector3(3.5f, 1.4f, 0f), 0.8f),
-        (new Vector3(3.2f, 5.4f, 0f), 0.6f),
+        (new Vector3(-2.6f, 4.4f, 0f), 0.6f),
+        (new Vector3(-3.3f, 1.2f, 0f), 0.7f),
+        (new Vector3(-2.4f, -2.6f, 0f), 0.6f),
+        (new Vector3(2.4f, -2.6f, 0f), 0.6f),
+        (new Vector3(3.3f, 1.2f, 0f), 0.7f),
+        (new Vector3(2.6f, 4.4f, 0f), 0.6f),
     ];
 
     public static BossController Build(BossStats stats, Vector3 position, GameObject tower, IReadOnlyList<EnemySpawnInfo> pools,

@@ -1,4 +1,5 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
@@ -21,35 +22,40 @@ public static class ResultPanel
     public const string RetryCaption = "Retry";
     public const string MenuCaption = "Menu";
 
-    private const float RowWidth = 700f;
-
     public static ResultScreen Build(GameManager clock)
     {
         Canvas canvas = UiFactory.Canvas("Result", sortingOrder: 50);
         UiFactory.Dimmer(canvas.transform);
+        LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
         var centre = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
         Image panel = UiFactory.Panel(canvas.transform, "Panel", centre, new Vector2(0f, 20f), new Vector2(860f, 1240f));
         Image emblem = UiFactory.Image(UiFactory.Rect(panel.transform, "Emblem", top, new Vector2(0f, -10f), new Vector2(180f, 180f)), Color.white, "trophy.png");
         emblem.raycastTarget = false;
-        Text title = UiFactory.Label(panel.transform, "Title", DefeatTitle, top, new Vector2(0f, -185f), new Vector2(800f, 130f), 88, GameArt.Defeat);
+        Text defeat = texts.Localize(UiFactory.Label(panel.transform, "Title", DefeatTitle, top, new Vector2(0f, -185f), new Vector2(800f, 130f), 88,
+            GameArt.Defeat), "result_title");
+        Text victory = texts.Localize(UiFactory.Label(panel.transform, "Victory", VictoryTitle, top, new Vector2(0f, -185f), new Vector2(800f, 130f), 88,
+            GameArt.TextGold), "result_victory");
+        victory.gameObject.SetActive(false);
 
         GameOver result = canvas.gameObject.AddComponent<GameOver>();
-        result.levelText = Row(panel.transform, "Level", LevelCaption, -330f);
-        result.monsterDefeatText = Row(panel.transform, "Kills", KillsCaption, -420f);
-        result.timeSurvivedText = Row(panel.transform, "Time", TimeCaption, -510f);
-        UiFactory.Image(UiFactory.Rect(panel.transform, "Divider", top, new Vector2(0f, -575f), new Vector2(RowWidth, 6f)), GameArt.PanelLight.WithAlpha(0.35f));
-        result.CoinEarnedText = Row(panel.transform, "Earned", EarnedCaption, -650f, coin: true);
-        result.CoinTotalText = Row(panel.transform, "Total", TotalCaption, -750f, coin: true);
+        result.levelText = Row(panel.transform, texts, "result_level", LevelCaption, -330f);
+        result.monsterDefeatText = Row(panel.transform, texts, "result_kills", KillsCaption, -420f);
+        result.timeSurvivedText = Row(panel.transform, texts, "result_time", TimeCaption, -510f);
+        UiFactory.Image(UiFactory.Rect(panel.transform, "Divider", top, new Vector2(0f, -575f), new Vector2(700f, 6f)), GameArt.PanelLight.WithAlpha(0.35f));
+        result.CoinEarnedText = Row(panel.transform, texts, "result_coins_earned", EarnedCaption, -650f, coin: true);
+        result.CoinTotalText = Row(panel.transform, texts, "result_coins_total", TotalCaption, -750f, coin: true);
 
-        Button retry = UiFactory.Button(panel.transform, "Retry", RetryCaption, top, new Vector2(0f, -910f), new Vector2(560f, 140f), result.RetryGame);
-        Button menu = UiFactory.Button(panel.transform, "Menu", MenuCaption, top, new Vector2(0f, -1080f), new Vector2(560f, 140f), result.OnMenu,
-            GameArt.ButtonAltFill);
+        Button retry = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Retry", RetryCaption, top, new Vector2(0f, -910f), new Vector2(560f, 140f),
+            result.RetryGame), "result_retry"));
+        Button menu = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Menu", MenuCaption, top, new Vector2(0f, -1080f), new Vector2(560f, 140f),
+            result.OnMenu, GameArt.ButtonAltFill), "result_menu"));
 
         ResultScreen screen = new GameObject("Result Screen").AddComponent<ResultScreen>();
         screen.panel = canvas.gameObject;
         screen.result = result;
-        screen.title = title;
+        screen.defeatTitle = defeat;
+        screen.victoryTitle = victory;
         screen.emblem = emblem;
         screen.clock = clock;
         screen.retry = retry;
@@ -58,16 +64,16 @@ public static class ResultPanel
         return screen;
     }
 
-    /// <summary>A caption on the left and its value on the right (before a coin for the coin rows).</summary>
-    private static Text Row(Transform panel, string name, string caption, float y, bool coin = false)
+    /// <summary>A localized caption on the left and its figure on the right (before a coin for the coin rows).</summary>
+    private static Text Row(Transform panel, LocalizedTextUpdater texts, string id, string caption, float y, bool coin = false)
     {
         var top = new Vector2(0.5f, 1f);
-        UiFactory.Label(panel, name + " Caption", caption, top, new Vector2(-110f, y), new Vector2(480f, 80f), 46, GameArt.TextLight, TextAnchor.MiddleLeft);
-        Text figure = UiFactory.Label(panel, name + " Value", "0", top, new Vector2(coin ? 230f : 250f, y), new Vector2(200f, 80f), 54, GameArt.TextGold,
+        texts.Localize(UiFactory.Label(panel, id, caption, top, new Vector2(-110f, y), new Vector2(480f, 80f), 46, GameArt.TextLight, TextAnchor.MiddleLeft), id);
+        Text figure = UiFactory.Label(panel, id + " value", "0", top, new Vector2(coin ? 230f : 250f, y), new Vector2(200f, 80f), 54, GameArt.TextGold,
             TextAnchor.MiddleRight);
         if (coin)
         {
-            UiFactory.Image(UiFactory.Rect(panel, name + " Coin", top, new Vector2(370f, y), new Vector2(64f, 64f)), Color.white, "coin.png").raycastTarget = false;
+            UiFactory.Image(UiFactory.Rect(panel, id + " coin", top, new Vector2(370f, y), new Vector2(64f, 64f)), Color.white, "coin.png").raycastTarget = false;
         }
         return figure;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Spireguard.Content.Art;
+using Spireguard.Content.Sound;
 using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Game.Tower;
@@ -16,7 +17,8 @@ public sealed class ResultScreen : Behaviour
 
     public GameObject? panel;
     public GameOver? result;
-    public Text? title;
+    public Text? defeatTitle;
+    public Text? victoryTitle;
     public Image? emblem;
     public GameManager? clock;
     public Button? retry;
@@ -46,14 +48,12 @@ public sealed class ResultScreen : Behaviour
         if (shown || panel is null || !panel) return;
         shown = true;
         won = victory;
-        if (title is not null)
-        {
-            title.text = victory ? ResultPanel.VictoryTitle : ResultPanel.DefeatTitle;
-            title.color = victory ? GameArt.TextGold : GameArt.Defeat;
-        }
+        if (defeatTitle is not null) defeatTitle.gameObject.SetActive(!victory);
+        if (victoryTitle is not null) victoryTitle.gameObject.SetActive(victory);
         if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
         panel.SetActive(true);
         FillFigures();
+        AudioManager.instance?.PlayOneShotSystem(Resources.Load<AudioClip>(victory ? GameSounds.Victory : GameSounds.GameOver), false);
         result?.ShowCoinAnimation();
     }
 

@@ -247,6 +247,23 @@ public class BossControllerTests
     }
 
     [Fact]
+    public void A_boss_killed_in_the_frame_it_wakes_dies_as_any_boss_does()
+    {
+        using var stage = new BossArena();
+        BossController boss = stage.Walker(Vector3.zero, health: 20f, maxHealth: 20f);
+        int died = 0;
+        boss.bossDied.AddListener(() => died++);
+
+        boss.lifeSystem!.TakeDamage(50f, Color.white, TYPEDAMAGE.normal, true);
+        stage.arena.Step();
+
+        Assert.Equal(1, died);
+        Assert.Equal(1f, stage.data.scoreMonsterDefeat);
+        Assert.False(boss.gameObject.activeSelf);
+        Assert.DoesNotContain(boss.GetComponent<CharacterSystem>()!, stage.waves.activeEnemies);
+    }
+
+    [Fact]
     public void After_the_run_has_ended_the_boss_changes_state_no_more()
     {
         using var stage = new BossArena();

@@ -26,6 +26,13 @@ public sealed class ResultScreen : Behaviour
     public bool shown;
     public bool won;
 
+    /// <summary>Real seconds between two coin sounds while the figures count up.</summary>
+    public const float CoinTickInterval = 0.07f;
+
+    private string? _earnedShown;
+    private string? _totalShown;
+    private double _nextTick;
+
     /// <summary>The tower's game over.</summary>
     public void ShowDefeat() => Show(victory: false);
 
@@ -55,6 +62,20 @@ public sealed class ResultScreen : Behaviour
         FillFigures();
         AudioManager.instance?.PlayOneShotSystem(Resources.Load<AudioClip>(victory ? GameSounds.Victory : GameSounds.GameOver), false);
         result?.ShowCoinAnimation();
+    }
+
+    /// <summary>A coin sound as the figures count, no closer together than a tick.</summary>
+    public override void Update()
+    {
+        if (!shown || result is null) return;
+        string? earned = result.CoinEarnedText?.text;
+        string? total = result.CoinTotalText?.text;
+        bool changed = earned != _earnedShown || total != _totalShown;
+        _earnedShown = earned;
+        _totalShown = total;
+        if (!changed || Time.unscaledTime < _nextTick) return;
+        _nextTick = Time.unscaledTime + CoinTickInterval;
+        AudioManager.instance?.PlayOneShotUI(Resources.Load<AudioClip>(GameSounds.Coin), true);
     }
 
     private void FillFigures()

@@ -56,7 +56,12 @@ public class BossController : Behaviour
 
     private bool _dead;
 
-    public override void Start()
+    /// <summary>
+    /// The components and the health events are bound when the spawner first activates the boss,
+    /// not at its first frame: the physics step runs before the first Start, so a shot can kill it
+    /// in the frame it wakes, and that death must be handled like any other.
+    /// </summary>
+    public override void Awake()
     {
         animator = GetComponent<Animator>();
         spriteRenderer = GetComponent<SpriteRenderer>();
@@ -67,6 +72,11 @@ public class BossController : Behaviour
             lifeSystem.OnDamageTaken += HitTeleport;
             lifeSystem.OnDeathEvent += HandleDeath;
         }
+    }
+
+    public override void Start()
+    {
+        waveManager = FindObjectOfType<WaveManager>();
         ChangeStateRandomly();
         CharacterSystem? own = GetComponent<CharacterSystem>();
         if (own is not null && waveManager is not null && waveManager) waveManager.activeEnemies.Add(own);

@@ -13,13 +13,13 @@ namespace Spireguard.Content.Game.Bosses;
 /// The balloon boss placed asleep off the left edge: a creature hanging under a bunch of three
 /// balloons, with a cannon at each hand, a loop of waypoints over the top of the field and the
 /// ground points around the tower where its dropped enemies land; with its obelisk, boulder,
-/// balloon and parachute templates.
+/// balloon and parachute templates, and the scene's timer that now and then makes it throw a boulder.
 /// </summary>
 public static class BalloonBoss
 {
     private static readonly Vector3[] Waypoints =
     [
-        new(-3.2f, 5.4f, 0f), new(0f, 6.6f, 0f), new(3.2f, 5.4f, 0f), new(2.4f, 3.6f, 0f), new(-2.4f, 3.6f, 0f),
+        new(-3.2f, 4.8f, 0f), new(0f, 5.6f, 0f), new(3.2f, 4.8f, 0f), new(2.4f, 3.1f, 0f), new(-2.4f, 3.1f, 0f),
     ];
 
     private static readonly Vector3[] FallPoints =
@@ -29,8 +29,8 @@ public static class BalloonBoss
 
     private static readonly (Vector3 position, Color tint)[] Balloons =
     [
-        (new Vector3(-0.42f, 1.05f, 0f), new Color(1f, 0.55f, 0.55f, 1f)),
-        (new Vector3(0.42f, 1.05f, 0f), new Color(0.55f, 0.75f, 1f, 1f)),
+        (new Vector3(-0.42f, 1.05f, 0f), new Color(1f, 0.85f, 0.85f, 1f)),
+        (new Vector3(0.42f, 1.05f, 0f), new Color(1f, 0.78f, 0.7f, 1f)),
         (new Vector3(0f, 1.35f, 0f), Color.white),
     ];
 
@@ -86,6 +86,7 @@ public static class BalloonBoss
         controller.parachutePrefab = DropCarriers.Parachute();
         controller.obeliskPrefab = BossSummonTemplates.Obelisk(stats, obeliskPool, orb, damageNumbers);
         controller.rockBoulderPrefab = BossSummonTemplates.Boulder(stats, orb, damageNumbers);
+        boss.AddComponent<BoulderVolley>().boss = controller;
         boss.SetActive(false);
         return controller;
     }

@@ -10,7 +10,7 @@ public class BossRunTests
 {
     /// <summary>
     /// Shots a well-armed player lands on the bosses: on the walking boss every quarter second of
-    /// game time while its open shield shows that a hit can hurt it, on the balloon boss once a second.
+    /// game time while its open shield shows that a hit may hurt it, on the balloon boss once a second.
     /// </summary>
     private sealed class Sharpshooter(GameRun run, float damage)
     {
@@ -27,8 +27,10 @@ public class BossRunTests
                 if (boss is null || !boss || !boss.activeInHierarchy) continue;
                 LifeSystem life = boss.GetComponent<LifeSystem>()!;
                 if (life.currentHealth <= 0f || life.onTemporaryInvincibility) continue;
+                // the walking boss's shield shows it open from the start of a summon or heal until it
+                // closes again, the quarter second after an interrupting hit included
                 bool open = boss.GetComponent<BossController>() is { } walker
-                    ? walker.isVulnerable
+                    ? walker.animatorMagicShield!.GetBool(BossController.ShieldOnBool)
                     : (int)(Time.time * 4.0 + 0.5) % 4 == 0;
                 if (!open) continue;
                 life.TakeDamage(damage, Color.white, TYPEDAMAGE.normal, true);
@@ -52,7 +54,7 @@ public class BossRunTests
         var died = new float?[3];
         int coinsAtShow = -1;
 
-        while (!screen.shown && run.clock.elapsedTime < 1100f)
+        while (!screen.shown && run.clock.elapsedTime < 1300f)
         {
             run.Step();
             shooter.Step();

@@ -4,8 +4,8 @@ using Spireguard.Logic.GameManager;
 namespace Spireguard.Content.Game.Bosses;
 
 /// <summary>
-/// Shows the bar of each awake boss and stacks the shown bars from the top slot down; a boss's
-/// waking is announced by the boss sound.
+/// Shows the bar of the awake boss (of the one that woke last when two are awake); a boss's waking
+/// is announced by the boss sound.
 /// </summary>
 public sealed class BossBarSwitch : Behaviour
 {
@@ -14,18 +14,25 @@ public sealed class BossBarSwitch : Behaviour
     public List<Entry> entries = new();
 
     private readonly HashSet<GameObject> _announced = new();
+    private Entry? _latest;
 
     public override void LateUpdate()
     {
-        int shown = 0;
+        Entry? shown = null;
         foreach (Entry entry in entries)
         {
-            bool awake = entry.boss && entry.boss.activeInHierarchy;
-            if (entry.bar.gameObject.activeSelf != awake) entry.bar.gameObject.SetActive(awake);
-            if (!awake) continue;
-            if (_announced.Add(entry.boss)) AudioManager.instance?.PlayOneShotSystem(Resources.Load<AudioClip>(GameSounds.BossWake), false);
-            entry.bar.anchoredPosition = BossHud.FirstSlot + new Vector2(0f, -BossHud.SlotStep * shown);
-            shown++;
+            if (!entry.boss || !entry.boss.activeInHierarchy) continue;
+            if (_announced.Add(entry.boss))
+            {
+                AudioManager.instance?.PlayOneShotSystem(Resources.Load<AudioClip>(GameSounds.BossWake), false);
+                _latest = entry;
+            }
+            if (shown is null || ReferenceEquals(entry, _latest)) shown = entry;
+        }
+        foreach (Entry entry in entries)
+        {
+            bool show = ReferenceEquals(entry, shown);
+            if (entry.bar.gameObject.activeSelf != show) entry.bar.gameObject.SetActive(show);
         }
     }
 }

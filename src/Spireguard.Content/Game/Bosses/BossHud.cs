@@ -6,14 +6,14 @@ using Spireguard.Logic.Enemy.Boss;
 namespace Spireguard.Content.Game.Bosses;
 
 /// <summary>
-/// The bosses' health bars under the experience bar: each boss's face beside a red bar, shown
-/// while that boss is awake and stacked from the top when two are awake at once.
+/// The boss's health bar in the HUD's top rows, under the experience bar: its face beside a red
+/// bar, shown while it is awake. When two bosses are awake at once the one that woke last has the
+/// slot, so the bar never reaches below the rows kept free of scenery.
 /// </summary>
 public static class BossHud
 {
-    public static readonly Vector2 FirstSlot = new(40f, -250f);
-    public const float SlotStep = 72f;
-    private static readonly Vector2 BarSize = new(660f, 40f);
+    public static readonly Vector2 Slot = new(40f, -218f);
+    private static readonly Vector2 BarSize = new(700f, 30f);
 
     public static BossBarSwitch Build(Canvas hud, IReadOnlyList<(GameObject boss, string sprite)> bosses)
     {
@@ -22,10 +22,10 @@ public static class BossHud
         var top = new Vector2(0.5f, 1f);
         foreach ((GameObject boss, string sprite) in bosses)
         {
-            RectTransform slot = UiFactory.Rect(column, boss.name + " Bar", top, FirstSlot, new Vector2(BarSize.x + 90f, 72f));
-            Image face = UiFactory.Image(UiFactory.Rect(slot, "Face", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(72f, 72f)), Color.white, sprite);
+            RectTransform slot = UiFactory.Rect(column, boss.name + " Bar", top, Slot, new Vector2(BarSize.x + 56f, 44f));
+            Image face = UiFactory.Image(UiFactory.Rect(slot, "Face", new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(44f, 44f)), Color.white, sprite);
             face.raycastTarget = false;
-            Slider bar = UiFactory.Bar(slot, "Health", new Vector2(0f, 0.5f), new Vector2(90f + BarSize.x / 2f, 0f), BarSize, GameArt.BossBar);
+            Slider bar = UiFactory.Bar(slot, "Health", new Vector2(0f, 0.5f), new Vector2(56f + BarSize.x / 2f, 0f), BarSize, GameArt.BossBar);
             BossHudLife life = bar.gameObject.AddComponent<BossHudLife>();
             life.slider = bar;
             life.life = boss.GetComponent<LifeSystem>();

@@ -114,4 +114,22 @@ public class ResultScreenTests
         Assert.Equal(life.startHealth, slider.maxValue);
         Assert.Equal(life.startHealth - 30f, slider.value);
     }
+
+    [Fact]
+    public void A_walking_boss_leaves_a_burst_where_it_fell_and_the_burst_clears()
+    {
+        using var stage = new TowerStage();
+        stage.Step();
+        GameObject boss = stage.waves.bosses[0]!;
+        boss.SetActive(true);
+        stage.Step();
+        boss.transform.position = new Vector3(2f, 3f, 0f);
+
+        boss.GetComponent<LifeSystem>()!.TakeDamage(1e6f, Color.white, TYPEDAMAGE.normal, true);
+
+        GameObject burst = Assert.Single(stage.runtime.Objects, o => o.name == "Boss Burst" && o);
+        Assert.Equal(new Vector3(2f, 3f, 0f), burst.transform.position);
+        stage.RunSeconds(BossBurst.Duration + 0.2f);
+        Assert.False(burst);
+    }
 }

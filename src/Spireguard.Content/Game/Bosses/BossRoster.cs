@@ -35,6 +35,8 @@ public static class BossRoster
             if (stats.kind == BossKind.walker)
             {
                 BossController walker = WalkingBoss.Build(stats, den, tower, pools, orb, damageNumbers);
+                float size = stats.scale;
+                walker.bossDied.AddPersistentCall(walker, w => BossBurst.Play(w.transform.position, size));
                 if (i == bosses.Count - 1) walker.bossDied.AddPersistentCall(result, screen => screen.OnLastBossDefeated());
                 boss = walker.gameObject;
             }

@@ -44,7 +44,7 @@ public static class WalkingBoss
         glow.gameObject.SetActive(false);
         if (stats.crown)
         {
-            BossBody.Child(boss, "Crown", EnemyTemplates.CrownSprite, CombatantRoles.BossLayer, new Vector3(0f, 0.55f * stats.scale, 0f), 0.28f * stats.scale, 1);
+            BossBody.Child(boss, "Crown", EnemyTemplates.CrownSprite, CombatantRoles.BossLayer, new Vector3(-0.12f * stats.scale, 0.5f * stats.scale, 0f), 0.26f * stats.scale, 1);
         }
 
         SpriteRenderer shield = BossBody.Child(boss, "Magic Shield", "aura.png", "Effects", Vector3.zero, 1.35f * stats.scale, 2);

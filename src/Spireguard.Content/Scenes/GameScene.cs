@@ -5,6 +5,7 @@ using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
+using Spireguard.Content.Game.Upgrades;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
@@ -56,7 +57,8 @@ public static class GameScene
         Canvas hud = RunHud.Build(clock);
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
         UIManager ui = PauseHud.Manager();
-        ProgressHud.Build(hud, ui);
+        ProgressHud.Build(hud);
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower]);
         PauseHud.Build(hud, ui);
         waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
         KillCounter.Build(hud, tower);

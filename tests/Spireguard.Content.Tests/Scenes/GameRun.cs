@@ -1,6 +1,7 @@
 using Spireguard.Content.Autoplay;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Enemy.Boss;
 
 namespace Spireguard.Content.Tests.Scenes;
 
@@ -62,7 +63,8 @@ internal sealed class GameRun : IDisposable
         runtime.Step(1f / 60f);
         foreach (CharacterSystem enemy in waves.activeEnemies)
         {
-            if (_seen.Add(enemy)) spawns.Add((clock.elapsedTime, enemy.name));
+            // the bosses list themselves; what the spawner spawned is what is recorded
+            if (_seen.Add(enemy) && !IsBoss(enemy)) spawns.Add((clock.elapsedTime, enemy.name));
         }
         for (; _logged < log.entries.Count; _logged++)
         {
@@ -75,6 +77,19 @@ internal sealed class GameRun : IDisposable
         mostAlive = Math.Max(mostAlive, waves.activeEnemies.Count);
         if ((int)(before / 60f) != (int)(clock.elapsedTime / 60f)) aliveOverTime.Add((clock.elapsedTime, waves.activeEnemies.Count));
         if (Defend) KillEnemiesThatStruck();
+    }
+
+    private static bool IsBoss(CharacterSystem enemy) =>
+        enemy.GetComponent<BossController>() is not null || enemy.GetComponent<BossBalloonController>() is not null;
+
+    /// <summary>Empties every boss's pools, so the only enemies in the run are the spawner's.</summary>
+    public void SilenceBossSummons()
+    {
+        foreach (GameObject? boss in waves.bosses)
+        {
+            boss?.GetComponent<BossController>()?.enemiesTypes.Clear();
+            boss?.GetComponent<BossBalloonController>()?.enemiesTypes.Clear();
+        }
     }
 
     private void KillEnemiesThatStruck()
@@ -94,8 +109,22 @@ internal sealed class GameRun : IDisposable
     {
         tower.GetComponent<Spireguard.Logic.Tower.TowerController>()!.enabled = false;
         tower.GetComponentInChildren<Spireguard.Logic.Upgrade.TowerRangeDetector>()!.GetComponent<Collider2D>()!.enabled = false;
-        // the standing elemental pieces stay off whatever upgrades the player takes
+        KeepElementsOff();
+    }
+
+    /// <summary>The upgrades that bring the elements into a run: the gun's four kinds and the standing pieces.</summary>
+    public static readonly string[] ElementUpgrades =
+        ["fire_bullets", "ice_bullets", "lightning_bullets", "poison_bullets", "knives", "lightning_guard", "poison_cloud"];
+
+    /// <summary>
+    /// The run stays with the plain gun: the elements' upgrades leave the level-up pool and the
+    /// standing pieces stay off, for runs that count what the plain gun kills.
+    /// </summary>
+    public void KeepElementsOff()
+    {
         SceneObject.FindObjectsOfType<Transform>().Single(t => t.name == Game.Elements.ElementKit.RootName).gameObject.SetActive(false);
+        var pool = SceneObject.FindObjectOfType<UIManager>()!.levelUpPanel!.GetComponent<Spireguard.Logic.Upgrade.UpgradeController>()!;
+        pool.allUpgrades.RemoveAll(u => ElementUpgrades.Contains(u.abilityID));
     }
 
     public void RunUntil(float runTime)

@@ -22,7 +22,7 @@ internal sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly SpatialHash _grid = new(DefaultCellSize);
-    private readonly HashSet<Transform> _moved = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _moved = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly Dictionary<ContactKey, int> _contacts = new();
     private readonly List<ContactKey> _enters = new();
@@ -128,7 +128,9 @@ internal sealed class PhysicsWorld
 
     public void OnTransformChanged(Transform transform)
     {
-        if (_colliders.Count > 0) _moved.Add(transform);
+        if (_colliders.Count == 0 || transform.queuedAsMoved) return;
+        transform.queuedAsMoved = true;
+        _moved.Add(transform);
     }
 
     // ---- layers -------------------------------------------------------------------------------
@@ -168,7 +170,12 @@ internal sealed class PhysicsWorld
     {
         if (_moved.Count > 0)
         {
-            foreach (Transform transform in _moved) MarkSubtree(transform);
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                Transform transform = _moved[i];
+                transform.queuedAsMoved = false;
+                MarkSubtree(transform);
+            }
             _moved.Clear();
         }
         if (_dirty.Count == 0) return;

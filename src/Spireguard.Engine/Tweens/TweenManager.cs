@@ -3,8 +3,7 @@ namespace Spireguard.Engine;
 /// <summary>The runtime's playing tweens: advanced once per frame, swept of the killed and of those whose object died.</summary>
 internal sealed class TweenManager(GameRuntime runtime)
 {
-    private List<Tween> _active = new();
-    private List<Tween> _spare = new();
+    private readonly List<Tween> _active = new();
 
     /// <summary>Root tweens that are still alive (nested tweens count through their sequence).</summary>
     public int Count
@@ -46,11 +45,15 @@ internal sealed class TweenManager(GameRuntime runtime)
     /// <summary>Kills, without callbacks, every tween whose object was destroyed, and drops the dead.</summary>
     public void Sweep()
     {
-        foreach (Tween tween in _active)
+        bool killedAny = false;
+        for (int i = 0; i < _active.Count; i++)
         {
-            if (!tween.killed && tween.parent is null && !tween.IsBoundAlive()) tween.KillSilently();
+            Tween tween = _active[i];
+            if (tween.killed || tween.parent is not null || tween.IsBoundAlive()) continue;
+            tween.KillSilently();
+            killedAny = true;
         }
-        Compact();
+        if (killedAny) Compact();
     }
 
     public int Kill(object target, bool complete)
@@ -83,20 +86,24 @@ internal sealed class TweenManager(GameRuntime runtime)
 
     public bool IsTweening(object target)
     {
-        foreach (Tween tween in _active)
+        for (int i = 0; i < _active.Count; i++)
         {
+            Tween tween = _active[i];
             if (!tween.killed && tween.parent is null && !tween.completed && ReferenceEquals(tween.target, target)) return true;
         }
         return false;
     }
 
+    /// <summary>Drops killed and nested tweens in place, keeping the order of the rest.</summary>
     private void Compact()
     {
-        _spare.Clear();
-        foreach (Tween tween in _active)
+        int kept = 0;
+        for (int i = 0; i < _active.Count; i++)
         {
-            if (!tween.killed && tween.parent is null) _spare.Add(tween);
+            Tween tween = _active[i];
+            if (tween.killed || tween.parent is not null) continue;
+            _active[kept++] = tween;
         }
-        (_active, _spare) = (_spare, _active);
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class GameRuntime : IDisposable
     private readonly List<Behaviour> _pendingStart = new();
     private List<SceneObject> _destroyQueue = new();
     private List<SceneObject> _destroyBatch = new();
+    private readonly Stack<Dictionary<SceneObject, SceneObject>> _cloneMaps = new();
     private double _fixedAccumulator;
 
     internal double preciseTime;
@@ -114,17 +115,26 @@ public sealed partial class GameRuntime : IDisposable
             throw new ArgumentException("The object to instantiate is null or destroyed.", nameof(original));
         }
         GameObject source = original as GameObject ?? ((Component)(object)original).gameObject;
-        var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
-        GameObject copy = null!;
-        Build(() =>
+        // Copies made while waking this one (an Awake that spawns) rent maps of their own.
+        Dictionary<SceneObject, SceneObject> map = _cloneMaps.Count > 0 ? _cloneMaps.Pop() : new(ReferenceEqualityComparer.Instance);
+        try
         {
-            copy = Cloner.CloneHierarchy(source, this, map);
-            if (parent is not null) copy.transform.SetParent(parent, false);
-            if (position.HasValue) copy.transform.position = position.Value;
-            if (rotation.HasValue) copy.transform.rotation = rotation.Value;
-            copy.RefreshActiveState();
-        });
-        return (T)map[original];
+            GameObject copy = null!;
+            Build(() =>
+            {
+                copy = Cloner.CloneHierarchy(source, this, map);
+                if (parent is not null) copy.transform.SetParent(parent, false);
+                if (position.HasValue) copy.transform.position = position.Value;
+                if (rotation.HasValue) copy.transform.rotation = rotation.Value;
+                copy.RefreshActiveState();
+            });
+            return (T)map[original];
+        }
+        finally
+        {
+            map.Clear();
+            _cloneMaps.Push(map);
+        }
     }
 
     public void Destroy(SceneObject? target)

@@ -74,7 +74,7 @@ public sealed class ExperienceOrb : Behaviour
     private IEnumerator MoveExperienceOrb()
     {
         float initialDistance = Vector2.Distance(transform.position, targetPosition);
-        Log.Info(targetPosition.ToString());
+        Log.Info($"{targetPosition}");
         while (true)
         {
             Vector2 position = transform.position;

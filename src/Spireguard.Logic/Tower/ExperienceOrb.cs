@@ -36,7 +36,7 @@ public sealed class ExperienceOrb : Behaviour
         if (Inventory.instance is { } inventory)
         {
             inventory.coins += coinsEarned;
-            inventory.SavePlayerData();
+            inventory.SaveEarnedCoins();
         }
         particle = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
     }

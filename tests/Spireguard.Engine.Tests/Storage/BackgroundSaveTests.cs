@@ -67,7 +67,8 @@ public class BackgroundSaveTests
         using (rt)
         {
             // 30 frames of 100 ms with a coin each: the first frame hands over at once, then one
-            // hand-over per 500 ms, so six writes at most.
+            // hand-over per 500 ms, and the flush one more; a copy the writer has not taken yet is
+            // replaced by the next, so seven writes at most.
             for (int coin = 1; coin <= 30; coin++)
             {
                 PlayerPrefs.SetInt("Coins", coin);
@@ -77,8 +78,8 @@ public class BackgroundSaveTests
             }
             store.Flush();
 
-            Assert.InRange(storage.writes, 2, 7);
-            Assert.InRange(storage.Committed("Coins"), 26, 30);
+            Assert.InRange(storage.writes, 1, 7);
+            Assert.Equal(30, storage.Committed("Coins"));
             Assert.NotEqual(Environment.CurrentManagedThreadId, storage.threadOfLastWrite);
         }
         Assert.Equal(30, storage.Committed("Coins"));

@@ -29,7 +29,7 @@ public class Animator : Behaviour
     private bool _fresh;
     private int _version;
     private Dictionary<AnimationTrack, TrackBinding>? _bindings;
-    private Dictionary<AnimationTrack, Vector3>? _offsets;
+    private readonly List<TrackBinding> _offsetBindings = new();
     private AnimationClip? _poseClip;
     private TrackBinding[] _poseBindings = [];
 
@@ -46,6 +46,10 @@ public class Animator : Behaviour
         public SpriteRenderer? sprite;
         public Image? image;
         public Graphic? graphic;
+
+        /// <summary>The position offset this track has added to its object, while <see cref="offsetApplied"/>.</summary>
+        public Vector3 offset;
+        public bool offsetApplied;
     }
 
     /// <summary>True once a controller is set.</summary>
@@ -434,11 +438,15 @@ public class Animator : Behaviour
                     else if (binding.graphic is { destroyed: false } graphic) graphic.color = colour;
                     break;
                 case AnimationTrackKind.LocalPositionOffset:
-                    _offsets ??= new Dictionary<AnimationTrack, Vector3>(ReferenceEqualityComparer.Instance);
                     Vector3 offset = track.Vector(time);
-                    Vector3 applied = _offsets.TryGetValue(track, out Vector3 old) ? old : Vector3.zero;
+                    Vector3 applied = binding.offsetApplied ? binding.offset : Vector3.zero;
                     target.transform.localPosition += offset - applied;
-                    _offsets[track] = offset;
+                    binding.offset = offset;
+                    if (!binding.offsetApplied)
+                    {
+                        binding.offsetApplied = true;
+                        _offsetBindings.Add(binding);
+                    }
                     break;
                 case AnimationTrackKind.Active:
                     target.SetActive(track.Step<bool>(time));
@@ -483,14 +491,14 @@ public class Animator : Behaviour
     /// <summary>Takes back the position offsets the current clip applied, when leaving it.</summary>
     private void RevertOffsets()
     {
-        if (_offsets is null || _offsets.Count == 0) return;
-        foreach ((AnimationTrack track, Vector3 offset) in _offsets)
+        if (_offsetBindings.Count == 0) return;
+        for (int i = 0; i < _offsetBindings.Count; i++)
         {
-            if (_bindings is not null && _bindings.TryGetValue(track, out TrackBinding? binding) && binding.gameObject is { destroyed: false } target)
-            {
-                target.transform.localPosition -= offset;
-            }
+            TrackBinding binding = _offsetBindings[i];
+            if (binding.gameObject is { destroyed: false } target) target.transform.localPosition -= binding.offset;
+            binding.offsetApplied = false;
+            binding.offset = Vector3.zero;
         }
-        _offsets.Clear();
+        _offsetBindings.Clear();
     }
 }

@@ -68,6 +68,7 @@ internal sealed class PhysicsWorld
         if (collider.registryIndex >= 0 || collider.destroyed) return;
         collider.registryIndex = _colliders.Count;
         _colliders.Add(collider);
+        collider.gameObject.registeredColliders++;
         collider.shapeDirty = false;
         Refresh(collider);
         _grid.Insert(collider);
@@ -84,6 +85,7 @@ internal sealed class PhysicsWorld
         moved.registryIndex = index;
         _colliders.RemoveAt(last);
         collider.registryIndex = -1;
+        collider.gameObject.registeredColliders--;
         collider.shapeDirty = false;
         _grid.Remove(collider);
 
@@ -199,10 +201,14 @@ internal sealed class PhysicsWorld
 
     private void MarkSubtree(Transform transform)
     {
-        List<Component> components = transform.gameObject.components;
-        for (int i = 0; i < components.Count; i++)
+        GameObject owner = transform.gameObject;
+        if (owner.registeredColliders > 0)
         {
-            if (components[i] is Collider2D collider) MarkDirty(collider);
+            List<Component> components = owner.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider2D collider) MarkDirty(collider);
+            }
         }
         List<Transform> children = transform.children;
         for (int i = 0; i < children.Count; i++) MarkSubtree(children[i]);

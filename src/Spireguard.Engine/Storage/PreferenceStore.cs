@@ -36,6 +36,7 @@ public sealed class PreferenceStore : IDisposable
     private long _writtenVersion;
     private Snapshot? _pending;
     private Thread? _writer;
+    private bool _writing;
     private bool _stopWriter;
     private Exception? _backgroundFailure;
     private bool _backgroundRecovered;
@@ -201,19 +202,11 @@ public sealed class PreferenceStore : IDisposable
                 HandOffLocked();
             }
         }
-        while (true)
+        lock (_gate)
         {
-            lock (_gate)
-            {
-                if (_pending is null) break;
-            }
-            Thread.Sleep(1);
+            while (_pending is not null || _writing) Monitor.Wait(_gate);
+            ReportBackgroundOutcome();
         }
-        // The write in flight, if any, ends before the lock is free.
-        lock (_writeLock)
-        {
-        }
-        lock (_gate) ReportBackgroundOutcome();
     }
 
     /// <summary>
@@ -361,6 +354,7 @@ public sealed class PreferenceStore : IDisposable
                 if (_pending is null) return;
                 snapshot = _pending;
                 _pending = null;
+                _writing = true;
             }
             Exception? failure = null;
             bool written = false;
@@ -393,6 +387,8 @@ public sealed class PreferenceStore : IDisposable
                     _changed = true;
                     _backgroundFailure = failure;
                 }
+                _writing = false;
+                Monitor.PulseAll(_gate);
             }
         }
     }

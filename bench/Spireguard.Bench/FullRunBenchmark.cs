@@ -23,7 +23,6 @@ public sealed class FullRunBenchmark : IBenchmark
     {
         // The warm-up lets the JIT settle; its figures are not reported.
         RunDefended(seed: 1, until: 120f);
-        if (Environment.GetEnvironmentVariable("ALLOC_TYPES") is not null) { var t = new AllocTypes(); RunDefended(2, null, t); t.Print(); return; }
         var runs = new List<RunFigures>();
         for (int seed = 1; seed <= Seeds; seed++)
         {
@@ -70,7 +69,7 @@ public sealed class FullRunBenchmark : IBenchmark
     }
 
     /// <summary>One run to the end of its clock (or to <paramref name="until"/> game seconds).</summary>
-    private static RunFigures RunDefended(int seed, float? until, AllocTypes? types = null)
+    private static RunFigures RunDefended(int seed, float? until)
     {
         string folder = Path.Combine(Path.GetTempPath(), "spireguard-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -106,7 +105,6 @@ public sealed class FullRunBenchmark : IBenchmark
                 int third = Math.Min(2, (int)(t / 300f));
                 bytes[third] += GC.GetAllocatedBytesForCurrentThread() - before;
                 frames[third]++;
-                if (t < 600f) types?.counts.Clear();
                 if (t >= 600f)
                 {
                     late.Add(ms);

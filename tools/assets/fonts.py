@@ -3,7 +3,7 @@
 
 raylib's LoadFontEx reads a .ttf but not a .ttc collection, and a subset made straight from
 the .ttc was unreadable to it, so font 0 of the collection is first saved as a plain .ttf.
-Every character of src/Spireguard.Content/Localization/*.txt is added to both subsets, so
+Every character of src/Spireguard.Content/Assets/Localization/*.txt is added to both subsets, so
 re-running this after the tables change keeps their coverage complete.
 Needs Debian's fonttools, fonts-dejavu-core and fonts-wqy-microhei.
 """
@@ -21,7 +21,7 @@ REPO = os.path.normpath(os.path.join(HERE, "..", ".."))
 DEFAULT_OUT = os.path.join(REPO, "src", "Spireguard.Content", "Assets")
 LOCALIZATION_GLOB = os.environ.get(
     "SPIREGUARD_LOCALIZATION_GLOB",
-    os.path.join(REPO, "src", "Spireguard.Content", "Localization", "*.txt"))
+    os.path.join(REPO, "src", "Spireguard.Content", "Assets", "Localization", "*.txt"))
 
 DEJAVU_DIR = "/usr/share/fonts/truetype/dejavu"
 WQY_TTC = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc"

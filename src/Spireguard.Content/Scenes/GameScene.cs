@@ -25,6 +25,7 @@ public static class GameScene
     public static void Build(WaveTuning tuning)
     {
         PersistentObjects.Build();
+        Ui.SceneTexts.BuildLocalization();
         DataSystem data = new GameObject("DataSystem").AddComponent<DataSystem>();
         SetBaseAttributes(data);
 
@@ -54,7 +55,9 @@ public static class GameScene
 
         Canvas hud = RunHud.Build(clock);
         TowerKit.Equip(tower, hud, clock);
-        ProgressHud.Build(hud);
+        UIManager ui = PauseHud.Manager();
+        ProgressHud.Build(hud, ui);
+        PauseHud.Build(hud, ui);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

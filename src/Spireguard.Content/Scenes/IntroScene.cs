@@ -1,5 +1,7 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
+using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Scenes;
 
@@ -16,6 +18,7 @@ public static class IntroScene
     public static void Build()
     {
         PersistentObjects.Build();
+        SceneTexts.BuildLocalization();
         BuildCamera();
         BuildField();
         BuildCreatures();
@@ -114,17 +117,19 @@ public static class IntroScene
     {
         Canvas canvas = UiFactory.Canvas("Splash Canvas");
         Transform root = canvas.transform;
+        LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
         var top = new Vector2(0.5f, 1f);
         UiFactory.Label(root, "Title", "Spireguard", top, new Vector2(0f, -260f), new Vector2(1000f, 200f), 150, GameArt.TextGold);
-        UiFactory.Label(root, "Subtitle", "Hold the tower. Survive the waves.", top, new Vector2(0f, -400f), new Vector2(1000f, 90f), 52);
+        texts.Localize(UiFactory.Label(root, "Subtitle", "Hold the tower. Survive the waves.", top, new Vector2(0f, -400f), new Vector2(1000f, 90f), 52), "intro_subtitle");
 
         var bottom = new Vector2(0.5f, 0f);
         Slider bar = UiFactory.Bar(root, "Loading", bottom, new Vector2(0f, 330f), new Vector2(760f, 56f), GameArt.ExperienceBar);
         bar.value = 0f;
         bar.DOValue(1f, SplashSeconds).SetEase(Ease.Linear).OnComplete(() => SceneManager.LoadScene(GameScenes.Menu));
-        UiFactory.Label(root, "Loading Label", "Loading...", bottom, new Vector2(0f, 410f), new Vector2(760f, 70f), 44);
+        texts.Localize(UiFactory.Label(root, "Loading Label", "Loading...", bottom, new Vector2(0f, 410f), new Vector2(760f, 70f), 44), "intro_loading");
         Button skip = UiFactory.Button(root, "Skip", "Skip", bottom, new Vector2(0f, 180f), new Vector2(320f, 120f),
             () => SceneManager.LoadScene(GameScenes.Menu), GameArt.ButtonAltFill);
+        UiClicks.Add(texts.Localize(skip, "intro_skip"));
         skip.transform.DOScale(1.06f, 0.7f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 

@@ -1,14 +1,17 @@
 using System.Globalization;
 using Spireguard.Content.Art;
+using Spireguard.Content.Menu;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
+using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Scenes;
 
 /// <summary>
 /// Builds the "Menu" scene: the castle on the field at dusk (a sprite on every sorting layer,
-/// drifting embers, a glowing light), and over it the title, a panel of upgrade icons with a
-/// cooldown dial, an advert button, a volume slider for the music loop, the credits, and Start,
-/// which loads the run. Buttons click.
+/// drifting embers, a glowing light, all clear of the controls), and over it the title, the
+/// language button, a panel of upgrade icons with a cooldown dial, an advert button, the music
+/// and effects sliders, the credits, and Start, which loads the run. Buttons click.
 /// </summary>
 public static class MenuScene
 {
@@ -21,21 +24,13 @@ public static class MenuScene
     public static void Build()
     {
         PersistentObjects.Build();
-        GameObject camera = SceneCamera.Build(8.9f, Color.FromBytes(0x4a, 0x7d, 0x3c)).gameObject;
+        SceneTexts.BuildLocalization();
+        SceneCamera.Build(8.9f, Color.FromBytes(0x4a, 0x7d, 0x3c));
         Light2D dusk = new GameObject("Dusk").AddComponent<Light2D>();
         dusk.color = new Color(0.85f, 0.8f, 0.95f);
 
-        // Music loops on the camera; interface clicks play over it.
-        AudioSource music = camera.AddComponent<AudioSource>();
-        music.clip = Resources.Load<AudioClip>("music_loop");
-        music.loop = true;
-        music.volume = 0.8f;
-        music.Play();
-        AudioSource clicks = camera.AddComponent<AudioSource>();
-        AudioClip? click = Resources.Load<AudioClip>("click");
-
         BuildField();
-        BuildInterface(music, () => clicks.PlayOneShot(click));
+        BuildInterface(UiClicks.Play);
     }
 
     private static void BuildField()
@@ -43,21 +38,21 @@ public static class MenuScene
         SpriteRenderer grass = Sprite("Grass", "field_grass_tile.png", "Background", 0, Vector3.zero, 1f);
         grass.drawMode = SpriteDrawMode.Tiled;
         grass.size = new Vector2(12f, 20f);
-        Sprite("Pool", "pool.png", "Ground Effects", 0, new Vector3(-2.9f, -2.6f, 0f), 1.3f).color = GameArt.Ice.WithAlpha(0.7f);
-        Sprite("Stones", "stone_1.png", SortingLayers.DefaultLayer, 0, new Vector3(2.9f, -3.9f, 0f), 0.9f);
-        Sprite("Castle", "tower.png", "Tower", 0, new Vector3(0f, -3.1f, 0f), 1.7f);
-        SpriteRenderer goblin = Sprite("Goblin", "enemy_goblin.png", "Enemy Runner", 0, new Vector3(-3.9f, -4.7f, 0f), 0.9f);
+        Sprite("Pool", "pool.png", "Ground Effects", 0, new Vector3(-3.4f, -4.0f, 0f), 0.9f).color = GameArt.Ice.WithAlpha(0.7f);
+        Sprite("Stones", "stone_1.png", SortingLayers.DefaultLayer, 0, new Vector3(3.3f, -4.3f, 0f), 0.9f);
+        Sprite("Castle", "tower.png", "Tower", 0, new Vector3(0f, -4.05f, 0f), 1.5f);
+        SpriteRenderer goblin = Sprite("Goblin", "enemy_goblin.png", "Enemy Runner", 0, new Vector3(-3.9f, -5.6f, 0f), 0.9f);
         goblin.transform.DOMoveX(-3.1f, 1.4f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
-        Sprite("Dragon", "enemy_dragon.png", "Boss", 0, new Vector3(3.7f, -5.0f, 0f), 1.2f).flipX = true;
-        SpriteRenderer ghost = Sprite("Ghost", "enemy_ghost.png", "Enemy Fly", 0, new Vector3(3.6f, -2.2f, 0f), 0.8f);
+        Sprite("Dragon", "enemy_dragon.png", "Boss", 0, new Vector3(3.8f, -5.7f, 0f), 1.2f).flipX = true;
+        SpriteRenderer ghost = Sprite("Ghost", "enemy_ghost.png", "Enemy Fly", 0, new Vector3(2.2f, -3.7f, 0f), 0.8f);
         ghost.DOFade(0.45f, 1.3f).SetLoops(-1, LoopType.Yoyo);
-        SpriteRenderer balloon = Sprite("Balloon", "balloon.png", "Ballon", 0, new Vector3(-1.9f, -1.6f, 0f), 0.8f);
-        balloon.transform.DOMoveY(-1.2f, 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
-        SpriteRenderer cloud = Sprite("Cloud", "cloud.png", "Foreground", 0, new Vector3(6.5f, 7.6f, 0f), 1.8f);
+        SpriteRenderer balloon = Sprite("Balloon", "balloon.png", "Ballon", 0, new Vector3(-2.1f, -3.9f, 0f), 0.8f);
+        balloon.transform.DOMoveY(-3.65f, 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        SpriteRenderer cloud = Sprite("Cloud", "cloud.png", "Foreground", 0, new Vector3(6.5f, 6.9f, 0f), 1.8f);
         cloud.transform.DOMoveX(-6.5f, 18f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
 
         var embers = new GameObject("Embers");
-        embers.transform.position = new Vector3(0f, -2.7f, 0f);
+        embers.transform.position = new Vector3(0f, -3.7f, 0f);
         ParticleSystem system = embers.AddComponent<ParticleSystem>();
         system.sortingLayerName = "Effects";
         system.sprite = GameArt.Sprite("flame.png");
@@ -76,27 +71,20 @@ public static class MenuScene
         glow.color = GameArt.Fire;
         glow.intensity = 0.3f;
         glow.pointLightOuterRadius = 2.4f;
-
-        var label = new GameObject("Castle Label");
-        label.transform.position = new Vector3(2.5f, -3.0f, 0f);
-        TextMesh text = label.AddComponent<TextMesh>();
-        text.text = "Wave 1";
-        text.fontSize = 5;
-        text.color = GameArt.TextLight;
-        text.sortingLayerName = "Effects";
-        label.transform.DOScale(1.15f, 0.9f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private static void BuildInterface(AudioSource music, Action click)
+    private static void BuildInterface(Action click)
     {
         Canvas canvas = UiFactory.Canvas("Menu Canvas");
         Transform root = canvas.transform;
+        LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
         var top = new Vector2(0.5f, 1f);
         UiFactory.Label(root, "Title", "Spireguard", top, new Vector2(0f, -170f), new Vector2(1000f, 180f), 130, GameArt.TextGold);
         Game.Hud.CoinCounter.Build(root, new Vector2(1f, 1f), new Vector2(-120f, -50f));
 
         Image shop = UiFactory.Panel(root, "Shop", top, new Vector2(0f, -560f), new Vector2(940f, 520f));
-        UiFactory.Label(shop.transform, "Shop Title", "Upgrades", top, new Vector2(0f, -60f), new Vector2(800f, 80f), 56);
+        Text shopTitle = UiFactory.Label(shop.transform, "Shop Title", "Upgrades", top, new Vector2(0f, -60f), new Vector2(800f, 80f), 56);
+        texts.Localize(shopTitle, "menu_shop_title");
         for (int i = 0; i < ShopIcons.Length; i++)
         {
             int row = i / 4, col = i % 4;
@@ -117,32 +105,31 @@ public static class MenuScene
         dial.fillAmount = 0f;
         dial.DOFillAmount(1f, 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         Text bonus = UiFactory.Label(root, "Bonus", "Bonus charging", top, new Vector2(-60f, -940f), new Vector2(460f, 80f), 40, alignment: TextAnchor.MiddleLeft);
+        texts.Localize(bonus, "menu_bonus_charging");
         var advert = new AdvertButton(bonus);
-        UiFactory.Button(root, "Advert", "Advert", top, new Vector2(340f, -940f), new Vector2(260f, 110f), advert.Watch, GameArt.ButtonAltFill, 44)
-            .onClick.AddListener(click);
+        Button watch = UiFactory.Button(root, "Advert", "Watch ad", top, new Vector2(340f, -940f), new Vector2(260f, 110f), advert.Watch, GameArt.ButtonAltFill, 44);
+        watch.onClick.AddListener(click);
+        texts.Localize(watch, "menu_advert");
 
-        Text volumeLabel = UiFactory.Label(root, "Volume Label", "Volume 80%", top, new Vector2(0f, -1080f), new Vector2(700f, 70f), 44);
-        Slider volume = VolumeSlider(root, top, new Vector2(0f, -1160f));
-        volume.onValueChanged.AddListener(v =>
-        {
-            volumeLabel.text = string.Create(CultureInfo.InvariantCulture, $"Volume {Mathf.RoundToInt(v * 100f)}%");
-            music.volume = v;
-        });
-        volume.value = 0.8f;
+        MenuVolume.Build(root);
 
         var bottom = new Vector2(0.5f, 0f);
         Button start = UiFactory.Button(root, "Start", "Start", bottom, new Vector2(0f, 340f), new Vector2(520f, 160f),
             () => SceneManager.LoadScene(GameScenes.Game), fontSize: 72);
         start.onClick.AddListener(click);
+        texts.Localize(start, "menu_start");
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
         CanvasGroup hint = root.gameObject.CreateChild<RectTransform>("Hint").AddComponent<CanvasGroup>();
         ((RectTransform)hint.transform).Stretch();
-        UiFactory.Label(hint.transform, "Hint Text", "Press Start to defend the castle", bottom, new Vector2(0f, 215f), new Vector2(900f, 70f), 42);
-        hint.DOFade(0.25f, 1.2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        texts.Localize(UiFactory.Label(hint.transform, "Hint Text", "Press Start to defend the castle", bottom, new Vector2(0f, 215f), new Vector2(900f, 70f), 42), "menu_hint");
+        // A gentle pulse that stays readable at its faintest.
+        hint.DOFade(0.65f, 1.2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
-        UiFactory.Label(root, "Credits", "Icons: Game Icons (game-icons.net) by Lorc, Delapouite & contributors, CC BY 3.0. Emoji art: Fluent Emoji by Microsoft, MIT.",
-            bottom, new Vector2(0f, 90f), new Vector2(1000f, 110f), 30, GameArt.TextLight.WithAlpha(0.85f));
+        texts.Localize(UiFactory.Label(root, "Credits", "Icons: Game Icons (game-icons.net) by Lorc, Delapouite & contributors, CC BY 3.0. Emoji art: Fluent Emoji by Microsoft, MIT.",
+            bottom, new Vector2(0f, 90f), new Vector2(1000f, 110f), 30, GameArt.TextLight.WithAlpha(0.85f)), "menu_credits");
+
+        LanguageChooser.Build(root, new Vector2(0f, 1f), new Vector2(190f, -60f), click);
     }
 
     /// <summary>Loads and shows a rewarded advert on a press, and writes how it ended into a label.</summary>
@@ -153,43 +140,24 @@ public static class MenuScene
         public void Watch()
         {
             if (!Advertisement.isInitialized) Advertisement.Initialize(AdvertisingSettings.DefaultGameId, true, null);
-            label.text = "Loading advert...";
+            label.text = LocalizationSystem.GetLocalizedString("menu_advert_loading");
             Advertisement.Load(Unit, this);
         }
 
         public void OnAdLoaded(string adUnitId) => Advertisement.Show(adUnitId, this);
 
-        public void OnAdFailedToLoad(string adUnitId, AdsLoadError error, string message) => label.text = $"No advert: {error}";
+        public void OnAdFailedToLoad(string adUnitId, AdsLoadError error, string message) => label.text = LocalizationSystem.GetLocalizedString("menu_advert_unavailable");
 
-        public void OnShowFailure(string adUnitId, AdsShowError error, string message) => label.text = $"No advert: {error}";
+        public void OnShowFailure(string adUnitId, AdsShowError error, string message) => label.text = LocalizationSystem.GetLocalizedString("menu_advert_unavailable");
 
-        public void OnShowStart(string adUnitId) => label.text = "Advert playing";
+        public void OnShowStart(string adUnitId) => label.text = LocalizationSystem.GetLocalizedString("menu_advert_playing");
 
         public void OnShowClick(string adUnitId)
         {
         }
 
         public void OnShowComplete(string adUnitId, AdsShowCompletionState state) =>
-            label.text = state == AdsShowCompletionState.Completed ? "Bonus earned!" : $"Advert {state}";
-    }
-
-    /// <summary>An interactive slider: back, fill and a draggable handle.</summary>
-    private static Slider VolumeSlider(Transform parent, Vector2 anchor, Vector2 position)
-    {
-        RectTransform root = UiFactory.Rect(parent, "Volume", anchor, position, new Vector2(700f, 60f));
-        UiFactory.Image(root, GameArt.BarBack, "bar_back.png", sliced: true);
-        RectTransform fillArea = UiFactory.Fill(root, "Fill Area");
-        RectTransform fill = UiFactory.Fill(fillArea, "Fill");
-        UiFactory.Image(fill, GameArt.ButtonFill, "bar_fill.png", sliced: true).raycastTarget = false;
-        RectTransform handleArea = UiFactory.Fill(root, "Handle Slide Area");
-        RectTransform handle = UiFactory.Rect(handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.zero, new Vector2(80f, 80f));
-        Image knob = UiFactory.Image(handle, GameArt.PanelLight, "circle.png");
-        knob.preserveAspect = true;
-        Slider slider = root.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.targetGraphic = knob;
-        return slider;
+            label.text = LocalizationSystem.GetLocalizedString(state == AdsShowCompletionState.Completed ? "menu_advert_reward" : "menu_advert_skipped");
     }
 
     private static Color ElementColour(int i) => i switch

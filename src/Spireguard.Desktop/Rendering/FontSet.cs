@@ -14,8 +14,8 @@ internal sealed class FontSet : IDisposable
     public const string LatinBoldFile = "Fonts/DejaVuSans-Bold.ttf";
     public const string ChineseFile = "Fonts/WenQuanYiMicroHei-Subset.ttf";
 
-    private const int LatinSize = 64;
-    private const int ChineseSize = 48;
+    public const int LatinSize = 64;
+    public const int ChineseSize = 48;
 
     private readonly HashSet<int> _wantedLatin = new();
     private readonly HashSet<int> _wantedChinese = new();

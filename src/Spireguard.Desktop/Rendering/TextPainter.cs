@@ -11,9 +11,6 @@ namespace Spireguard.Desktop.Rendering;
 /// </summary>
 internal sealed class TextPainter
 {
-    /// <summary>Distance between baselines as a multiple of the font size, at a line spacing of 1.</summary>
-    public const float LineAdvance = 1.18f;
-
     private readonly TextLayout _layout = new();
     private readonly Func<int, float> _advance;
     private FontFace? _face;
@@ -24,8 +21,10 @@ internal sealed class TextPainter
     /// <summary>The width and height the text takes at this size.</summary>
     public Vector2 Measure(FontFace face, string text, float size, float wrapWidth = 0f, float lineSpacing = 1f)
     {
-        Layout(face, text, size, wrapWidth);
-        return new Vector2(_layout.Width, BlockHeight(size, lineSpacing, _layout.Lines.Count));
+        _face = face;
+        _scale = size / face.BaseSize;
+        (float width, float height) = TextFit.Measure(_layout, text, _advance, size, wrapWidth, lineSpacing);
+        return new Vector2(width, height);
     }
 
     /// <summary>
@@ -45,7 +44,7 @@ internal sealed class TextPainter
             // Truncation keeps the lines that fit whole, and always the first one.
             while (lineCount > 1 && BlockHeight(size, lineSpacing, lineCount) > box.Height + 0.5f) lineCount--;
         }
-        float lineHeight = size * LineAdvance * lineSpacing;
+        float lineHeight = size * TextFit.LineAdvance * lineSpacing;
         float top = box.Y + (box.Height - BlockHeight(size, lineSpacing, lineCount)) * alignY;
         Vector2 turn = pivot ?? new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
         Texture2D atlas = face.Atlas;
@@ -83,8 +82,7 @@ internal sealed class TextPainter
         DrawInBox(face, text, box, size, tint, alignX, 0f, false, false, 1f, rotation, point);
     }
 
-    private static float BlockHeight(float size, float lineSpacing, int lines) =>
-        lines == 0 ? 0f : size + (lines - 1) * size * LineAdvance * lineSpacing;
+    private static float BlockHeight(float size, float lineSpacing, int lines) => TextFit.BlockHeight(size, lineSpacing, lines);
 
     private void Layout(FontFace face, string text, float size, float wrapWidth)
     {

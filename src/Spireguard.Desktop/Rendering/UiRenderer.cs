@@ -156,15 +156,12 @@ internal sealed class UiRenderer(DrawContext context)
     /// <summary>The largest size in the label's range (canvas units, scaled to pixels) at which its text fits the box.</summary>
     private float BestFit(FontFace face, Text label, Rectangle box, float scale, bool wrap)
     {
-        int lo = Math.Max(1, label.resizeTextMinSize), hi = Math.Max(lo, label.resizeTextMaxSize);
-        while (lo < hi)
+        int size = TextFit.BestFit(s =>
         {
-            int mid = (lo + hi + 1) / 2;
-            Vector2 extent = context.Text.Measure(face, label.text, mid * scale, wrap ? box.Width : 0f, label.lineSpacing);
-            if (extent.X <= box.Width + 0.5f && extent.Y <= box.Height + 0.5f) lo = mid;
-            else hi = mid - 1;
-        }
-        return lo * scale;
+            Vector2 extent = context.Text.Measure(face, label.text, s, wrap ? box.Width : 0f, label.lineSpacing);
+            return (extent.X, extent.Y);
+        }, box.Width, box.Height, label.resizeTextMinSize, label.resizeTextMaxSize, scale);
+        return size * scale;
     }
 
     private static Rectangle Offset(Rectangle r, Vector2 d) => new(r.X + d.X, r.Y + d.Y, r.Width, r.Height);

@@ -12,14 +12,19 @@ internal static class AnimationEventDispatcher
         Float,
         Int,
         String,
+        Object,
     }
 
-    private sealed record Receiver(MethodInfo method, ParameterKind parameter);
+    private sealed record Receiver(MethodInfo method, ParameterKind parameter, Type? parameterType = null);
 
     private static readonly ConcurrentDictionary<(Type, string), Receiver?> Receivers = new();
 
-    /// <summary>Calls the event's method on every live behaviour of the object that has one; false when none has.</summary>
-    public static bool Dispatch(GameRuntime runtime, GameObject gameObject, AnimationEvent animationEvent)
+    /// <summary>
+    /// Calls the event's method on every live behaviour of the object that has one, handing an object
+    /// parameter <paramref name="reference"/> (the event's reference as the animated copy sees it);
+    /// false when none has, or none can take the reference.
+    /// </summary>
+    public static bool Dispatch(GameRuntime runtime, GameObject gameObject, AnimationEvent animationEvent, object? reference)
     {
         bool received = false;
         List<Component> components = gameObject.components;
@@ -29,12 +34,15 @@ internal static class AnimationEventDispatcher
             if (component is not Behaviour behaviour || behaviour.destroyed) continue;
             Receiver? receiver = Receivers.GetOrAdd((behaviour.GetType(), animationEvent.functionName), static key => Find(key.Item1, key.Item2));
             if (receiver is null) continue;
+            object? argument = null;
+            if (receiver.parameter == ParameterKind.Object && !TryFit(reference, receiver.parameterType!, out argument)) continue;
             received = true;
             object?[]? args = receiver.parameter switch
             {
                 ParameterKind.Float => [animationEvent.floatParameter],
                 ParameterKind.Int => [animationEvent.intParameter],
                 ParameterKind.String => [animationEvent.stringParameter],
+                ParameterKind.Object => [argument],
                 _ => null,
             };
             try
@@ -54,7 +62,21 @@ internal static class AnimationEventDispatcher
         return received;
     }
 
-    /// <summary>The most derived method of that name taking nothing, else one float, int or string.</summary>
+    /// <summary>The reference as the parameter's type: itself, its object's component, or its component's object.</summary>
+    private static bool TryFit(object? reference, Type parameterType, out object? argument)
+    {
+        argument = reference;
+        if (reference is null || parameterType.IsInstanceOfType(reference)) return true;
+        argument = reference switch
+        {
+            GameObject gameObject when typeof(Component).IsAssignableFrom(parameterType) => gameObject.GetComponent(parameterType),
+            Component component when parameterType == typeof(GameObject) => component.gameObject,
+            _ => null,
+        };
+        return argument is not null;
+    }
+
+    /// <summary>The most derived method of that name taking nothing, else one float, int, string or object.</summary>
     private static Receiver? Find(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -71,8 +93,9 @@ internal static class AnimationEventDispatcher
                 ParameterKind? kind = p == typeof(float) ? ParameterKind.Float
                     : p == typeof(int) ? ParameterKind.Int
                     : p == typeof(string) ? ParameterKind.String
+                    : !p.IsValueType && !p.IsByRef && !p.IsPointer && !typeof(Delegate).IsAssignableFrom(p) ? ParameterKind.Object
                     : null;
-                if (kind is ParameterKind k) withParameter = new Receiver(method, k);
+                if (kind is ParameterKind k) withParameter = new Receiver(method, k, p);
             }
         }
         return withParameter;

@@ -33,6 +33,9 @@ public class Animator : Behaviour
     private AnimationClip? _poseClip;
     private TrackBinding[] _poseBindings = [];
 
+    /// <summary>Object references of the controller's events that point into the copied template, to this copy's own.</summary>
+    private Dictionary<SceneObject, SceneObject>? _eventObjects;
+
     private struct ParameterValue
     {
         public float f;
@@ -401,10 +404,38 @@ public class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Clips are shared by every copy, so the object an event carries is the template's; each copy
+    /// keeps, from its copying, which of those objects are its own copies.
+    /// </summary>
+    internal override void CopiedFrom(Component source, Dictionary<SceneObject, SceneObject> map)
+    {
+        var original = (Animator)source;
+        AnimatorController? controller = runtimeAnimatorController;
+        if (controller is null) return;
+        foreach (AnimatorState state in controller.states)
+        {
+            if (state.motion is not { } clip) continue;
+            foreach (AnimationEvent e in clip.events)
+            {
+                if (e.objectReferenceParameter is not SceneObject reference) continue;
+                if (original.EventObject(reference) is SceneObject inOriginal && map.TryGetValue(inOriginal, out SceneObject? own))
+                {
+                    (_eventObjects ??= new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance))[reference] = own;
+                }
+            }
+        }
+    }
+
+    private object? EventObject(object? reference) =>
+        reference is SceneObject sceneObject && _eventObjects is not null && _eventObjects.TryGetValue(sceneObject, out SceneObject? own)
+            ? own
+            : reference;
+
     /// <summary>Calls one event; false when the animator stopped or changed state meanwhile.</summary>
     private bool Raise(AnimationClip clip, AnimationEvent animationEvent, int version)
     {
-        if (!AnimationEventDispatcher.Dispatch(Runtime, gameObject, animationEvent))
+        if (!AnimationEventDispatcher.Dispatch(Runtime, gameObject, animationEvent, EventObject(animationEvent.objectReferenceParameter)))
         {
             Warn($"event:{clip.name}:{animationEvent.functionName}", $"Animation event '{animationEvent.functionName}' of clip {clip.name} on '{name}' has no receiver.");
         }

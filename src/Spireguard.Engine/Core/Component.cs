@@ -44,6 +44,11 @@ public abstract class Component : SceneObject
     {
     }
 
+    /// <summary>Called on a copy made by <c>Instantiate</c> once its fields are copied, with the map of the copied hierarchy.</summary>
+    internal virtual void CopiedFrom(Component source, Dictionary<SceneObject, SceneObject> map)
+    {
+    }
+
     /// <summary>Called when the component is swept after <c>Destroy</c>, after its OnDestroy.</summary>
     internal virtual void EngineDestroyed()
     {

@@ -5,10 +5,15 @@ namespace Spireguard.Engine;
 /// <c>Instantiate</c> with the target remapped into the copy) and listeners added at run time (not
 /// copied). Persistent calls run first, in the order they were wired, then the listeners.
 /// </summary>
-public sealed class ComponentEvent
+public sealed class ComponentEvent : IOwnedEvent
 {
     private readonly List<(SceneObject target, Action<SceneObject> call)> _persistent = new();
     private readonly List<Action> _listeners = new();
+
+    /// <summary>The component whose field holds this event, and the field, for failure reports.</summary>
+    private EventOwner _owner;
+
+    void IOwnedEvent.SetOwner(EventOwner value) => _owner = value;
 
     public int persistentCallCount => _persistent.Count;
 
@@ -31,9 +36,9 @@ public sealed class ComponentEvent
         foreach (var (target, call) in _persistent.ToArray())
         {
             if (!target) continue;
-            EventInvoker.Run(target.name, () => call(target));
+            EventInvoker.Run(_owner, target, () => call(target));
         }
-        foreach (Action listener in _listeners.ToArray()) EventInvoker.Run("listener", listener);
+        foreach (Action listener in _listeners.ToArray()) EventInvoker.Run(_owner, listener, listener);
     }
 
     internal ComponentEvent CloneRemapped(IReadOnlyDictionary<SceneObject, SceneObject> map)
@@ -48,10 +53,15 @@ public sealed class ComponentEvent
 }
 
 /// <summary>A component event that passes one argument (a slider's value, a level number).</summary>
-public sealed class ComponentEvent<T>
+public sealed class ComponentEvent<T> : IOwnedEvent
 {
     private readonly List<(SceneObject target, Action<SceneObject, T> call)> _persistent = new();
     private readonly List<Action<T>> _listeners = new();
+
+    /// <summary>The component whose field holds this event, and the field, for failure reports.</summary>
+    private EventOwner _owner;
+
+    void IOwnedEvent.SetOwner(EventOwner value) => _owner = value;
 
     public int persistentCallCount => _persistent.Count;
 
@@ -73,9 +83,9 @@ public sealed class ComponentEvent<T>
         foreach (var (target, call) in _persistent.ToArray())
         {
             if (!target) continue;
-            EventInvoker.Run(target.name, () => call(target, value));
+            EventInvoker.Run(_owner, target, () => call(target, value));
         }
-        foreach (Action<T> listener in _listeners.ToArray()) EventInvoker.Run("listener", () => listener(value));
+        foreach (Action<T> listener in _listeners.ToArray()) EventInvoker.Run(_owner, listener, () => listener(value));
     }
 
     internal ComponentEvent<T> CloneRemapped(IReadOnlyDictionary<SceneObject, SceneObject> map)
@@ -89,9 +99,16 @@ public sealed class ComponentEvent<T>
     }
 }
 
+/// <summary>Where an event lives: the component holding it and the field's name.</summary>
+internal readonly record struct EventOwner(Component? component, string? field);
+
+/// <summary>
+/// Runs one handler of an event; a failure is logged naming the handler's component and object and
+/// the component and object that raised the event, and the other handlers still run.
+/// </summary>
 internal static class EventInvoker
 {
-    public static void Run(string where, Action call)
+    public static void Run(EventOwner owner, SceneObject target, Action call)
     {
         try
         {
@@ -99,7 +116,52 @@ internal static class EventInvoker
         }
         catch (Exception ex)
         {
-            Log.Error($"Event handler failed on {where}: {ex}");
+            Report(owner, Describe(target), ex);
         }
+    }
+
+    public static void Run(EventOwner owner, Delegate listener, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Report(owner, Describe(listener), ex);
+        }
+    }
+
+    private static void Report(EventOwner owner, string handler, Exception ex)
+    {
+        string raisedBy = owner.component is { } component
+            ? $", raised by {component.GetType().Name}.{owner.field} on '{component.name}'"
+            : "";
+        Log.Error($"Event handler failed on {handler}{raisedBy}: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}");
+    }
+
+    private static string Describe(SceneObject target) => target switch
+    {
+        Component component => $"{component.GetType().Name} on '{component.name}'",
+        _ => $"'{target.name}'",
+    };
+
+    /// <summary>
+    /// A listener that is a component's method names that component; a lambda written in a
+    /// component and using it names it too (the compiler keeps the component in the closure).
+    /// </summary>
+    private static string Describe(Delegate listener)
+    {
+        object? target = listener.Target;
+        if (target is Component component) return $"{component.GetType().Name}.{listener.Method.Name} on '{component.name}'";
+        if (target is SceneObject sceneObject) return $"'{sceneObject.name}'";
+        if (target is not null)
+        {
+            foreach (System.Reflection.FieldInfo field in target.GetType().GetFields())
+            {
+                if (field.GetValue(target) is Component captured) return $"a listener capturing {captured.GetType().Name} on '{captured.name}'";
+            }
+        }
+        return "a listener";
     }
 }

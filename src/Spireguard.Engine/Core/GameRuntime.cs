@@ -252,6 +252,7 @@ public sealed partial class GameRuntime : IDisposable
     private void AwakeComponent(Component component)
     {
         component.awoken = true;
+        ComponentEventOwners.Bind(component);
         try
         {
             component.EngineAwake();

@@ -81,8 +81,20 @@ public static class Random
 
     public static float value => Runtime.randomSource.NextValue();
 
-    public static float Range(float minInclusive, float maxInclusive) =>
-        minInclusive + (maxInclusive - minInclusive) * value;
+    /// <summary>
+    /// A draw between the two ends, either order. The end draws give the ends themselves, and the
+    /// rest is worked out in double precision and held inside the ends, since rounding
+    /// <c>a + (b - a) * v</c> in single precision can land one step past <c>b</c>.
+    /// </summary>
+    public static float Range(float minInclusive, float maxInclusive)
+    {
+        float v = value;
+        if (v <= 0f) return minInclusive;
+        if (v >= 1f) return maxInclusive;
+        float drawn = (float)(minInclusive + ((double)maxInclusive - minInclusive) * v);
+        float low = MathF.Min(minInclusive, maxInclusive), high = MathF.Max(minInclusive, maxInclusive);
+        return Math.Clamp(drawn, low, high);
+    }
 
     public static int Range(int minInclusive, int maxExclusive)
     {

@@ -61,6 +61,7 @@ public sealed class TemplateCloner
             if (component.destroyed) continue;
             var copy = (Component)map[component];
             GetPlan(component.GetType()).Copy(component, copy, map);
+            copy.CopiedFrom(component, map);
         }
         foreach (Transform child in source.transform.children)
         {

@@ -7,7 +7,8 @@ namespace Spireguard.Engine;
 /// Preferences in one JSON file in a data folder. A write goes to a temporary file in the same
 /// folder, is flushed to disk and renamed over the old file, so a crash at any moment leaves the
 /// old file or the new one, never a torn one. A file that cannot be parsed is renamed aside with a
-/// timestamp (<c>prefs.json.corrupt-20261223-101500</c>) and reading starts empty.
+/// timestamp (<c>prefs.json.corrupt-20261223-101500</c>) and reading starts empty; a file with some
+/// entries that cannot be read keeps the others and is copied aside under such a name.
 /// </summary>
 public sealed class FilePreferenceStorage : IPreferenceStorage
 {
@@ -55,14 +56,57 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
             return new PreferenceLoad(new(StringComparer.Ordinal), false,
                 $"Preferences file {filePath} cannot be read ({ex.Message}); the game starts from defaults and will not save over it.");
         }
+        var refused = new List<string>();
+        Dictionary<string, PreferenceValue> values;
         try
         {
-            return new PreferenceLoad(PreferenceJson.Decode(bytes), true, null);
+            values = PreferenceJson.Decode(bytes, refused);
         }
         catch (FormatException ex)
         {
             return SetAside(ex.Message);
         }
+        if (refused.Count == 0) return new PreferenceLoad(values, true, null);
+        // The good entries are kept; the file as it was is copied aside first, since the next
+        // commit writes the refused keys' defaults over it.
+        string entries = string.Join(", ", refused);
+        string? copy = KeepCopy(out string? failure);
+        if (copy is null)
+        {
+            return new PreferenceLoad(values, false,
+                $"Preferences file {filePath} has entries that cannot be read: {entries}; they take their defaults, the other entries are kept, and since the file cannot be copied aside ({failure}) the game will not save over it.");
+        }
+        return new PreferenceLoad(values, true,
+            $"Preferences file {filePath} has entries that cannot be read: {entries}; they take their defaults, the other entries are kept, and the file was kept as {copy}.");
+    }
+
+    public string? KeepCopy() => KeepCopy(out _);
+
+    private string? KeepCopy(out string? failure)
+    {
+        failure = null;
+        string aside = AsideName();
+        try
+        {
+            File.Copy(filePath, aside);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failure = ex.Message;
+            return null;
+        }
+    }
+
+    private string AsideName()
+    {
+        string stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = Path.Combine(folder, $"{FileName}.corrupt-{stamp}");
+        for (int n = 1; File.Exists(aside); n++)
+        {
+            aside = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{FileName}.corrupt-{stamp}-{n}"));
+        }
+        return aside;
     }
 
     public void Write(IReadOnlyDictionary<string, PreferenceValue> values)
@@ -95,12 +139,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
 
     private PreferenceLoad SetAside(string reason)
     {
-        string stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = Path.Combine(folder, $"{FileName}.corrupt-{stamp}");
-        for (int n = 1; File.Exists(aside); n++)
-        {
-            aside = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{FileName}.corrupt-{stamp}-{n}"));
-        }
+        string aside = AsideName();
         try
         {
             File.Move(filePath, aside);

@@ -14,4 +14,10 @@ public interface IPreferenceStorage
 
     /// <summary>Replaces what is stored with <paramref name="values"/>, all or nothing; throws on failure.</summary>
     void Write(IReadOnlyDictionary<string, PreferenceValue> values);
+
+    /// <summary>
+    /// Keeps a copy of what is stored beside it, before a value that was refused on reading is
+    /// written over; returns where the copy is, or null when there is nowhere to keep one.
+    /// </summary>
+    string? KeepCopy() => null;
 }

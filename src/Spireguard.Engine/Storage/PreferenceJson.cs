@@ -49,8 +49,12 @@ internal static class PreferenceJson
         return buffer.ToArray();
     }
 
-    /// <exception cref="FormatException">The text is not a preference file.</exception>
-    public static Dictionary<string, PreferenceValue> Decode(ReadOnlySpan<byte> utf8)
+    /// <summary>
+    /// Reads the file entry by entry: an entry that cannot be read is left out and named in
+    /// <paramref name="refused"/> (<c>"key" (what is wrong)</c>), and every other entry is kept.
+    /// </summary>
+    /// <exception cref="FormatException">The text is not a preference file at all.</exception>
+    public static Dictionary<string, PreferenceValue> Decode(ReadOnlySpan<byte> utf8, List<string> refused)
     {
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         try
@@ -58,7 +62,8 @@ internal static class PreferenceJson
             using JsonDocument document = JsonDocument.Parse(utf8.ToArray());
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
-            if (!root.TryGetProperty("format", out JsonElement format) || format.ValueKind != JsonValueKind.Number || format.GetInt32() != Format)
+            if (!root.TryGetProperty("format", out JsonElement format) || format.ValueKind != JsonValueKind.Number
+                || !format.TryGetInt32(out int number) || number != Format)
             {
                 throw new FormatException("unknown or missing format number");
             }
@@ -66,7 +71,19 @@ internal static class PreferenceJson
             {
                 throw new FormatException("no \"values\" object");
             }
-            foreach (JsonProperty entry in entries.EnumerateObject()) values[entry.Name] = DecodeValue(entry);
+            foreach (JsonProperty entry in entries.EnumerateObject())
+            {
+                string? problem = DecodeValue(entry.Value, out PreferenceValue value);
+                if (problem is null)
+                {
+                    values[entry.Name] = value;
+                }
+                else
+                {
+                    values.Remove(entry.Name);
+                    refused.Add($"\"{entry.Name}\" ({problem})");
+                }
+            }
         }
         catch (JsonException ex)
         {
@@ -79,29 +96,60 @@ internal static class PreferenceJson
         return values;
     }
 
-    private static PreferenceValue DecodeValue(JsonProperty entry)
+    /// <summary>Reads one entry; returns what is wrong with it, or null when it was read.</summary>
+    private static string? DecodeValue(JsonElement item, out PreferenceValue result)
     {
-        JsonElement item = entry.Value;
+        result = default;
         if (item.ValueKind != JsonValueKind.Object
             || !item.TryGetProperty("type", out JsonElement type)
             || !item.TryGetProperty("value", out JsonElement value))
         {
-            throw new FormatException($"entry \"{entry.Name}\" has no type and value");
+            return "no type and value";
         }
-        switch (type.GetString())
+        string? typeName = type.ValueKind == JsonValueKind.String ? type.GetString() : null;
+        switch (typeName)
         {
-            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
-                return PreferenceValue.Of(i);
-            case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f):
-                return PreferenceValue.Of(f);
-            case "float" when value.ValueKind == JsonValueKind.String
-                && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float special)
-                && !float.IsFinite(special):
-                return PreferenceValue.Of(special);
-            case "string" when value.ValueKind == JsonValueKind.String:
-                return PreferenceValue.Of(value.GetString());
+            case "int":
+                if (value.ValueKind != JsonValueKind.Number) return $"{Describe(value)} where an int belongs";
+                if (value.TryGetInt32(out int i))
+                {
+                    result = PreferenceValue.Of(i);
+                    return null;
+                }
+                // 500.0 is still 500; anything with a fraction or past the range is not an int
+                if (!value.TryGetDouble(out double whole)) return $"{value.GetRawText()} is outside the int range";
+                if (whole != Math.Floor(whole)) return $"{value.GetRawText()} is not a whole number";
+                if (whole < int.MinValue || whole > int.MaxValue) return $"{value.GetRawText()} is outside the int range";
+                result = PreferenceValue.Of((int)whole);
+                return null;
+            case "float":
+                if (value.ValueKind == JsonValueKind.String
+                    && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float special)
+                    && !float.IsFinite(special))
+                {
+                    return $"{value.GetString()} is not a finite number";
+                }
+                if (value.ValueKind != JsonValueKind.Number) return $"{Describe(value)} where a float belongs";
+                float f = value.TryGetDouble(out double d) ? (float)d : float.PositiveInfinity;
+                if (!float.IsFinite(f)) return $"{value.GetRawText()} is outside the float range";
+                result = PreferenceValue.Of(f);
+                return null;
+            case "string":
+                if (value.ValueKind != JsonValueKind.String) return $"{Describe(value)} where text belongs";
+                result = PreferenceValue.Of(value.GetString());
+                return null;
             default:
-                throw new FormatException($"entry \"{entry.Name}\" has a bad type or value");
+                return typeName is null ? "no type name" : $"unknown type \"{typeName}\"";
         }
     }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a truth value",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 }

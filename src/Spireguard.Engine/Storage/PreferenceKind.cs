@@ -1,6 +1,6 @@
 namespace Spireguard.Engine;
 
-/// <summary>The type a preference was stored with; reading it as another type gives the default.</summary>
+/// <summary>The type a preference was stored with; a read as another type converts only when nothing is lost.</summary>
 public enum PreferenceKind
 {
     Int,

@@ -1,8 +1,8 @@
 namespace Spireguard.Engine;
 
 /// <summary>
-/// Typed key-value preferences over a storage. Reads give a default for absent keys (and for keys
-/// stored with another type). <see cref="Save"/> only asks for a commit: the runtime writes every
+/// Typed key-value preferences over a storage. Reads give a default for absent keys and for keys
+/// stored with another type that does not convert exactly. <see cref="Save"/> only asks for a commit: the runtime writes every
 /// commit asked for during a frame once, at the end of that frame, and commits whatever is left
 /// when it is disposed; a store over a file also commits at process exit. The storage is read on
 /// first use, so a problem with it is reported once the game's log is listening.
@@ -41,6 +41,9 @@ public sealed class PreferenceStore : IDisposable
     private Exception? _backgroundFailure;
     private bool _backgroundRecovered;
     private long _lastHandOff = long.MinValue;
+    private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
+    private bool _copyKept;
+    private string? _copy;
 
     public PreferenceStore(IPreferenceStorage storage)
     {
@@ -118,7 +121,17 @@ public sealed class PreferenceStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    /// <summary>Stores a finite value; NaN or an infinity is refused (reported, the stored value kept).</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            CheckKey(key);
+            Log.Error($"Preference \"{key}\" cannot hold {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; the stored value is kept.");
+            return;
+        }
+        Set(key, PreferenceValue.Of(value));
+    }
 
     /// <summary>Stores the text; null is stored as empty text.</summary>
     public void SetString(string key, string? value) => Set(key, PreferenceValue.Of(value));
@@ -263,8 +276,32 @@ public sealed class PreferenceStore : IDisposable
         CheckKey(key);
         lock (_gate)
         {
-            return Values.TryGetValue(key, out value) && value.kind == kind;
+            if (!Values.TryGetValue(key, out PreferenceValue stored))
+            {
+                value = default;
+                return false;
+            }
+            string? problem = stored.ConvertTo(kind, out value);
+            if (problem is null) return true;
+            RefuseLocked(key, problem);
+            return false;
         }
+    }
+
+    /// <summary>
+    /// A stored value that cannot be read as asked reads as the default. It is reported once per
+    /// key, and what is stored is copied aside once, since the next commit may write over it.
+    /// </summary>
+    private void RefuseLocked(string key, string problem)
+    {
+        if (!_refusedKeys.Add(key)) return;
+        if (!_copyKept)
+        {
+            _copyKept = true;
+            _copy = _storage.KeepCopy();
+        }
+        string kept = _copy is null ? "" : $" What was stored is kept as {_copy}.";
+        Log.Error($"Preference \"{key}\" is {problem}; it reads as its default.{kept}");
     }
 
     private void Set(string key, PreferenceValue value)

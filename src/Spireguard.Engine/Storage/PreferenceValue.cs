@@ -31,6 +31,33 @@ public readonly record struct PreferenceValue
 
     public static PreferenceValue Of(string? value) => new(PreferenceKind.String, 0, 0f, value ?? "");
 
+    /// <summary>
+    /// This value as <paramref name="wanted"/>: numbers convert only when nothing is lost (500.0 is
+    /// the int 500, 2.5 is no int); text and numbers never stand for each other. Returns what is
+    /// wrong, or null with <paramref name="converted"/> set.
+    /// </summary>
+    public string? ConvertTo(PreferenceKind wanted, out PreferenceValue converted)
+    {
+        converted = this;
+        if (kind == wanted) return null;
+        switch (kind, wanted)
+        {
+            case (PreferenceKind.Float, PreferenceKind.Int):
+                if (!float.IsFinite(_float) || _float != MathF.Floor(_float)) return $"stored as the float {this}, which is not a whole number";
+                if (_float < int.MinValue || _float >= -(float)int.MinValue) return $"stored as the float {this}, which is outside the int range";
+                converted = Of((int)_float);
+                return null;
+            case (PreferenceKind.Int, PreferenceKind.Float):
+                if ((long)(float)_int != _int) return $"stored as the int {this}, which no float holds exactly";
+                converted = Of((float)_int);
+                return null;
+            case (PreferenceKind.String, _):
+                return $"stored as text, not as {(wanted == PreferenceKind.Int ? "an int" : "a float")}";
+            default:
+                return $"stored as {(kind == PreferenceKind.Int ? "an int" : "a float")}, not as text";
+        }
+    }
+
     public bool Equals(PreferenceValue other) =>
         kind == other.kind && _int == other._int && _float.Equals(other._float) && stringValue == other.stringValue;
 

@@ -56,16 +56,15 @@ public class EnemyController : Behaviour
     public bool isStaggered;
     public float staggerDuration = 0.5f;
 
+    /// <summary>
+    /// The components and the health events are bound at wake-up, not in <see cref="Start"/>: the
+    /// physics step runs before the first Start, so a bullet can kill the enemy in the frame after
+    /// its spawn, and that death must be handled like any other.
+    /// </summary>
     public override void Awake()
     {
         originalMoveSpeed = moveSpeed;
         defaultMoveSpeed = moveSpeed;
-    }
-
-    /// <summary>The start of life; the spawner has already set <see cref="target"/>.</summary>
-    public override void Start()
-    {
-        isDie = false;
         waveManager = FindObjectOfType<WaveManager>();
         lifeSystem = GetComponent<LifeSystem>();
         animator = GetComponent<Animator>();
@@ -76,6 +75,12 @@ public class EnemyController : Behaviour
             lifeSystem.OnDamageTaken += AnimationHit;
             lifeSystem.OnAttackShield += AnimationHitShild;
         }
+    }
+
+    /// <summary>The start of life; the spawner has already set <see cref="target"/>.</summary>
+    public override void Start()
+    {
+        waveManager = FindObjectOfType<WaveManager>();
         UpdateRotation();
         if (HasSprite) originalColor = spriteRenderer!.color;
         if (HasSprite) spriteRenderer!.sortingOrder = (int)(DataSystem.data?.scoreMonsterDefeat ?? 0f);
@@ -137,6 +142,7 @@ public class EnemyController : Behaviour
     public void AnimationHitShild(bool damageTaken)
     {
         if (HasAnimator) animator!.SetTrigger(ShieldTrigger);
+        AudioManager.instance?.PlayOneShotEnemy(hitShildSfx, true);
         Repel(ShieldRepel);
         if (HasShadow) shadow!.SetTrigger(ShieldTrigger);
     }

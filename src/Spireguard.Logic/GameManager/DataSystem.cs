@@ -115,6 +115,11 @@ public class DataSystem : Behaviour
 
     private void AddTo(AttributeType type, float amount)
     {
+        if (!float.IsFinite(amount))
+        {
+            Log.Error("Bonus " + type + " refused: " + amount.ToString(CultureInfo.InvariantCulture) + " is not a finite number.");
+            return;
+        }
         switch (type)
         {
             case AttributeType.PlayerFireDamage: playerFireDamage += amount; break;

@@ -101,8 +101,14 @@ public sealed class ExperienceManager : Behaviour
         RaiseLevelUp(currentLevel);
         if (slider) slider!.value = slider.maxValue;
         ActivateLevelUpEffect();
-        Time.timeScale = 0f;
-        if (GameManager.instance is { } manager) manager.isPaused = true;
+        // An orb from a late kill can complete a level after the tower fell; no upgrade choice
+        // opens then, so a pause would freeze the ended run for good. The level still counts.
+        GameManager? manager = GameManager.instance;
+        if (manager is null || !manager || !manager.endGame)
+        {
+            Time.timeScale = 0f;
+            if (manager is not null && manager) manager.isPaused = true;
+        }
         pendingExperience = experiencePoints;
         experiencePoints = 0;
         isApplyingPendingExperience = true;

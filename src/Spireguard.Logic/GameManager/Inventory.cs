@@ -133,15 +133,21 @@ public sealed class Inventory : Behaviour
 
     public void AddCoins(int amount)
     {
-        coins += amount;
+        coins = CoinSum(coins, amount);
         SavePlayerData();
     }
 
     public void ReduceCoins(int amount)
     {
-        coins -= amount;
+        coins = CoinSum(coins, -(long)amount);
         SavePlayerData();
     }
+
+    /// <summary>
+    /// The total after a change, held at the ends of the int range: wrapping would turn a full
+    /// purse negative. A negative total is kept as it is and only moves by the change.
+    /// </summary>
+    public static int CoinSum(int total, long change) => (int)Math.Clamp(total + change, int.MinValue, int.MaxValue);
 
     public void UpgradePlayerFireDamage(float amount) => Change(ref playerFireDamage, amount);
 
@@ -235,8 +241,14 @@ public sealed class Inventory : Behaviour
         LoadPlayerData();
     }
 
-    private void Change(ref float field, float amount)
+    /// <summary>A change that would leave the attribute not a number (or infinite) is refused: it would break every run after.</summary>
+    private void Change(ref float field, float amount, [System.Runtime.CompilerServices.CallerMemberName] string upgrade = "")
     {
+        if (!float.IsFinite(field + amount))
+        {
+            Log.Error($"{upgrade} refused {amount.ToString(CultureInfo.InvariantCulture)}: the attribute would not be a finite number.");
+            return;
+        }
         field += amount;
         SavePlayerData();
     }

@@ -35,7 +35,7 @@ public sealed class ExperienceOrb : Behaviour
         Invoke(nameof(StartMoving), delayBeforeMoving);
         if (Inventory.instance is { } inventory)
         {
-            inventory.coins += coinsEarned;
+            inventory.coins = Inventory.CoinSum(inventory.coins, coinsEarned);
             inventory.SaveEarnedCoins();
         }
         particle = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;

@@ -350,6 +350,62 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AnEventHandsItsObjectToTheMethodAndEachCopyOfATemplateGetsItsOwnChild()
+    {
+        using var rt = new GameRuntime();
+        var host = new HeadlessHost(rt, 0.1f);
+        GameObject template = GameObject.CreateTemplate("barrel");
+        GameObject lid = template.CreateChild("lid");
+        SpriteRenderer hoop = template.CreateChild("hoop").AddComponent<SpriteRenderer>();
+        template.AddComponent<EventReceiver>();
+        var clip = new AnimationClip("burst", 1f)
+            .AddEvent(new AnimationEvent(0.1f, "DisableParent", objectReferenceParameter: lid))
+            .AddEvent(new AnimationEvent(0.2f, "Place", objectReferenceParameter: lid))
+            .AddEvent(new AnimationEvent(0.3f, "Hold", objectReferenceParameter: hoop));
+        var controller = new AnimatorController("barrel");
+        controller.AddState("Burst", clip);
+        template.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        GameObject first = SceneObject.Instantiate(template);
+        GameObject second = SceneObject.Instantiate(template);
+        host.RunFrames(1);
+        // a copy made from a live copy finds that copy's objects in its own
+        GameObject third = SceneObject.Instantiate(first);
+        host.RunFrames(5);
+
+        foreach (GameObject barrel in new[] { first, second, third })
+        {
+            GameObject ownLid = barrel.transform.Find("lid")!.gameObject;
+            GameObject ownHoop = barrel.transform.Find("hoop")!.gameObject;
+            Assert.Equal([ownLid, ownLid.transform, ownHoop], barrel.GetComponent<EventReceiver>()!.objects);
+            Assert.False(ownLid.activeSelf);
+        }
+        Assert.True(lid.activeSelf);
+        Assert.Empty(template.GetComponent<EventReceiver>()!.objects);
+    }
+
+    [Fact]
+    public void AnObjectEventOnASceneObjectPassesItsReferenceAndOneNoMethodCanTakeIsReported()
+    {
+        var outsider = new Sprite("mark", "mark.png");
+        var clip = new AnimationClip("drop", 1f)
+            .AddEvent(new AnimationEvent(0.1f, "Hold", objectReferenceParameter: null))
+            .AddEvent(new AnimationEvent(0.2f, "Place", objectReferenceParameter: outsider));
+        var controller = new AnimatorController("c");
+        controller.AddState("Drop", clip);
+        var (rt, host, _, receiver) = Setup(controller);
+        using (rt)
+        {
+            var log = new LogCapture();
+            rt.Logger.AddSink(log);
+            host.RunFrames(5);
+
+            Assert.Equal([null], receiver.objects);
+            Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("'Place'", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void AnEventThatDestroysItsObjectStopsTheRest()
     {
         var clip = new AnimationClip("kaboom", 1f).AddEvent(0.5f, "Hide").AddEvent(0.5f, "Step");

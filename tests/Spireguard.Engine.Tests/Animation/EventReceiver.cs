@@ -17,6 +17,19 @@ public sealed class EventReceiver : Behaviour
 
     public void Boom() => throw new InvalidOperationException("boom");
 
+    /// <summary>What the object events handed over, in order.</summary>
+    public readonly List<object?> objects = new();
+
+    public void DisableParent(object target)
+    {
+        objects.Add(target);
+        ((GameObject)target).SetActive(false);
+    }
+
+    public void Place(Transform where) => objects.Add(where);
+
+    public void Hold(GameObject held) => objects.Add(held);
+
     private void Secret() => Note("secret");
 
     public void Note(string what) =>

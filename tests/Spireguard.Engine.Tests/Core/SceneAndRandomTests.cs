@@ -65,6 +65,49 @@ public class SceneAndRandomTests
         Assert.Equal(expected, Random.Range(min, max));
     }
 
+    [Theory]
+    [InlineData(-0.3f, 0.05f)]
+    [InlineData(0.05f, -0.3f)]
+    [InlineData(0.1f, 0.7f)]
+    [InlineData(-1.7f, -0.3f)]
+    [InlineData(3f, 3f)]
+    [InlineData(-1e6f, 0.1f)]
+    public void FloatRangeReachesEachEndExactlyInEitherOrderAndNeverLeavesIt(float a, float b)
+    {
+        using var rt = new GameRuntime();
+        Random.SetSource(new ScriptedRandomSource(0f, 1f));
+        Assert.Equal(a, Random.Range(a, b));
+        Assert.Equal(b, Random.Range(a, b));
+
+        float low = MathF.Min(a, b), high = MathF.Max(a, b);
+        Random.InitState(7);
+        for (int i = 0; i < 2000; i++)
+        {
+            float v = Random.Range(a, b);
+            Assert.InRange(v, low, high);
+        }
+        // draws just inside the ends, where rounding would step past them
+        foreach (float draw in new[] { 1f - 1f / 16777215f, 1f / 16777215f, 0.99999994f, 0.5f })
+        {
+            Random.SetSource(new ScriptedRandomSource(draw));
+            Assert.InRange(Random.Range(a, b), low, high);
+        }
+    }
+
+    [Fact]
+    public void FloatRangeStaysInsideForManyPairsAtTheTopDraw()
+    {
+        using var rt = new GameRuntime();
+        var pairs = new SeededRandomSource(11);
+        for (int i = 0; i < 5000; i++)
+        {
+            float a = pairs.NextValue() * 4f - 2f, b = pairs.NextValue() * 4f - 2f;
+            Random.SetSource(new ScriptedRandomSource(1f, 0f));
+            Assert.Equal(b, Random.Range(a, b));
+            Assert.Equal(a, Random.Range(a, b));
+        }
+    }
+
     [Fact]
     public void FloatRangeIncludesBothEndsAndSeedsReplay()
     {

@@ -75,13 +75,95 @@ public class FilePreferenceStorageTests
         { "a JSON array", "[1, 2]" },
         { "no format", "{\"values\":{}}" },
         { "future format", "{\"format\":2,\"values\":{}}" },
-        { "int too large", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":3000000000}}}" },
-        { "int with a fraction", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":1.5}}}" },
-        { "unknown type", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"bool\",\"value\":true}}}" },
-        { "float as text", "{\"format\":1,\"values\":{\"Rate\":{\"type\":\"float\",\"value\":\"0.5\"}}}" },
-        { "string as number", "{\"format\":1,\"values\":{\"Lang\":{\"type\":\"string\",\"value\":5}}}" },
-        { "entry without value", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\"}}}" },
+        { "fractional format", "{\"format\":1.5,\"values\":{}}" },
+        { "values not an object", "{\"format\":1,\"values\":[]}" },
     };
+
+    /// <summary>One bad entry (as its JSON) and what the error line must say about it.</summary>
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "{\"type\":\"int\",\"value\":3000000000}", "3000000000 is outside the int range" },
+        { "{\"type\":\"int\",\"value\":-2147483649}", "-2147483649 is outside the int range" },
+        { "{\"type\":\"int\",\"value\":2.5}", "2.5 is not a whole number" },
+        { "{\"type\":\"int\",\"value\":\"12\"}", "text where an int belongs" },
+        { "{\"type\":\"float\",\"value\":1e39}", "1e39 is outside the float range" },
+        { "{\"type\":\"float\",\"value\":-1e400}", "-1e400 is outside the float range" },
+        { "{\"type\":\"float\",\"value\":\"NaN\"}", "NaN is not a finite number" },
+        { "{\"type\":\"float\",\"value\":\"-Infinity\"}", "-Infinity is not a finite number" },
+        { "{\"type\":\"float\",\"value\":\"0.5\"}", "text where a float belongs" },
+        { "{\"type\":\"float\",\"value\":null}", "null where a float belongs" },
+        { "{\"type\":\"string\",\"value\":5}", "a number where text belongs" },
+        { "{\"type\":\"bool\",\"value\":true}", "unknown type \"bool\"" },
+        { "{\"type\":7,\"value\":true}", "no type name" },
+        { "{\"type\":\"int\"}", "no type and value" },
+        { "12", "no type and value" },
+    };
+
+    private const string GoodEntries =
+        "\"Coins\":{\"type\":\"int\",\"value\":500},\"Rate\":{\"type\":\"float\",\"value\":0.5},\"currentLanguage\":{\"type\":\"string\",\"value\":\"PORTUGUESE\"}";
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void ABadEntryIsRefusedAloneAndTheFileIsCopiedAside(string entry, string reason)
+    {
+        using var folder = new TempFolder();
+        string content = "{\"format\":1,\"values\":{" + GoodEntries + ",\"Level\":" + entry + "}}";
+        File.WriteAllText(folder.File(FilePreferenceStorage.FileName), content);
+        using var log = new RuntimeWithLog();
+        using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
+
+        Assert.Equal((500, 0.5f, "PORTUGUESE"), (store.GetInt("Coins"), store.GetFloat("Rate"), store.GetString("currentLanguage")));
+        Assert.False(store.HasKey("Level"));
+        Assert.Equal(4, store.GetInt("Level", 4));
+
+        string aside = $"{FilePreferenceStorage.FileName}.corrupt-20261223-101500";
+        Assert.Equal([FilePreferenceStorage.FileName, aside], folder.Names());
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+        string error = Assert.Single(log.capture.Messages(LogLevel.Error));
+        Assert.Contains($"\"Level\" ({reason})", error);
+        Assert.Contains(aside, error);
+        Assert.DoesNotContain("Coins", error);
+
+        store.SetInt("Coins", 517);
+        Assert.True(store.Commit());
+        using (PreferenceStore reopened = PreferenceStore.InFolder(folder.path))
+        {
+            Assert.Equal((517, 0.5f, "PORTUGUESE", false), (reopened.GetInt("Coins"), reopened.GetFloat("Rate"), reopened.GetString("currentLanguage"), reopened.HasKey("Level")));
+        }
+        Assert.Single(log.capture.Messages(LogLevel.Error));
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+    }
+
+    [Fact]
+    public void EveryRefusedEntryIsNamedInOneErrorLine()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(FilePreferenceStorage.FileName),
+            "{\"format\":1,\"values\":{\"A\":{\"type\":\"int\",\"value\":2.5}," + GoodEntries + ",\"B\":{\"type\":\"float\",\"value\":1e39}}}");
+        using var log = new RuntimeWithLog();
+        using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
+
+        Assert.Equal(500, store.GetInt("Coins"));
+        string error = Assert.Single(log.capture.Messages(LogLevel.Error));
+        Assert.Contains("\"A\" (2.5 is not a whole number), \"B\" (1e39 is outside the float range)", error);
+        Assert.Equal(["Coins", "Rate", "currentLanguage"], store.keys.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{\"type\":\"int\",\"value\":500.0}", 500)]
+    [InlineData("{\"type\":\"int\",\"value\":-2147483648}", int.MinValue)]
+    [InlineData("{\"type\":\"int\",\"value\":2.147483647e9}", int.MaxValue)]
+    public void AWholeNumberWrittenWithAFractionIsStillAnInt(string entry, int expected)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(FilePreferenceStorage.FileName), "{\"format\":1,\"values\":{\"Coins\":" + entry + "}}");
+        using var log = new RuntimeWithLog();
+        using var store = PreferenceStore.InFolder(folder.path);
+
+        Assert.Equal(expected, store.GetInt("Coins"));
+        Assert.Empty(log.capture.Messages(LogLevel.Error));
+        Assert.Equal([FilePreferenceStorage.FileName], folder.Names());
+    }
 
     [Theory]
     [MemberData(nameof(CorruptContents))]

@@ -12,8 +12,6 @@ public class PreferenceStoreTests
             store.SetInt("Max", int.MaxValue);
             store.SetFloat("FireRate", 0.1f);
             store.SetFloat("Tiny", float.Epsilon);
-            store.SetFloat("Nan", float.NaN);
-            store.SetFloat("Inf", float.NegativeInfinity);
             store.SetString("currentLanguage", "CHINESESIMPLIFIED");
             store.SetString("Level_Dano de Fogo", "não \"aspas\" 中文 \n linha");
             store.SetString("Empty", "");
@@ -25,8 +23,6 @@ public class PreferenceStoreTests
         Assert.Equal(int.MaxValue, reopened.GetInt("Max"));
         Assert.Equal(BitConverter.SingleToInt32Bits(0.1f), BitConverter.SingleToInt32Bits(reopened.GetFloat("FireRate")));
         Assert.Equal(float.Epsilon, reopened.GetFloat("Tiny"));
-        Assert.True(float.IsNaN(reopened.GetFloat("Nan")));
-        Assert.Equal(float.NegativeInfinity, reopened.GetFloat("Inf"));
         Assert.Equal("CHINESESIMPLIFIED", reopened.GetString("currentLanguage"));
         Assert.Equal("não \"aspas\" 中文 \n linha", reopened.GetString("Level_Dano de Fogo"));
         Assert.True(reopened.HasKey("Empty"));
@@ -69,46 +65,123 @@ public class PreferenceStoreTests
         second.Preferences = PreferenceStore.InFolder(folder.path);
         Assert.True(PlayerPrefs.HasKey(key));
         Assert.Equal(kind == PreferenceKind.Int ? -3 : 0, PlayerPrefs.GetInt(key));
-        Assert.Equal(kind == PreferenceKind.Float ? 0.35f : 0f, PlayerPrefs.GetFloat(key));
+        // an int reads exactly as a float too; 0.35 is no int and text is no number
+        Assert.Equal(kind switch { PreferenceKind.Float => 0.35f, PreferenceKind.Int => -3f, _ => 0f }, PlayerPrefs.GetFloat(key));
         Assert.Equal(kind == PreferenceKind.String ? "CHINESESIMPLIFIED" : "", PlayerPrefs.GetString(key));
         PlayerPrefs.DeleteKey(key);
         Assert.False(PlayerPrefs.HasKey(key));
     }
 
-    [Theory]
-    [InlineData(PreferenceKind.Int)]
-    [InlineData(PreferenceKind.Float)]
-    [InlineData(PreferenceKind.String)]
-    public void ReadsGiveTheDefaultForAbsentKeysAndForOtherTypes(PreferenceKind storedAs)
+    [Fact]
+    public void ReadsGiveTheDefaultForAbsentKeys()
     {
         using var store = PreferenceStore.InMemory();
-        switch (storedAs)
+        Assert.Equal((0, 0f, ""), (store.GetInt("absent"), store.GetFloat("absent"), store.GetString("absent")));
+        Assert.Equal((7, 7f, "seven"), (store.GetInt("absent", 7), store.GetFloat("absent", 7f), store.GetString("absent", "seven")));
+        Assert.False(store.HasKey("absent"));
+    }
+
+    /// <summary>A stored value, and what it reads as an int, a float and text (null: the default, with an error).</summary>
+    public static TheoryData<string, PreferenceValue, int?, float?, string?> Conversions => new()
+    {
+        { "int", PreferenceValue.Of(5), 5, 5f, null },
+        { "large int", PreferenceValue.Of(16_777_216), 16_777_216, 16_777_216f, null },
+        { "int no float holds", PreferenceValue.Of(16_777_217), 16_777_217, null, null },
+        { "largest int", PreferenceValue.Of(int.MaxValue), int.MaxValue, null, null },
+        { "smallest int", PreferenceValue.Of(int.MinValue), int.MinValue, -2147483648f, null },
+        { "whole float", PreferenceValue.Of(500f), 500, 500f, null },
+        { "negative whole float", PreferenceValue.Of(-3f), -3, -3f, null },
+        { "float with a fraction", PreferenceValue.Of(2.5f), null, 2.5f, null },
+        { "float past the int range", PreferenceValue.Of(2147483648f), null, 2147483648f, null },
+        { "float at the int floor", PreferenceValue.Of(-2147483648f), int.MinValue, -2147483648f, null },
+        { "text", PreferenceValue.Of("5"), null, null, "5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Conversions))]
+    public void ReadsConvertBetweenNumbersOnlyWhenNothingIsLostAndReportEachRefusalOnce(string what, PreferenceValue stored, int? asInt, float? asFloat, string? asText)
+    {
+        using var runtime = new GameRuntime();
+        var log = new LogCapture();
+        runtime.Logger.AddSink(log);
+        var storage = new MemoryPreferenceStorage();
+        storage.Write(new Dictionary<string, PreferenceValue> { ["k"] = stored });
+        using var store = new PreferenceStore(storage);
+
+        for (int twice = 0; twice < 2; twice++)
         {
-            case PreferenceKind.Int: store.SetInt("k", 5); break;
-            case PreferenceKind.Float: store.SetFloat("k", 5f); break;
-            default: store.SetString("k", "5"); break;
+            Assert.Equal(asInt ?? 7, store.GetInt("k", 7));
+            Assert.Equal(asFloat ?? 7f, store.GetFloat("k", 7f));
+            Assert.Equal(asText ?? "seven", store.GetString("k", "seven"));
         }
 
-        Assert.Equal(storedAs == PreferenceKind.Int ? 5 : 7, store.GetInt("k", 7));
-        Assert.Equal(storedAs == PreferenceKind.Float ? 5f : 7f, store.GetFloat("k", 7f));
-        Assert.Equal(storedAs == PreferenceKind.String ? "5" : "seven", store.GetString("k", "seven"));
-        Assert.Equal(0, store.GetInt("absent"));
-        Assert.Equal(0f, store.GetFloat("absent"));
-        Assert.Equal("", store.GetString("absent"));
-        Assert.True(store.HasKey("k"));
-        Assert.False(store.HasKey("absent"));
+        int refusals = new[] { asInt is null, asFloat is null, asText is null }.Count(r => r);
+        string[] errors = log.Messages(LogLevel.Error).ToArray();
+        // one line per key, however often and however it is misread
+        Assert.Equal(refusals > 0 ? 1 : 0, errors.Length);
+        Assert.All(errors, e => Assert.StartsWith("Preference \"k\" is stored as", e));
+        Assert.True(store.HasKey("k"), what);
+    }
+
+    [Fact]
+    public void AFloatMisreadAsAnIntIsNeverSilentlyZeroedAndItsFileIsCopiedAside()
+    {
+        using var folder = new TempFolder();
+        using var runtime = new GameRuntime();
+        var log = new LogCapture();
+        runtime.Logger.AddSink(log);
+        using (var first = PreferenceStore.InFolder(folder.path))
+        {
+            first.SetFloat("Coins", 500f);
+            first.SetFloat("Spent", 2.5f);
+        }
+
+        using var store = PreferenceStore.InFolder(folder.path);
+        Assert.Equal(500, store.GetInt("Coins"));
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(0, store.GetInt("Spent"));
+        string error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains("\"Spent\" is stored as the float 2.5, which is not a whole number", error);
+        string copy = Assert.Single(folder.Names(), n => n != FilePreferenceStorage.FileName);
+        Assert.Contains(copy, error);
+        store.SetInt("Spent", 1);
+        Assert.True(store.Commit());
+        Assert.Contains("2.5", File.ReadAllText(folder.File(copy)));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatIsRefusedAndTheStoredValueKept(float bad)
+    {
+        using var runtime = new GameRuntime();
+        var log = new LogCapture();
+        runtime.Logger.AddSink(log);
+        using var store = PreferenceStore.InMemory();
+        store.SetFloat("ZoneRange", 1.5f);
+
+        store.SetFloat("ZoneRange", bad);
+        store.SetFloat("Fresh", bad);
+
+        Assert.Equal(1.5f, store.GetFloat("ZoneRange"));
+        Assert.False(store.HasKey("Fresh"));
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count());
     }
 
     [Fact]
     public void ASetReplacesTheTypeOfAKey()
     {
         using var store = PreferenceStore.InMemory();
-        store.SetFloat("k", 1.5f);
-
         store.SetInt("k", 2);
 
-        Assert.Equal(2, store.GetInt("k"));
-        Assert.Equal(0f, store.GetFloat("k"));
+        store.SetFloat("k", 1.5f);
+
+        Assert.Equal(1.5f, store.GetFloat("k"));
+        Assert.Equal(-1, store.GetInt("k", -1));
+        store.SetString("k", "x");
+        Assert.Equal(-1f, store.GetFloat("k", -1f));
+        Assert.Equal("x", store.GetString("k"));
     }
 
     [Fact]

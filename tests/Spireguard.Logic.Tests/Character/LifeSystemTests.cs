@@ -119,6 +119,8 @@ public class LifeSystemTests
         });
         LifeSystem life = Combatant(arena, 20f, enemy: true);
         EnemyController enemy = life.GetComponent<EnemyController>()!;
+        // the hit's stagger would stop the enemy outright and hide the slowed speed
+        enemy.canBeStunned = false;
         // defence, critical, slow, then the number (offsets, rise) and the "CRITICAL!" label (offsets, rise)
         ScriptedRandomSource source = arena.Script(1f, criticalDraw, slowDraw, 0f, 0f, 0f, 0f, 0f, 0f);
 

@@ -409,6 +409,38 @@ public class EnemyControllerTests
     }
 
     [Fact]
+    public void An_enemy_killed_before_its_first_frame_dies_in_full_once_and_never_strikes()
+    {
+        GameObject? orb = null;
+        using var run = new EnemyArena(setup: t =>
+        {
+            orb = GameObject.CreateTemplate("Orb");
+            t.GetComponent<EnemyController>()!.experienceOrbPrefab = orb;
+        });
+        // spawned beside the tower and hit before Start has run, as a bullet in the next physics step does
+        EnemyController enemy = run.arena.Spawn(run.template, new Vector3(0.5f, 0f, 0f), run.tower);
+        run.waves.activeEnemies.Add(enemy.GetComponent<CharacterSystem>()!);
+        run.arena.Script(1f, 1f, 1f, 1f);
+        LifeSystem life = enemy.GetComponent<LifeSystem>()!;
+        life.damageText = null;
+        life.TakeDamage(50f, Color.white, TYPEDAMAGE.burning, false);
+        life.TakeDamage(50f, Color.white, TYPEDAMAGE.normal, false);
+        Random.InitState(3);
+        run.arena.Step();
+
+        Assert.True(enemy.isDie);
+        Assert.False(enemy.enabled);
+        Assert.Empty(run.waves.activeEnemies);
+        Assert.Equal(1f, run.data.monsterDefeat);
+        Assert.Single(GameRuntime.Current!.Objects, o => o.name == "Orb" && !o.isTemplate && o);
+        Assert.Contains("DeathBurning", EnemyArena.Triggers(enemy.animator));
+        run.arena.RunSeconds(2.9f);
+        Assert.Equal(100f, run.tower.currentHealth);
+        run.arena.RunSeconds(0.15f);
+        Assert.False(enemy);
+    }
+
+    [Fact]
     public void An_enemy_without_an_orb_template_still_dies_in_full()
     {
         using var run = new EnemyArena();

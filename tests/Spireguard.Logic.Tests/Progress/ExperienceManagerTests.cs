@@ -49,6 +49,30 @@ public class ExperienceManagerTests
     }
 
     [Fact]
+    public void LevelsCompletedAfterTheRunEndedAreRecordedWithoutPausing()
+    {
+        using var rt = new GameRuntime();
+        Logic.GameManager.GameManager run = null!;
+        rt.Build(() => run = new GameObject("GameManager").AddComponent<Logic.GameManager.GameManager>());
+        var levels = new List<int>();
+        ExperienceManager manager = CreateManager(rt, levels);
+        var host = new HeadlessHost(rt, 0.05f);
+        run.speedTime = 2f;
+        Time.timeScale = 2f;
+        run.GameComplete();
+
+        manager.AddExperience(100);
+        Assert.Equal([2], levels);
+        Assert.Equal((2f, false), (Time.timeScale, run.isPaused));
+
+        host.RunFrames(10);
+        Assert.Equal([2, 3], levels);
+        Assert.Equal((3, 1), (manager.currentLevel, manager.experiencePoints));
+        Assert.Equal((2f, false), (Time.timeScale, run.isPaused));
+        Assert.False(manager.isApplyingPendingExperience);
+    }
+
+    [Fact]
     public void ALargeGainGivesOneLevelUpAtATimeAfterEachResume()
     {
         using var rt = new GameRuntime();

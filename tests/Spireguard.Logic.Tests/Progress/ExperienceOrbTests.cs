@@ -56,6 +56,18 @@ public class ExperienceOrbTests
         Assert.Equal(3, f.manager.experiencePoints);
     }
 
+    [Fact]
+    public void AnOrbOnTheLargestCoinTotalLeavesItThere()
+    {
+        using var rt = new GameRuntime();
+        Fixture f = Setup(rt);
+        f.inventory.coins = int.MaxValue;
+        SceneObject.Instantiate(f.template, new Vector3(3f, -4f));
+        SceneObject.Instantiate(f.template, new Vector3(3f, -4f));
+        Assert.Equal(int.MaxValue, f.inventory.coins);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("Coins", 0));
+    }
+
     [Theory]
     [InlineData(5f, 3, 1f, 3)]
     [InlineData(5f, 3, 1.5f, 4)]

@@ -40,6 +40,55 @@ public class InventoryTests
         Assert.Equal(expected, PlayerPrefs.GetFloat("CriticalChance", -1f), 5);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 2, 5, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-10, 4, -6)]
+    [InlineData(int.MinValue, 1, int.MinValue + 1)]
+    [InlineData(12, 30, 42)]
+    public void TheCoinTotalStopsAtTheLargestValueInsteadOfWrapping(int start, int amount, int expected)
+    {
+        using var rt = new GameRuntime();
+        Inventory inventory = CreateInventory(rt);
+        inventory.coins = start;
+        inventory.AddCoins(amount);
+        Assert.Equal(expected, inventory.coins);
+        Assert.Equal(expected, PlayerPrefs.GetInt("Coins", 99));
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, 1, int.MinValue)]
+    [InlineData(5, 8, -3)]
+    [InlineData(int.MaxValue, int.MaxValue, 0)]
+    public void SpendingNeverWrapsTheTotalPastTheSmallestValue(int start, int amount, int expected)
+    {
+        using var rt = new GameRuntime();
+        Inventory inventory = CreateInventory(rt);
+        inventory.coins = start;
+        inventory.ReduceCoins(amount);
+        Assert.Equal(expected, inventory.coins);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.MaxValue)]
+    public void AnUpgradeThatWouldLeaveAnAttributeNonFiniteIsRefused(float amount)
+    {
+        using var rt = new GameRuntime();
+        var log = new LogCapture();
+        rt.Logger.AddSink(log);
+        Inventory inventory = CreateInventory(rt);
+        inventory.zoneRange = float.MaxValue;
+        inventory.UpgradeZoneRange(amount);
+        Assert.Equal(float.MaxValue, inventory.zoneRange);
+        Assert.Single(log.Messages(LogLevel.Error));
+        inventory.UpgradeZoneRange(-float.MaxValue);
+        Assert.Equal(0f, inventory.zoneRange);
+    }
+
     [Fact]
     public void EveryChangeWritesAllFifteenKeysWithTheirTypes()
     {

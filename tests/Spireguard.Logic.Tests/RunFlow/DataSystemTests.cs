@@ -81,6 +81,21 @@ public class DataSystemTests
         Assert.Empty(arena.log.AtLeast(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_amount_is_refused_and_reported_and_changes_nothing(float amount)
+    {
+        using var arena = new Arena();
+        DataSystem data = arena.Data(d => d.zoneRange = 0.5f);
+        var before = Snapshot(data);
+        data.AddSavedAttributes([AttributeType.ZoneRange], _ => amount);
+        data.AddBonusesToAttributes([new(AttributeType.FireRate, amount)]);
+        Assert.Empty(Changes(before, data));
+        Assert.Equal(2, arena.log.AtLeast(LogLevel.Error).Count());
+    }
+
     [Fact]
     public void No_attributes_and_no_bonuses_keep_every_base_value_and_a_zero_amount_changes_nothing()
     {

@@ -1,10 +1,12 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Game.Hud;
 
 namespace Spireguard.Content.Game.Field;
 
 /// <summary>
 /// The visible field: a portrait view about ten units across with the tower at the origin a little
-/// below the middle, a tiled grass ground and scattered trees, stones and flowers.
+/// below the middle, a tiled grass ground and scattered trees, stones and flowers, kept out of the
+/// HUD's rows at the top and bottom.
 /// </summary>
 public static class PlayField
 {
@@ -16,6 +18,17 @@ public static class PlayField
 
     /// <summary>The camera looks a little above the tower, so the HUD fits above and the hearts below.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 1.5f, -10f);
+
+    /// <summary>Canvas units per world unit: the 1920-unit-tall canvas covers the view's height.</summary>
+    public const float CanvasUnitsPerWorldUnit = 1920f / (OrthographicSize * 2f);
+
+    /// <summary>Every scenery sprite is 128 pixels square at 128 pixels per unit.</summary>
+    public const float PieceSize = 128f / GameArt.WorldPixelsPerUnit;
+
+    /// <summary>The world heights between which scenery may stand: below the HUD's top rows and above its bottom rows.</summary>
+    public static float SceneryTop => CameraPosition.y + OrthographicSize - HudBands.Top / CanvasUnitsPerWorldUnit;
+
+    public static float SceneryBottom => CameraPosition.y - OrthographicSize + HudBands.Bottom / CanvasUnitsPerWorldUnit;
 
     public const string BackgroundLayer = "Background";
     public const string GrassSprite = "field_grass_tile.png";
@@ -48,19 +61,18 @@ public static class PlayField
         return ground;
     }
 
-    /// <summary>Places pieces over the view, away from the tower and from each other's exact spot.</summary>
+    /// <summary>Places pieces over the view between the HUD's rows, whole, away from the tower.</summary>
     private static void Scatter(GameObject ground, PseudoRandom random, string[] files, int count, float minScale, float maxScale, ref int order)
     {
         float halfWidth = ViewWidth / 2f - 0.3f;
-        float bottom = CameraPosition.y - OrthographicSize + 0.5f;
-        float top = CameraPosition.y + OrthographicSize - 0.5f;
         for (int placed = 0, tries = 0; placed < count && tries < count * 20; tries++)
         {
-            var spot = new Vector3(random.Range(-halfWidth, halfWidth), random.Range(bottom, top), 0f);
+            float scale = random.Range(minScale, maxScale);
+            float half = PieceSize * scale / 2f;
+            var spot = new Vector3(random.Range(-halfWidth, halfWidth), random.Range(SceneryBottom + half, SceneryTop - half), 0f);
             if (spot.magnitude < 2.6f) continue;
             GameObject piece = ground.CreateChild(Path.GetFileNameWithoutExtension(files[placed % files.Length]));
             piece.transform.position = spot;
-            float scale = random.Range(minScale, maxScale);
             piece.transform.localScale = new Vector3(random.Range(0f, 1f) < 0.5f ? -scale : scale, scale, 1f);
             SpriteRenderer sprite = piece.AddComponent<SpriteRenderer>();
             sprite.sprite = GameArt.Sprite(files[placed % files.Length]);

@@ -1,4 +1,5 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
@@ -18,13 +19,15 @@ public static class ResultPanel
     {
         Canvas canvas = UiFactory.Canvas("Result", sortingOrder: 50);
         UiFactory.Dimmer(canvas.transform);
+        LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
         var centre = new Vector2(0.5f, 0.5f);
         Image panel = UiFactory.Panel(canvas.transform, "Panel", centre, new Vector2(0f, 60f), new Vector2(800f, 640f));
-        UiFactory.Label(panel.transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(720f, 140f),
-            fontSize: 96, color: GameArt.TextGold);
-        UiFactory.Button(panel.transform, "Retry", RetryCaption, centre, new Vector2(0f, -20f), new Vector2(520f, 140f), clock.RetryGame);
-        UiFactory.Button(panel.transform, "Menu", MenuCaption, centre, new Vector2(0f, -200f), new Vector2(520f, 140f), clock.OnMenu,
-            GameArt.ButtonAltFill);
+        texts.Localize(UiFactory.Label(panel.transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(720f, 140f),
+            fontSize: 96, color: GameArt.TextGold), "result_title");
+        UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Retry", RetryCaption, centre, new Vector2(0f, -20f), new Vector2(520f, 140f), clock.RetryGame),
+            "result_retry"));
+        UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Menu", MenuCaption, centre, new Vector2(0f, -200f), new Vector2(520f, 140f), clock.OnMenu,
+            GameArt.ButtonAltFill), "result_menu"));
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

@@ -32,6 +32,8 @@ internal readonly struct TuningEntry
 
     public TuningEntry Rename(string newEntry) => new(file, newEntry, _element, _element.EnumerateObject().Select(p => p.Name).ToArray());
 
+    public bool Has(string name) => _element.TryGetProperty(name, out _);
+
     private JsonElement? Find(string name) => _element.TryGetProperty(name, out JsonElement value) ? value : null;
 
     public string String(string name)
@@ -102,6 +104,9 @@ internal readonly struct TuningEntry
         if (value.ValueKind != JsonValueKind.Array) throw Fault($"'{name}' must be a list");
         return value;
     }
+
+    /// <summary>A list that may be left out; null when it is.</summary>
+    public JsonElement? OptionalArray(string name) => Find(name) is null ? null : Array(name);
 
     public static string Show(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

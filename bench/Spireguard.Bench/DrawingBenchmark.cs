@@ -61,7 +61,7 @@ public sealed class DrawingBenchmark : IBenchmark
                 // Rounds of the renderer then the reference, so both see the same load on the machine;
                 // each figure is the median of its rounds, the ratio the median of the rounds' ratios.
                 var ours = Counts.ToDictionary(c => c, _ => new List<double>());
-                var raw = Counts.ToDictionary(c => c, _ => new List<double>());
+                var raw = Counts.Prepend(0).ToDictionary(c => c, _ => new List<double>());
                 for (int round = 0; round < Rounds; round++)
                 {
                     foreach (int count in Counts)
@@ -74,6 +74,7 @@ public sealed class DrawingBenchmark : IBenchmark
                     if (reference is null) continue;
                     foreach ((int count, double ms) in RunReference(reference, list)) raw.GetValueOrDefault(count)?.Add(ms);
                 }
+                if (raw[0].Count == Rounds) Report.Line("drawing.raw_raylib.empty_field", FrameSamples.Median(raw[0]), "ms/frame");
                 foreach (int count in Counts)
                 {
                     Report.Line($"drawing.sprites_{count}", FrameSamples.Median(ours[count]), "ms/frame");
@@ -191,6 +192,8 @@ public sealed class DrawingBenchmark : IBenchmark
     {
         float pixelsPerUnit = area.Height / (2f * OrthographicSize);
         var text = new StringBuilder();
+        // An empty batch first: the reference's own cost of a frame, beside the renderer's empty field.
+        text.Append("# 0\n");
         foreach (int count in Counts) text.Append(CultureInfo.InvariantCulture, $"# {count}\n");
         foreach (Placed p in placed)
         {

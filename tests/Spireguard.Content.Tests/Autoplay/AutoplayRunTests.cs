@@ -1,4 +1,5 @@
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.Tests.Scenes;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Menu;
 using Spireguard.Logic.Tower;
@@ -59,7 +60,7 @@ public class AutoplayRunTests
         Assert.True(manualFrames > 60, $"aimed by hand for {manualFrames} frames");
         Assert.True(speeds.Count > 1, "the speed never changed");
         Assert.Equal((int)DataSystem.data!.scoreMonsterDefeat, Inventory.instance!.coins);
-        Assert.Empty(log.AtLeast(LogLevel.Error));
+        Assert.Empty(log.Faults(LogLevel.Error));
         Console.WriteLine($"seed {seed}: {frames} frames, {levelUps} level-ups, {player.pausesOpened} pauses over {pausedFrames} frames");
     }
 }

@@ -1,10 +1,24 @@
 namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Fire.Weapon.Effect.Ice;
+using Spireguard.Logic.GameManager;
 
-/// <summary>An ice bullet: its hits are freezing-kind damage, shown in blue.</summary>
+/// <summary>
+/// An ice bullet: its hits are freezing-kind damage, shown in blue. At creation it draws, once, whether
+/// its hits freeze, raise an ice spike and leave an ice river. The walking boss resists the freeze.
+/// </summary>
 public class BulletIce : Bullet
 {
+    public const string BossResistsLine = "Resistencia a GELO!";
+
+    /// <summary>The walking boss's component, told by name so this bullet needs nothing from the bosses.</summary>
+    public const string BossComponent = "BossController";
+
+    public IceSpike? iceSpike;
+    public IceRiver? iceRiver;
+
     public BulletIce()
     {
         maxDistance = 20f;
@@ -14,4 +28,44 @@ public class BulletIce : Bullet
     protected override TYPEDAMAGE DamageKind => TYPEDAMAGE.freezing;
 
     protected override Color DamageColor => Color.blue;
+
+    /// <summary>The draws come at creation: the physics step of the next frame may bring a hit before its first update.</summary>
+    public override void Awake()
+    {
+        base.Awake();
+        DataSystem? data = DataSystem.data;
+        bool freezes = Random.value <= (data?.freezeChance ?? 0f);
+        bool spikes = Random.value <= (data?.spikeChance ?? 0f);
+        bool rivers = Random.value <= (data?.riverChance ?? 0f);
+        if (freezes) OnHit += Freeze;
+        if (spikes) OnHit += SpawnSpike;
+        if (rivers) OnHit += SpawnRiver;
+    }
+
+    private static void Freeze(LifeSystem enemy)
+    {
+        if (HasComponentNamed(enemy.gameObject, BossComponent))
+        {
+            Log.Info(BossResistsLine);
+            return;
+        }
+        if (enemy.currentHealth <= 0f) return;
+        enemy.GetComponent<EnemyController>()?.ApplyFreeze((DataSystem.data?.riverSlowTime ?? 0f) + 1f);
+    }
+
+    private void SpawnSpike(LifeSystem enemy) => SpawnAt(iceSpike, enemy);
+
+    private void SpawnRiver(LifeSystem enemy) => SpawnAt(iceRiver, enemy);
+
+    private static bool HasComponentNamed(GameObject target, string typeName)
+    {
+        foreach (Behaviour behaviour in target.GetComponents<Behaviour>())
+        {
+            for (Type? type = behaviour.GetType(); type is not null; type = type.BaseType)
+            {
+                if (type.Name == typeName) return true;
+            }
+        }
+        return false;
+    }
 }

@@ -1,0 +1,14 @@
+namespace Spireguard.Content.Tests.Scenes;
+
+using Spireguard.Logic.Fire.Weapon;
+
+/// <summary>Reading a run's log for faults.</summary>
+internal static class RunLog
+{
+    /// <summary>
+    /// The lines at or above <paramref name="level"/> that report something wrong: every one except
+    /// the knife's bleed notice, which the game writes at error level by design.
+    /// </summary>
+    public static IEnumerable<LogEntry> Faults(this LogCapture log, LogLevel level) =>
+        log.AtLeast(level).Where(e => !e.message.StartsWith(Knife.BleedLine, StringComparison.Ordinal));
+}

@@ -38,7 +38,7 @@ public class LevelUpPanelSceneTests
 
     [Theory]
     [InlineData("multishot")]
-    [InlineData("fire_rate")]
+    [InlineData("rapid_fire")]
     [InlineData("zone_radius")]
     public void Choosing_an_upgrade_changes_the_run_and_resumes_it(string id)
     {
@@ -70,7 +70,7 @@ public class LevelUpPanelSceneTests
                 Assert.Equal(projectiles + 1f, stage.data.numberOfProjectiles);
                 Assert.True(SceneObject.FindObjectOfType<CustomWeapon>()!.spreadAngle > spread);
                 break;
-            case "fire_rate":
+            case "rapid_fire":
                 Assert.Equal(fireRate * 1.25f, stage.data.fireRate, 4);
                 break;
             case "zone_radius":

@@ -74,7 +74,7 @@ internal sealed class SummerArena : IDisposable
     public EnemyController Walker(Vector3 position, LifeSystem? target, float health = 10f, float speed = 2f)
     {
         EnemyController enemy = arena.Spawn(elements.template, position, target);
-        enemy.moveSpeed = speed;
+        enemy.moveSpeed = enemy.originalMoveSpeed = speed;
         LifeSystem life = enemy.GetComponent<LifeSystem>()!;
         life.startHealth = life.currentHealth = life.maxHealth = health;
         return enemy;
@@ -108,6 +108,9 @@ internal sealed class SummerArena : IDisposable
             return manager;
         });
     }
+
+    /// <summary>A golem strikes only once its cooldown has passed since game time 0.</summary>
+    public void PastFirstCooldown() => arena.RunSeconds(2.05f - Time.time);
 
     /// <summary>A golem with a trigger body, health and the marker enemies target, on a route of the given points.</summary>
     public Golem Golem(Vector3 position, params Vector3[] route) => SceneObject.Instantiate(GolemTemplate(route), position).GetComponent<Golem>()!;

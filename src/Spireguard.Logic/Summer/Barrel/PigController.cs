@@ -132,7 +132,7 @@ public class PigController : Behaviour
     /// <summary>A shadow left on the ground would outlive its enemy.</summary>
     public override void OnDestroy()
     {
-        if (HasShadow && shadowTransform!.parent != transform) Destroy(shadow!);
+        if (HasShadow && !ReferenceEquals(shadowTransform!.parent, transform)) Destroy(shadow!);
     }
 
     private bool HasShadow => shadowTransform is not null && shadowTransform && shadow is not null && shadow;

@@ -18,8 +18,17 @@ public static class UpgradePool
         SceneObject[] targets = parts.ToArray();
         var root = new GameObject("Upgrades");
         var all = new Dictionary<string, Upgrade>(StringComparer.Ordinal);
+        var absent = new HashSet<string>(StringComparer.Ordinal);
         foreach (UpgradeEntry entry in entries)
         {
+            // An upgrade whose every operation belongs to a part this run does not have (a seasonal
+            // piece switched off) would do nothing when chosen: it stays out of the pool.
+            if (entry.effects.Count > 0 && entry.effects.All(e => !HasTarget(e, targets)))
+            {
+                Log.Info($"Upgrade {entry.id}: this run has none of its parts; it is left out of the pool");
+                absent.Add(entry.id);
+                continue;
+            }
             Upgrade upgrade = root.CreateChild("Upgrade " + entry.id).AddComponent<Upgrade>();
             upgrade.abilityID = entry.id;
             upgrade.iconAbility = GameArt.Sprite(entry.icon, IconPixelsPerUnit);
@@ -35,9 +44,13 @@ public static class UpgradePool
         }
         foreach (UpgradeEntry entry in entries)
         {
-            all[entry.id].unlockedUpgrades.AddRange(entry.unlocks.Select(id => all[id]));
-            all[entry.id].upgradesToRemove.AddRange(entry.removes.Select(id => all[id]));
+            if (absent.Contains(entry.id)) continue;
+            all[entry.id].unlockedUpgrades.AddRange(entry.unlocks.Where(id => !absent.Contains(id)).Select(id => all[id]));
+            all[entry.id].upgradesToRemove.AddRange(entry.removes.Where(id => !absent.Contains(id)).Select(id => all[id]));
         }
-        return (all, entries.Where(e => e.start).Select(e => all[e.id]).ToList());
+        return (all, entries.Where(e => e.start && !absent.Contains(e.id)).Select(e => all[e.id]).ToList());
     }
+
+    private static bool HasTarget(UpgradeEffect effect, SceneObject[] targets) =>
+        UpgradeOperations.TargetOf(effect.operation) is { } type && targets.Any(t => t is not null && t && type.IsInstanceOfType(t));
 }

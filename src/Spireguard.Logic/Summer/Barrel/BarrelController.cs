@@ -128,8 +128,15 @@ public class BarrelController : Behaviour
 
     private static bool IsBalloonBorne(Collider2D collider)
     {
-        SpriteRenderer? sprite = collider.GetComponent<SpriteRenderer>();
+        SpriteRenderer? sprite = EnemySprite(collider.gameObject);
         return sprite is not null && sprite.sortingLayerName == BalloonLayer;
+    }
+
+    /// <summary>The enemy's body sprite: the one its controller draws, else the first on the enemy or below it.</summary>
+    public static SpriteRenderer? EnemySprite(GameObject enemy)
+    {
+        if (enemy.GetComponent<EnemyController>()?.spriteRenderer is { } body && body) return body;
+        return enemy.GetComponent<SpriteRenderer>() ?? enemy.GetComponentInChildren<SpriteRenderer>();
     }
 
     private void HitEnemy(Collider2D collider)

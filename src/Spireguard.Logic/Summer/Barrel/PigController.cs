@@ -45,7 +45,7 @@ public class PigController : Behaviour
         initialPosition = transform.position;
         animator = GetComponent<Animator>();
         initialScale = transform.localScale;
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        spriteRenderer = BarrelController.EnemySprite(gameObject);
         if (transform.childCount > 0)
         {
             shadowTransform = transform.GetChild(0);

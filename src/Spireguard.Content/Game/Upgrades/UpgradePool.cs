@@ -18,17 +18,10 @@ public static class UpgradePool
         SceneObject[] targets = parts.ToArray();
         var root = new GameObject("Upgrades");
         var all = new Dictionary<string, Upgrade>(StringComparer.Ordinal);
-        var absent = new HashSet<string>(StringComparer.Ordinal);
+        HashSet<string> absent = LeftOut(entries, targets);
         foreach (UpgradeEntry entry in entries)
         {
-            // An upgrade whose every operation belongs to a part this run does not have (a seasonal
-            // piece switched off) would do nothing when chosen: it stays out of the pool.
-            if (entry.effects.Count > 0 && entry.effects.All(e => !HasTarget(e, targets)))
-            {
-                Log.Info($"Upgrade {entry.id}: this run has none of its parts; it is left out of the pool");
-                absent.Add(entry.id);
-                continue;
-            }
+            if (absent.Contains(entry.id)) continue;
             Upgrade upgrade = root.CreateChild("Upgrade " + entry.id).AddComponent<Upgrade>();
             upgrade.abilityID = entry.id;
             upgrade.iconAbility = GameArt.Sprite(entry.icon, IconPixelsPerUnit);
@@ -49,6 +42,35 @@ public static class UpgradePool
             all[entry.id].upgradesToRemove.AddRange(entry.removes.Where(id => !absent.Contains(id)).Select(id => all[id]));
         }
         return (all, entries.Where(e => e.start && !absent.Contains(e.id)).Select(e => all[e.id]).ToList());
+    }
+
+    /// <summary>
+    /// The upgrades this run leaves out of its pool: those that act on a part the run does not have
+    /// (a seasonal piece the player switched off), which would do only half their work or nothing
+    /// when chosen, and, in turn, the upgrades that only those unlock.
+    /// </summary>
+    private static HashSet<string> LeftOut(IReadOnlyList<UpgradeEntry> entries, SceneObject[] targets)
+    {
+        var absent = new HashSet<string>(StringComparer.Ordinal);
+        foreach (UpgradeEntry entry in entries)
+        {
+            if (entry.effects.FirstOrDefault(e => !HasTarget(e, targets)) is not { } missing) continue;
+            Log.Info($"Upgrade {entry.id}: this run has no {UpgradeOperations.TargetOf(missing.operation)?.Name ?? "target"}; it is left out of the pool");
+            absent.Add(entry.id);
+        }
+        for (bool grew = absent.Count > 0; grew;)
+        {
+            grew = false;
+            foreach (UpgradeEntry entry in entries)
+            {
+                if (entry.start || absent.Contains(entry.id)) continue;
+                var unlockers = entries.Where(e => e.unlocks.Contains(entry.id)).ToList();
+                if (unlockers.Count == 0 || !unlockers.All(e => absent.Contains(e.id))) continue;
+                absent.Add(entry.id);
+                grew = true;
+            }
+        }
+        return absent;
     }
 
     private static bool HasTarget(UpgradeEffect effect, SceneObject[] targets) =>

@@ -198,7 +198,8 @@ public class EnemyController : Behaviour
 
     /// <summary>
     /// Strikes the target every cooldown once in reach. It never measures the distance again; a
-    /// change of target ends it (see <see cref="EndAttack"/>).
+    /// change of target ends it (see <see cref="EndAttack"/>). Once the run has ended it strikes no
+    /// more, so a won run cannot turn into a fallen tower.
     /// </summary>
     private IEnumerator AttackCycle()
     {
@@ -206,6 +207,7 @@ public class EnemyController : Behaviour
         yield return new WaitForSeconds(FirstStrikeDelay);
         while (true)
         {
+            if (RunEnded) yield break;
             if (Time.time + TimeTolerance >= lastAttackTime + attackCooldown && target is not null && target) Strike(target);
             yield return new WaitForSeconds(attackCooldown);
         }

@@ -75,7 +75,7 @@ public class CircularSword : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other is null || !other || !other.CompareTag(CombatantRoles.EnemyTag)) return;
+        if (EventRun.Ended || other is null || !other || !other.CompareTag(CombatantRoles.EnemyTag)) return;
         LifeSystem? enemy = other.GetComponent<LifeSystem>();
         if (enemy is null || !enemy) return;
         DataSystem? data = DataSystem.data;

@@ -62,7 +62,7 @@ public class Golem : Behaviour
 
     public override void Update()
     {
-        if (_dead) return;
+        if (_dead || EventRun.Ended) return;
         if (currentState == State.Patrulha) Patrol();
         else Attack();
         if (_animator is not null && _animator) _animator.SetBool(AttackBool, currentState == State.Ataque);
@@ -109,7 +109,8 @@ public class Golem : Behaviour
 
     /// <summary>
     /// Hits the target and turns it against the golem. A target without an enemy controller (the
-    /// walking boss) takes the hit and keeps its own target.
+    /// walking boss) takes the hit and keeps its own target, and so does the balloon boss, whose
+    /// flight follows its own waypoints.
     /// </summary>
     private void Strike(GameObject victim)
     {
@@ -118,7 +119,7 @@ public class Golem : Behaviour
         Face(victim.transform.position);
         life.TakeDamage(StrikeDamage, StrikeColor, TYPEDAMAGE.normal, false);
         EnemyController? enemy = victim.GetComponent<EnemyController>();
-        if (enemy is not null && enemy && _character is not null) enemy.target = _character;
+        if (enemy is not null && enemy && _character is not null && !Tower.BossMarker.IsBoss(victim)) enemy.target = _character;
     }
 
     /// <summary>

@@ -1,7 +1,5 @@
 namespace Spireguard.Logic.Summer;
 
-using Spireguard.Logic.GameManager;
-
 /// <summary>
 /// Brings a golem every <see cref="spawnInterval"/> seconds at a random spawn point, while the run
 /// lasts and while fewer than <see cref="maxGolems"/> of its golems are standing.
@@ -22,7 +20,7 @@ public class GolemSpawner : Behaviour
 
     public override void Update()
     {
-        if (RunEnded || Time.time < nextSpawnTime) return;
+        if (EventRun.Ended || Time.time < nextSpawnTime) return;
         _spawned.RemoveAll(g => g is null || !g || g.isDead);
         if (_spawned.Count >= maxGolems || golemPrefab is null || !golemPrefab || spawnPoints.Length == 0) return;
         GameObject? point = spawnPoints[Random.Range(0, spawnPoints.Length)];
@@ -35,6 +33,4 @@ public class GolemSpawner : Behaviour
     }
 
     public int standingGolems => _spawned.Count(g => g is not null && g && !g.isDead);
-
-    private static bool RunEnded => GameManager.instance is { } manager && manager && manager.endGame;
 }

@@ -157,6 +157,20 @@ public class CircularSwordTests
         Assert.Single(foe.GetComponents<BleedingEffect>());
     }
 
+    [Fact]
+    public void Once_the_run_has_ended_the_swords_cut_no_more()
+    {
+        using var stage = new SummerArena();
+        Logic.GameManager.GameManager clock = stage.arena.Clock();
+        CircularSword sword = OpenSword(stage);
+        LifeSystem foe = stage.Foe(new Vector3(1f, 0f, 0f));
+        clock.endGame = true;
+
+        sword.OnTriggerEnter2D(foe.Collider());
+
+        Assert.Equal(10f, foe.currentHealth);
+    }
+
     private static CircularSword OpenSword(SummerArena stage, GameObject? flames = null)
     {
         CircularManager manager = stage.Swords(1, flames);

@@ -103,6 +103,23 @@ public class GolemTests
     }
 
     [Fact]
+    public void Once_the_run_has_ended_a_golem_strikes_no_more()
+    {
+        using var stage = new SummerArena();
+        Logic.GameManager.GameManager clock = stage.arena.Clock();
+        stage.PastFirstCooldown();
+        Golem golem = stage.Golem(Vector3.zero, Vector3.zero);
+        LifeSystem foe = stage.Walker(new Vector3(1.5f, 0f, 0f), null, health: 100f, speed: 0f).lifeSystem!;
+        var hits = ElementArena.Hits(foe);
+        stage.arena.RunSeconds(0.5f);
+        Assert.Single(hits);
+
+        clock.endGame = true;
+        stage.arena.RunSeconds(5f);
+        Assert.Single(hits);
+    }
+
+    [Fact]
     public void An_enemy_drawn_by_a_golem_stops_its_attack_on_the_tower_walks_over_and_hits_for_half_its_health()
     {
         using var stage = new SummerArena();
@@ -156,6 +173,22 @@ public class GolemTests
 
         Assert.Equal(29f, boss.currentHealth);
         Assert.Empty(stage.arena.log.AtLeast(LogLevel.Error));
+        Assert.Equal(Golem.State.Ataque, golem.currentState);
+    }
+
+    [Fact]
+    public void A_struck_boss_with_an_enemy_controller_keeps_its_own_target()
+    {
+        using var stage = new SummerArena();
+        LifeSystem tower = stage.Tower(new Vector3(0f, -20f, 0f), health: 100f);
+        Golem golem = stage.Golem(Vector3.zero, Vector3.zero);
+        EnemyController boss = stage.Walker(new Vector3(1f, 0f, 0f), tower, health: 30f, speed: 0f);
+        boss.gameObject.AddComponent<BossController>();
+        stage.PastFirstCooldown();
+        stage.arena.Step(2);
+
+        Assert.Equal(29f, boss.lifeSystem!.currentHealth);
+        Assert.Same(tower.GetComponent<CharacterSystem>(), boss.target);
         Assert.Equal(Golem.State.Ataque, golem.currentState);
     }
 

@@ -109,6 +109,7 @@ public class BarrelController : Behaviour
     /// </summary>
     private void BlastPass()
     {
+        if (EventRun.Ended) return;
         Vector2 centre = transform.position;
         foreach (Collider2D collider in Physics2D.OverlapCircleAll(centre, currentRadius))
         {
@@ -164,6 +165,6 @@ public class BarrelController : Behaviour
     private static IEnumerator DelayedBlow(LifeSystem life, float damage)
     {
         yield return new WaitForSeconds(BlowDelay);
-        if (life is not null && life) life.TakeDamage(damage, Color.red, TYPEDAMAGE.burning, false);
+        if (life is not null && life && !EventRun.Ended) life.TakeDamage(damage, Color.red, TYPEDAMAGE.burning, false);
     }
 }

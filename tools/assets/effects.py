@@ -411,10 +411,10 @@ def bolt(w=256, h=64, seed=21):
     for k in range(1, steps):
         pts.append((k * w * SS / steps, h * SS / 2 + rng.uniform(-0.32, 0.32) * h * SS))
     pts.append((w * SS, h * SS / 2))
-    d.line(pts, fill=255, width=int(5 * SS), joint="curve")
+    d.line(pts, fill=255, width=int(9 * SS), joint="curve")
     # a short fork off the middle
     mid = pts[4]
-    d.line([mid, (mid[0] + 0.12 * w * SS, mid[1] + 0.3 * h * SS)], fill=255, width=int(3 * SS))
+    d.line([mid, (mid[0] + 0.12 * w * SS, mid[1] + 0.3 * h * SS)], fill=255, width=int(5 * SS))
     core = np.asarray(hi.resize((w, h), Image.LANCZOS)).astype(np.float64) / 255
     glow = np.asarray(hi.resize((w, h), Image.LANCZOS).filter(ImageFilter.GaussianBlur(6))).astype(np.float64) / 255
     x, _ = grid(w, h)

@@ -62,10 +62,7 @@ internal sealed class GameRun : IDisposable
     public void Step()
     {
         float before = clock.elapsedTime;
-        CharacterSystem[] listed = Defend ? waves.activeEnemies.ToArray() : [];
-        float stepStart = Time.time;
         runtime.Step(1f / 60f);
-        if (Defend) CountStrikersThatFell(listed, stepStart);
         foreach (CharacterSystem enemy in waves.activeEnemies)
         {
             // the bosses list themselves; what the spawner spawned is what is recorded
@@ -97,20 +94,6 @@ internal sealed class GameRun : IDisposable
         }
     }
 
-    /// <summary>
-    /// A striker that a burn, poison or bleed killed in the frame of its strike is off the list
-    /// before <see cref="KillEnemiesThatStruck"/> looks: it still counts as one enemy that struck.
-    /// </summary>
-    private void CountStrikersThatFell(CharacterSystem[] listed, float stepStart)
-    {
-        foreach (CharacterSystem enemy in listed)
-        {
-            EnemyController? controller = enemy is null ? null : enemy.GetComponent<EnemyController>();
-            if (controller is null || !controller.isDie || controller.lastAttackTime < stepStart - 1e-4f) continue;
-            kills++;
-        }
-    }
-
     private void KillEnemiesThatStruck()
     {
         foreach (CharacterSystem enemy in waves.activeEnemies.ToArray())
@@ -128,12 +111,22 @@ internal sealed class GameRun : IDisposable
     {
         tower.GetComponent<Spireguard.Logic.Tower.TowerController>()!.enabled = false;
         tower.GetComponentInChildren<Spireguard.Logic.Upgrade.TowerRangeDetector>()!.GetComponent<Collider2D>()!.enabled = false;
-        // the standing elemental pieces that level-ups switch on fight beside the tower: they stay off
-        foreach (GameObject piece in runtime.Objects.Where(o => !o.destroyed && (o.GetComponent<Spireguard.Logic.Fire.Weapon.Effect.Lightning.LightningProtectionArea>() is not null
-            || o.GetComponent<Spireguard.Logic.Fire.Weapon.Effect.Poison.PoisonRay>() is not null || o.GetComponent<Spireguard.Logic.Fire.Weapon.KnifeWeapon>() is not null)).ToArray())
-        {
-            foreach (Behaviour behaviour in piece.GetComponents<Behaviour>()) behaviour.enabled = false;
-        }
+        KeepElementsOff();
+    }
+
+    /// <summary>The upgrades that bring the elements into a run: the gun's four kinds and the standing pieces.</summary>
+    public static readonly string[] ElementUpgrades =
+        ["fire_bullets", "ice_bullets", "lightning_bullets", "poison_bullets", "knives", "lightning_guard", "poison_cloud"];
+
+    /// <summary>
+    /// The run stays with the plain gun: the elements' upgrades leave the level-up pool and the
+    /// standing pieces stay off, for runs that count what the plain gun kills.
+    /// </summary>
+    public void KeepElementsOff()
+    {
+        SceneObject.FindObjectsOfType<Transform>().Single(t => t.name == Game.Elements.ElementKit.RootName).gameObject.SetActive(false);
+        var pool = SceneObject.FindObjectOfType<UIManager>()!.levelUpPanel!.GetComponent<Spireguard.Logic.Upgrade.UpgradeController>()!;
+        pool.allUpgrades.RemoveAll(u => ElementUpgrades.Contains(u.abilityID));
     }
 
     public void RunUntil(float runTime)

@@ -11,11 +11,6 @@ internal sealed class SteadyRandomSource(float value) : IRandomSource
     public float NextValue() => value;
 }
 
-/// <summary>Stands in for the walking boss, which the ice bullet knows by its component's name.</summary>
-public sealed class BossController : Behaviour
-{
-}
-
 /// <summary>
 /// The elements' stage: the run record, the list of living enemies, and enemies that stand still
 /// (no target) with a collider, so areas and chains find them. Every draw answers 0.5 unless a test

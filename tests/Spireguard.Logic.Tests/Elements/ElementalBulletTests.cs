@@ -1,6 +1,7 @@
 namespace Spireguard.Logic.Tests.Elements;
 
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy.Boss;
 using Spireguard.Logic.Fire.Weapon.Bullets;
 using Spireguard.Logic.Fire.Weapon.Effect.Fire;
 using Spireguard.Logic.Fire.Weapon.Effect.Ice;

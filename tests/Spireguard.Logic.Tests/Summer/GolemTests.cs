@@ -1,6 +1,7 @@
 namespace Spireguard.Logic.Tests.Summer;
 
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy.Boss;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Summer;
 using Spireguard.Logic.Tests.Elements;

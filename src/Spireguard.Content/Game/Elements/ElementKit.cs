@@ -10,6 +10,9 @@ namespace Spireguard.Content.Game.Elements;
 /// </summary>
 public static class ElementKit
 {
+    /// <summary>The standing object at the tower that holds the switched-off pieces.</summary>
+    public const string RootName = "Elements";
+
     public static ElementParts Build(LifeSystem tower)
     {
         Func<string, AudioClip?> sound = Resources.Load<AudioClip>;
@@ -19,7 +22,7 @@ public static class ElementKit
         var (knives, beat) = KnifeKit.Build();
         var parts = new ElementParts(StandingAreas.LightningGuard(strike), StandingAreas.PoisonCloud(), knives, beat);
         // the pieces wait switched off under one standing object at the tower
-        var root = new GameObject("Elements");
+        var root = new GameObject(RootName);
         root.transform.position = tower.transform.position;
         foreach (Component piece in new Component[] { parts.guard, parts.ray, parts.knives }) piece.transform.SetParent(root.transform, false);
         return parts;

@@ -35,7 +35,7 @@ public static class StandingAreas
             GameObject arc = arcs.CreateChild("Arc " + (i + 1));
             arc.transform.localPosition = CustomDirection(angle) * GuardRadius;
             arc.transform.localRotation = angle + 90f;
-            arc.transform.localScale = new Vector3(1.1f, 0.8f, 1f);
+            arc.transform.localScale = new Vector3(1.2f, 1.6f, 1f);
             SpriteRenderer sprite = arc.AddComponent<SpriteRenderer>();
             sprite.sprite = GameArt.Sprite("bolt.png", 256f);
             sprite.color = GameArt.Lightning.WithAlpha(0.85f);

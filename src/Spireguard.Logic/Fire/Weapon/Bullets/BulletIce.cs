@@ -2,6 +2,7 @@ namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Enemy.Boss;
 using Spireguard.Logic.Fire.Weapon.Effect.Ice;
 using Spireguard.Logic.GameManager;
 
@@ -12,9 +13,6 @@ using Spireguard.Logic.GameManager;
 public class BulletIce : Bullet
 {
     public const string BossResistsLine = "Resistencia a GELO!";
-
-    /// <summary>The walking boss's component, told by name so this bullet needs nothing from the bosses.</summary>
-    public const string BossComponent = "BossController";
 
     public IceSpike? iceSpike;
     public IceRiver? iceRiver;
@@ -44,7 +42,7 @@ public class BulletIce : Bullet
 
     private static void Freeze(LifeSystem enemy)
     {
-        if (HasComponentNamed(enemy.gameObject, BossComponent))
+        if (enemy.GetComponent<BossController>() is not null)
         {
             Log.Info(BossResistsLine);
             return;
@@ -56,16 +54,4 @@ public class BulletIce : Bullet
     private void SpawnSpike(LifeSystem enemy) => SpawnAt(iceSpike, enemy);
 
     private void SpawnRiver(LifeSystem enemy) => SpawnAt(iceRiver, enemy);
-
-    private static bool HasComponentNamed(GameObject target, string typeName)
-    {
-        foreach (Behaviour behaviour in target.GetComponents<Behaviour>())
-        {
-            for (Type? type = behaviour.GetType(); type is not null; type = type.BaseType)
-            {
-                if (type.Name == typeName) return true;
-            }
-        }
-        return false;
-    }
 }

@@ -12,8 +12,8 @@ public class LightningArc : Behaviour
 
     public float lifetime = 0.6f;
 
-    /// <summary>The bolt's thickness in world units.</summary>
-    public float thickness = 0.35f;
+    /// <summary>The bolt's y scale: its art is a quarter of a unit high at scale 1.</summary>
+    public float thickness = 2f;
 
     public override void Awake()
     {

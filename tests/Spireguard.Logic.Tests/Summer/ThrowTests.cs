@@ -40,6 +40,7 @@ public class ThrowTests
     {
         using var stage = new SummerArena();
         LifeSystem foe = stage.Foe(new Vector3(0.5f, 0f, 0f));
+        foe.gameObject.CreateChild("Body");
         Transform shadow = foe.transform.GetChild(0);
         shadow.localPosition = new Vector3(0f, -0.3f, 0f);
         shadow.localScale = new Vector3(0.12f, 0.09f, 1f);
@@ -61,6 +62,7 @@ public class ThrowTests
         Assert.Equal(0f, foe.transform.position.y);
         Assert.Equal(scale, foe.transform.localScale);
         Assert.Same(foe.transform, shadow.parent);
+        Assert.Same(shadow, foe.transform.GetChild(0));
         Assert.Equal(new Vector3(0f, -0.3f, 0f), shadow.localPosition);
         // the spin is kept: about one whole turn, away from the blast
         Assert.InRange(MathF.Abs(foe.transform.rotation), 354f, 366.5f);

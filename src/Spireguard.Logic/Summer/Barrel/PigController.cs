@@ -125,6 +125,8 @@ public class PigController : Behaviour
         transform.localScale = initialScale;
         if (!HasShadow) return;
         shadowTransform!.SetParent(transform, false);
+        // back in its old place: the enemy's death hides its first child, which must be the shadow again
+        shadowTransform.SetAsFirstSibling();
         shadowTransform.localPosition = new Vector3(initialPositionShadowm.x, initialPositionShadowm.y, 0f);
         shadowTransform.localScale = new Vector3(initialScaleShadowm.x, initialScaleShadowm.y, 0f);
     }

@@ -56,7 +56,9 @@ public class PauseSceneTests
         Assert.Equal(0f, Time.timeScale);
 
         stage.input.SetFocus(true);
-        stage.Click("Continue");
+        // The panel pops in over half a second of real time before its buttons can be hit.
+        stage.host.RunFrames(40);
+        stage.Click("Select");
         Assert.Equal(1f, Time.timeScale);
         stage.Click("Pause");
         Assert.True(keys.pause.isOpen);

@@ -28,6 +28,7 @@ public static class LanguageChooser
         caption.resizeTextForBestFit = true;
         caption.resizeTextMinSize = 24;
         caption.resizeTextMaxSize = 44;
+        SceneTexts.InsetCaption(caption);
         LanguageButton chooser = button.gameObject.AddComponent<LanguageButton>();
         chooser.caption = caption;
         button.onClick.AddListener(chooser.Next);

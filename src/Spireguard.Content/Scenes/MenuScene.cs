@@ -9,9 +9,9 @@ namespace Spireguard.Content.Scenes;
 
 /// <summary>
 /// Builds the "Menu" scene: the castle on the field at dusk (a sprite on every sorting layer,
-/// drifting embers, a glowing light), and over it the title, a panel of upgrade icons with a
-/// cooldown dial, an advert button, the music and effects sliders, the credits, and Start,
-/// which loads the run. Buttons click.
+/// drifting embers, a glowing light, all clear of the controls), and over it the title, the
+/// language button, a panel of upgrade icons with a cooldown dial, an advert button, the music
+/// and effects sliders, the credits, and Start, which loads the run. Buttons click.
 /// </summary>
 public static class MenuScene
 {
@@ -44,7 +44,7 @@ public static class MenuScene
         SpriteRenderer goblin = Sprite("Goblin", "enemy_goblin.png", "Enemy Runner", 0, new Vector3(-3.9f, -5.6f, 0f), 0.9f);
         goblin.transform.DOMoveX(-3.1f, 1.4f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         Sprite("Dragon", "enemy_dragon.png", "Boss", 0, new Vector3(3.8f, -5.7f, 0f), 1.2f).flipX = true;
-        SpriteRenderer ghost = Sprite("Ghost", "enemy_ghost.png", "Enemy Fly", 0, new Vector3(3.3f, -2.9f, 0f), 0.8f);
+        SpriteRenderer ghost = Sprite("Ghost", "enemy_ghost.png", "Enemy Fly", 0, new Vector3(3.3f, -3.35f, 0f), 0.8f);
         ghost.DOFade(0.45f, 1.3f).SetLoops(-1, LoopType.Yoyo);
         SpriteRenderer balloon = Sprite("Balloon", "balloon.png", "Ballon", 0, new Vector3(-2.2f, -3.0f, 0f), 0.8f);
         balloon.transform.DOMoveY(-2.75f, 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);

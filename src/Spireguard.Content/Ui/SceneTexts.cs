@@ -28,12 +28,25 @@ public static class SceneTexts
         return label;
     }
 
-    /// <summary>Localizes a button's caption (its child label).</summary>
+    /// <summary>Localizes a button's caption (its child label), kept a little inside the button's edges.</summary>
     public static Button Localize(this LocalizedTextUpdater updater, Button button, string id)
     {
-        if (button.GetComponentInChildren<Text>(true) is { } caption) updater.Localize(caption, id);
+        if (button.GetComponentInChildren<Text>(true) is not { } caption) return button;
+        updater.Localize(caption, id);
+        InsetCaption(caption);
         return button;
     }
+
+    /// <summary>Keeps a button's stretched caption <see cref="CaptionMargin"/> inside the button's edges.</summary>
+    public static void InsetCaption(Text caption)
+    {
+        if (caption.rectTransform is not { } rect) return;
+        rect.offsetMin = new Vector2(CaptionMargin.x, CaptionMargin.y);
+        rect.offsetMax = new Vector2(-CaptionMargin.x, -CaptionMargin.y);
+    }
+
+    /// <summary>The room left between a button's edge and its caption, in canvas units.</summary>
+    public static readonly Vector2 CaptionMargin = new(18f, 8f);
 
     /// <summary>Shrinks the label's text, never below a little over half its size, when it would not fit its slot.</summary>
     public static Text FitToSlot(Text label)

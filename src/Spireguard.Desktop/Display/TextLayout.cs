@@ -3,8 +3,9 @@ namespace Spireguard.Desktop.Display;
 /// <summary>
 /// Breaks text into lines: at every "\n", and, when a width is given, before the word that would
 /// overflow (a space ends a word and is not counted at the end of a line), between any two Chinese
-/// characters, or inside a word that is longer than the whole line. Widths come from the caller's
-/// advance of each code point, so the rules hold for any font and size.
+/// characters, or inside a word that is longer than the whole line. Closing punctuation (，。）)
+/// never starts a line and opening punctuation (（“) never ends one, as Chinese typesetting asks.
+/// Widths come from the caller's advance of each code point, so the rules hold for any font and size.
 /// </summary>
 public sealed class TextLayout
 {
@@ -37,7 +38,7 @@ public sealed class TextLayout
         for (int i = 0; i < text.Length; i++) _codepoints.Add(NextCodepoint(text, ref i));
         int lineStart = 0;
         float width = 0f;
-        int lastBreak = -1;        // a space or a Chinese character after which the line may break
+        int lastBreak = -1;        // a space or a Chinese character (not an opening mark) after which the line may break
         float widthAtBreak = 0f;
         for (int i = 0; i < _codepoints.Count; i++)
         {
@@ -53,7 +54,17 @@ public sealed class TextLayout
             float step = cp == '\r' ? 0f : advance(cp);
             if (wrapWidth > 0f && width + step > wrapWidth + 0.5f && i > lineStart && cp != ' ')
             {
-                if (IsChinese(cp) || lastBreak < lineStart)
+                bool closing = IsClosingPunctuation(cp);
+                int previous = _codepoints[i - 1];
+                if (closing && i - 1 > lineStart && IsChinese(previous) && !IsClosingPunctuation(previous) && !IsOpeningPunctuation(_codepoints[i - 2]))
+                {
+                    // The punctuation stays with the character before it: both move to the next line.
+                    float carried = advance(previous);
+                    _lines.Add(new Line(lineStart, i - 1, TrimmedWidth(lineStart, i - 1, width - carried, advance)));
+                    lineStart = i - 1;
+                    width = carried;
+                }
+                else if ((IsChinese(cp) && !closing && !IsOpeningPunctuation(previous)) || lastBreak < lineStart)
                 {
                     // Break before this character: Chinese needs no space, and an overlong word is cut.
                     _lines.Add(new Line(lineStart, i, TrimmedWidth(lineStart, i, width, advance)));
@@ -69,7 +80,7 @@ public sealed class TextLayout
                 lastBreak = -1;
             }
             width += step;
-            if (cp == ' ' || IsChinese(cp))
+            if (cp == ' ' || (IsChinese(cp) && !IsOpeningPunctuation(cp)))
             {
                 lastBreak = i;
                 widthAtBreak = width;
@@ -89,6 +100,15 @@ public sealed class TextLayout
     /// <summary>True for code points of the CJK blocks (radicals, punctuation, ideographs, full-width forms).</summary>
     public static bool IsChinese(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FA1F;
+
+    /// <summary>Punctuation that closes what comes before it, and so may not start a line.</summary>
+    public static bool IsClosingPunctuation(int cp) => cp < 0x10000 && ClosingPunctuation.Contains((char)cp);
+
+    /// <summary>Punctuation that opens what comes after it, and so may not end a line.</summary>
+    public static bool IsOpeningPunctuation(int cp) => cp < 0x10000 && OpeningPunctuation.Contains((char)cp);
+
+    private const string ClosingPunctuation = "，。、；：！？）」』”’…》】〉％,.;:!?)%";
+    private const string OpeningPunctuation = "（「『“‘《【〈";
 
     /// <summary>The code point starting at <paramref name="i"/>; moves <paramref name="i"/> over a surrogate pair. A lone surrogate reads as '?'.</summary>
     public static int NextCodepoint(string text, ref int i)

@@ -27,6 +27,12 @@ public class TextLayoutTests
     // Chinese breaks between any two characters, without spaces.
     [InlineData("升级火焰子弹伤害提高十点", 50f, new[] { "升级火焰子", "弹伤害提高", "十点" })]
     [InlineData("Lv 升级火焰", 50f, new[] { "Lv 升级", "火焰" })]
+    // Closing marks keep to the character before them; opening marks to the one after.
+    [InlineData("一二三四，五六", 40f, new[] { "一二三", "四，五六" })]
+    [InlineData("一二三四。", 40f, new[] { "一二三", "四。" })]
+    [InlineData("一二三（四五", 40f, new[] { "一二三", "（四五" })]
+    [InlineData("一二三“四”五", 40f, new[] { "一二三", "“四”五" })]
+    [InlineData("图标：Game", 50f, new[] { "图标：", "Game" })]
     public void BreaksLinesWhereAReaderExpects(string text, float width, string[] expected)
     {
         var layout = new TextLayout();

@@ -36,6 +36,7 @@ public class Totem : Behaviour
     private CharacterSystem? _totemCharacterSystem;
     private readonly List<EnemyController> _enemiesWithChangedTargets = new();
     private readonly List<TextMesh> _targetTexts = new();
+    private readonly List<(LifeSystem life, Action hide)> _markerCallbacks = new();
     private bool _ignoreEnemyFly = true;
     private bool _damageInArea = true;
     private int _damage;
@@ -149,11 +150,14 @@ public class Totem : Behaviour
             _targetTexts.Add(marker);
             marker.transform.SetParent(enemy.transform, true);
             marker.transform.position += new Vector3(0f, MarkerRaise, 0f);
-            // The marker may already be gone with its totem when the enemy dies later.
-            life.isDie.AddListener(() =>
+            // Removed again with the marker when the totem goes down; the check covers a marker
+            // destroyed by anything else.
+            Action hide = () =>
             {
                 if (marker) marker.gameObject.SetActive(false);
-            });
+            };
+            life.isDie.AddListener(hide);
+            _markerCallbacks.Add((life, hide));
         }
         enemy.transform.DOShakePosition(0.3f, 0.1f, 10, 90f, false, true);
     }
@@ -180,6 +184,11 @@ public class Totem : Behaviour
         {
             if (marker) Destroy(marker.gameObject);
         }
+        foreach ((LifeSystem life, Action hide) in _markerCallbacks)
+        {
+            if (life) life.isDie.RemoveListener(hide);
+        }
+        _markerCallbacks.Clear();
         foreach (EnemyController enemy in _enemiesWithChangedTargets)
         {
             if (!enemy) continue;

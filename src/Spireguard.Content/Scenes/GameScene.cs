@@ -1,12 +1,15 @@
+using Spireguard.Content.Game.Adverts;
 using Spireguard.Content.Game.Combat;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
+using Spireguard.Content.Game.Totems;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Game.Upgrades;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Upgrade;
 
 namespace Spireguard.Content.Scenes;
 
@@ -56,9 +59,11 @@ public static class GameScene
 
         Canvas hud = RunHud.Build(clock);
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
-        ProgressHud.Build(hud);
-        UIManager ui = LevelUpKit.Build(clock, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower]);
+        ExperienceManager experience = ProgressHud.Build(hud);
+        TotemManager totems = TotemKit.Build();
+        UIManager ui = LevelUpKit.Build(clock, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, totems, totems.totemSlots[0]]);
         PauseHud.Build(hud, ui);
+        AdvertKit.Build(experience, ui, parts.resultPanel, clock);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

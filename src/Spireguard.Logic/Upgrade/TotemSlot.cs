@@ -34,6 +34,9 @@ public class TotemSlot : Behaviour
         // A delay shorter than the deactivation's would otherwise see the totem switched off for good.
         totem.CancelPendingDisable();
         _totemManager?.RaiseRespawnHealth(totem);
+        // One still standing from its destruction (a delay under the switch-off's) comes back as
+        // fresh as one that was gone.
+        totem.gameObject.SetActive(false);
         totem.gameObject.SetActive(true);
         yield return new WaitForSeconds(EnableDelay);
         if (totem is not null && totem) totem.enabled = true;

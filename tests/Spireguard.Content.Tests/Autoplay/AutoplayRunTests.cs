@@ -24,13 +24,18 @@ public class AutoplayRunTests
         TowerController tower = SceneObject.FindObjectOfType<TowerController>()!;
         ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
         PauseController pause = SceneObject.FindObjectOfType<PauseKeys>()!.pause!;
-        int gameOvers = 0, levelUps = 0, manualFrames = 0, pausedFrames = 0;
+        int gameOvers = 0, levelUps = 0, panelsOpened = 0, manualFrames = 0, pausedFrames = 0;
         var resumedAtOtherSpeed = new List<(float before, float after)>();
         float speedBeforePause = 1f;
         bool wasOpen = false;
         var speeds = new HashSet<float>();
         tower.isGameOver.AddListener(() => gameOvers++);
-        experience.OnLevelUpEvent += _ => levelUps++;
+        // An orb that lands after the tower fell still counts its level, but opens no choice.
+        experience.OnLevelUpEvent += _ =>
+        {
+            levelUps++;
+            if (!GameManager.instance!.endGame) panelsOpened++;
+        };
 
         int frames = 0;
         for (; frames < FrameLimit && gameOvers == 0; frames++)
@@ -54,7 +59,7 @@ public class AutoplayRunTests
         Assert.True(player.pausesOpened >= 1, $"{player.pausesOpened} pauses");
         Assert.True(pausedFrames > 30 * player.pausesOpened, $"paused for {pausedFrames} frames");
         Assert.Empty(resumedAtOtherSpeed);
-        Assert.Equal(levelUps + player.pausesOpened, player.answeredPanels);
+        Assert.Equal(panelsOpened + player.pausesOpened, player.answeredPanels);
         Assert.Equal(1 + levelUps, experience.currentLevel);
         Assert.True(manualFrames > 60, $"aimed by hand for {manualFrames} frames");
         Assert.True(speeds.Count > 1, "the speed never changed");

@@ -28,6 +28,7 @@ public sealed class AdsManager : Behaviour, IAdsInitializationListener, IAdsLoad
 
     // A load asked for before the service answered its initialisation: made once it has.
     private bool _loadWaiting;
+    private bool _initializationFailed;
 
     public override void Awake()
     {
@@ -54,8 +55,11 @@ public sealed class AdsManager : Behaviour, IAdsInitializationListener, IAdsLoad
     {
         if (!isInitialized)
         {
-            Log.Warning("Ads not initialized yet.");
-            _loadWaiting = true;
+            // Still waiting for the service's answer is no fault: the load follows the
+            // initialisation. A failed one leaves nothing to wait for.
+            if (_initializationFailed) Log.Warning("Ads not initialized yet.");
+            else Log.Info("Ads not initialized yet.");
+            _loadWaiting = !_initializationFailed;
             return;
         }
         Advertisement.Load(adUnitId, this);
@@ -75,8 +79,12 @@ public sealed class AdsManager : Behaviour, IAdsInitializationListener, IAdsLoad
         LoadAd();
     }
 
-    public void OnInitializationFailed(AdsInitializationError error, string message) =>
+    public void OnInitializationFailed(AdsInitializationError error, string message)
+    {
+        _initializationFailed = true;
+        _loadWaiting = false;
         Log.Error("Ads initialization failed: " + message);
+    }
 
     public void OnAdLoaded(string adUnitId)
     {

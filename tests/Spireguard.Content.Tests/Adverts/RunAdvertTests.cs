@@ -40,6 +40,7 @@ public sealed class RunAdvertTests
         Assert.True(GameManager.instance!.isPaused);
         Assert.False(offer.isOffered);
         stage.Step(60);
+        Assert.Equal(Vector3.zero, button.transform.localScale);
         Assert.Equal(4, Overlay(stage).wholeSecondsLeft);
         Assert.False(Overlay(stage).PressClose());
 

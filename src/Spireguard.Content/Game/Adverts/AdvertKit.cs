@@ -108,6 +108,8 @@ public static class AdvertKit
         button.transform.localScale = Vector3.zero;
         Animator animator = button.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
+        // A press pauses the run for the advert; the button still has to get out of the way.
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         return animator;
     }
 }

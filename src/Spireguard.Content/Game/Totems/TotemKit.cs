@@ -75,8 +75,8 @@ public static class TotemKit
         GameObject template = GameObject.CreateTemplate("Totem Mark");
         TextMesh text = template.AddComponent<TextMesh>();
         text.text = Marker;
-        text.fontSize = 40;
-        text.characterSize = 0.12f;
+        text.fontSize = 48;
+        text.characterSize = 0.16f;
         text.color = GameArt.TextGold;
         text.anchor = TextAnchor.LowerCenter;
         text.sortingLayerName = "Foreground";

@@ -32,6 +32,7 @@ public static class GameArt
     public static readonly Color PanelLight = Color.FromBytes(0xf4, 0xe9, 0xd2);
     public static readonly Color ButtonFill = Color.FromBytes(0x4f, 0x9d, 0x4a);
     public static readonly Color ButtonAltFill = Color.FromBytes(0xc9, 0x7b, 0x2e);
+    public static readonly Color ButtonDangerFill = Color.FromBytes(0xb8, 0x3b, 0x2e);
     public static readonly Color TextLight = Color.FromBytes(0xfb, 0xf6, 0xea);
     public static readonly Color TextGold = Color.FromBytes(0xff, 0xd2, 0x4a);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
@@ -42,4 +43,9 @@ public static class GameArt
     public static readonly Color Ice = Color.FromBytes(0x5f, 0xd4, 0xff);
     public static readonly Color Lightning = Color.FromBytes(0xff, 0xf4, 0x9a);
     public static readonly Color Poison = Color.FromBytes(0x6c, 0xd8, 0x4a);
+
+    public static readonly Color BossBar = Color.FromBytes(0xe5, 0x48, 0x3c);
+    public static readonly Color Magic = Color.FromBytes(0xb0, 0x7c, 0xff);
+    public static readonly Color Heal = Color.FromBytes(0x7c, 0xe8, 0x6a);
+    public static readonly Color Defeat = Color.FromBytes(0xff, 0x7a, 0x6a);
 }

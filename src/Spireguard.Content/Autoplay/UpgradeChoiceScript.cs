@@ -10,7 +10,7 @@ namespace Spireguard.Content.Autoplay;
 public sealed class UpgradeChoiceScript : Behaviour
 {
     public const int RedrawPercent = 20;
-    public const int PreviewPercent = 30;
+    public const int PreviewPercent = 50;
 
     public UpgradeController? controller;
 

@@ -1,4 +1,5 @@
 using Spireguard.Content.Game.Adverts;
+using Spireguard.Content.Game.Bosses;
 using Spireguard.Content.Game.Combat;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
@@ -55,15 +56,17 @@ public static class GameScene
         waves.enemySpawnInfoType3 = tiers[2];
         waves.enemySpawnInfoType4 = tiers[3];
         waves.enemySpawnInfoType5 = tiers[4];
-        waves.bosses = BossPlaceholders.Build();
 
         Canvas hud = RunHud.Build(clock);
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
+        UIManager ui = PauseHud.Manager();
         ExperienceManager experience = ProgressHud.Build(hud);
         TotemManager totems = TotemKit.Build();
-        UIManager ui = LevelUpKit.Build(clock, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, totems, totems.totemSlots[0]]);
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, totems, totems.totemSlots[0]]);
         PauseHud.Build(hud, ui);
-        AdvertKit.Build(experience, ui, parts.resultPanel, clock);
+        waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
+        KillCounter.Build(hud, tower);
+        AdvertKit.Build(experience, ui, parts.result);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

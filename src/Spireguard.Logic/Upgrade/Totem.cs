@@ -107,7 +107,8 @@ public class Totem : Behaviour
     /// <summary>Drops a deactivation still due from the last destruction, so a quick respawn is not switched off.</summary>
     public void CancelPendingDisable() => CancelInvoke(nameof(DisableTotemObject));
 
-    private bool Idle => _isDestroyed || _totemCharacterSystem is null;
+    // An ended run is over for the totems too: a kill then would pay an orb after the result.
+    private bool Idle => _isDestroyed || _totemCharacterSystem is null || GameManager.GameManager.instance is { endGame: true };
 
     private IEnumerator StunTask()
     {

@@ -56,8 +56,7 @@ public class PauseSceneTests
         Assert.Equal(0f, Time.timeScale);
 
         stage.input.SetFocus(true);
-        // The panel pops in over half a second of real time before its buttons can be hit.
-        stage.host.RunFrames(40);
+        stage.host.RunFrames(30);     // the panel's pop-in ends before a player presses select
         stage.Click("Select");
         Assert.Equal(1f, Time.timeScale);
         stage.Click("Pause");

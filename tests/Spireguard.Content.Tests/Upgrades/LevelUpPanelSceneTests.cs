@@ -38,7 +38,7 @@ public class LevelUpPanelSceneTests
 
     [Theory]
     [InlineData("multishot")]
-    [InlineData("fire_rate")]
+    [InlineData("rapid_fire")]
     [InlineData("zone_radius")]
     public void Choosing_an_upgrade_changes_the_run_and_resumes_it(string id)
     {
@@ -70,8 +70,8 @@ public class LevelUpPanelSceneTests
                 Assert.Equal(projectiles + 1f, stage.data.numberOfProjectiles);
                 Assert.True(SceneObject.FindObjectOfType<CustomWeapon>()!.spreadAngle > spread);
                 break;
-            case "fire_rate":
-                Assert.Equal(fireRate * 1.12f, stage.data.fireRate, 4);
+            case "rapid_fire":
+                Assert.Equal(fireRate * 1.25f, stage.data.fireRate, 4);
                 break;
             case "zone_radius":
                 Assert.True(zone.localScale.x > zoneScale * 1.2f, $"{zoneScale} -> {zone.localScale.x}");
@@ -109,18 +109,39 @@ public class LevelUpPanelSceneTests
     }
 
     [Fact]
-    public void The_unlocks_caption_shows_only_over_previews()
+    public void The_unlocks_caption_shows_only_over_previews_and_the_previews_are_centred()
     {
         using var stage = new LevelUpStage();
         stage.LevelUp();
         Text caption = stage.ui.levelUpPanel!.GetComponentsInChildren<PreviewCaption>()[0].GetComponent<Text>()!;
+        int withPreviews = 0;
         for (int k = 0; k < 4; k++)
         {
             stage.Tap(stage.controller.upgradeButtons[k].button);
             bool previews = stage.controller.currentUpgrade!.unlockedUpgrades.Count > 0;
             Assert.Equal(previews, caption.enabled);
-            Assert.Equal(stage.controller.currentUpgrade.unlockedUpgrades.Count,
-                stage.controller.upgradePreviewsButtons.Count(p => p.gameObject.activeSelf));
+            var shown = stage.controller.upgradePreviewsButtons.Where(p => p.gameObject.activeSelf).ToList();
+            Assert.Equal(stage.controller.currentUpgrade.unlockedUpgrades.Count, shown.Count);
+            // The shown previews sit centred under the caption.
+            Assert.Equal(0f, shown.Sum(p => ((RectTransform)p.transform).anchoredPosition.x), 3);
+            if (previews) withPreviews++;
         }
+        Assert.InRange(withPreviews, 1, 3);
+    }
+
+    [Fact]
+    public void At_the_next_level_up_the_offer_prepared_at_the_choice_shows_with_its_first_slot_highlighted()
+    {
+        using var stage = new LevelUpStage();
+        stage.LevelUp();
+        stage.Tap(stage.controller.upgradeButtons[2].button);
+        stage.Tap(stage.controller.selectButton);
+        Upgrade prepared = stage.controller.allUpgrades[0];
+        stage.Step(60);
+
+        stage.LevelUp();
+        Assert.Same(prepared, stage.controller.currentUpgrade);
+        Assert.Equal(UpgradeButton.SelectedScale, stage.controller.upgradeButtons[0].transform.localScale.x, 3);
+        Assert.All(stage.controller.upgradeButtons.Skip(1), s => Assert.Equal(1f, s.transform.localScale.x, 3));
     }
 }

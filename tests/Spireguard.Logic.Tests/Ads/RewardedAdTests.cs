@@ -176,11 +176,11 @@ public sealed class RewardedAdTests
     public void An_advert_ending_while_the_pause_panel_is_open_leaves_the_resume_to_the_panel()
     {
         using var stage = new AdsArena(s => s.completionState = AdsShowCompletionState.Unknown);
-        Menu.PauseController pause = stage.arena.Build(() =>
+        Logic.Menu.PauseController pause = stage.arena.Build(() =>
         {
             var panel = new GameObject("Pause Panel");
             panel.SetActive(false);
-            return panel.AddComponent<Menu.PauseController>();
+            return panel.AddComponent<Logic.Menu.PauseController>();
         });
         stage.caller.ShowAds();
         stage.caller.OnShowStart(AdvertisingSettings.DefaultRewardedAdUnitId);

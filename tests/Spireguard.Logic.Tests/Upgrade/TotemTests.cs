@@ -220,6 +220,19 @@ public sealed class TotemTests
     }
 
     [Fact]
+    public void Totems_stand_idle_once_the_run_has_ended()
+    {
+        using var stage = new TotemArena();
+        stage.clock.endGame = true;
+        EnemyController close = stage.Enemy(stage.TotemAt());
+        EnemyController nearPoint = stage.Enemy(stage.StunPoint());
+        stage.Seconds(6f);
+        Assert.Equal(10f, close.lifeSystem!.currentHealth);
+        Assert.False(nearPoint.isStaggered);
+        Assert.False(stage.Totem().isDestroyed);
+    }
+
+    [Fact]
     public void Totems_do_nothing_while_the_run_is_paused()
     {
         using var stage = new TotemArena();

@@ -1,4 +1,5 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
@@ -21,11 +22,11 @@ public static class AdvertKit
     public static readonly Vector2 LevelButtonSize = new(560f, 130f);
     public static readonly Vector2 LevelButtonPosition = new(0f, 330f);
 
-    public static void Build(ExperienceManager experience, UIManager levelUp, GameObject? resultPanel, GameManager clock)
+    public static void Build(ExperienceManager experience, UIManager levelUp, ResultScreen result)
     {
         LevelUpButton(experience);
         RedrawAdvert(levelUp);
-        if (resultPanel is not null) MenuInterstitial(resultPanel, clock);
+        MenuInterstitial(result);
     }
 
     /// <summary>Offered once a minute for 5 s: a watched (or skipped) advert grants one level.</summary>
@@ -76,19 +77,19 @@ public static class AdvertKit
     }
 
     /// <summary>Going back to the menu from the result screen first shows an interstitial, then leaves however it ended.</summary>
-    public static InterstitialAdCaller? MenuInterstitial(GameObject resultPanel, GameManager clock)
+    public static InterstitialAdCaller? MenuInterstitial(ResultScreen screen)
     {
-        Button? menu = resultPanel.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.name == "Menu");
-        if (menu is null) return null;
-        InterstitialAdCaller caller = resultPanel.AddComponent<InterstitialAdCaller>();
+        if (screen.panel is null || screen.menu is null || screen.result is null) return null;
+        GameOver result = screen.result;
+        InterstitialAdCaller caller = screen.panel.AddComponent<InterstitialAdCaller>();
         caller.adUnitId = GameRuntime.Current?.AdvertisingSettings.interstitialAdUnitId ?? caller.adUnitId;
-        LeaveAfterInterstitial leave = resultPanel.AddComponent<LeaveAfterInterstitial>();
+        LeaveAfterInterstitial leave = screen.panel.AddComponent<LeaveAfterInterstitial>();
         leave.interstitial = caller;
-        leave.clock = clock;
+        leave.result = result;
         caller.onAdShownSuccessfully.AddPersistentCall(leave, l => l.Leave());
         caller.onAdFailed.AddPersistentCall(leave, l => l.Leave());
-        menu.onClick.RemoveListener(clock.OnMenu);
-        menu.onClick.AddPersistentCall(leave, l => l.Ask());
+        screen.menu.onClick.RemoveListener(result.OnMenu);
+        screen.menu.onClick.AddPersistentCall(leave, l => l.Ask());
         return caller;
     }
 

@@ -9,7 +9,7 @@ namespace Spireguard.Content.Game.Adverts;
 public sealed class LeaveAfterInterstitial : Behaviour
 {
     public InterstitialAdCaller? interstitial;
-    public Logic.GameManager.GameManager? clock;
+    public Logic.GameManager.GameOver? result;
 
     private bool _asked;
 
@@ -25,6 +25,6 @@ public sealed class LeaveAfterInterstitial : Behaviour
     {
         if (!_asked) return;
         _asked = false;
-        clock?.OnMenu();
+        result?.OnMenu();
     }
 }

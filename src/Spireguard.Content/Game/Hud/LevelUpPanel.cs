@@ -30,12 +30,11 @@ public static class LevelUpPanel
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color PreviewFill = Color.FromBytes(0x7a, 0x5c, 0x44);
 
-    public static UIManager Build(GameManager clock, List<Upgrade> startingPool)
+    /// <summary>Builds the panel and hands it to the run's interface manager, which opens it.</summary>
+    public static void Build(GameManager clock, UIManager manager, List<Upgrade> startingPool)
     {
         Canvas canvas = UiFactory.Canvas("Level Up Canvas", sortingOrder: 20);
-        UIManager manager = canvas.gameObject.AddComponent<UIManager>();
-        manager.uiSfx = Resources.Load<AudioClip>(GameSounds.Click);
-        LocalizedTextUpdater texts = canvas.gameObject.AddComponent<LocalizedTextUpdater>();
+        LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
 
         RectTransform root = UiFactory.Fill(canvas.transform, "Level Up Panel");
         UiFactory.Image(root, GameArt.Dim).raycastTarget = true;
@@ -46,7 +45,7 @@ public static class LevelUpPanel
         Image body = UiFactory.Panel(root, "Body", Centre, new Vector2(0f, 40f), new Vector2(980f, 1300f));
         Transform box = body.transform;
         manager.levelText = UiFactory.Label(box, "Level", "Level 2", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 120f), 92, GameArt.TextGold);
-        Localized(texts, UiFactory.Label(box, ChooseKey, "Choose an upgrade", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(900f, 70f), 46));
+        texts.Localize(SceneTexts.FitToSlot(UiFactory.Label(box, "Subtitle", "Choose an upgrade", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(900f, 70f), 46)), ChooseKey);
 
         UpgradeController controller = root.gameObject.AddComponent<UpgradeController>();
         controller.allUpgrades = startingPool;
@@ -70,7 +69,7 @@ public static class LevelUpPanel
         description.lineSpacing = 1.1f;
         controller.description = description;
 
-        Text unlocks = Localized(texts, UiFactory.Label(box, UnlocksKey, "Unlocks", Centre, new Vector2(0f, -220f), new Vector2(900f, 60f), 40, GameArt.PanelLight));
+        Text unlocks = texts.Localize(UiFactory.Label(box, "Unlocks", "Unlocks", Centre, new Vector2(0f, -220f), new Vector2(900f, 60f), 40, GameArt.PanelLight), UnlocksKey);
         var previews = new List<UpgradeButton>();
         for (int k = 0; k < PreviewSlots; k++)
         {
@@ -78,7 +77,9 @@ public static class LevelUpPanel
             previews.Add(Slot(box, "Preview " + (k + 1), new Vector2(x, -315f), PreviewSize, PreviewFill, manager));
         }
         controller.upgradePreviewsButtons = previews;
-        unlocks.gameObject.AddComponent<PreviewCaption>().previews = previews;
+        PreviewCaption row = unlocks.gameObject.AddComponent<PreviewCaption>();
+        row.previews = previews;
+        row.gap = PreviewGap;
 
         controller.refreshButton = UiFactory.Button(box, "Redraw", "Redraw", new Vector2(0.5f, 0f), new Vector2(-250f, 120f), new Vector2(380f, 150f),
             fill: GameArt.ButtonAltFill, fontSize: 48);
@@ -87,7 +88,7 @@ public static class LevelUpPanel
         controller.refreshButton.gameObject.AddComponent<RedrawCounter>().controller = controller;
 
         controller.selectButton = UiFactory.Button(box, "Select", "Choose", new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(460f, 150f), fontSize: 56);
-        Localized(texts, controller.selectButton, SelectKey);
+        texts.Localize(controller.selectButton, SelectKey);
         controller.selectButton.onClick.AddPersistentCall(manager, m => m.OnClickUI());
         controller.selectButton.onClick.AddPersistentCall(manager, m => m.CloseLevelUpPanel());
         controller.selectButton.onClick.AddPersistentCall(clock, c => c.ResumeGame());
@@ -95,13 +96,17 @@ public static class LevelUpPanel
         // Shown only once the free redraws are spent and a rewarded advert can pay for another.
         controller.adsButton = UiFactory.Button(root, "Advert Redraw", "Watch an advert to redraw", Centre, new Vector2(0f, -730f), new Vector2(760f, 130f),
             fill: GameArt.ButtonAltFill, fontSize: 42);
-        Localized(texts, controller.adsButton, AdvertKey);
+        texts.Localize(controller.adsButton, AdvertKey);
         controller.adsButton.gameObject.SetActive(false);
+
+        foreach (Button button in new[] { controller.refreshButton, controller.selectButton, controller.adsButton })
+        {
+            SceneTexts.FitToSlot(button.GetComponentInChildren<Text>(true)!);
+        }
 
         ModalPanel answers = root.gameObject.AddComponent<ModalPanel>();
         answers.answers.Add(controller.selectButton);
         root.gameObject.AddComponent<UpgradeChoiceScript>().controller = controller;
-        return manager;
     }
 
     /// <summary>A square slot with its icon as first child, as <see cref="UpgradeButton"/> expects.</summary>
@@ -115,18 +120,5 @@ public static class LevelUpPanel
         icon.raycastTarget = false;
         button.onClick.AddPersistentCall(clicks, m => m.OnClickUI());
         return button.gameObject.AddComponent<UpgradeButton>();
-    }
-
-    private static Text Localized(LocalizedTextUpdater texts, Text label)
-    {
-        texts.textElements.Add(label);
-        return label;
-    }
-
-    private static void Localized(LocalizedTextUpdater texts, Button button, string id)
-    {
-        Text caption = button.GetComponentInChildren<Text>(true)!;
-        caption.gameObject.name = id;
-        texts.textElements.Add(caption);
     }
 }

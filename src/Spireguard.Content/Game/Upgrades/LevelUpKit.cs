@@ -11,11 +11,11 @@ namespace Spireguard.Content.Game.Upgrades;
 /// </summary>
 public static class LevelUpKit
 {
-    public static UIManager Build(GameManager clock, IEnumerable<SceneObject> parts) => Build(clock, parts, UpgradePoolLoader.Default);
+    public static void Build(GameManager clock, UIManager ui, IEnumerable<SceneObject> parts) => Build(clock, ui, parts, UpgradePoolLoader.Default);
 
-    public static UIManager Build(GameManager clock, IEnumerable<SceneObject> parts, IReadOnlyList<UpgradeEntry> pool)
+    public static void Build(GameManager clock, UIManager ui, IEnumerable<SceneObject> parts, IReadOnlyList<UpgradeEntry> pool)
     {
         (_, List<Logic.Upgrade.Upgrade> start) = UpgradePool.Build(pool, parts);
-        return LevelUpPanel.Build(clock, start);
+        LevelUpPanel.Build(clock, ui, start);
     }
 }

@@ -116,7 +116,7 @@ public sealed class RunAdvertTests
     }
 
     [Fact]
-    public void Leaving_the_result_screen_for_the_menu_shows_an_interstitial_first()
+    public void Leaving_the_result_screen_for_the_menu_shows_an_interstitial_first_and_the_advert_managers_outlive_the_run()
     {
         using var stage = new LevelUpStage();
         stage.Step(90);
@@ -128,8 +128,14 @@ public sealed class RunAdvertTests
         stage.Tap(menu);
         Assert.True(Overlay(stage).visible);
         Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
+        AdsManager rewarded = AdsManager.instance!;
+        InterstitialAdsManager interstitial = InterstitialAdsManager.instance!;
         Assert.True(Overlay(stage).PressSkip());
         stage.Step(3);
         Assert.Equal(GameScenes.Menu, SceneManager.GetActiveScene().name);
+        // The menu builds its own copies; the first managers stay and the copies remove themselves.
+        Assert.Same(rewarded, AdsManager.instance);
+        Assert.Same(interstitial, InterstitialAdsManager.instance);
+        Assert.Single(SceneObject.FindObjectsOfType<AdsManager>());
     }
 }

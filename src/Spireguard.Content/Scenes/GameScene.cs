@@ -1,6 +1,7 @@
 using Spireguard.Content.Game.Adverts;
 using Spireguard.Content.Game.Bosses;
 using Spireguard.Content.Game.Combat;
+using Spireguard.Content.Game.Elements;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
@@ -59,10 +60,11 @@ public static class GameScene
 
         Canvas hud = RunHud.Build(clock);
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
+        ElementParts elements = ElementKit.Build(tower);
         UIManager ui = PauseHud.Manager();
         ExperienceManager experience = ProgressHud.Build(hud);
         TotemManager totems = TotemKit.Build();
-        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, totems, totems.totemSlots[0]]);
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts, totems, totems.totemSlots[0]]);
         PauseHud.Build(hud, ui);
         waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
         KillCounter.Build(hud, tower);

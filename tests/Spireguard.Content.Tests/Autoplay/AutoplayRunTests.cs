@@ -1,4 +1,5 @@
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.Tests.Scenes;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Menu;
 using Spireguard.Logic.Tower;
@@ -24,17 +25,18 @@ public class AutoplayRunTests
         TowerController tower = SceneObject.FindObjectOfType<TowerController>()!;
         ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
         PauseController pause = SceneObject.FindObjectOfType<PauseKeys>()!.pause!;
-        int gameOvers = 0, levelUps = 0, panelsOpened = 0, manualFrames = 0, pausedFrames = 0;
+        int gameOvers = 0, levelUps = 0, manualFrames = 0, pausedFrames = 0;
         var resumedAtOtherSpeed = new List<(float before, float after)>();
         float speedBeforePause = 1f;
         bool wasOpen = false;
         var speeds = new HashSet<float>();
         tower.isGameOver.AddListener(() => gameOvers++);
-        // An orb that lands after the tower fell still counts its level, but opens no choice.
+        // knives, pools and poisons still at work after the tower falls may complete a level that opens no panel
+        int lateLevelUps = 0;
         experience.OnLevelUpEvent += _ =>
         {
-            levelUps++;
-            if (!GameManager.instance!.endGame) panelsOpened++;
+            if (GameManager.instance!.endGame) lateLevelUps++;
+            else levelUps++;
         };
 
         int frames = 0;
@@ -59,12 +61,12 @@ public class AutoplayRunTests
         Assert.True(player.pausesOpened >= 1, $"{player.pausesOpened} pauses");
         Assert.True(pausedFrames > 30 * player.pausesOpened, $"paused for {pausedFrames} frames");
         Assert.Empty(resumedAtOtherSpeed);
-        Assert.Equal(panelsOpened + player.pausesOpened, player.answeredPanels);
-        Assert.Equal(1 + levelUps, experience.currentLevel);
+        Assert.Equal(levelUps + player.pausesOpened, player.answeredPanels);
+        Assert.Equal(1 + levelUps + lateLevelUps, experience.currentLevel);
         Assert.True(manualFrames > 60, $"aimed by hand for {manualFrames} frames");
         Assert.True(speeds.Count > 1, "the speed never changed");
         Assert.Equal((int)DataSystem.data!.scoreMonsterDefeat, Inventory.instance!.coins);
-        Assert.Empty(log.AtLeast(LogLevel.Error));
+        Assert.Empty(log.Faults(LogLevel.Error));
         Console.WriteLine($"seed {seed}: {frames} frames, {levelUps} level-ups, {player.pausesOpened} pauses over {pausedFrames} frames");
     }
 }

@@ -13,7 +13,7 @@ namespace Spireguard.Bench;
 /// and the damage numbers work as in play, and a fixed number of the tower's own bullets (every
 /// kind it carries) fly through the field. Every effect upgrade of the run's pool is taken to its
 /// last use first (the elemental chances, burns, pools, chains, freezes, spikes and rivers, the
-/// lightning ring, the poison cloud, the knives and their bleed, the zone's frost and push and the
+/// lightning ring, the poison cloud, the knives and their bleed, the swords, the totems, the zone's frost and push and the
 /// slowing criticals), through the pool's own upgrades, so their areas and status effects work on
 /// the crowd too. The waves are switched off so the count stays put.
 /// </summary>
@@ -31,6 +31,8 @@ public sealed class StressScene : IDisposable
         "lightning_chain", "lightning_damage", "lightning_burn",
         "poison_more", "poison_damage", "poison_pool", "poison_cloud_range",
         "knife_count", "knife_bleed", "knife_damage",
+        "swords", "sword_speed", "sword_damage", "sword_power", "sword_fire", "sword_fire_chance", "sword_bleed", "sword_bleed_chance",
+        "totem", "totem_slot", "totem_respawn", "totem_flyers", "totem_sturdy", "totem_might",
     ];
 
     private readonly List<GameObject> _enemyTemplates = new();
@@ -68,9 +70,13 @@ public sealed class StressScene : IDisposable
 
     public int livingEnemies => _waves.activeEnemies.Count(e => e && e.GetComponent<LifeSystem>()!.currentHealth > 0f);
 
-    /// <summary>One frame of 1/60 s with the bullets topped up first.</summary>
+    /// <summary>One frame of 1/60 s with the bullets topped up first, never paused by a level-up.</summary>
     public void Step()
     {
+        // a few of the crowd still fall (to the strongest effects) and their orbs bring level-ups;
+        // the crush is measured running, so the choice is left open and the run goes on
+        GameManager manager = GameManager.instance!;
+        if (manager.IsGamePaused()) manager.ResumeGame();
         _tower.currentHealth = _tower.maxHealth = Toughness;
         TopUpBullets();
         runtime.Step(1f / 60f);

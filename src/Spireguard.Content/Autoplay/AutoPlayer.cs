@@ -5,8 +5,9 @@ namespace Spireguard.Content.Autoplay;
 /// <summary>
 /// A scripted player that plays through the same input a person gives: it answers open panels
 /// (after a human-like pause) by pressing and releasing their buttons, now and then holds the
-/// pointer on the densest group of enemies for a few seconds, and sometimes presses V to change the
-/// speed; otherwise it leaves the tower to aim by itself. Its choices come from its own seed, so a
+/// pointer on the densest group of enemies for a few seconds, sometimes presses V to change the
+/// speed, and now and then pauses the run (by the HUD's pause button or by Escape or P) and resumes
+/// it from the pause panel; otherwise it leaves the tower to aim by itself. Its choices come from its own seed, so a
 /// run replays exactly and the game's own random draws are untouched.
 /// </summary>
 public sealed class AutoPlayer : IInputBackend
@@ -21,11 +22,13 @@ public sealed class AutoPlayer : IInputBackend
     private Button? _answer;
     private double _answerAt;
     private bool _answerPressed;
+    private bool _answerOpensPause;
     private double _holdUntil;
     private double _nextHold;
     private double _nextRetarget;
     private Vector2 _aimPoint;
     private double _nextSpeedPress;
+    private double _nextPause;
 
     /// <param name="seed">Seed of the player's own choices.</param>
     /// <param name="playsTheField">False for a player who only answers panels and never aims or changes speed.</param>
@@ -35,10 +38,14 @@ public sealed class AutoPlayer : IInputBackend
         _playsTheField = playsTheField;
         _nextHold = Between(2f, 6f);
         _nextSpeedPress = Between(8f, 20f);
+        _nextPause = Between(10f, 30f);
     }
 
-    /// <summary>Buttons pressed so far, for reports.</summary>
+    /// <summary>Panels answered so far (level-ups and pauses resumed), for reports.</summary>
     public int answeredPanels { get; private set; }
+
+    /// <summary>Times the player paused the run, by the pause button or a pause key.</summary>
+    public int pausesOpened { get; private set; }
 
     public void Sample(InputFrame frame)
     {
@@ -48,6 +55,7 @@ public sealed class AutoPlayer : IInputBackend
         frame.touchCount = 0;
 
         if (AnswerPanels(frame, now) || !_playsTheField) return;
+        if (PauseNowAndThen(frame, now)) return;
         Aim(frame, now);
         PressSpeedNowAndThen(frame, now);
     }
@@ -58,6 +66,7 @@ public sealed class AutoPlayer : IInputBackend
         {
             _answer = null;
             _answerPressed = false;
+            _answerOpensPause = false;
         }
         if (_answer is null)
         {
@@ -85,7 +94,9 @@ public sealed class AutoPlayer : IInputBackend
         {
             _answer = null;
             _answerPressed = false;
-            answeredPanels++;
+            if (_answerOpensPause) pausesOpened++;
+            else answeredPanels++;
+            _answerOpensPause = false;
             _holdUntil = 0;
         }
         return true;
@@ -124,6 +135,32 @@ public sealed class AutoPlayer : IInputBackend
         if (now < _nextSpeedPress || GameManager.instance is not { isPaused: false }) return;
         frame.SetKey(KeyCode.V, true);
         _nextSpeedPress = now + Between(10f, 40f);
+    }
+
+    /// <summary>
+    /// Opens the pause panel through the HUD's button or one of the pause keys; the open panel is
+    /// then answered like any other, with its resume button.
+    /// </summary>
+    private bool PauseNowAndThen(InputFrame frame, double now)
+    {
+        if (now < _nextPause || GameManager.instance is not { isPaused: false, endGame: false }) return false;
+        _nextPause = now + Between(20f, 60f);
+        float way = _random.NextValue();
+        if (way < 0.5f)
+        {
+            PauseButton? marker = SceneObject.FindObjectOfType<PauseButton>();
+            if (marker is null || marker.button is null || !marker.button || !marker.button.IsInteractable()) return false;
+            _answer = marker.button;
+            _answerAt = now + Between(0.2f, 0.5f);
+            _answerPressed = false;
+            _answerOpensPause = true;
+            frame.SetButton(0, false);
+            return true;
+        }
+        frame.SetKey(way < 0.75f ? KeyCode.Escape : KeyCode.P, true);
+        frame.SetButton(0, false);
+        pausesOpened++;
+        return true;
     }
 
     /// <summary>

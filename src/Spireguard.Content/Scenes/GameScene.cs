@@ -55,7 +55,9 @@ public static class GameScene
 
         Canvas hud = RunHud.Build(clock);
         TowerKit.Equip(tower, hud, clock);
-        ProgressHud.Build(hud);
+        UIManager ui = PauseHud.Manager();
+        ProgressHud.Build(hud, ui);
+        PauseHud.Build(hud, ui);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

@@ -1,4 +1,5 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
@@ -128,7 +129,7 @@ public static class IntroScene
         texts.Localize(UiFactory.Label(root, "Loading Label", "Loading...", bottom, new Vector2(0f, 410f), new Vector2(760f, 70f), 44), "intro_loading");
         Button skip = UiFactory.Button(root, "Skip", "Skip", bottom, new Vector2(0f, 180f), new Vector2(320f, 120f),
             () => SceneManager.LoadScene(GameScenes.Menu), GameArt.ButtonAltFill);
-        texts.Localize(skip, "intro_skip");
+        UiClicks.Add(texts.Localize(skip, "intro_skip"));
         skip.transform.DOScale(1.06f, 0.7f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 

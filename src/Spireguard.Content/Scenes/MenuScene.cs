@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spireguard.Content.Art;
 using Spireguard.Content.Menu;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
@@ -9,7 +10,7 @@ namespace Spireguard.Content.Scenes;
 /// <summary>
 /// Builds the "Menu" scene: the castle on the field at dusk (a sprite on every sorting layer,
 /// drifting embers, a glowing light), and over it the title, a panel of upgrade icons with a
-/// cooldown dial, an advert button, a volume slider for the music loop, the credits, and Start,
+/// cooldown dial, an advert button, the music and effects sliders, the credits, and Start,
 /// which loads the run. Buttons click.
 /// </summary>
 public static class MenuScene
@@ -24,21 +25,12 @@ public static class MenuScene
     {
         PersistentObjects.Build();
         SceneTexts.BuildLocalization();
-        GameObject camera = SceneCamera.Build(8.9f, Color.FromBytes(0x4a, 0x7d, 0x3c)).gameObject;
+        SceneCamera.Build(8.9f, Color.FromBytes(0x4a, 0x7d, 0x3c));
         Light2D dusk = new GameObject("Dusk").AddComponent<Light2D>();
         dusk.color = new Color(0.85f, 0.8f, 0.95f);
 
-        // Music loops on the camera; interface clicks play over it.
-        AudioSource music = camera.AddComponent<AudioSource>();
-        music.clip = Resources.Load<AudioClip>("music_loop");
-        music.loop = true;
-        music.volume = 0.8f;
-        music.Play();
-        AudioSource clicks = camera.AddComponent<AudioSource>();
-        AudioClip? click = Resources.Load<AudioClip>("click");
-
         BuildField();
-        BuildInterface(music, () => clicks.PlayOneShot(click));
+        BuildInterface(UiClicks.Play);
     }
 
     private static void BuildField()
@@ -81,7 +73,7 @@ public static class MenuScene
         glow.pointLightOuterRadius = 2.4f;
     }
 
-    private static void BuildInterface(AudioSource music, Action click)
+    private static void BuildInterface(Action click)
     {
         Canvas canvas = UiFactory.Canvas("Menu Canvas");
         Transform root = canvas.transform;
@@ -119,15 +111,7 @@ public static class MenuScene
         watch.onClick.AddListener(click);
         texts.Localize(watch, "menu_advert");
 
-        texts.Localize(UiFactory.Label(root, "Volume Label", "Music volume", top, new Vector2(-60f, -1080f), new Vector2(580f, 70f), 44), "menu_volume");
-        Text volumePercent = UiFactory.Label(root, "Volume Percent", "80%", top, new Vector2(290f, -1080f), new Vector2(120f, 70f), 44);
-        Slider volume = VolumeSlider(root, top, new Vector2(0f, -1160f));
-        volume.onValueChanged.AddListener(v =>
-        {
-            volumePercent.text = string.Create(CultureInfo.InvariantCulture, $"{Mathf.RoundToInt(v * 100f)}%");
-            music.volume = v;
-        });
-        volume.value = 0.8f;
+        MenuVolume.Build(root);
 
         var bottom = new Vector2(0.5f, 0f);
         Button start = UiFactory.Button(root, "Start", "Start", bottom, new Vector2(0f, 340f), new Vector2(520f, 160f),
@@ -174,25 +158,6 @@ public static class MenuScene
 
         public void OnShowComplete(string adUnitId, AdsShowCompletionState state) =>
             label.text = LocalizationSystem.GetLocalizedString(state == AdsShowCompletionState.Completed ? "menu_advert_reward" : "menu_advert_skipped");
-    }
-
-    /// <summary>An interactive slider: back, fill and a draggable handle.</summary>
-    private static Slider VolumeSlider(Transform parent, Vector2 anchor, Vector2 position)
-    {
-        RectTransform root = UiFactory.Rect(parent, "Volume", anchor, position, new Vector2(700f, 60f));
-        UiFactory.Image(root, GameArt.BarBack, "bar_back.png", sliced: true);
-        RectTransform fillArea = UiFactory.Fill(root, "Fill Area");
-        RectTransform fill = UiFactory.Fill(fillArea, "Fill");
-        UiFactory.Image(fill, GameArt.ButtonFill, "bar_fill.png", sliced: true).raycastTarget = false;
-        RectTransform handleArea = UiFactory.Fill(root, "Handle Slide Area");
-        RectTransform handle = UiFactory.Rect(handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.zero, new Vector2(80f, 80f));
-        Image knob = UiFactory.Image(handle, GameArt.PanelLight, "circle.png");
-        knob.preserveAspect = true;
-        Slider slider = root.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.targetGraphic = knob;
-        return slider;
     }
 
     private static Color ElementColour(int i) => i switch

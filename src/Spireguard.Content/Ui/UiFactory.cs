@@ -100,4 +100,38 @@ public static class UiFactory
         slider.transition = Selectable.Transition.None;
         return slider;
     }
+
+    /// <summary>An interactive slider from 0 to 1: back, fill and a draggable handle.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        RectTransform root = Rect(parent, name, anchor, position, size);
+        Image(root, GameArt.BarBack, "bar_back.png", sliced: true);
+        RectTransform fillArea = Fill(root, "Fill Area");
+        RectTransform fill = Fill(fillArea, "Fill");
+        Image(fill, GameArt.ButtonFill, "bar_fill.png", sliced: true).raycastTarget = false;
+        RectTransform handleArea = Fill(root, "Handle Slide Area");
+        RectTransform handle = Rect(handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.zero, new Vector2(size.y + 20f, size.y + 20f));
+        Image knob = Image(handle, GameArt.PanelLight, "circle.png");
+        knob.preserveAspect = true;
+        Slider slider = root.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        slider.targetGraphic = knob;
+        return slider;
+    }
+
+    /// <summary>A square button showing a white icon tinted light, over the game's button.</summary>
+    public static Button IconButton(Transform parent, string name, string iconFile, Vector2 anchor, Vector2 position, float size,
+        Action? onClick = null, Color? fill = null)
+    {
+        Image background = Image(Rect(parent, name, anchor, position, new Vector2(size, size)), fill ?? GameArt.ButtonFill, ButtonSprite, sliced: true);
+        Button button = background.gameObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        Image icon = Image(Rect(button.transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(size * 0.62f, size * 0.62f)),
+            GameArt.TextLight, iconFile);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        return button;
+    }
 }

@@ -6,7 +6,8 @@ namespace Spireguard.Desktop.Input;
 /// <summary>
 /// The window's devices as the runtime sees them: the mouse (or the first touch, where the platform
 /// reports touches) as the pointer, in play-area pixels with the origin at the bottom left and y up,
-/// wherever the play area sits in the window; its three buttons; the tracked keys. The simulated
+/// wherever the play area sits in the window; its three buttons; the tracked keys; whether the
+/// window has the focus. The simulated
 /// advert, while on screen, takes the pointer and Escape for itself (<see cref="AdvertInputGate"/>).
 /// </summary>
 internal sealed class RaylibInputBackend : IInputBackend
@@ -28,6 +29,7 @@ internal sealed class RaylibInputBackend : IInputBackend
         var (x, y) = Area.WindowToScreen(window.X, window.Y);
         frame.pointerPosition = new Spireguard.Engine.Vector2(x, y);
         frame.touchCount = Raylib.GetTouchPointCount();
+        frame.focused = Raylib.IsWindowFocused();
 
         bool anyHeld = touching;
         for (int b = 0; b < Buttons.Length; b++)

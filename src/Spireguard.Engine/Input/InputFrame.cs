@@ -3,7 +3,7 @@ namespace Spireguard.Engine;
 /// <summary>
 /// Raw input state of one frame: pointer position in screen pixels of the play area (origin at the
 /// bottom-left corner, y up), pointer buttons held (0 primary or first touch, 1 secondary, 2 middle),
-/// the number of touches, and the keys held.
+/// the number of touches, the keys held, and whether the window has the focus.
 /// </summary>
 public sealed class InputFrame
 {
@@ -17,6 +17,9 @@ public sealed class InputFrame
     public Vector2 pointerPosition;
 
     public int touchCount;
+
+    /// <summary>The window has the focus (the player is looking at the game); a host without windows leaves it true.</summary>
+    public bool focused = true;
 
     public bool GetButton(int button) => (uint)button < ButtonCount && _buttons[button];
 
@@ -41,6 +44,7 @@ public sealed class InputFrame
     {
         pointerPosition = other.pointerPosition;
         touchCount = other.touchCount;
+        focused = other.focused;
         Array.Copy(other._keys, _keys, _keys.Length);
         Array.Copy(other._buttons, _buttons, _buttons.Length);
     }

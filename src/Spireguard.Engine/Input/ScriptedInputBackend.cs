@@ -27,6 +27,9 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public void SetKey(KeyCode key, bool held) => _state.SetKey(key, held);
 
+    /// <summary>The window gains or loses the focus.</summary>
+    public void SetFocus(bool focused) => _state.focused = focused;
+
     public void HoldKey(KeyCode key) => _state.SetKey(key, true);
 
     public void ReleaseKey(KeyCode key) => _state.SetKey(key, false);

@@ -142,6 +142,7 @@ public class EnemyController : Behaviour
     public void AnimationHitShild(bool damageTaken)
     {
         if (HasAnimator) animator!.SetTrigger(ShieldTrigger);
+        AudioManager.instance?.PlayOneShotEnemy(hitShildSfx, true);
         Repel(ShieldRepel);
         if (HasShadow) shadow!.SetTrigger(ShieldTrigger);
     }

@@ -1,5 +1,6 @@
 using Spireguard.Content.Autoplay;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Menu;
 using Spireguard.Logic.Tower;
 
 namespace Spireguard.Content.Tests.Autoplay;
@@ -22,7 +23,11 @@ public class AutoplayRunTests
         runtime.LoadSceneImmediately(GameScenes.Game);
         TowerController tower = SceneObject.FindObjectOfType<TowerController>()!;
         ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
-        int gameOvers = 0, levelUps = 0, manualFrames = 0;
+        PauseController pause = SceneObject.FindObjectOfType<PauseKeys>()!.pause!;
+        int gameOvers = 0, levelUps = 0, manualFrames = 0, pausedFrames = 0;
+        var resumedAtOtherSpeed = new List<(float before, float after)>();
+        float speedBeforePause = 1f;
+        bool wasOpen = false;
         var speeds = new HashSet<float>();
         tower.isGameOver.AddListener(() => gameOvers++);
         experience.OnLevelUpEvent += _ => levelUps++;
@@ -33,16 +38,28 @@ public class AutoplayRunTests
             runtime.Step(1f / 60f);
             if (tower.isManualAiming) manualFrames++;
             speeds.Add(GameManager.instance!.speedTime);
+            if (pause.isOpen)
+            {
+                pausedFrames++;
+                Assert.Equal(0f, Time.timeScale);
+            }
+            if (!wasOpen && pause.isOpen) speedBeforePause = GameManager.instance.speedTime;
+            if (wasOpen && !pause.isOpen && Time.timeScale != speedBeforePause) resumedAtOtherSpeed.Add((speedBeforePause, Time.timeScale));
+            wasOpen = pause.isOpen;
         }
 
         Assert.True(frames < FrameLimit, "the run never ended");
         Assert.Equal(1, gameOvers);
         Assert.True(levelUps >= 3, $"{levelUps} level-ups");
-        Assert.Equal(levelUps, player.answeredPanels);
+        Assert.True(player.pausesOpened >= 1, $"{player.pausesOpened} pauses");
+        Assert.True(pausedFrames > 30 * player.pausesOpened, $"paused for {pausedFrames} frames");
+        Assert.Empty(resumedAtOtherSpeed);
+        Assert.Equal(levelUps + player.pausesOpened, player.answeredPanels);
         Assert.Equal(1 + levelUps, experience.currentLevel);
         Assert.True(manualFrames > 60, $"aimed by hand for {manualFrames} frames");
         Assert.True(speeds.Count > 1, "the speed never changed");
         Assert.Equal((int)DataSystem.data!.scoreMonsterDefeat, Inventory.instance!.coins);
         Assert.Empty(log.AtLeast(LogLevel.Error));
+        Console.WriteLine($"seed {seed}: {frames} frames, {levelUps} level-ups, {player.pausesOpened} pauses over {pausedFrames} frames");
     }
 }

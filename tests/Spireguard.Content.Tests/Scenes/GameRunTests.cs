@@ -42,8 +42,9 @@ public class GameRunTests
             if (firstHit < 0f) firstHit = run.clock.elapsedTime;
         };
 
-        // the wave running at 900 s ends some 30 s later; then the last boss and the final wave come
-        run.RunUntil(980f);
+        // the wave running at 900 s ends some 30 s later; then the last boss and the final wave come,
+        // whose bursts last some 45 s
+        run.RunUntil(1010f);
 
         Assert.Empty(run.log.AtLeast(LogLevel.Warning));
 

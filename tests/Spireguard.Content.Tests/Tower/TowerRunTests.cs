@@ -43,7 +43,8 @@ public class TowerRunTests
         Assert.True(bullets > 20, $"{bullets} bullets");
         Assert.True(bulletKills > 5, $"{bulletKills} enemies shot dead");
         Assert.Single(gameOvers);
-        Assert.InRange(gameOvers[0] - defeatAt, 1f, 1.1f);
+        // elapsedTime sums single-precision frame steps, so late in a run one second reads a few 1e-5 short.
+        Assert.InRange(gameOvers[0] - defeatAt, 0.999f, 1.1f);
         Assert.Equal(1, stage.log.Count("O jogador perdeu!"));
         Assert.True(stage.clock.endGame);
         Assert.Equal(0f, stage.life.currentHealth);

@@ -38,6 +38,27 @@ public class InputTests
         }
     }
 
+    [Fact]
+    public void TheWindowFocusIsReadAsSampledAndAHostThatReportsNoneCountsAsFocused()
+    {
+        var (rt, input) = Make();
+        using (rt)
+        {
+            rt.Step(1f / 60f);
+            Assert.True(Application.isFocused);
+            input.SetFocus(false);
+            Assert.True(Application.isFocused);
+            rt.Step(1f / 60f);
+            Assert.False(Application.isFocused);
+            input.SetFocus(true);
+            rt.Step(1f / 60f);
+            Assert.True(Application.isFocused);
+        }
+        using var bare = new GameRuntime();
+        bare.Step(1f / 60f);
+        Assert.True(Application.isFocused);
+    }
+
     [Theory]
     [MemberData(nameof(KeySequences))]
     public void MouseButtonFollowsTheSameEdgesWithoutUi(bool[] held, string[] expected)

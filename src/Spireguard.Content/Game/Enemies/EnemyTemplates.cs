@@ -1,5 +1,6 @@
 using Spireguard.Content.Art;
 using Spireguard.Content.Game.Tuning;
+using Spireguard.Content.Sound;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
@@ -74,6 +75,7 @@ public static class EnemyTemplates
         controller.canBeStunned = stats.canBeStunned;
         controller.spriteRenderer = body;
         controller.shadow = shadow;
+        controller.hitShildSfx = Resources.Load<AudioClip>(GameSounds.ShieldHit);
 
         LifeSystem life = root.AddComponent<LifeSystem>();
         life.startHealth = stats.health;

@@ -11,6 +11,7 @@ public sealed class LevelUpPausePanel : Behaviour
     public GameObject? panel;
     public Text? levelLabel;
     public Button? continueButton;
+    public AudioClip? levelUpSfx;
 
     private ExperienceManager? _experience;
 
@@ -32,6 +33,7 @@ public sealed class LevelUpPausePanel : Behaviour
         if (GameManager.instance is { endGame: true } || !panel) return;
         if (levelLabel) levelLabel!.text = "Lv. " + level;
         panel!.SetActive(true);
+        AudioManager.instance?.PlayOneShotUI(levelUpSfx, false);
         panel.transform.localScale = Vector3.one * 0.6f;
         panel.transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true);
     }

@@ -1,5 +1,6 @@
 using Spireguard.Content.Art;
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
@@ -8,7 +9,7 @@ namespace Spireguard.Content.Game.Hud;
 /// <summary>Builds the run's experience manager with its HUD bar and level label, and the level-up pause panel.</summary>
 public static class ProgressHud
 {
-    public static ExperienceManager Build(Canvas hud)
+    public static ExperienceManager Build(Canvas hud, UIManager? ui = null)
     {
         var top = new Vector2(0.5f, 1f);
         Slider bar = UiFactory.Bar(hud.transform, "Experience Bar", top, new Vector2(70f, -170f), new Vector2(740f, 44f), GameArt.ExperienceBar);
@@ -21,7 +22,8 @@ public static class ProgressHud
         ExperienceManager experience = new GameObject("ExperienceManager").AddComponent<ExperienceManager>();
         experience.slider = bar;
         experience.levelText = level;
-        BuildPausePanel();
+        GameObject levelUpPanel = BuildPausePanel(ui);
+        if (ui is not null) ui.levelUpPanel = levelUpPanel;
         return experience;
     }
 
@@ -42,7 +44,7 @@ public static class ProgressHud
 
     public static readonly Vector2 LevelSlot = new(200f, 80f);
 
-    private static void BuildPausePanel()
+    private static GameObject BuildPausePanel(UIManager? ui)
     {
         Canvas canvas = UiFactory.Canvas("Level Up Canvas", sortingOrder: 20);
         RectTransform root = UiFactory.Fill(canvas.transform, "Level Up Panel");
@@ -59,6 +61,9 @@ public static class ProgressHud
         pause.panel = root.gameObject;
         pause.levelLabel = level;
         pause.continueButton = resume;
+        pause.levelUpSfx = Resources.Load<AudioClip>(GameSounds.LevelUp);
+        if (ui is not null) resume.onClick.AddListener(ui.OnClickUI);
         root.gameObject.AddComponent<ModalPanel>().answers.Add(resume);
+        return root.gameObject;
     }
 }

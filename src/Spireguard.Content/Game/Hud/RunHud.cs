@@ -7,6 +7,8 @@ namespace Spireguard.Content.Game.Hud;
 /// <summary>A plain run HUD: the time left at the top and the speed button at the bottom.</summary>
 public static class RunHud
 {
+    public const string SpeedButton = "Speed";
+
     public static Canvas Build(GameManager clock)
     {
         Canvas canvas = UiFactory.Canvas("HUD");
@@ -16,7 +18,7 @@ public static class RunHud
         slider.timeText = time;
         slider.initialTime = clock.gameDuration;
 
-        Button speed = UiFactory.Button(canvas.transform, "Speed", "x1", new Vector2(1f, 0f), new Vector2(-130f, 120f), new Vector2(190f, 120f),
+        Button speed = UiFactory.Button(canvas.transform, SpeedButton, "x1", new Vector2(1f, 0f), new Vector2(-130f, 120f), new Vector2(190f, 120f),
             clock.AddTime, GameArt.ButtonAltFill, fontSize: 60);
         speed.gameObject.AddComponent<SpeedLabel>().label = speed.GetComponentInChildren<Text>();
         return canvas;

@@ -1,0 +1,30 @@
+using Spireguard.Logic.GameManager;
+
+namespace Spireguard.Logic.Menu;
+
+/// <summary>Two sliders (0 to 1) bound to the music volume and to the effects volume of the audio manager.</summary>
+public sealed class VolumeController : Behaviour
+{
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
+
+    public override void Start()
+    {
+        AudioManager? sounds = AudioManager.instance;
+        // The sliders show the volumes first, so setting them does not write back.
+        if (musicSlider is not null && musicSlider)
+        {
+            if (sounds is not null) musicSlider.value = sounds.GetMusicVolume();
+            musicSlider.onValueChanged.AddListener(SetMusicVolume);
+        }
+        if (effectsSlider is not null && effectsSlider)
+        {
+            if (sounds is not null) effectsSlider.value = sounds.GetEffectsVolume();
+            effectsSlider.onValueChanged.AddListener(SetEffectsVolume);
+        }
+    }
+
+    public void SetMusicVolume(float volume) => AudioManager.instance?.SetMusicVolume(volume);
+
+    public void SetEffectsVolume(float volume) => AudioManager.instance?.SetEffectsVolume(volume);
+}

@@ -34,6 +34,7 @@ public static class GameScene
 
         PlayField.BuildCamera();
         PlayField.BuildGround();
+        Scenery.Build();
         LifeSystem tower = TowerStandIn.Build();
         DamageFeedback damageNumbers = DamageNumbers.Build();
 
@@ -58,6 +59,7 @@ public static class GameScene
         UIManager ui = PauseHud.Manager();
         ProgressHud.Build(hud, ui);
         PauseHud.Build(hud, ui);
+        DialogueBoxes.Build(hud, clock);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

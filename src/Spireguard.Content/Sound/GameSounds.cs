@@ -11,4 +11,5 @@ public static class GameSounds
     public const string LevelUp = "level_up";
     public const string Upgrade = "upgrade";
     public const string DialogueKey = "dialogue_key";
+    public const string Explosion = "explosion";
 }

@@ -59,7 +59,7 @@ public static class GameScene
         UIManager ui = PauseHud.Manager();
         ProgressHud.Build(hud, ui);
         PauseHud.Build(hud, ui);
-        DialogueBoxes.Build(hud, clock);
+        DialogueBoxes.Build(clock);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

@@ -96,9 +96,11 @@ public class GameRunTests
 
         // enemies reached the tower and struck it
         Assert.InRange(firstHit, 0f, 30f);
-        Assert.Equal(run.kills, towerHits);
-        Assert.True(towerHits > run.spawns.Count * 0.9, $"{towerHits} hits from {run.spawns.Count} enemies");
-        Assert.Equal(towerHits, run.log.Messages(LogLevel.Info).Count(m => m.StartsWith("Atacar Tower dano: ", StringComparison.Ordinal)));
+        // besides the strikes, barrels that burst within reach of the tower hit it once each
+        int barrelHits = run.log.Count("Colidiu com a torre!");
+        Assert.Equal(run.kills + barrelHits, towerHits);
+        Assert.True(towerHits - barrelHits > run.spawns.Count * 0.9, $"{towerHits - barrelHits} strikes from {run.spawns.Count} enemies");
+        Assert.Equal(towerHits - barrelHits, run.log.Messages(LogLevel.Info).Count(m => m.StartsWith("Atacar Tower dano: ", StringComparison.Ordinal)));
         Console.WriteLine($"spawned {run.spawns.Count}, most alive {run.mostAlive}, waves {waves.Count}, alive: "
             + string.Join(", ", run.aliveOverTime.Select(a => $"{a.time:0}s={a.alive}")));
     }

@@ -17,7 +17,7 @@ public static class BarrelTemplate
     /// Reach and push in world units: the field is about ten units across, so the barrel's own
     /// defaults (a reach of 5 and a push of 700) would clear the screen and throw enemies off it.
     /// </summary>
-    public const float Reach = 2.5f;
+    public const float Reach = 2f;
     public const float Push = 1.2f;
 
     public const float FuseTime = 1.6f;

@@ -20,6 +20,7 @@ public static class BalloonAnimations
         var controller = new AnimatorController(stats.id);
         controller.AddParameter(new AnimatorControllerParameter(Idle, AnimatorControllerParameterType.Float, defaultFloat: 1f));
         controller.AddParameter(EnemyController.HitTrigger, AnimatorControllerParameterType.Trigger);
+        controller.AddParameter(EnemyController.ShieldTrigger, AnimatorControllerParameterType.Trigger);
 
         // The choice state holds no clip, so the body keeps its look while the next state is picked.
         AnimatorState choose = controller.AddState("Choose", null);
@@ -41,7 +42,11 @@ public static class BalloonAnimations
         choose.AddTransition(low).When(Idle, AnimatorConditionMode.Greater, 0f);
         full.AddTransition(half).When(Idle, AnimatorConditionMode.Less, 0.66f);
         half.AddTransition(low).When(Idle, AnimatorConditionMode.Less, 0.33f);
-        foreach (AnimatorState state in new[] { full, half, low }) state.AddTransition(hit).WhenTrigger(EnemyController.HitTrigger);
+        foreach (AnimatorState state in new[] { full, half, low })
+        {
+            state.AddTransition(hit).WhenTrigger(EnemyController.HitTrigger);
+            state.AddTransition(hit).WhenTrigger(EnemyController.ShieldTrigger);
+        }
         hit.AddTransition(choose).SetExitTime(1f);
         AnimatorStateTransition burst = controller.AddAnyStateTransition(pop).When(Idle, AnimatorConditionMode.Less, 0.001f);
         burst.canTransitionToSelf = false;

@@ -1,4 +1,5 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Sound;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
@@ -31,6 +32,8 @@ public static class BalloonTemplate
         shadow.sprite = GameArt.Sprite(EnemyTemplates.ShadowSprite);
         shadow.sortingLayerName = EnemyTemplates.ShadowLayer;
         shadow.color = new Color(1f, 1f, 1f, 0.4f);
+        Animator shadowAnimator = shadowObject.AddComponent<Animator>();
+        shadowAnimator.runtimeAnimatorController = EnemyAnimations.ForShadow();
 
         GameObject tetherObject = root.CreateChild("Tether");
         tetherObject.transform.localPosition = new Vector3(0f, -0.42f * stats.scale, 0f);
@@ -79,6 +82,8 @@ public static class BalloonTemplate
         controller.canBeStunned = stats.canBeStunned;
         controller.spriteRenderer = body;
         controller.enemySpawnPoint = carrier;
+        controller.shadow = shadowAnimator;
+        controller.hitShildSfx = Resources.Load<AudioClip>(GameSounds.ShieldHit);
 
         LifeSystem life = root.AddComponent<LifeSystem>();
         life.startHealth = stats.health;

@@ -28,8 +28,13 @@ public static class DialogueBoxes
     private static readonly Vector2 Margin = new(40f, 22f);
     private const float NextButtonSize = 84f;
 
-    public static List<DialogueSystem> Build(Canvas hud, GameManager clock)
+    /// <summary>
+    /// The boxes live on their own canvas over the HUD: they show for a few seconds over the field,
+    /// so the HUD's permanent rows (which scenery keeps clear of) do not reach up to them.
+    /// </summary>
+    public static List<DialogueSystem> Build(GameManager clock)
     {
+        Canvas hud = UiFactory.Canvas("Dialogue", sortingOrder: 5);
         AudioClip? key = Resources.Load<AudioClip>(GameSounds.DialogueKey);
         var boxes = new List<DialogueSystem>();
         foreach ((string name, Vector2 window, string[] lines) in Boxes)

@@ -1,3 +1,5 @@
+using Spireguard.Content.Menu;
+
 namespace Spireguard.Content.Tests.Localization;
 
 using Spireguard.Logic.GameManager;
@@ -53,13 +55,13 @@ public class LocalizationTableTests
     public void The_translations_are_not_left_in_english()
     {
         Dictionary<string, string> english = ShippedTables.Read(LocalizationSystem.English).table;
-        // Names, credits and words both languages share are the only texts allowed to stay as they are.
-        string[] shared = ["language_ENGLISH", "language_PORTUGUESE", "language_CHINESESIMPLIFIED", "result_menu"];
-        foreach (string language in new[] { LocalizationSystem.Portuguese, LocalizationSystem.ChineseSimplified })
-        {
-            Dictionary<string, string> table = ShippedTables.Read(language).table;
-            string[] untranslated = english.Keys.Where(id => !shared.Contains(id) && table.GetValueOrDefault(id) == english[id]).ToArray();
-            Assert.Empty(untranslated);
-        }
+        Dictionary<string, string> chinese = ShippedTables.Read(LocalizationSystem.ChineseSimplified).table;
+        Dictionary<string, string> portuguese = ShippedTables.Read(LocalizationSystem.Portuguese).table;
+        string[] names = LocalizationSystem.SupportedLanguages.Select(LanguageChooser.NameId).ToArray();
+
+        // Chinese shares no text with English but the languages' own names; Portuguese may share
+        // a single word ("Menu", "Totem"), but not a phrase.
+        Assert.DoesNotContain(english.Keys, id => !names.Contains(id) && chinese[id] == english[id]);
+        Assert.DoesNotContain(english.Keys, id => !names.Contains(id) && english[id].Contains(' ') && portuguese[id] == english[id]);
     }
 }

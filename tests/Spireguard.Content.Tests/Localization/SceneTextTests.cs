@@ -84,7 +84,7 @@ public class SceneTextTests
 
     [Theory]
     [InlineData(SystemLanguage.English, "No advert right now", "Bonus earned!", "Skipped: no bonus")]
-    [InlineData(SystemLanguage.Portuguese, "Nenhum anúncio agora", "Bônus recebido!", "Pulado: sem bônus")]
+    [InlineData(SystemLanguage.Portuguese, "Nenhum anúncio disponível", "Bônus recebido!", "Anúncio pulado: sem bônus")]
     [InlineData(SystemLanguage.ChineseSimplified, "暂无可用广告", "获得奖励！", "已跳过，无奖励")]
     public void The_menu_tells_how_an_advert_ended_in_the_players_language(SystemLanguage device, string failed, string rewarded, string skipped)
     {

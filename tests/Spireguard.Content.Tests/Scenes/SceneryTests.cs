@@ -56,14 +56,15 @@ public class SceneryTests
         // The slowest loop (the cloud crossing the sky) takes 18 s.
         for (int frame = 0; frame <= 18 * 60; frame += 6)
         {
-            Rect[] controls = SceneObject.FindObjectsOfType<Selectable>().Where(c => c.isActiveAndEnabled)
-                .Select(c => WorldRect((RectTransform)c.transform, camera)).ToArray();
+            var controls = SceneObject.FindObjectsOfType<Selectable>().Where(c => c.isActiveAndEnabled)
+                .Select(c => (c.name, rect: WorldRect((RectTransform)c.transform, camera))).ToArray();
             Assert.NotEmpty(controls);
             foreach (SpriteRenderer sprite in SceneObject.FindObjectsOfType<SpriteRenderer>())
             {
                 if (!sprite.isActiveAndEnabled || sprite.sprite is null || sprite.drawMode != SpriteDrawMode.Simple) continue;
                 Rect bounds = SpriteRect(sprite);
-                Assert.DoesNotContain(controls, c => Overlap(c, bounds));
+                string[] under = controls.Where(c => Overlap(c.rect, bounds)).Select(c => c.name).ToArray();
+                Assert.True(under.Length == 0, $"at frame {frame} {sprite.name} sits under {string.Join(", ", under)}");
             }
             for (int i = 0; i < 6; i++) runtime.Step(1f / 60f);
         }

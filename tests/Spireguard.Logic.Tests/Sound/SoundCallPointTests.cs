@@ -52,6 +52,26 @@ public class SoundCallPointTests
     }
 
     [Fact]
+    public void A_contact_with_a_dead_enemy_plays_no_hit_and_draws_no_pitch()
+    {
+        using var arena = new Arena();
+        arena.Data();
+        AudioManager sounds = arena.Sounds();
+        LifeSystem dead = arena.Target(new Vector3(1f, 0f, 0f), 5f);
+        dead.currentHealth = 0f;
+        Bullet template = Gunnery.BulletTemplate<Bullet>();
+        template.hitSfx = SoundStage.Clip("hit");
+        arena.Step();
+        ScriptedRandomSource draws = arena.Script();
+
+        arena.Fly(Vector3.zero, 1f, Vector3.right, template: template).OnTriggerEnter2D(dead.Collider());
+
+        Assert.Empty(arena.Played());
+        Assert.Equal(1f, sounds.enemySource!.pitch);
+        Assert.Equal(0, draws.remaining);
+    }
+
+    [Fact]
     public void A_hit_met_by_the_shield_plays_the_shield_sound_on_the_enemy_channel()
     {
         using var run = new EnemyArena(setup: t => t.GetComponent<LifeSystem>()!.shieldReduction = 1f);

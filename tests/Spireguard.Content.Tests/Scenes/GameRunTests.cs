@@ -96,9 +96,11 @@ public class GameRunTests
 
         // enemies reached the tower and struck it
         Assert.InRange(firstHit, 0f, 30f);
-        // besides the strikes, barrels that burst within reach of the tower hit it once each
+        // besides the strikes, barrels that burst within reach of the tower hit it once each; a
+        // striker that a barrel kills before the defence does is the one strike without a kill
         int barrelHits = run.log.Count("Colidiu com a torre!");
-        Assert.Equal(run.kills + barrelHits, towerHits);
+        int blasts = run.log.Count("Explodir inimigos");
+        Assert.InRange(towerHits - barrelHits, run.kills, run.kills + (blasts > 0 ? run.log.Count("Explodir e tirar dano") : 0));
         Assert.True(towerHits - barrelHits > run.spawns.Count * 0.9, $"{towerHits - barrelHits} strikes from {run.spawns.Count} enemies");
         Assert.Equal(towerHits - barrelHits, run.log.Messages(LogLevel.Info).Count(m => m.StartsWith("Atacar Tower dano: ", StringComparison.Ordinal)));
         Console.WriteLine($"spawned {run.spawns.Count}, most alive {run.mostAlive}, waves {waves.Count}, alive: "

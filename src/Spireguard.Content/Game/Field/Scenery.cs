@@ -34,7 +34,7 @@ public static class Scenery
             cloudObject.transform.position = new Vector3(0f, CloudRows[i], 0f);
             SpriteRenderer sprite = cloudObject.AddComponent<SpriteRenderer>();
             sprite.sprite = GameArt.Sprite("cloud.png");
-            sprite.color = Color.white.WithAlpha(0.5f);
+            sprite.color = Color.white.WithAlpha(0.7f);
             sprite.sortingLayerName = "Foreground";
             sprite.sortingOrder = i;
             CloudMovement cloud = cloudObject.AddComponent<CloudMovement>();

@@ -1,9 +1,11 @@
+using Spireguard.Content.Game.Bosses;
 using Spireguard.Content.Game.Combat;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
+using Spireguard.Content.Game.Upgrades;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
@@ -52,13 +54,15 @@ public static class GameScene
         waves.enemySpawnInfoType3 = tiers[2];
         waves.enemySpawnInfoType4 = tiers[3];
         waves.enemySpawnInfoType5 = tiers[4];
-        waves.bosses = BossPlaceholders.Build();
 
         Canvas hud = RunHud.Build(clock);
-        TowerKit.Equip(tower, hud, clock);
+        TowerParts parts = TowerKit.Equip(tower, hud, clock);
         UIManager ui = PauseHud.Manager();
-        ProgressHud.Build(hud, ui);
+        ProgressHud.Build(hud);
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower]);
         PauseHud.Build(hud, ui);
+        waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
+        KillCounter.Build(hud, tower);
         DialogueBoxes.Build(clock);
     }
 

@@ -171,7 +171,8 @@ public class EnemyController : Behaviour
 
     /// <summary>
     /// Strikes the target every cooldown once in reach. Never ends by itself and never measures the
-    /// distance again: it hits whatever <see cref="target"/> holds, near or far.
+    /// distance again: it hits whatever <see cref="target"/> holds, near or far. Once the run has
+    /// ended it strikes no more, so a won run cannot turn into a fallen tower.
     /// </summary>
     private IEnumerator AttackCycle()
     {
@@ -179,6 +180,7 @@ public class EnemyController : Behaviour
         yield return new WaitForSeconds(FirstStrikeDelay);
         while (true)
         {
+            if (RunEnded) yield break;
             if (Time.time + TimeTolerance >= lastAttackTime + attackCooldown && target is not null && target) Strike(target);
             yield return new WaitForSeconds(attackCooldown);
         }
@@ -216,7 +218,8 @@ public class EnemyController : Behaviour
     {
         if (!isSlowed) return;
         isSlowed = false;
-        moveSpeed = originalMoveSpeed;
+        // Once the run is over the enemies stand still; leaving the zone must not start them again.
+        if (!RunEnded) moveSpeed = originalMoveSpeed;
     }
 
     public void ApplyFreeze(float freezeDuration)
@@ -305,9 +308,11 @@ public class EnemyController : Behaviour
     /// <summary>Back to the base speed; leaves the slow and critical-slow flags as they are.</summary>
     public void ResetSpeed()
     {
+        isRepelling = false;
+        // A halt or stagger that ends after the run's end would set the enemy walking again.
+        if (RunEnded) return;
         moveSpeed = defaultMoveSpeed;
         SetAnimationSpeed(1f);
-        isRepelling = false;
     }
 
     private void SetAnimationSpeed(float speed)

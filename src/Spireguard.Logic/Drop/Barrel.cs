@@ -34,6 +34,8 @@ public class Barrel : Behaviour
     public float launchDuration = 0.5f;
     public float scaleMultiplier = 1.5f;
 
+    private static bool RunEnded => GameManager.instance is { } clock && clock && clock.endGame;
+
     public override void Update()
     {
         if (target is null) return;
@@ -48,6 +50,13 @@ public class Barrel : Behaviour
     /// <summary>The blast, called by the barrel's animation.</summary>
     public void Explosion()
     {
+        if (RunEnded)
+        {
+            // a fuse still burning when the run ends goes out: the result is in, so the blast
+            // neither hurts the tower after a win nor kills enemies for coins after the payout
+            Destroy(gameObject, effectDuration);
+            return;
+        }
         Vector2 center = new(transform.position.x, transform.position.y);
         ApplyExplosionForce(center);
         Log.Info("Explodir inimigos");

@@ -88,6 +88,8 @@ public class SpecialEnemySceneTests
         EnemyController carrier = Spawn(stage, Template(waves, t => t.GetComponent<DropSystem>() is not null), new Vector3(3f, 8f, 0f));
         EnemyController neighbour = Spawn(stage, waves.enemySpawnInfoType1!.enemyPrefabs[0].enemyPrefab!, new Vector3(3.6f, 8f, 0f));
 
+        // no orb, so no level-up panel pauses the run during the fuse
+        carrier.experienceOrbPrefab = null;
         Kill(carrier.lifeSystem!);
         Barrel barrel = Assert.Single(SceneObject.FindObjectsOfType<Barrel>());
         int frames = 0;

@@ -4,6 +4,7 @@ using Spireguard.Logic.Character;
 using Spireguard.Logic.Drop;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Fire.Weapon.Effect.Fire;
+using Spireguard.Logic.GameManager;
 
 public class BarrelTests
 {
@@ -83,6 +84,23 @@ public class BarrelTests
         yard.Barrel(new Vector3(distance, 0f, 0f)).Explosion();
         Assert.Equal(health, yard.tower.currentHealth);
         Assert.Equal(health < 100f ? 1 : 0, yard.arena.log.Count("Colidiu com a torre!"));
+    }
+
+    [Fact]
+    public void A_fuse_still_burning_when_the_run_ends_goes_out_without_a_blast()
+    {
+        using var yard = new BlastYard();
+        EnemyController enemy = yard.Enemy(new Vector3(1.5f, 0f, 0f), stunnable: false);
+        float health = enemy.lifeSystem!.currentHealth;
+        GameManager.instance!.GameComplete();
+        Barrel barrel = yard.Barrel(new Vector3(1f, 0f, 0f), b => b.explosionForce = 0.5f);
+        barrel.Explosion();
+        Assert.Equal(100f, yard.tower.currentHealth);
+        Assert.Equal(health, enemy.lifeSystem.currentHealth);
+        Assert.Null(enemy.GetComponent<BurningEffect>());
+        Assert.Equal(0, yard.arena.log.Count("Explodir inimigos"));
+        yard.arena.RunSeconds(1.1f);
+        Assert.False(barrel);
     }
 
     [Fact]

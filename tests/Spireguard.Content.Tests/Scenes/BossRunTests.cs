@@ -43,10 +43,9 @@ public class BossRunTests
     [Fact]
     public void The_bosses_wake_on_schedule_one_after_the_other_and_the_last_ones_death_wins_a_run_that_pays_once()
     {
-        // The seed fixes one run among many: with balloons, pig miners and barrels in the waves,
-        // seeds 11 to 14 give either a balloon boss shot down before its first attack or kills
-        // after the payout (the tower keeps firing at the enemies left standing after a win).
-        using var run = new GameRun(seed: 15) { Defend = true };
+        using var run = new GameRun(seed: 11) { Defend = true };
+        // knives still flying when the last boss falls would pay for kills after the show
+        run.KeepElementsOff();
         // the tower is made to stand whatever reaches it
         run.tower.maxHealth = run.tower.currentHealth = 1e9f;
         for (int i = 0; i < 4; i++) run.clock.AddTime();

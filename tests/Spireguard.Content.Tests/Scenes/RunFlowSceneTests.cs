@@ -71,5 +71,11 @@ public class RunFlowSceneTests
         stage.Step(120);
         Assert.Equal(start, clouds.Select(c => c.transform.position));
         Assert.All(clouds, c => Assert.Equal("Foreground", c.GetComponent<SpriteRenderer>()!.sortingLayerName));
+        // none starts over the castle, and the bob keeps each between the HUD's rows
+        Assert.All(clouds, c =>
+        {
+            Assert.True(MathF.Abs(c.startPosition.y) > 1.5f, $"{c.name} starts at {c.startPosition}");
+            Assert.InRange(c.startPosition.y, Game.Field.PlayField.SceneryBottom + c.yRange, Game.Field.PlayField.SceneryTop - c.yRange);
+        });
     }
 }

@@ -14,8 +14,11 @@ public static class Scenery
 
     public static readonly Color NightColor = new(0.45f, 0.55f, 1f, 1f);
 
-    /// <summary>Where each cloud is scattered from: its sideways and upward scatter are added.</summary>
-    private static readonly float[] CloudRows = [-5f, -2f, 1f, 4f];
+    /// <summary>
+    /// Where each cloud is scattered from (its sideways and upward scatter are added): none starts
+    /// over the castle, and none reaches into the HUD's rows.
+    /// </summary>
+    private static readonly float[] CloudRows = [-5.5f, 1.2f, 2.8f, 4.3f];
 
     public static DayNightCycle Build()
     {

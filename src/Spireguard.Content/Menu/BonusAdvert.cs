@@ -22,8 +22,14 @@ public sealed class BonusAdvert : Behaviour
     public GameObject? icon;
     public Text? status;
 
+    /// <summary>Where the line stands once the button and icon are hidden: across the row, not beside a gap.</summary>
+    public Vector2 alonePosition;
+
+    public Vector2 aloneSize;
+
     private string? _outcome;
     private bool _playing;
+    private (Vector2 position, Vector2 size)? _besideButton;
 
     /// <summary>A press of the watch button, heard before the caller is asked to show.</summary>
     public void Asked()
@@ -64,5 +70,10 @@ public sealed class BonusAdvert : Behaviour
     {
         if (watch is not null && watch && watch.gameObject.activeSelf != shown) watch.gameObject.SetActive(shown);
         if (icon is not null && icon && icon.activeSelf != shown) icon.SetActive(shown);
+        if (status?.rectTransform is not { } line) return;
+        _besideButton ??= (line.anchoredPosition, line.sizeDelta);
+        (Vector2 position, Vector2 size) = shown ? _besideButton.Value : (alonePosition, aloneSize);
+        if (line.anchoredPosition != position) line.anchoredPosition = position;
+        if (line.sizeDelta != size) line.sizeDelta = size;
     }
 }

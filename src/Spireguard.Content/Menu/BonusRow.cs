@@ -52,6 +52,8 @@ public static class BonusRow
         advert.watch = watch;
         advert.icon = tv.gameObject;
         advert.status = status;
+        advert.alonePosition = new Vector2(0f, -45f);
+        advert.aloneSize = new Vector2(990f, 76f);
         // Skipped or watched to the end, the advert pays, as every rewarded advert of the game does.
         caller.onAdComplete.AddPersistentCall(bonus, b => b.GrantRandomBonus());
         caller.onAdComplete.AddPersistentCall(advert, a => a.Rewarded());

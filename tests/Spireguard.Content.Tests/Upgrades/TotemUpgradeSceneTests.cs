@@ -82,13 +82,17 @@ public sealed class TotemUpgradeSceneTests
         Assert.Empty(stage.log.AtLeast(LogLevel.Error));
     }
 
-    /// <summary>A wolf of the scene's own kinds (no armour, more health than the blast), held where it stands.</summary>
+    /// <summary>A wolf of the scene's own kinds (no armour to soften the blast), held where it stands.</summary>
     private static EnemyController Spawn(Vector3 position)
     {
         WaveManager waves = SceneObject.FindObjectOfType<WaveManager>()!;
         EnemySpawnInfo info = waves.enemySpawnInfoType3!;
         EnemyController enemy = SceneObject.Instantiate(info.enemyPrefabs[1].enemyPrefab!, position).GetComponent<EnemyController>()!;
         enemy.moveSpeed = 0f;
+        // Sturdy enough that the tower's shots in the meantime leave it standing for the blast.
+        LifeSystem life = enemy.GetComponent<LifeSystem>()!;
+        life.maxHealth = 100f;
+        life.currentHealth = 100f;
         enemy.target = CombatantRoles.FindTower();
         waves.activeEnemies.Add(enemy.GetComponent<CharacterSystem>()!);
         return enemy;

@@ -5,6 +5,7 @@ using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Display;
 using Spireguard.Desktop.Input;
 using Spireguard.Desktop.Rendering;
+using Spireguard.Desktop.Replay;
 using Color = Raylib_cs.Color;
 
 namespace Spireguard.Desktop.Hosting;
@@ -43,9 +44,9 @@ internal sealed class WindowHost : IDisposable
         _renderer = new FrameRenderer();
     }
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, ReplayPlayback? replay = null)
     {
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, replay);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -95,7 +96,9 @@ internal sealed class WindowHost : IDisposable
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             _stats.Record(frameMs, workMs, updateMs, workMs - updateMs, _renderer.LastDrawCount);
             if (last) break;
-            pacer.Wait();
+            // A replay is shown at the pace it was played.
+            if (_session.IsReplay) pacer.Wait(_session.NextReplayDelta);
+            else pacer.Wait();
         }
         if (_options.Screenshot is not null && !screenshotTaken) DrawFrame(runtime, UpdateArea(runtime), screenshot: true);
         _stats.LogSummary();

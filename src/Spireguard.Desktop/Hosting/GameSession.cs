@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Spireguard.Content;
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.Settings;
+using Spireguard.Logic.GameManager;
 using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Replay;
 
@@ -27,6 +29,8 @@ internal sealed class GameSession : IDisposable
     private ReplayInputBackend? _player;
     private volatile bool _stopRequested;
     private bool _disposed;
+    private int _savedSettings;
+    private bool _settingsWriteFailed;
 
     public GameSession(LaunchOptions options, ReplayPlayback? replay = null)
     {
@@ -56,6 +60,8 @@ internal sealed class GameSession : IDisposable
             Runtime.Dispose();
             throw;
         }
+        Settings = LoadSettings();
+        _savedSettings = Settings.revision;
         GameScenes.Register(Runtime);
         if (options.Speed is int speed) _speed = new StartingSpeed(speed);
         if (options.DevCoins) _coinKey = new DevelopmentCoinKey();
@@ -65,6 +71,9 @@ internal sealed class GameSession : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>The player's settings, saved to the data folder whenever they change (never in a replay).</summary>
+    public GameSettings Settings { get; }
 
     public int Seed { get; }
 
@@ -114,6 +123,10 @@ internal sealed class GameSession : IDisposable
                 devCoins = _options.DevCoins,
                 autoplay = _options.Autoplay,
                 preferences = Runtime.Preferences.Snapshot(),
+                files = new Dictionary<string, string>(StringComparer.Ordinal)
+                {
+                    [SettingsFile.FileName] = System.Text.Encoding.UTF8.GetString(SettingsFile.Encode(Settings)),
+                },
             };
             _recorder = new ReplayRecorder(Runtime, header, Runtime.InputBackend);
             Runtime.InputBackend = _recorder;
@@ -134,6 +147,41 @@ internal sealed class GameSession : IDisposable
         Runtime.Step(realDelta);
         _speed?.Apply();
         _coinKey?.Apply();
+        SaveSettingsIfChanged();
+    }
+
+    private GameSettings LoadSettings()
+    {
+        GameSettings settings;
+        if (_replay is not null)
+        {
+            settings = _replay.header.files.TryGetValue(SettingsFile.FileName, out string? text)
+                ? SettingsFile.Parse(text, _replay.path)
+                : new GameSettings();
+        }
+        else
+        {
+            settings = _dataFolder is null ? new GameSettings() : SettingsFile.Load(_dataFolder, out _);
+        }
+        GameSettings.current = settings;
+        return settings;
+    }
+
+    /// <summary>Writes the settings once for every change made in the frame; a failing disk is reported once.</summary>
+    private void SaveSettingsIfChanged()
+    {
+        if (_dataFolder is null || _replay is not null || Settings.revision == _savedSettings) return;
+        _savedSettings = Settings.revision;
+        try
+        {
+            SettingsFile.Save(_dataFolder, Settings);
+            _settingsWriteFailed = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_settingsWriteFailed) Log.Error($"The settings could not be saved: {ex.Message}");
+            _settingsWriteFailed = true;
+        }
     }
 
     public void Dispose()

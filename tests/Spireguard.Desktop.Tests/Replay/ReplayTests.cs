@@ -105,6 +105,47 @@ public sealed class ReplayTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, FilePreferenceStorage.FileName)));
     }
 
+    [Fact]
+    public void SettingsChangedInASessionAreSavedOnceAFrameAndTheReplayPlaysWithTheSettingsItWasRecordedWith()
+    {
+        string data = Path.Combine(_folder, "data");
+        string settingsFile = Path.Combine(data, Spireguard.Content.Settings.SettingsFile.FileName);
+        string replay;
+        using (var session = new GameSession(new LaunchOptions { DataDir = data, Seed = 4, Scene = "Menu" }))
+        {
+            session.Start();
+            session.Step(HeadlessRunner.Step);
+            Assert.False(File.Exists(settingsFile));
+            session.Settings.damageNumbers = Spireguard.Logic.GameManager.DamageNumbersMode.Off;
+            session.Settings.MarkChanged();
+            session.Settings.screenShake = false;
+            session.Settings.MarkChanged();
+            session.Step(HeadlessRunner.Step);
+            Assert.Contains("\"damageNumbers\": \"off\"", File.ReadAllText(settingsFile));
+            session.Dispose();
+            replay = session.SavedReplay!;
+        }
+        // Recorded from here: a session that starts with the saved settings.
+        using (var recorded = new GameSession(new LaunchOptions { DataDir = data, Seed = 4, Scene = "Menu", Frames = 3 }))
+        {
+            Assert.False(recorded.Settings.screenShake);
+            recorded.Start();
+            while (!recorded.FrameLimitReached) recorded.Step(HeadlessRunner.Step);
+            recorded.Dispose();
+            replay = recorded.SavedReplay!;
+        }
+        File.Delete(settingsFile);
+
+        using var replayed = new GameSession(new LaunchOptions(), ReplayPlayback.Load(replay));
+        replayed.Start();
+        Assert.False(replayed.Settings.screenShake);
+        Assert.Equal(Spireguard.Logic.GameManager.DamageNumbersMode.Off, replayed.Settings.damageNumbers);
+        replayed.Settings.screenShake = true;
+        replayed.Settings.MarkChanged();
+        replayed.Step(HeadlessRunner.Step);
+        Assert.False(File.Exists(settingsFile));
+    }
+
     public static TheoryData<string> Damages => new() { "cut short", "one byte changed", "not compressed", "empty", "compressed nonsense", "trailing frames missing" };
 
     [Theory]

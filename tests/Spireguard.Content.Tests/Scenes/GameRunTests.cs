@@ -48,7 +48,7 @@ public class GameRunTests
         // whose bursts last some 45 s
         run.RunUntil(1010f);
 
-        Assert.Empty(run.log.AtLeast(LogLevel.Warning));
+        Assert.Empty(run.log.Faults(LogLevel.Warning));
 
         // every enemy comes from a tier open at its time; tiers 1 and 2 are gone from 600 s on
         Assert.All(run.spawns, s => Assert.True(Reachable(TierOf(tuning, s.kind), s.time), $"{s.kind} at {s.time} s"));
@@ -73,7 +73,10 @@ public class GameRunTests
             int maxEnemies = run.waves.CalculateMaxEnemies(start);
             int maxBurst = Math.Max(WaveManager.CalculateMinBurst(start), WaveManager.CalculateBurstCap(start) - 1);
             var inWave = run.spawns.Where(s => s.time >= start - 0.01f && s.time <= bursts[^1].time + 0.01f).ToList();
-            Assert.InRange(inWave.Count, maxEnemies, maxEnemies + maxBurst - 1);
+            // the simulation may stop while the final wave still has bursts to come (the next one spawns over
+            // a second or two after its pause): only its upper bound holds
+            bool stillSpawning = ReferenceEquals(bursts, waves[^1].bursts) && bursts[^1].time + bursts[^1].delay + 2f >= run.clock.elapsedTime;
+            Assert.InRange(inWave.Count, stillSpawning ? 0 : maxEnemies, maxEnemies + maxBurst - 1);
             float from = start - 0.01f;
             foreach (var (delay, time) in bursts)
             {

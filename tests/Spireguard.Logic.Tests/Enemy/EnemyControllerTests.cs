@@ -331,15 +331,22 @@ public class EnemyControllerTests
         Assert.True(holds(enemy), name);
     }
 
-    [Fact]
-    public void A_push_moves_once_by_direction_force_and_frame_time()
+    [Theory]
+    [InlineData(1f / 60f, 1f)]
+    [InlineData(1f / 60f, 5f)]
+    [InlineData(1f / 20f, 1f)]
+    [InlineData(1f / 144f, 1f)]
+    [InlineData(1f / 144f, 3f)]
+    public void A_push_moves_the_same_short_distance_at_every_frame_rate_and_game_speed(float frame, float speed)
     {
         using var run = new EnemyArena();
         run.clock.endGame = true;
         EnemyController enemy = run.Enemy(Away);
         run.arena.Step();
+        Time.timeScale = speed;
         enemy.RepelEnemy(new Vector3(1f, 0f, 0f), 6f);
-        Assert.True(Vector3.Distance(Away + new Vector3(0.1f, 0f, 0f), enemy.transform.position) < 1e-4f);
+        for (int i = 0; i * frame < 0.5f; i++) run.arena.runtime.Step(frame);
+        Assert.True(Vector3.Distance(Away + new Vector3(0.1f, 0f, 0f), enemy.transform.position) < 1e-4f, enemy.transform.position.ToString());
     }
 
     [Fact]

@@ -101,6 +101,7 @@ public class Bullet : Behaviour
         life.TakeDamage(damage, DamageColor, DamageKind, false);
         damage = remaining;
         OnHit?.Invoke(life);
+        if (!this) return;
         if (damage <= 0f)
         {
             damage = 0f;
@@ -152,6 +153,13 @@ public class Bullet : Behaviour
             }
         }
         return best;
+    }
+
+    /// <summary>Spawns an area template where the hit enemy stands, unrotated; a missing template spawns nothing.</summary>
+    protected static void SpawnAt(Behaviour? template, LifeSystem enemy)
+    {
+        if (template is null || !template) return;
+        Instantiate(template.gameObject, enemy.transform.position);
     }
 
     private void SpawnBreakEffect()

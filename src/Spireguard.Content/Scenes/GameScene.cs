@@ -34,6 +34,7 @@ public static class GameScene
 
         GameManager clock = new GameObject("GameManager").AddComponent<GameManager>();
         clock.gameDuration = RunDuration;
+        History.RunHistoryKit.Build();
 
         PlayField.BuildCamera();
         PlayField.BuildGround();

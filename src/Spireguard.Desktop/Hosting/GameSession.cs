@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Spireguard.Content;
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.History;
 using Spireguard.Content.Settings;
 using Spireguard.Logic.GameManager;
 using Spireguard.Desktop.CommandLine;
@@ -61,6 +62,7 @@ internal sealed class GameSession : IDisposable
             throw;
         }
         Settings = LoadSettings();
+        if (_dataFolder is not null) RunHistory.current = new RunHistory(_dataFolder, Seed, ReplayFile.GameVersion, () => DateTimeOffset.Now);
         _savedSettings = Settings.revision;
         GameScenes.Register(Runtime);
         if (options.Speed is int speed) _speed = new StartingSpeed(speed);
@@ -191,6 +193,8 @@ internal sealed class GameSession : IDisposable
         Console.CancelKeyPress -= OnCancelKeyPress;
         foreach (PosixSignalRegistration signal in _signals) signal.Dispose();
         Runtime.MakeCurrent();
+        // A run still going when the game closes is kept as left.
+        RunLedger.current?.Finish(RunLedger.current.ending ?? RunOutcome.Left);
         KeepReplay();
         Runtime.Dispose();
         foreach (IDisposable sink in _sinks) sink.Dispose();

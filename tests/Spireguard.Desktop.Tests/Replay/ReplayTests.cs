@@ -57,6 +57,13 @@ public sealed class ReplayTests : IDisposable
         Assert.NotNull(original.replay);
         Assert.StartsWith(Path.Combine(data, ReplayRecorder.FolderName), original.replay);
         byte[] savedBefore = File.ReadAllBytes(Path.Combine(data, FilePreferenceStorage.FileName));
+        // The scripted run falls within these frames, and the history keeps it.
+        string history = Path.Combine(data, Spireguard.Content.History.HistoryFile.FileName);
+        string historyBefore = File.ReadAllText(history);
+        var kept = Assert.Single(Spireguard.Content.History.HistoryFile.Read(data));
+        Assert.Equal((11, Spireguard.Logic.GameManager.RunOutcome.Lost, original.level), (kept.seed, kept.outcome, kept.level));
+        Assert.True(kept.coinsFromResult > 0);
+        Assert.True(kept.damage.Values.Sum() > 0f);
 
         RunEnd replayed = Play(new LaunchOptions(), "replayed.log", ReplayPlayback.Load(original.replay!));
 
@@ -84,6 +91,7 @@ public sealed class ReplayTests : IDisposable
         // The replay saved nothing: the save is as the recorded session left it, and no second replay was kept.
         Assert.Null(replayed.replay);
         Assert.Equal(savedBefore, File.ReadAllBytes(Path.Combine(data, FilePreferenceStorage.FileName)));
+        Assert.Equal(historyBefore, File.ReadAllText(history));
         Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayRecorder.FolderName)));
     }
 
@@ -144,6 +152,19 @@ public sealed class ReplayTests : IDisposable
         replayed.Settings.MarkChanged();
         replayed.Step(HeadlessRunner.Step);
         Assert.False(File.Exists(settingsFile));
+    }
+
+    [Fact]
+    public void ARunStillGoingWhenTheGameClosesIsKeptAsLeft()
+    {
+        string data = Path.Combine(_folder, "data");
+        Play(new LaunchOptions { DataDir = data, Seed = 6, Scene = "Game", Frames = 120 }, "left.log");
+
+        var kept = Assert.Single(Spireguard.Content.History.HistoryFile.Read(data));
+        Assert.Equal(Spireguard.Logic.GameManager.RunOutcome.Left, kept.outcome);
+        Assert.Equal(6, kept.seed);
+        Assert.Equal(ReplayFile.GameVersion, kept.version);
+        Assert.InRange(kept.duration, 1.9f, 2.1f);
     }
 
     public static TheoryData<string> Damages => new() { "cut short", "one byte changed", "not compressed", "empty", "compressed nonsense", "trailing frames missing" };

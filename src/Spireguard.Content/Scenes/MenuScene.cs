@@ -65,6 +65,7 @@ public static class MenuScene
         root.gameObject.AddComponent<ModalPanel>().answers.Add(start);
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         SettingsPanel.Opener(root, top, new Vector2(-400f, -y - 60f), 120f, SettingsPanel.Build(null, menu.PlayClickUI), texts, menu.PlayClickUI);
+        History.RunsPanel.Opener(root, top, new Vector2(400f, -y - 60f), 120f, History.RunsPanel.Build(), texts);
 
         Text credits = UiFactory.Label(root, "Credits", "", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 90f), 26,
             GameArt.TextLight.WithAlpha(0.85f));

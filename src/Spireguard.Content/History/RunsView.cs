@@ -46,8 +46,7 @@ public sealed class RunsView : Behaviour
         RunRecord? top = Best(all);
         best.gameObject.SetActive(top is not null);
         if (top is null) return;
-        best.text = LocalizationSystem.GetLocalizedString("runs_best") + ": "
-            + string.Format(CultureInfo.InvariantCulture, LocalizationSystem.GetLocalizedString("runs_best_line"), Charts.Clock(top.duration), top.level, top.kills)
+        best.text = string.Format(CultureInfo.InvariantCulture, LocalizationSystem.GetLocalizedString("runs_best_line"), Charts.Clock(top.duration), top.level, top.kills)
             + "\n" + Day(top.date);
     }
 

@@ -4,6 +4,7 @@ using Spireguard.Content.Game.Elements;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
+using Spireguard.Content.Game.Summer;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Game.Upgrades;
@@ -61,7 +62,7 @@ public static class GameScene
         ElementParts elements = ElementKit.Build(tower);
         UIManager ui = PauseHud.Manager();
         ProgressHud.Build(hud);
-        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts]);
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts, .. SummerKit.Build(tower)]);
         PauseHud.Build(hud, ui);
         waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
         KillCounter.Build(hud, tower);

@@ -124,7 +124,7 @@ internal sealed class GameSession : IDisposable
                 offline = _options.Offline,
                 devCoins = _options.DevCoins,
                 autoplay = _options.Autoplay,
-                preferences = Runtime.Preferences.Snapshot(),
+                preferences = Runtime.Preferences.CopyValues(),
                 files = new Dictionary<string, string>(StringComparer.Ordinal)
                 {
                     [SettingsFile.FileName] = System.Text.Encoding.UTF8.GetString(SettingsFile.Encode(Settings)),

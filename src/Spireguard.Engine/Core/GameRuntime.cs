@@ -19,7 +19,11 @@ public sealed partial class GameRuntime : IDisposable
     private readonly List<GameObject> _deferred = new();
     private readonly HashSet<GameObject> _deferredSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyBatch = new();
+    private readonly Stack<Dictionary<SceneObject, SceneObject>> _cloneMaps = new();
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+    private readonly Stack<List<Transform>> _childSnapshots = new();
     private double _fixedAccumulator;
 
     internal double preciseTime;
@@ -66,8 +70,8 @@ public sealed partial class GameRuntime : IDisposable
 
     public long FrameCount => frameCount;
 
-    /// <summary>Every live object, in creation order (templates included).</summary>
-    public IReadOnlyList<GameObject> Objects => Registry.objects;
+    /// <summary>Every live object, in creation order (templates included): a copy, for tools and tests.</summary>
+    public IReadOnlyList<GameObject> Objects => Registry.objects.Where(o => !o.destroyed).ToArray();
 
     /// <summary>Makes this runtime the one the static facades use on this thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -113,17 +117,32 @@ public sealed partial class GameRuntime : IDisposable
             throw new ArgumentException("The object to instantiate is null or destroyed.", nameof(original));
         }
         GameObject source = original as GameObject ?? ((Component)(object)original).gameObject;
-        var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
-        GameObject copy = null!;
-        Build(() =>
+        // Copies made while waking this one (an Awake that spawns) rent maps of their own.
+        Dictionary<SceneObject, SceneObject> map = _cloneMaps.Count > 0 ? _cloneMaps.Pop() : new(ReferenceEqualityComparer.Instance);
+        // The copy is built as Build does (woken once whole), without a closure per copy.
+        _deferDepth++;
+        try
         {
-            copy = Cloner.CloneHierarchy(source, this, map);
+            GameObject copy = Cloner.CloneHierarchy(source, this, map);
             if (parent is not null) copy.transform.SetParent(parent, false);
             if (position.HasValue) copy.transform.position = position.Value;
             if (rotation.HasValue) copy.transform.rotation = rotation.Value;
             copy.RefreshActiveState();
-        });
-        return (T)map[original];
+        }
+        finally
+        {
+            _deferDepth--;
+            if (_deferDepth == 0) AwakenDeferred();
+        }
+        try
+        {
+            return (T)map[original];
+        }
+        finally
+        {
+            map.Clear();
+            _cloneMaps.Push(map);
+        }
     }
 
     public void Destroy(SceneObject? target)
@@ -221,21 +240,56 @@ public sealed partial class GameRuntime : IDisposable
 
     private void ActivateObject(GameObject gameObject)
     {
-        foreach (Component component in gameObject.components.ToArray())
+        List<Component> components = Snapshot(gameObject.components);
+        try
         {
-            if (component.destroyed || !gameObject.activeInHierarchy) continue;
-            if (!component.awoken) AwakeComponent(component);
-            else if (component is Behaviour { enabled: true, enableHookCalled: false } behaviour) EnableBehaviour(behaviour);
+            for (int i = 0; i < components.Count; i++)
+            {
+                Component component = components[i];
+                if (component.destroyed || !gameObject.activeInHierarchy) continue;
+                if (!component.awoken) AwakeComponent(component);
+                else if (component is Behaviour { enabled: true, enableHookCalled: false } behaviour) EnableBehaviour(behaviour);
+            }
+        }
+        finally
+        {
+            Release(components);
         }
     }
 
     private void DeactivateObject(GameObject gameObject)
     {
-        foreach (Component component in gameObject.components.ToArray())
+        List<Component> components = Snapshot(gameObject.components);
+        try
         {
-            if (component is Behaviour { enableHookCalled: true } behaviour) DisableBehaviour(behaviour);
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour { enableHookCalled: true } behaviour) DisableBehaviour(behaviour);
+            }
+        }
+        finally
+        {
+            Release(components);
         }
         Coroutines.StopAllOn(gameObject);
+    }
+
+    /// <summary>
+    /// A copy of an object's components to walk while hooks may add or remove some; the copies are
+    /// reused (a stack of them, as hooks wake and sweep other objects meanwhile), so objects that come
+    /// and go by the hundred cost no array each.
+    /// </summary>
+    private List<Component> Snapshot(List<Component> components)
+    {
+        List<Component> copy = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>(8);
+        copy.AddRange(components);
+        return copy;
+    }
+
+    private void Release(List<Component> copy)
+    {
+        copy.Clear();
+        _componentSnapshots.Push(copy);
     }
 
     private void AwakeComponent(Component component)
@@ -339,20 +393,44 @@ public sealed partial class GameRuntime : IDisposable
 
     private void SweepObject(GameObject gameObject)
     {
-        foreach (Component component in gameObject.components.ToArray()) SweepComponent(component);
-        foreach (Transform child in gameObject.transform.children.ToArray()) SweepObject(child.gameObject);
+        List<Component> components = Snapshot(gameObject.components);
+        try
+        {
+            for (int i = 0; i < components.Count; i++) SweepComponent(components[i]);
+        }
+        finally
+        {
+            Release(components);
+        }
+        List<Transform> children = gameObject.transform.children;
+        if (children.Count > 0)
+        {
+            List<Transform> copy = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>(4);
+            copy.AddRange(children);
+            try
+            {
+                for (int i = 0; i < copy.Count; i++) SweepObject(copy[i].gameObject);
+            }
+            finally
+            {
+                copy.Clear();
+                _childSnapshots.Push(copy);
+            }
+        }
         gameObject.ForceInactive();
     }
 
     /// <summary>Runs the OnDisable and OnDestroy hooks of everything destroyed and removes it.</summary>
     private void SweepDestroyed()
     {
+        bool any = _destroyQueue.Count > 0;
         while (_destroyQueue.Count > 0)
         {
-            SceneObject[] batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (SceneObject item in batch)
+            (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
+            List<SceneObject> batch = _destroyBatch;
+            for (int i = 0; i < batch.Count; i++)
             {
+                SceneObject item = batch[i];
                 if (item is GameObject gameObject)
                 {
                     SweepObject(gameObject);
@@ -364,9 +442,10 @@ public sealed partial class GameRuntime : IDisposable
                     component.gameObject.components.Remove(component);
                 }
             }
+            batch.Clear();
         }
         SweepPhysics();
-        SweepTweens();
+        if (any) SweepTweens();
         Registry.Sweep();
     }
 

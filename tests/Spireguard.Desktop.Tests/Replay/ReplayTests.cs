@@ -32,7 +32,7 @@ public sealed class ReplayTests : IDisposable
         {
             session.Start();
             while (!session.FrameLimitReached) session.Step(HeadlessRunner.Step);
-            values = session.Runtime.Preferences.Snapshot();
+            values = session.Runtime.Preferences.CopyValues();
             level = SceneObject.FindObjectOfType<ExperienceManager>()?.currentLevel ?? 0;
             frames = session.Runtime.FrameCount;
             scene = session.Runtime.Scenes.active.name;

@@ -5,6 +5,7 @@ using Spireguard.Logic.Fire.Weapon.Bullets;
 using Spireguard.Logic.Fire.Weapon.Effect.Lightning;
 using Spireguard.Logic.Fire.Weapon.Effect.Poison;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Summer;
 using Spireguard.Logic.Tower;
 using Spireguard.Logic.Upgrade;
 
@@ -80,6 +81,13 @@ public static class UpgradeOperations
         Number<KnifeWeapon>("KnifeWeapon.UpgradeBleedChance", (k, a) => k.UpgradeBleedChance(a));
         Number<KnifeWeapon>("KnifeWeapon.UpgradeDamageOfProjectiles", (k, a) => k.UpgradeDamageOfProjectiles(a));
         Step<KnifeWeapon>("KnifeWeapon.UpgradeNumberOfProjectiles", k => k.UpgradeNumberOfProjectiles());
+
+        // the summer event's circling swords, present while the event is on
+        Step<CircularManager>("CircularManager.OpenSwords", m => m.OpenSwords());
+        Step<CircularManager>("CircularManager.UpdateSpeed", m => m.UpdateSpeed());
+        Step<CircularManager>("CircularManager.ActivePower", m => m.ActivePower());
+        Step<CircularManager>("CircularManager.ActiveBurning", m => m.ActiveBurning());
+        Step<CircularManager>("CircularManager.ActiveBleed", m => m.ActiveBleed());
     }
 
     /// <summary>Every operation name a pool entry may use.</summary>

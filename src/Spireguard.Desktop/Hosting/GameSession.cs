@@ -92,6 +92,9 @@ internal sealed class GameSession : IDisposable
 
     public bool IsReplay => _replay is not null;
 
+    /// <summary>A replay is shown in a window, whose size the play area keeps (the host sets it before <see cref="Start"/>).</summary>
+    public bool ReplayInWindow { get; set; }
+
     /// <summary>The real time step the replay gives the next frame (the host paces a windowed replay by it).</summary>
     public float NextReplayDelta => _player?.NextDelta ?? 0f;
 
@@ -109,7 +112,7 @@ internal sealed class GameSession : IDisposable
         }
         if (_replay is not null)
         {
-            _player = new ReplayInputBackend(Runtime, _replay.frames);
+            _player = new ReplayInputBackend(Runtime, _replay.frames) { followsWindow = ReplayInWindow };
             Runtime.InputBackend = _player;
         }
         else if (_dataFolder is not null)

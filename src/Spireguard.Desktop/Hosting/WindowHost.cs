@@ -74,6 +74,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(0);
         GameRuntime runtime = _session.Runtime;
         UpdateArea(runtime);
+        _session.ReplayInWindow = true;
         _session.Start();
 
         bool screenshotTaken = false;

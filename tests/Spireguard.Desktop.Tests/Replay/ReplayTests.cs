@@ -250,6 +250,25 @@ public sealed class ReplayTests : IDisposable
         Assert.True(Enum.GetValues<KeyCode>().Max(k => (int)k) <= ReplayFrame.MaxKeyCode);
     }
 
+    [Theory]
+    [InlineData(false, 1080, 1920, 540f, 960f)]
+    [InlineData(true, 540, 960, 270f, 480f)]
+    public void HeadlessAReplayTakesTheRecordedScreenAndInAWindowThePointerFollowsTheWindow(bool window, int width, int height, float x, float y)
+    {
+        using var runtime = new GameRuntime(seed: 1);
+        runtime.SetScreenSize(540, 960);
+        var input = new InputFrame().WithPointer(new Vector2(540f, 960f), true);
+        var player = new ReplayInputBackend(runtime, [ReplayFrame.Capture(1f / 60f, 1080, 1920, input, AdvertAction.None)]) { followsWindow = window };
+        var frame = new InputFrame();
+
+        player.Sample(frame);
+
+        Assert.Equal((width, height), (Screen.width, Screen.height));
+        Assert.Equal(new Vector2(x, y), frame.pointerPosition);
+        Assert.True(frame.GetButton(0));
+        Assert.True(player.finished);
+    }
+
     [Fact]
     public void OnlyTheNewestReplaysAreKept()
     {

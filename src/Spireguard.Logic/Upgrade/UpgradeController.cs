@@ -71,6 +71,7 @@ public class UpgradeController : Behaviour
             refreshButton.gameObject.SetActive(true);
         }
         if (adsButton is not null && adsButton) adsButton.gameObject.SetActive(false);
+        DesableDialogues(true);
     }
 
     /// <summary>A new draw onto the offer slots; slots beyond the pool's size are hidden.</summary>
@@ -124,6 +125,13 @@ public class UpgradeController : Behaviour
             AddAction(selectButton, () => Choose(upgrade));
         }
         LoadUpgradePreviews(upgrade);
+        DesableDialogues(false);
+    }
+
+    /// <summary>Hides (false) or shows (true) the lines of the dialogue box on screen; with none on screen nothing happens.</summary>
+    public void DesableDialogues(bool state)
+    {
+        if (FindObjectOfType<DialogueSystem>() is { } dialogue) dialogue.DisableDialogue(state);
     }
 
     /// <summary>
@@ -184,8 +192,9 @@ public class UpgradeController : Behaviour
             if (_refreshUpdate > 0) return;
         }
         if (refreshButton is not null && refreshButton) refreshButton.interactable = false;
-        // Without an advert to pay for a redraw, the button would do nothing: it stays hidden.
-        if (_rewardedAd is not null && adsButton is not null && adsButton) adsButton.gameObject.SetActive(true);
+        // Without an advert to pay for a redraw (none on the panel, or the service down), the button
+        // would do nothing: it stays hidden.
+        if (_rewardedAd is { canShowAdverts: true } && adsButton is not null && adsButton) adsButton.gameObject.SetActive(true);
     }
 
     /// <summary>The redraw paid by a rewarded advert, at most <see cref="MaxAdvertRedraws"/> per opening.</summary>

@@ -14,6 +14,8 @@ public class BalloonBossSceneTests
         using var stage = new TowerStage(seed: 5);
         stage.life.maxHealth = stage.life.currentHealth = 1e9f;
         stage.clock.elapsedTime = 600f;
+        // the test watches the boss: no level-up panel may pause the run meanwhile
+        SceneObject.FindObjectOfType<Spireguard.Logic.GameManager.ExperienceManager>()!.experienceThreshold = int.MaxValue;
         BossBalloonController boss = stage.waves.bosses[1]!.GetComponent<BossBalloonController>()!;
         BoulderVolley volley = boss.GetComponent<BoulderVolley>()!;
         boss.gameObject.SetActive(true);
@@ -27,6 +29,27 @@ public class BalloonBossSceneTests
 
         Assert.Single(SceneObject.FindObjectsOfType<RockBoulderController>());
         Assert.Equal(1, stage.log.Count("Boss realizando ataque com boulder de pedra."));
+    }
+
+    [Fact]
+    public void A_cannon_shot_after_a_flight_that_started_in_the_air_reaches_its_drop()
+    {
+        using var stage = new TowerStage(seed: 5);
+        stage.life.maxHealth = stage.life.currentHealth = 1e9f;
+        stage.clock.elapsedTime = 600f;
+        BossBalloonController boss = stage.waves.bosses[1]!.GetComponent<BossBalloonController>()!;
+        boss.gameObject.SetActive(true);
+        stage.Step();
+        boss.lifeSystem!.onTemporaryInvincibility = true;
+
+        // a flight ordered while the body already flies must leave no "Move" behind that would cut
+        // the next shot short before its drop
+        boss.ChangeState(State.Movement);
+        stage.Step();
+        boss.ChangeState(State.AttackMassiveAir);
+        stage.RunSeconds(1f);
+
+        Assert.Equal(1, stage.log.Count("Boss realizando ataque massivo aéreo."));
     }
 
     [Fact]

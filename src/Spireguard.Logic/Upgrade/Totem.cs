@@ -169,7 +169,7 @@ public class Totem : Behaviour
         if (found.Count == 0) return;
         EnemyController enemy = found[Random.Range(0, found.Count)];
         LifeSystem? life = enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>();
-        life?.TakeDamage(life.currentHealth, White, TYPEDAMAGE.normal, true);
+        life?.TakeDamage(life.currentHealth, White, TYPEDAMAGE.normal, true, DamageSource.Totem);
         DestroyTotem(TYPEDAMAGE.normal);
     }
 
@@ -200,7 +200,7 @@ public class Totem : Behaviour
         {
             foreach (EnemyController enemy in Select(transform.position, BlastRadius, skipBosses: false))
             {
-                (enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>())?.TakeDamage(_damage, White, TYPEDAMAGE.normal, false);
+                (enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>())?.TakeDamage(_damage, White, TYPEDAMAGE.normal, false, DamageSource.Totem);
             }
         }
         StopTasks();

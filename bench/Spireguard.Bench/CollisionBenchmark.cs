@@ -3,51 +3,56 @@ using System.Diagnostics;
 namespace Spireguard.Bench;
 
 /// <summary>
-/// One physics step of 2,000 moving colliders (enemies, bullets, areas, turning blades) plus 200
-/// circle queries, through the spatial hash and through an all-pairs scan of the same scene.
+/// One physics step of a late-run mix of moving colliders (enemies, bullets, areas, turning blades)
+/// plus 200 circle queries, through the spatial hash and through an all-pairs scan of the same
+/// scene: 2,000 and 10,000 colliders, spread over the field or with the enemies clumped at the tower.
 /// </summary>
 public sealed class CollisionBenchmark : IBenchmark
 {
-    private const int Colliders = 2000;
     private const int QueriesPerStep = 200;
     private const float Field = 25f;
+    private const float Clump = 4f;
 
-    public string Description => "2,000 moving colliders and 200 circle queries a step: spatial hash against brute force";
+    public string Description => "2,000 and 10,000 moving colliders, uniform and clumped, and 200 circle queries a step: spatial hash against brute force";
 
     public void Run(string[] args)
     {
         // A first pass lets the JIT settle both paths so the timed passes run optimised code.
-        Measure(bruteForce: false, steps: 200);
-        Measure(bruteForce: true, steps: 20);
-        Figures grid = Measure(bruteForce: false, steps: 150);
-        Figures brute = Measure(bruteForce: true, steps: 150);
-        Report.Line("collision.colliders", Colliders, "colliders");
-        Report.Line("collision.queries_per_step", QueriesPerStep, "queries");
-        Report.Line("collision.grid.step", grid.stepMs, "ms/step");
-        Report.Line("collision.grid.queries", grid.queryMs, "ms/step");
-        Report.Line("collision.grid.total", grid.stepMs + grid.queryMs, "ms/step");
-        Report.Line("collision.brute.step", brute.stepMs, "ms/step");
-        Report.Line("collision.brute.queries", brute.queryMs, "ms/step");
-        Report.Line("collision.brute.total", brute.stepMs + brute.queryMs, "ms/step");
-        Report.Line("collision.speedup.step", brute.stepMs / grid.stepMs, "x");
-        Report.Line("collision.speedup.queries", brute.queryMs / grid.queryMs, "x");
-        Report.Line("collision.speedup.total", (brute.stepMs + brute.queryMs) / (grid.stepMs + grid.queryMs), "x");
-        Report.Line("collision.grid.contacts", grid.contacts, "pairs");
-        Report.Line("collision.brute.contacts", brute.contacts, "pairs");
-        Report.Line("collision.grid.hits_per_query", grid.hitsPerQuery, "colliders");
-        Report.Line("collision.grid.step_allocated", grid.allocatedBytesPerStep, "bytes/step");
+        Measure(2000, clumped: false, bruteForce: false, steps: 200);
+        Measure(2000, clumped: false, bruteForce: true, steps: 20);
+        foreach (int colliders in new[] { 2000, 10000 })
+        {
+            foreach (bool clumped in new[] { false, true })
+            {
+                string name = $"collision.n{colliders}.{(clumped ? "clumped" : "uniform")}";
+                Figures grid = Measure(colliders, clumped, bruteForce: false, steps: 150);
+                Figures brute = Measure(colliders, clumped, bruteForce: true, steps: colliders > 5000 ? 15 : 60);
+                Report.Line(name + ".grid.step", grid.stepMs, "ms/step");
+                Report.Line(name + ".grid.queries", grid.queryMs, "ms/step");
+                Report.Line(name + ".brute.step", brute.stepMs, "ms/step");
+                Report.Line(name + ".brute.queries", brute.queryMs, "ms/step");
+                Report.Line(name + ".speedup.step", brute.stepMs / grid.stepMs, "x");
+                Report.Line(name + ".speedup.queries", brute.queryMs / grid.queryMs, "x");
+                Report.Line(name + ".speedup.total", (brute.stepMs + brute.queryMs) / (grid.stepMs + grid.queryMs), "x");
+                Report.Line(name + ".grid.contacts", grid.contacts, "pairs");
+                Report.Line(name + ".brute.contacts", brute.contacts, "pairs");
+                Report.Line(name + ".grid.hits_per_query", grid.hitsPerQuery, "colliders");
+                Report.Line(name + ".grid.step_allocated", grid.allocatedBytesPerStep, "bytes/step");
+            }
+        }
     }
 
     private readonly record struct Figures(double stepMs, double queryMs, int contacts, double hitsPerQuery, double allocatedBytesPerStep);
 
-    private static Figures Measure(bool bruteForce, int steps)
+    private static Figures Measure(int colliders, bool clumped, bool bruteForce, int steps)
     {
         using var runtime = new GameRuntime(seed: 1);
         runtime.physicsWorld.bruteForce = bruteForce;
-        var bodies = new List<Rigidbody2D>(Colliders);
-        for (int i = 0; i < Colliders; i++) bodies.Add(Spawn(i));
+        var bodies = new List<Rigidbody2D>(colliders);
+        for (int i = 0; i < colliders; i++) bodies.Add(Spawn(i, colliders, clumped));
 
         var queries = new (Vector2 center, float radius)[QueriesPerStep];
+        var results = new List<Collider2D>();
         var stepSamples = new List<double>();
         var querySamples = new List<double>();
         long hits = 0;
@@ -57,14 +62,20 @@ public sealed class CollisionBenchmark : IBenchmark
         {
             for (int q = 0; q < QueriesPerStep; q++)
             {
-                queries[q] = (new Vector2(Random.Range(-Field, Field), Random.Range(-Field, Field)), Random.Range(0.5f, 5f));
+                // Queries come from the game's searches: most near the tower, where the enemies are.
+                float reach = q % 2 == 0 ? Clump : Field;
+                queries[q] = (new Vector2(Random.Range(-reach, reach), Random.Range(-reach, reach)), Random.Range(0.5f, 5f));
             }
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             runtime.physicsWorld.Step(0.02f);
             long afterStep = Stopwatch.GetTimestamp();
             long bytesAfterStep = GC.GetAllocatedBytesForCurrentThread();
-            foreach ((Vector2 center, float radius) in queries) hits += Physics2D.OverlapCircleAll(center, radius).Length;
+            foreach ((Vector2 center, float radius) in queries)
+            {
+                runtime.physicsWorld.OverlapCircle(center, radius, Physics2D.AllLayers, results);
+                hits += results.Count;
+            }
             long end = Stopwatch.GetTimestamp();
             if (s >= warmUp)
             {
@@ -72,18 +83,23 @@ public sealed class CollisionBenchmark : IBenchmark
                 querySamples.Add(Stopwatch.GetElapsedTime(afterStep, end).TotalMilliseconds);
                 allocated += bytesAfterStep - bytesBefore;
             }
-            Bounce(bodies);
+            Bounce(bodies, colliders, clumped);
         }
         return new Figures(Median(stepSamples), Median(querySamples), runtime.physicsWorld.contactCount,
             hits / (double)((warmUp + steps) * QueriesPerStep), allocated / (double)steps);
     }
 
+    private static bool IsEnemy(int index, int colliders) => index / (float)colliders < 0.6f;
+
+    private static float Reach(int index, int colliders, bool clumped) => clumped && IsEnemy(index, colliders) ? Clump : Field;
+
     /// <summary>A late-run mix: 60% enemies, 30% bullets, 7% areas, 3% turning blades.</summary>
-    private static Rigidbody2D Spawn(int index)
+    private static Rigidbody2D Spawn(int index, int colliders, bool clumped)
     {
-        float share = index / (float)Colliders;
+        float share = index / (float)colliders;
+        float reach = Reach(index, colliders, clumped);
         var go = new GameObject($"c{index}");
-        go.transform.position = new Vector3(Random.Range(-Field, Field), Random.Range(-Field, Field));
+        go.transform.position = new Vector3(Random.Range(-reach, reach), Random.Range(-reach, reach));
         var body = go.AddComponent<Rigidbody2D>();
         float angle = Random.Range(0f, 2f * MathF.PI);
         float speed;
@@ -118,13 +134,15 @@ public sealed class CollisionBenchmark : IBenchmark
         return body;
     }
 
-    private static void Bounce(List<Rigidbody2D> bodies)
+    private static void Bounce(List<Rigidbody2D> bodies, int colliders, bool clumped)
     {
-        foreach (Rigidbody2D body in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
+            Rigidbody2D body = bodies[i];
+            float reach = Reach(i, colliders, clumped);
             Vector2 p = body.position, v = body.velocity;
-            if (MathF.Abs(p.x) > Field) v.x = -MathF.Sign(p.x) * MathF.Abs(v.x);
-            if (MathF.Abs(p.y) > Field) v.y = -MathF.Sign(p.y) * MathF.Abs(v.y);
+            if (MathF.Abs(p.x) > reach) v.x = -MathF.Sign(p.x) * MathF.Abs(v.x);
+            if (MathF.Abs(p.y) > reach) v.y = -MathF.Sign(p.y) * MathF.Abs(v.y);
             body.velocity = v;
         }
     }

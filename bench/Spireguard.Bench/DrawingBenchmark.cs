@@ -1,19 +1,27 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 using Raylib_cs;
-using Color = Spireguard.Engine.Color;
 using Spireguard.Desktop.Display;
 using Spireguard.Desktop.Rendering;
+using Color = Spireguard.Engine.Color;
 
 namespace Spireguard.Bench;
 
 /// <summary>
 /// Frames drawn by the desktop renderer in a real window (run it under xvfb-run on a machine
-/// without a display): crowds of sprites, particles, world texts and a HUD, each timed from the
-/// start of drawing to the end of the buffer swap, without frame pacing.
+/// without a display), each timed from the start of drawing to the end of the buffer swap, without
+/// frame pacing: crowds of 1,000, 5,000 and 20,000 creature sprites at about 32 px on screen, then
+/// the same sprites (same pictures, places, turns, flips and tints) drawn by a small C program that
+/// calls raylib directly, built here with gcc against the libraylib.so of the Raylib-cs package;
+/// then particles, world texts, and the frame of the late-game crush (2,000 enemies, 1,000 bullets).
 /// </summary>
 public sealed class DrawingBenchmark : IBenchmark
 {
     private const int Frames = 90;
+    private const float OrthographicSize = 8.9f;
+    private const float PixelsPerUnit = 128f;
+    private static readonly int[] Counts = [1000, 5000, 20000];
 
     private static readonly string[] Creatures =
     [
@@ -21,7 +29,9 @@ public sealed class DrawingBenchmark : IBenchmark
         "enemy_wolf.png", "enemy_skull.png", "enemy_boar.png", "enemy_snake.png", "enemy_bee.png", "enemy_zombie.png",
     ];
 
-    public string Description => "Frame time of the desktop renderer for crowds of sprites, particles and texts (needs a display)";
+    public string Description => "Renderer frame times against raw raylib (a gcc-built C program) for the same sprites, and the late-game frame (needs a display)";
+
+    private readonly record struct Placed(float x, float y, float rotation, float scale, bool flip, bool tinted, int picture);
 
     public void Run(string[] args)
     {
@@ -32,38 +42,51 @@ public sealed class DrawingBenchmark : IBenchmark
             Console.Error.WriteLine("drawing: no window could be opened; run it under xvfb-run.");
             return;
         }
+        var ours = new Dictionary<int, double>();
+        List<Placed> placed;
+        PlayArea area;
         try
         {
-            using var runtime = new GameRuntime(seed: 1);
             using var renderer = new FrameRenderer();
-            BuildCamera();
-            var area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            runtime.SetScreenSize(area.Width, area.Height);
-
-            Report.Line("drawing.empty_field", Measure(runtime, renderer, area), "ms/frame");
-            foreach (int count in new[] { 500, 2000, 5000 })
+            using (var runtime = new GameRuntime(seed: 1))
             {
-                List<GameObject> crowd = Crowd(count);
-                Report.Line($"drawing.sprites_{count}", Measure(runtime, renderer, area), "ms/frame");
-                foreach (GameObject o in crowd) SceneObject.Destroy(o);
+                BuildCamera();
+                area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                runtime.SetScreenSize(area.Width, area.Height);
+                placed = Place(Counts[^1]);
+
+                Report.Line("drawing.empty_field", Measure(runtime, renderer, area), "ms/frame");
+                foreach (int count in Counts)
+                {
+                    List<GameObject> crowd = Crowd(placed, count);
+                    ours[count] = Measure(runtime, renderer, area);
+                    Report.Line($"drawing.sprites_{count}", ours[count], "ms/frame");
+                    foreach (GameObject o in crowd) SceneObject.Destroy(o);
+                    runtime.Step(0f);
+                }
+                GameObject sparks = Particles(2000);
+                runtime.Step(1.5f);
+                Report.Line("drawing.particles_2000", Measure(runtime, renderer, area), "ms/frame");
+                SceneObject.Destroy(sparks);
+                List<GameObject> numbers = Numbers(300);
+                Report.Line("drawing.world_texts_300", Measure(runtime, renderer, area), "ms/frame");
+                foreach (GameObject o in numbers) SceneObject.Destroy(o);
                 runtime.Step(0f);
             }
-            GameObject sparks = Particles(2000);
-            runtime.Step(1.5f);
-            Report.Line("drawing.particles_2000", Measure(runtime, renderer, area), "ms/frame");
-            SceneObject.Destroy(sparks);
-            List<GameObject> numbers = Numbers(300);
-            Report.Line("drawing.world_texts_300", Measure(runtime, renderer, area), "ms/frame");
-            foreach (GameObject o in numbers) SceneObject.Destroy(o);
-            List<GameObject> late = Crowd(1500);
-            late.AddRange(Numbers(150));
-            late.Add(Particles(800));
-            Report.Line("drawing.late_run_1500_sprites_150_texts_800_particles", Measure(runtime, renderer, area), "ms/frame");
+            using (var crush = new StressScene(2000, 1000))
+            {
+                for (int i = 0; i < 120; i++) crush.Step();
+                area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                crush.runtime.SetScreenSize(area.Width, area.Height);
+                Report.Line("drawing.stress_2000_enemies_1000_bullets", MeasureWhileStepping(crush, renderer, area), "ms/frame");
+                Report.Line("drawing.stress_2000_enemies_1000_bullets.pictures", renderer.LastDrawCount, "draws");
+            }
         }
         finally
         {
             Raylib.CloseWindow();
         }
+        RawRaylib(placed, area, ours);
     }
 
     /// <summary>Median milliseconds from the start of drawing to the end of the swap.</summary>
@@ -73,48 +96,137 @@ public sealed class DrawingBenchmark : IBenchmark
         for (int i = 0; i < Frames + 10; i++)
         {
             runtime.Step(1f / 60f);
-            renderer.Prepare();
-            long start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Draw(runtime, area);
-            Raylib.EndDrawing();
-            if (i >= 10) samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (i >= 10) samples.Add(DrawOnce(runtime, renderer, area));
         }
-        samples.Sort();
-        return samples[samples.Count / 2];
+        return FrameSamples.Median(samples);
+    }
+
+    private static double MeasureWhileStepping(StressScene scene, FrameRenderer renderer, PlayArea area)
+    {
+        var samples = new List<double>(Frames);
+        for (int i = 0; i < Frames; i++)
+        {
+            scene.Step();
+            samples.Add(DrawOnce(scene.runtime, renderer, area));
+        }
+        return FrameSamples.Median(samples);
+    }
+
+    private static double DrawOnce(GameRuntime runtime, FrameRenderer renderer, PlayArea area)
+    {
+        renderer.Prepare();
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(runtime, area);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Builds and runs the C reference on the same sprites, and prints both figures and their ratio.</summary>
+    private static void RawRaylib(List<Placed> placed, PlayArea area, Dictionary<int, double> ours)
+    {
+        string work = Path.Combine(Path.GetTempPath(), "spireguard-draw-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            string library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+            string script = Path.Combine(AppContext.BaseDirectory, "Native", "build.sh");
+            string buildOutput = $"{library} is missing";
+            if (!File.Exists(library) || !Run("sh", [script, library, work], out buildOutput))
+            {
+                Console.Error.WriteLine($"drawing: the raylib reference could not be built: {buildOutput}");
+                return;
+            }
+            string list = Path.Combine(work, "sprites.txt");
+            File.WriteAllText(list, ScreenList(placed, area));
+            var arguments = new List<string> { "540", "960", Frames.ToString(CultureInfo.InvariantCulture), list };
+            arguments.AddRange(Creatures.Select(c => Path.Combine(AppContext.BaseDirectory, "Content", "Sprites", c)));
+            if (!Run(Path.Combine(work, "draw_sprites"), arguments, out string output))
+            {
+                Console.Error.WriteLine($"drawing: the raylib reference failed: {output}");
+                return;
+            }
+            foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                // "raw.sprites_N: X ms/frame"
+                string[] parts = line.Split([' ', ':'], StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length < 2 || !parts[0].StartsWith("raw.sprites_", StringComparison.Ordinal)) continue;
+                int count = int.Parse(parts[0]["raw.sprites_".Length..], CultureInfo.InvariantCulture);
+                double raw = double.Parse(parts[1], CultureInfo.InvariantCulture);
+                Report.Line($"drawing.raw_raylib.sprites_{count}", raw, "ms/frame");
+                if (ours.TryGetValue(count, out double mine)) Report.Line($"drawing.throughput_vs_raw.sprites_{count}", raw / mine, "x");
+            }
+        }
+        finally
+        {
+            Directory.Delete(work, true);
+        }
+    }
+
+    private static bool Run(string program, IEnumerable<string> arguments, out string output)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in arguments) start.ArgumentList.Add(a);
+        using Process process = Process.Start(start)!;
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        output += error.Result;
+        return process.ExitCode == 0;
+    }
+
+    /// <summary>The sprites in window pixels, as the renderer places them for the camera at the origin.</summary>
+    private static string ScreenList(List<Placed> placed, PlayArea area)
+    {
+        float pixelsPerUnit = area.Height / (2f * OrthographicSize);
+        var text = new StringBuilder();
+        foreach (int count in Counts) text.Append(CultureInfo.InvariantCulture, $"# {count}\n");
+        foreach (Placed p in placed)
+        {
+            float x = area.X + area.Width / 2f + p.x * pixelsPerUnit;
+            float y = area.Y + area.Height / 2f - p.y * pixelsPerUnit;
+            float size = p.scale * pixelsPerUnit;
+            int g = p.tinted ? 178 : 255;
+            // World turns are counter-clockwise with y up; raylib's are clockwise with y down.
+            text.Append(CultureInfo.InvariantCulture, $"{x:0.###} {y:0.###} {size:0.###} {-p.rotation:0.###} {(p.flip ? 1 : 0)} 255 {g} {g} {p.picture}\n");
+        }
+        return text.ToString();
+    }
+
+    private static List<Placed> Place(int count)
+    {
+        var placed = new List<Placed>(count);
+        for (int i = 0; i < count; i++)
+        {
+            placed.Add(new Placed(Random.Range(-4.8f, 4.8f), Random.Range(-8.5f, 8.5f), Random.Range(-15f, 15f),
+                Random.Range(0.5f, 0.9f), i % 2 == 0, i % 5 == 0, i % Creatures.Length));
+        }
+        return placed;
     }
 
     private static void BuildCamera()
     {
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().orthographicSize = 8.9f;
+        camera.AddComponent<Camera>().orthographicSize = OrthographicSize;
         camera.transform.position = new Vector3(0f, 0f, -10f);
-        var grass = new GameObject("Grass");
-        SpriteRenderer ground = grass.AddComponent<SpriteRenderer>();
-        ground.sprite = Sprite.FromFile("field_grass_tile.png", 128f);
-        ground.sortingLayerName = "Background";
-        ground.drawMode = SpriteDrawMode.Tiled;
-        ground.size = new Vector2(12f, 20f);
-        new GameObject("Sun").AddComponent<Light2D>().color = new Color(1f, 0.95f, 0.9f);
     }
 
-    private static List<GameObject> Crowd(int count)
+    private static List<GameObject> Crowd(List<Placed> placed, int count)
     {
         var crowd = new List<GameObject>(count);
         for (int i = 0; i < count; i++)
         {
+            Placed p = placed[i];
             var o = new GameObject("Enemy");
-            o.transform.position = new Vector3(Random.Range(-4.8f, 4.8f), Random.Range(-8.5f, 8.5f), 0f);
-            o.transform.rotation = Random.Range(-15f, 15f);
-            float scale = Random.Range(0.5f, 0.9f);
-            o.transform.localScale = new Vector3(scale, scale, 1f);
+            o.transform.position = new Vector3(p.x, p.y, 0f);
+            o.transform.rotation = p.rotation;
+            o.transform.localScale = new Vector3(p.scale, p.scale, 1f);
             SpriteRenderer r = o.AddComponent<SpriteRenderer>();
-            r.sprite = Sprite.FromFile(Creatures[i % Creatures.Length], 128f);
-            r.sortingLayerName = i % 3 == 0 ? "Enemy Fly" : "Enemy Runner";
-            r.sortingOrder = i % 7;
-            r.flipX = i % 2 == 0;
-            r.color = i % 5 == 0 ? new Color(1f, 0.7f, 0.7f) : Color.white;
+            r.sprite = Sprite.FromFile(Creatures[p.picture], PixelsPerUnit);
+            r.sortingLayerName = "Enemy Runner";
+            r.flipX = p.flip;
+            r.color = p.tinted ? new Color(1f, 0.7f, 0.7f) : Color.white;
             crowd.Add(o);
         }
         return crowd;
@@ -144,7 +256,7 @@ public sealed class DrawingBenchmark : IBenchmark
             var o = new GameObject("Damage");
             o.transform.position = new Vector3(Random.Range(-4.5f, 4.5f), Random.Range(-8f, 8f), 0f);
             TextMesh text = o.AddComponent<TextMesh>();
-            text.text = (i * 37 % 400).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.text = (i * 37 % 400).ToString(CultureInfo.InvariantCulture);
             text.fontSize = 4;
             text.color = i % 4 == 0 ? Color.yellow : Color.white;
             text.sortingLayerName = "Effects";

@@ -1,47 +1,42 @@
 using System.Diagnostics;
-using Spireguard.Content;
-using Spireguard.Logic.Character;
-using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Bench;
 
 /// <summary>
-/// The Game scene's waves for the whole 900 s at speed 5 against a tower that cannot fall and does
-/// not fight back, so the field fills up: frame cost as the enemy count grows.
+/// The Game scene crushed by N enemies at the tower with 1,000 bullets in flight, at x5: step cost
+/// and allocation as N grows, and the cost per enemy, which stays flat when nothing is quadratic.
 /// </summary>
 public sealed class StressBenchmark : IBenchmark
 {
-    public string Description => "900 s of waves at speed 5 with nothing killing them: frame cost as enemies pile up";
+    private const int Bullets = 1000;
+    private const int WarmUpFrames = 120;
+    private const int MeasuredFrames = 300;
+
+    public string Description => "100 to 5,000 enemies at the tower with 1,000 bullets, gun, zone and damage numbers, at x5";
 
     public void Run(string[] args)
     {
-        using var runtime = new GameRuntime(seed: 7);
-        GameScenes.Register(runtime);
-        runtime.LoadSceneImmediately(GameScenes.Game);
-        GameObject towerObject = CombatantRoles.FindTower()!.gameObject;
-        towerObject.GetComponent<Spireguard.Logic.Tower.TowerController>()!.enabled = false;
-        towerObject.GetComponentInChildren<Spireguard.Logic.Upgrade.TowerRangeDetector>()!.GetComponent<Collider2D>()!.enabled = false;
-        LifeSystem life = towerObject.GetComponent<LifeSystem>()!;
-        life.SetTemporaryInvincibility(true);
-        WaveManager waves = SceneObject.FindObjectOfType<WaveManager>()!;
-        GameManager clock = GameManager.instance!;
-        for (int i = 0; i < 4; i++) clock.AddTime();
-
-        int nextMark = 60;
-        var window = new List<double>();
-        while (clock.elapsedTime < clock.gameDuration)
+        int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [100, 500, 1000, 2000, 5000];
+        foreach (int n in counts)
         {
-            long before = Stopwatch.GetTimestamp();
-            runtime.Step(1f / 60f);
-            window.Add(Stopwatch.GetElapsedTime(before).TotalMilliseconds);
-            if (clock.elapsedTime >= nextMark)
+            using var scene = new StressScene(n, Bullets);
+            for (int i = 0; i < WarmUpFrames; i++) scene.Step();
+            var steps = new FrameSamples();
+            long bytes = 0;
+            for (int i = 0; i < MeasuredFrames; i++)
             {
-                window.Sort();
-                Report.Line($"stress.t{nextMark}.alive", waves.activeEnemies.Count, "enemies");
-                Report.Line($"stress.t{nextMark}.frame_median", window[window.Count / 2], "ms");
-                window.Clear();
-                nextMark += 120;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long ticks = Stopwatch.GetTimestamp();
+                scene.Step();
+                steps.Add(Stopwatch.GetElapsedTime(ticks).TotalMilliseconds);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            string name = $"stress.n{n}";
+            Report.Line(name + ".alive", scene.livingEnemies, "enemies");
+            Report.Line(name + ".step_mean", steps.Mean(), "ms");
+            Report.Line(name + ".step_p99", steps.Percentile(0.99), "ms");
+            Report.Line(name + ".bytes_per_step", bytes / (double)MeasuredFrames, "bytes");
+            Report.Line(name + ".step_per_enemy", steps.Mean() * 1000.0 / n, "us");
         }
     }
 }

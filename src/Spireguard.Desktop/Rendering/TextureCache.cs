@@ -227,20 +227,11 @@ internal sealed class TextureCache : IDisposable
     {
         if (premultiply) Premultiplied.Convert(ref image);
         Texture2D texture = Raylib.LoadTextureFromImage(image);
-        // Pictures are drawn smaller than their files most of the time; mipmaps keep them smooth.
-        if (IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height))
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        // The game draws its art near the size of its files, where a mipmap chain only adds a
+        // second texture fetch per pixel (trilinear): plain bilinear looks the same and is cheaper.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _owned.Add(texture);
         return texture;
     }
-
-    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 }

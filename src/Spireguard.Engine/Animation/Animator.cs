@@ -29,7 +29,9 @@ public class Animator : Behaviour
     private bool _fresh;
     private int _version;
     private Dictionary<AnimationTrack, TrackBinding>? _bindings;
-    private Dictionary<AnimationTrack, Vector3>? _offsets;
+    private readonly List<TrackBinding> _offsetBindings = new();
+    private AnimationClip? _poseClip;
+    private TrackBinding[] _poseBindings = [];
 
     /// <summary>Object references of the controller's events that point into the copied template, to this copy's own.</summary>
     private Dictionary<SceneObject, SceneObject>? _eventObjects;
@@ -47,6 +49,10 @@ public class Animator : Behaviour
         public SpriteRenderer? sprite;
         public Image? image;
         public Graphic? graphic;
+
+        /// <summary>The position offset this track has added to its object, while <see cref="offsetApplied"/>.</summary>
+        public Vector3 offset;
+        public bool offsetApplied;
     }
 
     /// <summary>True once a controller is set.</summary>
@@ -160,6 +166,7 @@ public class Animator : Behaviour
             RevertOffsets();
             _bound = runtimeAnimatorController;
             _bindings = null;
+            _poseClip = null;
             ResetToDefaults();
         }
         return _bound;
@@ -247,14 +254,18 @@ public class Animator : Behaviour
         AnimatorController controller = _bound!;
         if (!checkExitTime)
         {
-            foreach (AnimatorStateTransition t in controller.anyStateTransitions)
+            IReadOnlyList<AnimatorStateTransition> any = controller.anyStateTransitions;
+            for (int i = 0; i < any.Count; i++)
             {
+                AnimatorStateTransition t = any[i];
                 if (t.hasExitTime || (!t.canTransitionToSelf && ReferenceEquals(t.destinationState, _state))) continue;
                 if (ConditionsHold(t)) return t;
             }
         }
-        foreach (AnimatorStateTransition t in _state!.transitions)
+        IReadOnlyList<AnimatorStateTransition> transitions = _state!.transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            AnimatorStateTransition t = transitions[i];
             if (t.hasExitTime != checkExitTime) continue;
             if (checkExitTime && !ExitTimeReached(t.exitTime, fromNormalized, toNormalized)) continue;
             if (ConditionsHold(t)) return t;
@@ -273,10 +284,12 @@ public class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorStateTransition transition)
     {
-        if (!transition.hasExitTime && transition.conditions.Count == 0) return false;
+        IReadOnlyList<AnimatorCondition> conditions = transition.conditions;
+        if (!transition.hasExitTime && conditions.Count == 0) return false;
         AnimatorController controller = _bound!;
-        foreach (AnimatorCondition c in transition.conditions)
+        for (int k = 0; k < conditions.Count; k++)
         {
+            AnimatorCondition c = conditions[k];
             int index = controller.IndexOfParameter(c.parameter);
             if (index < 0) return false;
             ParameterValue v = _values[index];
@@ -301,8 +314,10 @@ public class Animator : Behaviour
     {
         if (transition is not null)
         {
-            foreach (AnimatorCondition c in transition.conditions)
+            IReadOnlyList<AnimatorCondition> conditions = transition.conditions;
+            for (int k = 0; k < conditions.Count; k++)
             {
+                AnimatorCondition c = conditions[k];
                 int index = _bound!.IndexOfParameter(c.parameter);
                 if (index >= 0 && _bound.parameters[index].type == AnimatorControllerParameterType.Trigger) _values[index].b = false;
             }
@@ -321,8 +336,10 @@ public class Animator : Behaviour
     {
         if (state.behaviours.Count == 0) return;
         AnimatorStateInfo info = GetCurrentAnimatorStateInfo(0);
-        foreach (StateMachineBehaviour behaviour in state.behaviours)
+        IReadOnlyList<StateMachineBehaviour> behaviours = state.behaviours;
+        for (int k = 0; k < behaviours.Count; k++)
         {
+            StateMachineBehaviour behaviour = behaviours[k];
             try
             {
                 hook(behaviour, this, info);
@@ -361,8 +378,10 @@ public class Animator : Behaviour
         {
             double a = Math.Min(from, length), b = Math.Min(to, length);
             if (b < a || (b == a && !includeStart)) return;
-            foreach (AnimationEvent e in clip.events)
+            IReadOnlyList<AnimationEvent> events = clip.events;
+            for (int k = 0; k < events.Count; k++)
             {
+                AnimationEvent e = events[k];
                 bool inside = includeStart ? e.time >= a - 1e-6 : e.time > a + 1e-6;
                 if (!inside || e.time > b + 1e-6) continue;
                 if (!Raise(clip, e, version)) return;
@@ -373,8 +392,10 @@ public class Animator : Behaviour
         long lastPass = Math.Min((long)Math.Floor(to / length), firstPass + 10_000);
         for (long pass = firstPass; pass <= lastPass; pass++)
         {
-            foreach (AnimationEvent e in clip.events)
+            IReadOnlyList<AnimationEvent> events = clip.events;
+            for (int k = 0; k < events.Count; k++)
             {
+                AnimationEvent e = events[k];
                 double at = pass * length + e.time;
                 bool inside = includeStart ? at >= from - 1e-6 : at > from + 1e-6;
                 if (!inside || at > to + 1e-6) continue;
@@ -423,9 +444,13 @@ public class Animator : Behaviour
 
     private void ApplyPose(AnimationClip clip, float time)
     {
-        foreach (AnimationTrack track in clip.tracks)
+        IReadOnlyList<AnimationTrack> tracks = clip.tracks;
+        TrackBinding[] bindings = PoseBindings(clip);
+        for (int k = 0; k < tracks.Count; k++)
         {
-            TrackBinding binding = Bind(track);
+            AnimationTrack track = tracks[k];
+            TrackBinding binding = bindings[k];
+            if (binding.gameObject is not { destroyed: false }) binding = bindings[k] = Bind(track);
             GameObject? target = binding.gameObject;
             if (target is null || target.destroyed) continue;
             switch (track.kind)
@@ -444,17 +469,36 @@ public class Animator : Behaviour
                     else if (binding.graphic is { destroyed: false } graphic) graphic.color = colour;
                     break;
                 case AnimationTrackKind.LocalPositionOffset:
-                    _offsets ??= new Dictionary<AnimationTrack, Vector3>(ReferenceEqualityComparer.Instance);
                     Vector3 offset = track.Vector(time);
-                    Vector3 applied = _offsets.TryGetValue(track, out Vector3 old) ? old : Vector3.zero;
+                    Vector3 applied = binding.offsetApplied ? binding.offset : Vector3.zero;
                     target.transform.localPosition += offset - applied;
-                    _offsets[track] = offset;
+                    binding.offset = offset;
+                    if (!binding.offsetApplied)
+                    {
+                        binding.offsetApplied = true;
+                        _offsetBindings.Add(binding);
+                    }
                     break;
                 case AnimationTrackKind.Active:
                     target.SetActive(track.Step<bool>(time));
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The bindings of a clip's tracks, in track order, resolved once per clip; a track whose object
+    /// went away is bound again where it is used.
+    /// </summary>
+    private TrackBinding[] PoseBindings(AnimationClip clip)
+    {
+        if (ReferenceEquals(clip, _poseClip) && _poseBindings.Length == clip.tracks.Count) return _poseBindings;
+        IReadOnlyList<AnimationTrack> tracks = clip.tracks;
+        var bindings = new TrackBinding[tracks.Count];
+        for (int k = 0; k < bindings.Length; k++) bindings[k] = Bind(tracks[k]);
+        _poseClip = clip;
+        _poseBindings = bindings;
+        return bindings;
     }
 
     private TrackBinding Bind(AnimationTrack track)
@@ -478,14 +522,14 @@ public class Animator : Behaviour
     /// <summary>Takes back the position offsets the current clip applied, when leaving it.</summary>
     private void RevertOffsets()
     {
-        if (_offsets is null || _offsets.Count == 0) return;
-        foreach ((AnimationTrack track, Vector3 offset) in _offsets)
+        if (_offsetBindings.Count == 0) return;
+        for (int i = 0; i < _offsetBindings.Count; i++)
         {
-            if (_bindings is not null && _bindings.TryGetValue(track, out TrackBinding? binding) && binding.gameObject is { destroyed: false } target)
-            {
-                target.transform.localPosition -= offset;
-            }
+            TrackBinding binding = _offsetBindings[i];
+            if (binding.gameObject is { destroyed: false } target) target.transform.localPosition -= binding.offset;
+            binding.offsetApplied = false;
+            binding.offset = Vector3.zero;
         }
-        _offsets.Clear();
+        _offsetBindings.Clear();
     }
 }

@@ -8,6 +8,9 @@ namespace Spireguard.Engine;
 public sealed class GameObject : SceneObject
 {
     internal readonly List<Component> components = new(4);
+
+    /// <summary>Colliders of this object now in the collision world, so moving an object without any skips its components.</summary>
+    internal int registeredColliders;
     private Transform _transform;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;

@@ -19,7 +19,9 @@ public sealed partial class GameRuntime : IDisposable
     private readonly List<GameObject> _deferred = new();
     private readonly HashSet<GameObject> _deferredSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyBatch = new();
+    private readonly Stack<Dictionary<SceneObject, SceneObject>> _cloneMaps = new();
     private double _fixedAccumulator;
 
     internal double preciseTime;
@@ -66,8 +68,8 @@ public sealed partial class GameRuntime : IDisposable
 
     public long FrameCount => frameCount;
 
-    /// <summary>Every live object, in creation order (templates included).</summary>
-    public IReadOnlyList<GameObject> Objects => Registry.objects;
+    /// <summary>Every live object, in creation order (templates included): a copy, for tools and tests.</summary>
+    public IReadOnlyList<GameObject> Objects => Registry.objects.Where(o => !o.destroyed).ToArray();
 
     /// <summary>Makes this runtime the one the static facades use on this thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -113,17 +115,26 @@ public sealed partial class GameRuntime : IDisposable
             throw new ArgumentException("The object to instantiate is null or destroyed.", nameof(original));
         }
         GameObject source = original as GameObject ?? ((Component)(object)original).gameObject;
-        var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
-        GameObject copy = null!;
-        Build(() =>
+        // Copies made while waking this one (an Awake that spawns) rent maps of their own.
+        Dictionary<SceneObject, SceneObject> map = _cloneMaps.Count > 0 ? _cloneMaps.Pop() : new(ReferenceEqualityComparer.Instance);
+        try
         {
-            copy = Cloner.CloneHierarchy(source, this, map);
-            if (parent is not null) copy.transform.SetParent(parent, false);
-            if (position.HasValue) copy.transform.position = position.Value;
-            if (rotation.HasValue) copy.transform.rotation = rotation.Value;
-            copy.RefreshActiveState();
-        });
-        return (T)map[original];
+            GameObject copy = null!;
+            Build(() =>
+            {
+                copy = Cloner.CloneHierarchy(source, this, map);
+                if (parent is not null) copy.transform.SetParent(parent, false);
+                if (position.HasValue) copy.transform.position = position.Value;
+                if (rotation.HasValue) copy.transform.rotation = rotation.Value;
+                copy.RefreshActiveState();
+            });
+            return (T)map[original];
+        }
+        finally
+        {
+            map.Clear();
+            _cloneMaps.Push(map);
+        }
     }
 
     public void Destroy(SceneObject? target)
@@ -347,12 +358,14 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Runs the OnDisable and OnDestroy hooks of everything destroyed and removes it.</summary>
     private void SweepDestroyed()
     {
+        bool any = _destroyQueue.Count > 0;
         while (_destroyQueue.Count > 0)
         {
-            SceneObject[] batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (SceneObject item in batch)
+            (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
+            List<SceneObject> batch = _destroyBatch;
+            for (int i = 0; i < batch.Count; i++)
             {
+                SceneObject item = batch[i];
                 if (item is GameObject gameObject)
                 {
                     SweepObject(gameObject);
@@ -364,9 +377,10 @@ public sealed partial class GameRuntime : IDisposable
                     component.gameObject.components.Remove(component);
                 }
             }
+            batch.Clear();
         }
         SweepPhysics();
-        SweepTweens();
+        if (any) SweepTweens();
         Registry.Sweep();
     }
 

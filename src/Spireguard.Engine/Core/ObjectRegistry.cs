@@ -5,14 +5,20 @@ namespace Spireguard.Engine;
 /// <summary>
 /// The runtime's live objects: every object in creation order, components indexed by their type and
 /// each base type (so look-ups by type never scan the scene), and the update lists of started
-/// behaviours that override the per-frame hooks. Removal is batched into one sweep per frame.
+/// behaviours that override the per-frame hooks. Destroyed entries stay in their lists (every reader
+/// skips them) until they make up a quarter of a list; the sweep then drops them in one pass. So a
+/// frame that destroys a few objects touches only the counters of their lists, and the cost of the
+/// passes that do run is paid by the destructions that filled them.
 /// </summary>
 internal sealed class ObjectRegistry
 {
+    private static readonly Predicate<Component> IsDestroyed = static c => c.destroyed;
+    private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.destroyed;
+
     private readonly List<GameObject> _objects = new();
-    private readonly Dictionary<Type, List<Component>> _byType = new();
-    private readonly HashSet<Type> _dirtyTypes = new();
-    private bool _objectsDirty;
+    private readonly Dictionary<Type, TypeList> _byType = new();
+    private readonly List<TypeList> _dirtyLists = new();
+    private int _deadObjects;
 
     public readonly BehaviourList updaters = new();
     public readonly BehaviourList fixedUpdaters = new();
@@ -26,39 +32,49 @@ internal sealed class ObjectRegistry
     {
         for (Type? type = component.GetType(); type is not null && type != typeof(SceneObject); type = type.BaseType)
         {
-            if (!_byType.TryGetValue(type, out List<Component>? list))
+            if (!_byType.TryGetValue(type, out TypeList? list))
             {
-                list = new List<Component>();
+                list = new TypeList();
                 _byType[type] = list;
             }
-            list.Add(component);
+            list.items.Add(component);
         }
     }
 
-    /// <summary>Marks a destroyed component's lists for the end-of-frame sweep.</summary>
+    /// <summary>Counts a destroyed component against its lists, for the end-of-frame sweep.</summary>
     public void MarkRemoved(Component component)
     {
         for (Type? type = component.GetType(); type is not null && type != typeof(SceneObject); type = type.BaseType)
         {
-            _dirtyTypes.Add(type);
+            if (!_byType.TryGetValue(type, out TypeList? list)) continue;
+            if (list.dead++ == 0) _dirtyLists.Add(list);
+        }
+        if (component is Behaviour { started: true } behaviour)
+        {
+            HookSet hooks = HookSet.For(behaviour.GetType());
+            if (hooks.update) updaters.CountDead();
+            if (hooks.fixedUpdate) fixedUpdaters.CountDead();
+            if (hooks.lateUpdate) lateUpdaters.CountDead();
         }
     }
 
-    public void MarkObjectRemoved() => _objectsDirty = true;
+    public void MarkObjectRemoved() => _deadObjects++;
 
     public void RemoveComponentNow(Component component)
     {
         for (Type? type = component.GetType(); type is not null && type != typeof(SceneObject); type = type.BaseType)
         {
-            if (_byType.TryGetValue(type, out List<Component>? list)) list.Remove(component);
+            if (_byType.TryGetValue(type, out TypeList? list)) list.items.Remove(component);
         }
     }
 
     public T? FindFirst<T>() where T : Component
     {
-        if (!_byType.TryGetValue(typeof(T), out List<Component>? list)) return null;
-        foreach (Component component in list)
+        if (!_byType.TryGetValue(typeof(T), out TypeList? entry)) return null;
+        List<Component> list = entry.items;
+        for (int i = 0; i < list.Count; i++)
         {
+            Component component = list[i];
             if (!component.destroyed && component.gameObject.activeInHierarchy) return (T)component;
         }
         return null;
@@ -66,10 +82,12 @@ internal sealed class ObjectRegistry
 
     public T[] FindAll<T>() where T : Component
     {
-        if (!_byType.TryGetValue(typeof(T), out List<Component>? list)) return [];
+        if (!_byType.TryGetValue(typeof(T), out TypeList? entry)) return [];
+        List<Component> list = entry.items;
         var found = new List<T>();
-        foreach (Component component in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            Component component = list[i];
             if (!component.destroyed && component.gameObject.activeInHierarchy) found.Add((T)component);
         }
         return found.ToArray();
@@ -78,8 +96,8 @@ internal sealed class ObjectRegistry
     /// <summary>Every component of the type, including those on inactive objects (not on templates).</summary>
     public IEnumerable<T> AllIncludingInactive<T>() where T : Component
     {
-        if (!_byType.TryGetValue(typeof(T), out List<Component>? list)) yield break;
-        foreach (Component component in list.ToArray())
+        if (!_byType.TryGetValue(typeof(T), out TypeList? list)) yield break;
+        foreach (Component component in list.items.ToArray())
         {
             if (!component.destroyed && !component.gameObject.isTemplate) yield return (T)component;
         }
@@ -93,22 +111,36 @@ internal sealed class ObjectRegistry
         if (hooks.lateUpdate) lateUpdaters.Insert(behaviour);
     }
 
-    /// <summary>Drops destroyed entries from every list touched this frame.</summary>
+    /// <summary>Drops the destroyed entries of the lists where they have piled up.</summary>
     public void Sweep()
     {
-        foreach (Type type in _dirtyTypes)
+        for (int i = _dirtyLists.Count - 1; i >= 0; i--)
         {
-            if (_byType.TryGetValue(type, out List<Component>? list)) list.RemoveAll(c => c.destroyed);
+            TypeList list = _dirtyLists[i];
+            if (!ShouldCompact(list.dead, list.items.Count)) continue;
+            list.items.RemoveAll(IsDestroyed);
+            list.dead = 0;
+            _dirtyLists[i] = _dirtyLists[^1];
+            _dirtyLists.RemoveAt(_dirtyLists.Count - 1);
         }
-        if (_dirtyTypes.Count > 0)
+        updaters.Sweep();
+        fixedUpdaters.Sweep();
+        lateUpdaters.Sweep();
+        if (ShouldCompact(_deadObjects, _objects.Count))
         {
-            updaters.Sweep();
-            fixedUpdaters.Sweep();
-            lateUpdaters.Sweep();
+            _objects.RemoveAll(IsDestroyedObject);
+            _deadObjects = 0;
         }
-        _dirtyTypes.Clear();
-        if (_objectsDirty) _objects.RemoveAll(o => o.destroyed);
-        _objectsDirty = false;
+    }
+
+    /// <summary>A list is compacted once its dead entries are a quarter of it (small lists at once).</summary>
+    internal static bool ShouldCompact(int dead, int count) => dead > 0 && (count <= 32 || dead * 4 >= count);
+
+    /// <summary>The components of one type, with the number of destroyed ones still in it.</summary>
+    private sealed class TypeList
+    {
+        public readonly List<Component> items = new();
+        public int dead;
     }
 
     /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
@@ -167,5 +199,16 @@ internal sealed class BehaviourList
         _items.Insert(lo, behaviour);
     }
 
-    public void Sweep() => _items.RemoveAll(b => b.destroyed);
+    private static readonly Predicate<Behaviour> IsDestroyed = static b => b.destroyed;
+    private int _dead;
+
+    public void CountDead() => _dead++;
+
+    /// <summary>Drops destroyed behaviours once they are a quarter of the list; the update loops skip them meanwhile.</summary>
+    public void Sweep()
+    {
+        if (!ObjectRegistry.ShouldCompact(_dead, _items.Count)) return;
+        _items.RemoveAll(IsDestroyed);
+        _dead = 0;
+    }
 }

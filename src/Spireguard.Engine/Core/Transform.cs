@@ -12,6 +12,9 @@ public class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> children = new();
 
+    /// <summary>Set while the transform waits in the collision world's list of moved transforms.</summary>
+    internal bool queuedAsMoved;
+
     public Vector3 localPosition
     {
         get => _localPosition;

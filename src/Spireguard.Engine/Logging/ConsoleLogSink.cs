@@ -32,6 +32,8 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
     /// <summary>Information lines are shown only when verbose.</summary>
     public bool verbose { get; }
 
+    public bool Takes(LogLevel level) => level != LogLevel.Info || verbose;
+
     public void Write(in LogEntry entry)
     {
         if (entry.level == LogLevel.Info && !verbose) return;

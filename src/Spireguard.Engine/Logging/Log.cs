@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spireguard.Engine;
 
 public enum LogLevel
@@ -25,6 +27,9 @@ public readonly record struct LogEntry(double time, LogLevel level, string messa
 public interface ILogSink
 {
     void Write(in LogEntry entry);
+
+    /// <summary>Whether lines of <paramref name="level"/> would be kept; lines nobody keeps are never built.</summary>
+    bool Takes(LogLevel level) => true;
 
     void Flush()
     {
@@ -63,10 +68,24 @@ public sealed class Logger
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
+    /// <summary>True when at least one sink keeps lines of <paramref name="level"/>.</summary>
+    public bool Takes(LogLevel level)
+    {
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            if (_sinks[i].Takes(level)) return true;
+        }
+        return false;
+    }
+
     public void Write(LogLevel level, string message)
     {
+        if (!Takes(level)) return;
         var entry = new LogEntry(_clock(), level, message);
-        foreach (ILogSink sink in _sinks) sink.Write(entry);
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            if (_sinks[i].Takes(level)) _sinks[i].Write(entry);
+        }
     }
 
     public void Flush()
@@ -79,6 +98,15 @@ public sealed class Logger
 public static class Log
 {
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>An information line built only when some sink takes information lines.</summary>
+    public static void Info([InterpolatedStringHandlerArgument] ref InfoLineHandler message)
+    {
+        if (message.enabled) Write(LogLevel.Info, message.ToStringAndClear());
+    }
+
+    /// <summary>True when the current runtime has a sink for information lines (there is none without a runtime).</summary>
+    public static bool TakesInfo => GameRuntime.Current?.Logger.Takes(LogLevel.Info) ?? false;
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 

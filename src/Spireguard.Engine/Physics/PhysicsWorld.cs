@@ -22,7 +22,7 @@ internal sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly SpatialHash _grid = new(DefaultCellSize);
-    private readonly HashSet<Transform> _moved = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _moved = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly Dictionary<ContactKey, int> _contacts = new();
     private readonly List<ContactKey> _enters = new();
@@ -68,6 +68,7 @@ internal sealed class PhysicsWorld
         if (collider.registryIndex >= 0 || collider.destroyed) return;
         collider.registryIndex = _colliders.Count;
         _colliders.Add(collider);
+        collider.gameObject.registeredColliders++;
         collider.shapeDirty = false;
         Refresh(collider);
         _grid.Insert(collider);
@@ -84,6 +85,7 @@ internal sealed class PhysicsWorld
         moved.registryIndex = index;
         _colliders.RemoveAt(last);
         collider.registryIndex = -1;
+        collider.gameObject.registeredColliders--;
         collider.shapeDirty = false;
         _grid.Remove(collider);
 
@@ -128,7 +130,9 @@ internal sealed class PhysicsWorld
 
     public void OnTransformChanged(Transform transform)
     {
-        if (_colliders.Count > 0) _moved.Add(transform);
+        if (_colliders.Count == 0 || transform.queuedAsMoved) return;
+        transform.queuedAsMoved = true;
+        _moved.Add(transform);
     }
 
     // ---- layers -------------------------------------------------------------------------------
@@ -168,7 +172,12 @@ internal sealed class PhysicsWorld
     {
         if (_moved.Count > 0)
         {
-            foreach (Transform transform in _moved) MarkSubtree(transform);
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                Transform transform = _moved[i];
+                transform.queuedAsMoved = false;
+                MarkSubtree(transform);
+            }
             _moved.Clear();
         }
         if (_dirty.Count == 0) return;
@@ -192,10 +201,14 @@ internal sealed class PhysicsWorld
 
     private void MarkSubtree(Transform transform)
     {
-        List<Component> components = transform.gameObject.components;
-        for (int i = 0; i < components.Count; i++)
+        GameObject owner = transform.gameObject;
+        if (owner.registeredColliders > 0)
         {
-            if (components[i] is Collider2D collider) MarkDirty(collider);
+            List<Component> components = owner.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider2D collider) MarkDirty(collider);
+            }
         }
         List<Transform> children = transform.children;
         for (int i = 0; i < children.Count; i++) MarkSubtree(children[i]);

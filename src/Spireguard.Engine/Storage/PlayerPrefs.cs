@@ -27,4 +27,7 @@ public static class PlayerPrefs
     public static void DeleteAll() => Store.DeleteAll();
 
     public static void Save() => Store.Save();
+
+    /// <summary>Asks for a commit that may wait a moment and is written off the frame thread (see <see cref="PreferenceStore.SaveInBackground"/>).</summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
 }

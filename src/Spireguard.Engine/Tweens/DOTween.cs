@@ -19,7 +19,7 @@ public static class DOTween
         Create(getter, setter, endValue, duration, LerpColor, static (a, b) => new Color(a.r + b.r, a.g + b.g, a.b + b.b, a.a + b.a));
 
     /// <summary>A new, empty sequence.</summary>
-    public static Sequence Sequence() => new(Runtime) { ease = Ease.Linear };
+    public static Sequence Sequence() => Runtime.Tweens.RentSequence();
 
     /// <summary>Stops every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public static int Kill(object target, bool complete = false) =>
@@ -37,14 +37,17 @@ public static class DOTween
         where T : struct
     {
         var core = new ValueTweenCore<T>(getter, setter, endValue, blend, add) { resolveEnd = resolveEnd };
-        return new Tweener(Runtime, core, duration, target);
+        return Runtime.Tweens.RentTweener(core, duration, target);
     }
+
+    /// <summary>A tweener over a core that needs no closures (taken from the pools when it can be).</summary>
+    internal static Tweener Create(TweenCore core, float duration, object? target) => Runtime.Tweens.RentTweener(core, duration, target);
 
     internal static Tweener CreateShake(Transform target, float duration, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
     {
         GameRuntime runtime = Runtime;
         var core = new ShakeTweenCore(() => target.position, p => target.position = p, Math.Max(0f, duration), strength, vibrato, randomness, snapping, fadeOut, runtime.effectsRandom);
-        return new Tweener(runtime, core, duration, target);
+        return runtime.Tweens.RentTweener(core, duration, target);
     }
 
     internal static Color LerpColor(Color a, Color b, float t) =>

@@ -10,10 +10,12 @@ namespace Spireguard.Engine;
 public sealed class Sequence : Tween
 {
     private readonly List<Item> _items = new();
+    private readonly List<Item> _spareItems = new();
+    private readonly List<double> _boundaries = new();
+    private bool _boundariesValid;
     private double _duration;
     private double _lastStart;
     private double _local;
-    private double[]? _boundaries;
 
     internal Sequence(GameRuntime runtime) : base(runtime)
     {
@@ -67,28 +69,34 @@ public sealed class Sequence : Tween
             tween.loops = 1;
         }
         tween.parent = this;
-        _items.Add(new Item { start = at, tween = tween });
+        Item item = NewItem();
+        item.start = at;
+        item.tween = tween;
+        _items.Add(item);
         _lastStart = at;
         _duration = Math.Max(_duration, at + tween.FullDuration);
-        _boundaries = null;
+        _boundariesValid = false;
         return this;
     }
 
     private Sequence PlaceCallback(double at, Action callback)
     {
         if (!CheckUnlocked()) return this;
-        _items.Add(new Item { start = at, callback = callback });
+        Item item = NewItem();
+        item.start = at;
+        item.callback = callback;
+        _items.Add(item);
         _duration = Math.Max(_duration, at);
-        _boundaries = null;
+        _boundariesValid = false;
         return this;
     }
 
     private void Shift(double by)
     {
-        foreach (Item item in _items) item.start += by;
+        for (int i = 0; i < _items.Count; i++) _items[i].start += by;
         _lastStart += by;
         _duration += by;
-        _boundaries = null;
+        _boundariesValid = false;
     }
 
     private bool CanNest(Tween? tween)
@@ -112,11 +120,47 @@ public sealed class Sequence : Tween
     internal override bool IsBoundAlive()
     {
         if (!base.IsBoundAlive()) return false;
-        foreach (Item item in _items)
+        for (int i = 0; i < _items.Count; i++)
         {
-            if (item.tween is not null && !item.tween.IsBoundAlive()) return false;
+            Tween? tween = _items[i].tween;
+            if (tween is not null && !tween.IsBoundAlive()) return false;
         }
         return true;
+    }
+
+    /// <summary>A pooled sequence made new and empty.</summary>
+    internal void Reuse()
+    {
+        ResetForReuse();
+        ease = Ease.Linear;
+        _duration = 0;
+        _lastStart = 0;
+        _local = 0;
+        _boundariesValid = false;
+    }
+
+    /// <summary>The tweens in the sequence go back to the pools with it, and its items are kept for its next use.</summary>
+    internal override void ReleaseParts(TweenManager pools)
+    {
+        for (int i = 0; i < _items.Count; i++)
+        {
+            Item item = _items[i];
+            if (item.tween is { } tween) pools.Recycle(tween);
+            item.tween = null;
+            item.callback = null;
+            item.fired = false;
+            item.start = 0;
+            _spareItems.Add(item);
+        }
+        _items.Clear();
+    }
+
+    private Item NewItem()
+    {
+        if (_spareItems.Count == 0) return new Item();
+        Item item = _spareItems[^1];
+        _spareItems.RemoveAt(_spareItems.Count - 1);
+        return item;
     }
 
     internal override void Startup()
@@ -130,8 +174,9 @@ public sealed class Sequence : Tween
 
     internal override void RestartLoop()
     {
-        foreach (Item item in _items)
+        for (int i = 0; i < _items.Count; i++)
         {
+            Item item = _items[i];
             item.fired = false;
             item.tween?.Rewind();
         }
@@ -147,9 +192,11 @@ public sealed class Sequence : Tween
     /// <summary>Plays the time line from where it is to <paramref name="to"/>, stopping at every item boundary on the way.</summary>
     private void Sweep(double to)
     {
-        double[] boundaries = _boundaries ??= BuildBoundaries();
-        foreach (double b in boundaries)
+        if (!_boundariesValid) BuildBoundaries();
+        List<double> boundaries = _boundaries;
+        for (int i = 0; i < boundaries.Count; i++)
         {
+            double b = boundaries[i];
             if (b <= _local + Epsilon) continue;
             if (b >= to - Epsilon) break;
             StepTo(b);
@@ -179,11 +226,14 @@ public sealed class Sequence : Tween
         }
     }
 
-    private double[] BuildBoundaries()
+    /// <summary>Every moment an item starts, begins after its delay or ends, ascending, each once.</summary>
+    private void BuildBoundaries()
     {
-        var times = new SortedSet<double>();
-        foreach (Item item in _items)
+        List<double> times = _boundaries;
+        times.Clear();
+        for (int i = 0; i < _items.Count; i++)
         {
+            Item item = _items[i];
             times.Add(item.start);
             if (item.tween is not null)
             {
@@ -191,7 +241,15 @@ public sealed class Sequence : Tween
                 times.Add(item.start + item.tween.FullDuration);
             }
         }
-        return times.ToArray();
+        times.Sort();
+        int kept = 0;
+        for (int i = 0; i < times.Count; i++)
+        {
+            if (kept > 0 && times[i].Equals(times[kept - 1])) continue;
+            times[kept++] = times[i];
+        }
+        times.RemoveRange(kept, times.Count - kept);
+        _boundariesValid = true;
     }
 
     private sealed class Item

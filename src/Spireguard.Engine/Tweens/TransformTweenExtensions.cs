@@ -25,7 +25,7 @@ public static class TransformTweenExtensions
         Axis(transform, endValue, duration, snapping, 1, world: false);
 
     public static Tweener DOScale(this Transform transform, Vector3 endValue, float duration) =>
-        DOTween.Create(() => transform.localScale, v => transform.localScale = v, endValue, duration, Vector3.LerpUnclamped, Add, transform);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentScaleCore().Set(transform, endValue), duration, transform);
 
     /// <summary>Scales to the same value on every axis.</summary>
     public static Tweener DOScale(this Transform transform, float endValue, float duration) =>
@@ -63,18 +63,8 @@ public static class TransformTweenExtensions
     /// <summary>Jumps the component's tweens to their end (values and completion callbacks).</summary>
     public static int DOComplete(this Component target) => DOTween.Kill(target, true);
 
-    private static Tweener Axis(Transform transform, float endValue, float duration, bool snapping, int axis, bool world)
-    {
-        Func<float> getter = () => Component(world ? transform.position : transform.localPosition, axis);
-        Action<float> setter = value =>
-        {
-            Vector3 v = world ? transform.position : transform.localPosition;
-            v = WithComponent(v, axis, snapping ? MathF.Round(value) : value);
-            if (world) transform.position = v;
-            else transform.localPosition = v;
-        };
-        return DOTween.Create(getter, setter, endValue, duration, Mathf.LerpUnclamped, AddFloat, transform);
-    }
+    private static Tweener Axis(Transform transform, float endValue, float duration, bool snapping, int axis, bool world) =>
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentAxisCore().Set(transform, endValue, axis, world, snapping), duration, transform);
 
     private static Tweener Rotation(Transform transform, float endZ, float duration, RotateMode mode, bool world)
     {

@@ -28,7 +28,8 @@ public abstract class Tween
     internal Action? onComplete;
     internal Action? onKill;
     internal Sequence? parent;
-    internal readonly long createdFrame;
+    internal long createdFrame;
+    internal bool recyclable;
     internal double position;
     internal bool started;
     internal bool completed;
@@ -217,6 +218,34 @@ public abstract class Tween
             if (boundTo is not null) runtime.ReportFailure(boundTo, "tween " + hook, ex);
             else Log.Error($"Tween {hook} callback failed: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}");
         }
+    }
+
+    /// <summary>Makes a killed tween new again, as a fresh one of this frame, and plays it from the next.</summary>
+    internal void ResetForReuse()
+    {
+        target = null;
+        boundTo = null;
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = Ease.OutQuad;
+        overshoot = EaseFunctions.DefaultOvershoot;
+        customEase = null;
+        isIndependentUpdate = false;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        parent = null;
+        createdFrame = runtime.frameCount;
+        position = 0;
+        started = completed = killed = paused = false;
+        completedLoops = 0;
+        timeScale = 1f;
+        recyclable = false;
+        runtime.Tweens.Add(this);
+    }
+
+    /// <summary>Hands what the tween holds back to the pools once the tween itself goes back to its pool.</summary>
+    internal virtual void ReleaseParts(TweenManager pools)
+    {
     }
 
     internal void BindTo(object? newTarget)

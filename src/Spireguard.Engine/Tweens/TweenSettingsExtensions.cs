@@ -27,6 +27,17 @@ public static class TweenSettingsExtensions
     }
 
     /// <summary>With true the tween runs in real time, unaffected by the time scale (it plays during a pause).</summary>
+    /// <summary>
+    /// Lets the tween go back to a pool once it is killed (on completion too), to be used again by a
+    /// later tween; a recyclable sequence takes the tweens in it along. Keep no reference to it after
+    /// it ends: the object may by then be playing something else.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
+    {
+        tween.recyclable = recyclable;
+        return tween;
+    }
+
     public static T SetUpdate<T>(this T tween, bool isIndependentUpdate) where T : Tween
     {
         tween.isIndependentUpdate = isIndependentUpdate;

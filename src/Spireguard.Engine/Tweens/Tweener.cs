@@ -3,8 +3,8 @@ namespace Spireguard.Engine;
 /// <summary>A tween of one value (a position, a scale, an alpha, any float) from its start to an end value.</summary>
 public sealed class Tweener : Tween
 {
-    private readonly TweenCore _core;
-    private readonly float _duration;
+    private TweenCore _core;
+    private float _duration;
 
     internal Tweener(GameRuntime runtime, TweenCore core, float duration, object? target) : base(runtime)
     {
@@ -12,6 +12,18 @@ public sealed class Tweener : Tween
         _duration = Math.Max(0f, duration);
         BindTo(target);
     }
+
+    /// <summary>A pooled tweener made new for another value.</summary>
+    internal void Reuse(TweenCore core, float duration, object? target)
+    {
+        ResetForReuse();
+        relative = false;
+        _core = core;
+        _duration = Math.Max(0f, duration);
+        BindTo(target);
+    }
+
+    internal override void ReleaseParts(TweenManager pools) => pools.ReleaseCore(_core);
 
     internal bool relative;
 

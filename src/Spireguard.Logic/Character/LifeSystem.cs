@@ -75,7 +75,7 @@ public class LifeSystem : Behaviour
     public void TakeDamage(float damageAmount, Color damageColor, TYPEDAMAGE debuff, bool ignoreDefense)
     {
         if (onTemporaryInvincibility) return;
-        Log.Info("Dano: " + debuff);
+        Log.Info($"Dano: {debuff}");
         DataSystem? data = DataSystem.data;
         float damage = damageAmount;
 
@@ -91,7 +91,7 @@ public class LifeSystem : Behaviour
         {
             critical = true;
             damage *= data.criticalMultiplier;
-            Log.Info("CRITICO: " + damage.ToString(CultureInfo.InvariantCulture));
+            Log.Info($"CRITICO: {damage}");
             if (Random.value <= data.criticalSlowEnemyChance) enemy.ApplyCriticalSlow(0.3f);
         }
 

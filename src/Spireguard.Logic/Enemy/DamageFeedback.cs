@@ -73,9 +73,13 @@ public class DamageFeedback : Behaviour
         return label;
     }
 
+    /// <summary>
+    /// A hit shows a label, so a late wave starts hundreds of these a second: the sequence and its
+    /// tweens are recyclable (nothing here keeps them), and come back for the next label.
+    /// </summary>
     private static void Animate(TextMesh label, float scale, float targetY)
     {
-        Sequence sequence = DOTween.Sequence();
+        Sequence sequence = DOTween.Sequence().SetRecyclable();
         sequence.Join(label.transform.DOScale(Vector3.one * scale, PopDuration));
         sequence.Join(label.transform.DOMoveY(targetY, RiseDuration).SetEase(Ease.OutQuad));
         sequence.Join(label.DOFade(0f, FadeDuration).SetEase(Ease.OutQuad));

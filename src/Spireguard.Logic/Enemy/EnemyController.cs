@@ -191,7 +191,7 @@ public class EnemyController : Behaviour
         if (CombatantRoles.IsTower(life.gameObject))
         {
             float damage = characterSystem?.attackDamage ?? 0f;
-            Log.Info("Atacar " + life.gameObject.name + " dano: " + damage.ToString(CultureInfo.InvariantCulture));
+            Log.Info($"Atacar {life.gameObject.name} dano: {damage}");
             life.TakeDamage(damage, Color.white, TYPEDAMAGE.normal, false);
             lastAttackTime = Time.time;
         }

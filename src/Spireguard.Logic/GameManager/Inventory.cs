@@ -98,6 +98,22 @@ public sealed class Inventory : Behaviour
 
     public void SavePlayerData()
     {
+        WriteFields();
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>
+    /// The save of an experience orb's coin: the same fields, committed in the background within a
+    /// moment instead of at the end of this frame, as dozens of orbs can land in one frame.
+    /// </summary>
+    public void SaveEarnedCoins()
+    {
+        WriteFields();
+        PlayerPrefs.SaveInBackground();
+    }
+
+    private void WriteFields()
+    {
         PlayerPrefs.SetFloat(PlayerFireDamageKey, playerFireDamage);
         PlayerPrefs.SetFloat(BleedingStealLifeChanceKey, bleedingStealLifeChance);
         PlayerPrefs.SetFloat(NumberOfProjectilesKey, numberOfProjectiles);
@@ -113,7 +129,6 @@ public sealed class Inventory : Behaviour
         PlayerPrefs.SetInt(NumberRefreshUpgradeKey, numberRefreshUpgrade);
         PlayerPrefs.SetFloat(IgnoreDefenseChanceKey, ignoreDefenseChance);
         PlayerPrefs.SetInt(MaxSelectedItemsKey, maxSelectedItems);
-        PlayerPrefs.Save();
     }
 
     public void AddCoins(int amount)

@@ -136,7 +136,7 @@ public class WaveManager : Behaviour
                 }
                 yield return new WaitForSeconds(SlotDelay);
             }
-            Log.Info("Tempo de swpan: " + spawnDelay.ToString(CultureInfo.InvariantCulture));
+            Log.Info($"Tempo de swpan: {spawnDelay}");
             yield return new WaitForSeconds(spawnDelay);
         }
         yield return null;

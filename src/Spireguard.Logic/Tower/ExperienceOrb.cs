@@ -36,7 +36,7 @@ public sealed class ExperienceOrb : Behaviour
         if (Inventory.instance is { } inventory)
         {
             inventory.coins = Inventory.CoinSum(inventory.coins, coinsEarned);
-            inventory.SavePlayerData();
+            inventory.SaveEarnedCoins();
         }
         particle = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
     }
@@ -74,7 +74,7 @@ public sealed class ExperienceOrb : Behaviour
     private IEnumerator MoveExperienceOrb()
     {
         float initialDistance = Vector2.Distance(transform.position, targetPosition);
-        Log.Info(targetPosition.ToString());
+        Log.Info($"{targetPosition}");
         while (true)
         {
             Vector2 position = transform.position;

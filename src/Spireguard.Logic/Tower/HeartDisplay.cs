@@ -70,7 +70,7 @@ public class HeartDisplay : Behaviour
             heart.enabled = true;
             Animator? animator = heart.GetComponent<Animator>();
             string state = HeartState(i, health, whole);
-            if (state == ToFullIdle) Log.Info(name + "Deixar cheio");
+            if (state == ToFullIdle) Log.Info($"{name}Deixar cheio");
             if (animator is null) continue;
             animator.ResetTrigger(ToFullIdle);
             animator.ResetTrigger(ToHalfIdle);

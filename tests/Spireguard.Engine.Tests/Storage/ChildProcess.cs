@@ -12,6 +12,7 @@ public static class ChildProcess
 {
     public const string CommitForever = "prefs-commit-forever";
     public const string ExitWithoutDispose = "prefs-exit-without-dispose";
+    public const string OrbCoinsForever = "prefs-orb-coins-forever";
     public const int FillerKeys = 300;
 
     public static int Main(string[] args)
@@ -21,6 +22,7 @@ public static class ChildProcess
         {
             CommitForever => RunCommitForever(args[1]),
             ExitWithoutDispose => RunExitWithoutDispose(args[1]),
+            OrbCoinsForever => RunOrbCoinsForever(args[1]),
             _ => 64,
         };
     }
@@ -57,6 +59,27 @@ public static class ChildProcess
             rt.Step(1f / 60f);
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"committed {counter}"));
             Console.Out.Flush();
+        }
+    }
+
+    /// <summary>
+    /// A coin a frame, saved the way an experience orb saves it, at about 200 frames a second; after
+    /// each frame it prints the coins and the wall clock (UTC ticks) at which that frame ended.
+    /// </summary>
+    private static int RunOrbCoinsForever(string folder)
+    {
+        using var rt = new GameRuntime();
+        rt.Preferences = PreferenceStore.InFolder(folder);
+        int coins = PlayerPrefs.GetInt("Coins");
+        while (true)
+        {
+            coins++;
+            PlayerPrefs.SetInt("Coins", coins);
+            PlayerPrefs.SaveInBackground();
+            rt.Step(1f / 60f);
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"coins {coins} {DateTime.UtcNow.Ticks}"));
+            Console.Out.Flush();
+            Thread.Sleep(5);
         }
     }
 

@@ -53,6 +53,52 @@ public class ProcessCrashTests
         }
     }
 
+    [Theory]
+    [InlineData(1.5)]
+    [InlineData(2.7)]
+    public void AKilledProcessLosesAtMostTheLastSecondOfOrbCoins(double runSeconds)
+    {
+        using var folder = new TempFolder();
+        using var child = ChildProcess.Start(ChildProcess.OrbCoinsForever, folder.path);
+        var frames = new List<(int coins, long endedAt)>();
+        DateTime started = DateTime.UtcNow;
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) is not null)
+        {
+            frames.Add(ParseCoins(line));
+            if (DateTime.UtcNow - started >= TimeSpan.FromSeconds(runSeconds) || DateTime.UtcNow - started > Patience) break;
+        }
+        // The kill lands at or after this moment, so frames that ended a second before it are safe.
+        long killAt = DateTime.UtcNow.Ticks;
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit();
+        while ((line = child.StandardOutput.ReadLine()) is not null)
+        {
+            if (line.StartsWith("coins ", StringComparison.Ordinal)) frames.Add(ParseCoins(line));
+        }
+        Assert.True(frames.Count > 100, $"the child stopped early: {child.StandardError.ReadToEnd()}");
+
+        using var store = PreferenceStore.InFolder(folder.path);
+        var log = new LogCapture();
+        using (var rt = new GameRuntime())
+        {
+            rt.Logger.AddSink(log);
+            rt.Preferences = store;
+            int saved = PlayerPrefs.GetInt("Coins");
+            int safe = frames.Where(f => f.endedAt <= killAt - TimeSpan.TicksPerSecond).Select(f => f.coins).DefaultIfEmpty(0).Max();
+
+            Assert.Empty(log.AtLeast(LogLevel.Warning));
+            Assert.True(safe > 0, "no frame ended a second before the kill");
+            Assert.InRange(saved, safe, frames[^1].coins + 1);
+        }
+    }
+
+    private static (int coins, long endedAt) ParseCoins(string line)
+    {
+        string[] parts = line.Split(' ');
+        return (int.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void AProcessThatExitsWithoutClosingItsRuntimeStillCommits()
     {

@@ -1,0 +1,102 @@
+namespace Spireguard.Engine.Tests.Tweens;
+
+/// <summary>Recyclable sequences come back from a pool and play exactly as new ones do.</summary>
+public class RecyclableTweenTests
+{
+    /// <summary>The pop, rise and fade of a floating label, as the damage numbers run it.</summary>
+    private static TextMesh Label(string name, bool recyclable, List<string> completions)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(1f, 2f, 0f);
+        go.transform.localScale = Vector3.zero;
+        TextMesh text = go.AddComponent<TextMesh>();
+        text.color = Color.white;
+        Sequence sequence = DOTween.Sequence();
+        if (recyclable) sequence.SetRecyclable();
+        sequence.Join(go.transform.DOScale(Vector3.one * 0.2f, 0.2f));
+        sequence.Join(go.transform.DOMoveY(2.4f, 1f).SetEase(Ease.OutQuad));
+        sequence.Join(text.DOFade(0f, 1.5f).SetEase(Ease.OutQuad));
+        sequence.OnComplete(() => completions.Add(name));
+        return text;
+    }
+
+    private static string Pose(TextMesh t) =>
+        $"{Bits(t.transform.localScale.x)} {Bits(t.transform.position.y)} {Bits(t.color.a)} {Bits(t.transform.position.x)}";
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    /// <summary>Frame lengths: steady frames, a pause, and frames that jump over the ends of the pop and the rise.</summary>
+    public static TheoryData<string, float[]> Frames => new()
+    {
+        { "steady 60 fps", Enumerable.Repeat(1f / 60f, 100).ToArray() },
+        { "long frames", [0.05f, 0.19f, 0.3f, 0.33f, 0.33f, 0.33f, 0.33f] },
+        { "a pause in the middle", [0.1f, 0.1f, 0f, 0f, 0.25f, 0.3f, 0.3f, 0.3f, 0.3f, 0.3f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void ARecycledSequencePlaysBitForBitLikeANewOne(string name, float[] frames)
+    {
+        using var rt = new GameRuntime(1);
+        var completions = new List<string>();
+        // A first recyclable label plays out, so the second one is built from the pools.
+        Label("first", recyclable: true, completions);
+        for (int i = 0; i < 120; i++) rt.Step(1f / 30f);
+        Assert.True(rt.Tweens.pooled > 0, name);
+
+        TextMesh reused = Label("reused", recyclable: true, completions);
+        TextMesh fresh = Label("fresh", recyclable: false, completions);
+        Assert.Equal(Pose(fresh), Pose(reused));
+        foreach (float frame in frames)
+        {
+            float scale = frame == 0f ? 0f : 1f;
+            rt.timeScale = scale;
+            rt.Step(frame == 0f ? 0.1f : frame);
+            Assert.Equal(Pose(fresh), Pose(reused));
+        }
+        rt.timeScale = 1f;
+        for (int i = 0; i < 60; i++) rt.Step(1f / 30f);
+        Assert.Equal(["first", "reused", "fresh"], completions);
+    }
+
+    /// <summary>Makes a label in its first Update, during the frame's update phase.</summary>
+    private sealed class LabelSpawner : Behaviour
+    {
+        public List<string> completions = new();
+        public TextMesh? label;
+
+        public override void Update()
+        {
+            if (label is null) label = Label("in frame", recyclable: true, completions);
+        }
+    }
+
+    [Fact]
+    public void ATweenFromThePoolMadeDuringAFrameWaitsForTheNextFrameLikeAnyOther()
+    {
+        using var rt = new GameRuntime(1);
+        var completions = new List<string>();
+        Label("first", recyclable: true, completions);
+        for (int i = 0; i < 120; i++) rt.Step(1f / 30f);
+        Assert.True(rt.Tweens.pooled > 0);
+
+        LabelSpawner spawner = new GameObject("spawner").AddComponent<LabelSpawner>();
+        rt.Step(0.1f);
+        Assert.NotNull(spawner.label);
+        Assert.Equal(0f, spawner.label!.transform.localScale.x);
+        rt.Step(0.1f);
+        Assert.True(spawner.label.transform.localScale.x > 0f);
+    }
+
+    [Fact]
+    public void APlainTweenIsNeverPooled()
+    {
+        using var rt = new GameRuntime(1);
+        var completions = new List<string>();
+        Label("plain", recyclable: false, completions);
+        for (int i = 0; i < 120; i++) rt.Step(1f / 30f);
+
+        Assert.Equal(["plain"], completions);
+        Assert.Equal(0, rt.Tweens.pooled);
+    }
+}

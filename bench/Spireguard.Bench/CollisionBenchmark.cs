@@ -25,8 +25,10 @@ public sealed class CollisionBenchmark : IBenchmark
             foreach (bool clumped in new[] { false, true })
             {
                 string name = $"collision.n{colliders}.{(clumped ? "clumped" : "uniform")}";
-                Figures grid = Measure(colliders, clumped, bruteForce: false, steps: 150);
-                Figures brute = Measure(colliders, clumped, bruteForce: true, steps: colliders > 5000 ? 15 : 60);
+                // The same steps on both sides, so the contact counts at the end cross-check the grid.
+                int steps = colliders > 5000 ? 20 : 100;
+                Figures grid = Measure(colliders, clumped, bruteForce: false, steps);
+                Figures brute = Measure(colliders, clumped, bruteForce: true, steps);
                 Report.Line(name + ".grid.step", grid.stepMs, "ms/step");
                 Report.Line(name + ".grid.queries", grid.queryMs, "ms/step");
                 Report.Line(name + ".brute.step", brute.stepMs, "ms/step");

@@ -23,7 +23,14 @@ public sealed class FullRunBenchmark : IBenchmark
     {
         // The warm-up lets the JIT settle; its figures are not reported.
         RunDefended(seed: 1, until: 120f);
-        if (Environment.GetEnvironmentVariable("ALLOC_TYPES") is not null) { var t = new AllocTypes(); RunDefended(2, null, t); t.Print(); return; }
+        if (args.Contains("--types"))
+        {
+            // What the late game (600-900 s) of one run allocates, by type.
+            using var types = new AllocationSampler();
+            RunDefended(seed: 1, until: null, types);
+            types.Print("full-run.seed1.late");
+            return;
+        }
         var runs = new List<RunFigures>();
         for (int seed = 1; seed <= Seeds; seed++)
         {
@@ -70,7 +77,7 @@ public sealed class FullRunBenchmark : IBenchmark
     }
 
     /// <summary>One run to the end of its clock (or to <paramref name="until"/> game seconds).</summary>
-    private static RunFigures RunDefended(int seed, float? until, AllocTypes? types = null)
+    private static RunFigures RunDefended(int seed, float? until, AllocationSampler? types = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "spireguard-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -106,14 +113,15 @@ public sealed class FullRunBenchmark : IBenchmark
                 int third = Math.Min(2, (int)(t / 300f));
                 bytes[third] += GC.GetAllocatedBytesForCurrentThread() - before;
                 frames[third]++;
-                if (t < 600f) types?.counts.Clear();
                 if (t >= 600f)
                 {
+                    if (late.count == 0) types?.Start();
                     late.Add(ms);
                     allThreadsLate += GC.GetTotalAllocatedBytes(false) - beforeAll;
                 }
                 peak = Math.Max(peak, waves.activeEnemies.Count);
             }
+            types?.Stop();
             double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
             double minutes = clock.elapsedTime / 60.0;
             double[] collections = Enumerable.Range(0, 3).Select(g => (GC.CollectionCount(g) - gcBefore[g]) / minutes).ToArray();

@@ -16,11 +16,14 @@ public sealed class StressBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [100, 500, 1000, 2000, 5000];
+        using AllocationSampler? types = args.Contains("--types") ? new AllocationSampler() : null;
+        string[] numbers = args.Where(a => a != "--types").ToArray();
+        int[] counts = numbers.Length > 0 ? numbers.Select(int.Parse).ToArray() : [100, 500, 1000, 2000, 5000];
         foreach (int n in counts)
         {
             using var scene = new StressScene(n, Bullets);
             for (int i = 0; i < WarmUpFrames; i++) scene.Step();
+            types?.Start();
             var steps = new FrameSamples();
             long bytes = 0;
             for (int i = 0; i < MeasuredFrames; i++)
@@ -31,7 +34,9 @@ public sealed class StressBenchmark : IBenchmark
                 steps.Add(Stopwatch.GetElapsedTime(ticks).TotalMilliseconds);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            types?.Stop();
             string name = $"stress.n{n}";
+            types?.Print(name);
             Report.Line(name + ".alive", scene.livingEnemies, "enemies");
             Report.Line(name + ".step_mean", steps.Mean(), "ms");
             Report.Line(name + ".step_p99", steps.Percentile(0.99), "ms");

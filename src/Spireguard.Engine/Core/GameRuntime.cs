@@ -117,17 +117,23 @@ public sealed partial class GameRuntime : IDisposable
         GameObject source = original as GameObject ?? ((Component)(object)original).gameObject;
         // Copies made while waking this one (an Awake that spawns) rent maps of their own.
         Dictionary<SceneObject, SceneObject> map = _cloneMaps.Count > 0 ? _cloneMaps.Pop() : new(ReferenceEqualityComparer.Instance);
+        // The copy is built as Build does (woken once whole), without a closure per copy.
+        _deferDepth++;
         try
         {
-            GameObject copy = null!;
-            Build(() =>
-            {
-                copy = Cloner.CloneHierarchy(source, this, map);
-                if (parent is not null) copy.transform.SetParent(parent, false);
-                if (position.HasValue) copy.transform.position = position.Value;
-                if (rotation.HasValue) copy.transform.rotation = rotation.Value;
-                copy.RefreshActiveState();
-            });
+            GameObject copy = Cloner.CloneHierarchy(source, this, map);
+            if (parent is not null) copy.transform.SetParent(parent, false);
+            if (position.HasValue) copy.transform.position = position.Value;
+            if (rotation.HasValue) copy.transform.rotation = rotation.Value;
+            copy.RefreshActiveState();
+        }
+        finally
+        {
+            _deferDepth--;
+            if (_deferDepth == 0) AwakenDeferred();
+        }
+        try
+        {
             return (T)map[original];
         }
         finally

@@ -31,6 +31,7 @@ public sealed class TemplateCloner
     private GameObject CreateObjects(GameObject source, Transform? parent, GameRuntime runtime, Dictionary<SceneObject, SceneObject> map)
     {
         var copy = new GameObject(source.name, runtime, false, source.transform.GetType());
+        copy.components.EnsureCapacity(source.components.Count);
         copy.ForceInactive();
         copy.tag = source.tag;
         copy.layer = source.layer;

@@ -15,7 +15,6 @@ internal sealed class PhysicsWorld
     public const float DefaultCellSize = 2f;
     private const int MaxExitPasses = 8;
 
-    private static readonly Comparison<Collider2D> ByCreation = (a, b) => a.creationId.CompareTo(b.creationId);
     private static readonly Comparison<ContactKey> ByPair = ContactKey.Compare;
 
     private readonly GameRuntime _runtime;
@@ -30,6 +29,7 @@ internal sealed class PhysicsWorld
     private List<ContactKey> _pendingExits = new();
     private List<ContactKey> _flushing = new();
     private readonly List<Collider2D> _queryResults = new();
+    private long[] _sortKeys = new long[64];
     private readonly uint[] _ignoredLayers = new uint[32];
     private int _visitStamp;
     private int _stepStamp;
@@ -448,7 +448,18 @@ internal sealed class PhysicsWorld
             List<Collider2D> oversized = _grid.oversized;
             for (int i = 0; i < oversized.Count; i++) TestCircle(oversized[i], center, radius, layerMask, results);
         }
-        if (results.Count > 1) results.Sort(ByCreation);
+        if (results.Count > 1) SortByCreation(results);
+    }
+
+    /// <summary>Creation order, sorted on the ids themselves: a primitive key sort, no comparison calls.</summary>
+    private void SortByCreation(List<Collider2D> results)
+    {
+        int count = results.Count;
+        if (_sortKeys.Length < count) _sortKeys = new long[Math.Max(count, _sortKeys.Length * 2)];
+        Span<long> keys = _sortKeys.AsSpan(0, count);
+        Span<Collider2D> items = CollectionsMarshal.AsSpan(results);
+        for (int i = 0; i < count; i++) keys[i] = items[i].creationId;
+        keys.Sort(items);
     }
 
     public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask)

@@ -28,9 +28,6 @@ public sealed class PreferenceStore : IDisposable
     private bool _writable = true;
     private bool _writeFailing;
     private bool _disposed;
-    private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
-    private bool _copyKept;
-    private string? _copy;
     private int _commitCount;
 
     // The background writer: the newest copy not yet written, the version of the copy last written
@@ -44,6 +41,9 @@ public sealed class PreferenceStore : IDisposable
     private Exception? _backgroundFailure;
     private bool _backgroundRecovered;
     private long _lastHandOff = long.MinValue;
+    private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
+    private bool _copyKept;
+    private string? _copy;
 
     public PreferenceStore(IPreferenceStorage storage)
     {

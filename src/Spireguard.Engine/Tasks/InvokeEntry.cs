@@ -6,6 +6,9 @@ internal sealed class InvokeEntry
     public Behaviour? owner;
     public string name = "";
     public Action call = static () => { };
+
+    /// <summary>The owner's method, when the entry calls one by name (then <see cref="call"/> is not used).</summary>
+    public Action<Behaviour>? ownerCall;
     public double start;
     public double rate;
     public long count;

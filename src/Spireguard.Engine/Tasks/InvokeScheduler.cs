@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -14,6 +15,9 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
     public const double SameMoment = 1e-4;
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    /// <summary>One compiled call per behaviour type and method, taking the behaviour: no delegate is made per call.</summary>
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> OpenCalls = new();
     private readonly PriorityQueue<InvokeEntry, (double due, long sequence)> _queue = new();
     private readonly List<InvokeEntry> _group = new();
     private long _sequence;
@@ -30,11 +34,18 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
             Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        var entry = new InvokeEntry { owner = owner, name = methodName, call = call };
+        var entry = new InvokeEntry { owner = owner, name = methodName, ownerCall = OpenCalls.GetOrAdd(method, CompileCall) };
         owner.invokes ??= new List<InvokeEntry>(2);
         owner.invokes.Add(entry);
         Enqueue(entry, runtime.preciseTime + Math.Max(0f, delay), rate);
+    }
+
+    private static Action<Behaviour> CompileCall(MethodInfo method)
+    {
+        ParameterExpression owner = Expression.Parameter(typeof(Behaviour), "owner");
+        // A virtual method is called virtually, as a delegate bound to the behaviour would call it.
+        MethodCallExpression call = Expression.Call(Expression.Convert(owner, method.DeclaringType!), method);
+        return Expression.Lambda<Action<Behaviour>>(call, owner).Compile();
     }
 
     /// <summary>Schedules an engine action (no owner) in game time.</summary>
@@ -106,7 +117,8 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         }
         try
         {
-            entry.call();
+            if (entry.ownerCall is not null) entry.ownerCall(entry.owner!);
+            else entry.call();
         }
         catch (Exception ex)
         {

@@ -32,6 +32,7 @@ public static class GameArt
     public static readonly Color PanelLight = Color.FromBytes(0xf4, 0xe9, 0xd2);
     public static readonly Color ButtonFill = Color.FromBytes(0x4f, 0x9d, 0x4a);
     public static readonly Color ButtonAltFill = Color.FromBytes(0xc9, 0x7b, 0x2e);
+    public static readonly Color ButtonDangerFill = Color.FromBytes(0xb8, 0x3b, 0x2e);
     public static readonly Color TextLight = Color.FromBytes(0xfb, 0xf6, 0xea);
     public static readonly Color TextGold = Color.FromBytes(0xff, 0xd2, 0x4a);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);

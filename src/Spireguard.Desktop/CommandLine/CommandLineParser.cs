@@ -29,6 +29,7 @@ public static class CommandLineParser
           --screenshot FILE  save the window as a PNG at the last frame (with --frames) or at exit
           --headless         no window: run the frames at fixed steps of 1/60 s, as fast as possible
           --autoplay         a scripted player (seeded by --seed) plays with the player's own inputs
+          --dev-coins        in the menu, Space adds 100 coins (for trying the shop out)
           --help             show this text
         """;
 
@@ -54,6 +55,7 @@ public static class CommandLineParser
         ["--log"] = Kind.Text,
         ["--verbose"] = Kind.Flag,
         ["--autoplay"] = Kind.Flag,
+        ["--dev-coins"] = Kind.Flag,
         ["--help"] = Kind.Flag,
     };
 
@@ -160,6 +162,9 @@ public static class CommandLineParser
                 break;
             case "--autoplay":
                 options = options with { Autoplay = true };
+                break;
+            case "--dev-coins":
+                options = options with { DevCoins = true };
                 break;
             case "--help":
                 options = options with { Help = true };

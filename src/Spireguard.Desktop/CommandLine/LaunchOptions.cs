@@ -36,5 +36,8 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Space adds 100 coins in the menu, for trying the shop out.</summary>
+    public bool DevCoins { get; init; }
+
     public bool Help { get; init; }
 }

@@ -16,6 +16,7 @@ internal sealed class GameSession : IDisposable
     private readonly List<PosixSignalRegistration> _signals = new();
     private readonly IReadOnlyList<IDisposable> _sinks;
     private readonly StartingSpeed? _speed;
+    private readonly DevelopmentCoinKey? _coinKey;
     private volatile bool _stopRequested;
 
     public GameSession(LaunchOptions options)
@@ -34,6 +35,7 @@ internal sealed class GameSession : IDisposable
         }
         GameScenes.Register(Runtime);
         if (options.Speed is int speed) _speed = new StartingSpeed(speed);
+        if (options.DevCoins) _coinKey = new DevelopmentCoinKey();
         Console.CancelKeyPress += OnCancelKeyPress;
         _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
         if (!OperatingSystem.IsWindows()) _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
@@ -62,12 +64,14 @@ internal sealed class GameSession : IDisposable
         }
         Runtime.LoadSceneImmediately(scene);
         _speed?.Apply();
+        _coinKey?.Apply();
     }
 
     public void Step(float realDelta)
     {
         Runtime.Step(realDelta);
         _speed?.Apply();
+        _coinKey?.Apply();
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Spireguard.Content.Game.Tuning;
 
 namespace Spireguard.Content.Tests.Tuning;
@@ -82,7 +81,7 @@ public class TuningLoaderTests
             [TuningLoader.TiersFile] = DataFile(TuningLoader.TiersFile),
             [TuningLoader.SpawnPointsFile] = DataFile(TuningLoader.SpawnPointsFile),
         };
-        texts[file] = Edit(texts[file], edit);
+        texts[file] = JsonEdit.Apply(texts[file], edit);
 
         var fault = Assert.Throws<TuningException>(() =>
             TuningLoader.Parse(texts[TuningLoader.EnemiesFile], texts[TuningLoader.TiersFile], texts[TuningLoader.SpawnPointsFile], Sprites));
@@ -143,33 +142,5 @@ public class TuningLoaderTests
         Assert.Equal(new Color(0f, 1f, 0f, 1f), tuning.enemies[2].tint);
         Assert.Equal([new Vector2(1f, -2f)], tuning.spawnPoints);
         Assert.Same(a, tuning.tiers[4][0].enemy);
-    }
-
-    /// <summary>"$.path=json" sets a value, "$.path.-name" removes a field, "$.list.-" drops the list's last item.</summary>
-    private static string Edit(string json, string edit)
-    {
-        JsonNode root = JsonNode.Parse(json, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
-        int equals = edit.IndexOf('=');
-        string path = equals >= 0 ? edit[..equals] : edit;
-        string[] parts = path[2..].Replace("[", ".").Replace("]", "").Split('.');
-        JsonNode node = root;
-        for (int i = 0; i < parts.Length - 1; i++) node = int.TryParse(parts[i], out int at) ? node[at]! : node[parts[i]]!;
-        string last = parts[^1];
-        if (equals >= 0)
-        {
-            JsonNode value = JsonNode.Parse(edit[(equals + 1)..])!;
-            if (int.TryParse(last, out int at)) node[at] = value;
-            else node[last] = value;
-        }
-        else if (last == "-")
-        {
-            JsonArray array = node.AsArray();
-            array.RemoveAt(array.Count - 1);
-        }
-        else
-        {
-            node.AsObject().Remove(last[1..]);
-        }
-        return root.ToJsonString();
     }
 }

@@ -24,6 +24,7 @@ public class CommandLineParserTests
         { "--lang EN", new LaunchOptions { Language = SystemLanguage.English } },
         { "--lang fr", new LaunchOptions { Language = SystemLanguage.French } },
         { "--fps --autoplay", new LaunchOptions { ShowFps = true, Autoplay = true } },
+        { "--dev-coins --scene Menu", new LaunchOptions { DevCoins = true, Scene = "Menu" } },
         { "--screenshot=a=b.PNG", new LaunchOptions { Screenshot = "a=b.PNG" } },
         { "--help", new LaunchOptions { Help = true } },
         { "-h", new LaunchOptions { Help = true } },
@@ -79,7 +80,7 @@ public class CommandLineParserTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        string[] options = ["--seed", "--data-dir", "--lang", "--offline", "--speed", "--scene", "--frames", "--screenshot", "--headless", "--fps", "--log", "--verbose", "--autoplay", "--help"];
+        string[] options = ["--seed", "--data-dir", "--lang", "--offline", "--speed", "--scene", "--frames", "--screenshot", "--headless", "--fps", "--log", "--verbose", "--autoplay", "--dev-coins", "--help"];
         foreach (string option in options) Assert.Contains(option + " ", CommandLineParser.Usage + " ");
     }
 

@@ -32,6 +32,8 @@ internal readonly struct TuningEntry
 
     public TuningEntry Rename(string newEntry) => new(file, newEntry, _element, _element.EnumerateObject().Select(p => p.Name).ToArray());
 
+    public bool Has(string name) => _element.TryGetProperty(name, out _);
+
     private JsonElement? Find(string name) => _element.TryGetProperty(name, out JsonElement value) ? value : null;
 
     public string String(string name)

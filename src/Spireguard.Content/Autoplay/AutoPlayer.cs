@@ -20,6 +20,7 @@ public sealed class AutoPlayer : IInputBackend
     private readonly SeededRandomSource _random;
     private readonly bool _playsTheField;
     private Button? _answer;
+    private bool _answerCloses;
     private double _answerAt;
     private bool _answerPressed;
     private bool _answerOpensPause;
@@ -41,8 +42,14 @@ public sealed class AutoPlayer : IInputBackend
         _nextPause = Between(10f, 30f);
     }
 
-    /// <summary>Panels answered so far (level-ups and pauses resumed), for reports.</summary>
+    /// <summary>
+    /// Panels answered so far (level-ups and pauses resumed: presses of a button that closes its
+    /// panel), for reports.
+    /// </summary>
     public int answeredPanels { get; private set; }
+
+    /// <summary>Every button pressed so far, including the looks and redraws on the way to an answer.</summary>
+    public int presses { get; private set; }
 
     /// <summary>Times the player paused the run, by the pause button or a pause key.</summary>
     public int pausesOpened { get; private set; }
@@ -75,6 +82,7 @@ public sealed class AutoPlayer : IInputBackend
                 Button? choice = panel.OpenAnswer(count => Pick(count));
                 if (choice is null) continue;
                 _answer = choice;
+                _answerCloses = panel.answers.Contains(choice);
                 _answerAt = now + Between(0.4f, 1.2f);
                 _answerPressed = false;
                 break;
@@ -95,7 +103,8 @@ public sealed class AutoPlayer : IInputBackend
             _answer = null;
             _answerPressed = false;
             if (_answerOpensPause) pausesOpened++;
-            else answeredPanels++;
+            else if (_answerCloses) answeredPanels++;
+            presses++;
             _answerOpensPause = false;
             _holdUntil = 0;
         }

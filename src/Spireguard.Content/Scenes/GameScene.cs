@@ -4,6 +4,7 @@ using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
+using Spireguard.Content.Game.Upgrades;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
@@ -54,9 +55,10 @@ public static class GameScene
         waves.bosses = BossPlaceholders.Build();
 
         Canvas hud = RunHud.Build(clock);
-        TowerKit.Equip(tower, hud, clock);
+        TowerParts parts = TowerKit.Equip(tower, hud, clock);
         UIManager ui = PauseHud.Manager();
-        ProgressHud.Build(hud, ui);
+        ProgressHud.Build(hud);
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower]);
         PauseHud.Build(hud, ui);
     }
 

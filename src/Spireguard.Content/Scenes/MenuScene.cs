@@ -1,4 +1,5 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Autoplay;
 using Spireguard.Content.Game.Hud;
 using Spireguard.Content.Menu;
 using Spireguard.Content.Menu.Tuning;
@@ -59,6 +60,8 @@ public static class MenuScene
         texts.Localize(start, "menu_start");
         start.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
         start.onClick.AddPersistentCall(menu, m => m.PlayGame());
+        // The scripted player starts a run from the menu, as a player would.
+        root.gameObject.AddComponent<ModalPanel>().answers.Add(start);
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
         Text credits = UiFactory.Label(root, "Credits", "", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 90f), 26,

@@ -216,7 +216,8 @@ public class EnemyController : Behaviour
     {
         if (!isSlowed) return;
         isSlowed = false;
-        moveSpeed = originalMoveSpeed;
+        // Once the run is over the enemies stand still; leaving the zone must not start them again.
+        if (!RunEnded) moveSpeed = originalMoveSpeed;
     }
 
     public void ApplyFreeze(float freezeDuration)
@@ -305,9 +306,11 @@ public class EnemyController : Behaviour
     /// <summary>Back to the base speed; leaves the slow and critical-slow flags as they are.</summary>
     public void ResetSpeed()
     {
+        isRepelling = false;
+        // A halt or stagger that ends after the run's end would set the enemy walking again.
+        if (RunEnded) return;
         moveSpeed = defaultMoveSpeed;
         SetAnimationSpeed(1f);
-        isRepelling = false;
     }
 
     private void SetAnimationSpeed(float speed)

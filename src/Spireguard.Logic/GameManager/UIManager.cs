@@ -5,6 +5,8 @@ namespace Spireguard.Logic.GameManager;
 /// </summary>
 public class UIManager : Behaviour
 {
+    public const float PopInSeconds = 0.5f;
+
     public Text? levelText;
 
     /// <summary>The level-up panel; its first child is the body that pops in.</summary>
@@ -17,8 +19,33 @@ public class UIManager : Behaviour
     public override void Awake()
     {
         experienceManager = FindObjectOfType<ExperienceManager>();
+        if (experienceManager is not null) experienceManager.OnLevelUpEvent += ShowLevelUpPanel;
         if (levelUpPanel && levelUpPanel!.transform.childCount > 0) originalScale = levelUpPanel.transform.GetChild(0).localScale;
     }
+
+    public override void OnDestroy()
+    {
+        if (experienceManager is not null) experienceManager.OnLevelUpEvent -= ShowLevelUpPanel;
+    }
+
+    /// <summary>Opens the level-up panel with a pop-in that plays in real time, over the paused run.</summary>
+    public void ShowLevelUpPanel(int newLevel)
+    {
+        if (GameManager.instance is { endGame: true }) return;
+        if (levelUpPanel is null || !levelUpPanel) return;
+        Transform? body = levelUpPanel.transform.childCount > 0 ? levelUpPanel.transform.GetChild(0) : null;
+        if (body is not null) body.localScale = Vector3.zero;
+        if (levelText is not null && levelText) levelText.text = "Level " + newLevel;
+        levelUpPanel.SetActive(true);
+        body?.DOScale(originalScale, PopInSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
+    public void CloseLevelUpPanel()
+    {
+        if (levelUpPanel is not null && levelUpPanel) levelUpPanel.SetActive(false);
+    }
+
+    public bool IsUpgradePanelOpen() => levelUpPanel is not null && levelUpPanel && levelUpPanel.activeInHierarchy;
 
     /// <summary>The HUD buttons' click, with a little pitch variation so repeated clicks do not drone.</summary>
     public void OnClickUI() => AudioManager.instance?.PlayOneShotUI(uiSfx, true);

@@ -56,7 +56,8 @@ public class PauseSceneTests
         Assert.Equal(0f, Time.timeScale);
 
         stage.input.SetFocus(true);
-        stage.Click("Continue");
+        stage.host.RunFrames(30);     // the panel's pop-in ends before a player presses select
+        stage.Click("Select");
         Assert.Equal(1f, Time.timeScale);
         stage.Click("Pause");
         Assert.True(keys.pause.isOpen);

@@ -105,5 +105,8 @@ internal readonly struct TuningEntry
         return value;
     }
 
+    /// <summary>A list that may be left out; null when it is.</summary>
+    public JsonElement? OptionalArray(string name) => Find(name) is null ? null : Array(name);
+
     public static string Show(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

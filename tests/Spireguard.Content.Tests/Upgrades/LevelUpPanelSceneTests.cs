@@ -1,0 +1,147 @@
+using Spireguard.Content.Game.Hud;
+using Spireguard.Logic.Fire.Weapon;
+using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Upgrade;
+
+namespace Spireguard.Content.Tests.Upgrades;
+
+public class LevelUpPanelSceneTests
+{
+    [Theory]
+    [InlineData("English", "Choose")]
+    [InlineData("Portuguese", "Escolher")]
+    [InlineData("ChineseSimplified", "选择")]
+    public void A_level_up_opens_the_panel_over_the_paused_run_with_four_localized_offers(string language, string select)
+    {
+        using var stage = new LevelUpStage(language: language);
+        Assert.False(stage.ui.IsUpgradePanelOpen());
+        stage.LevelUp();
+
+        Assert.True(stage.ui.IsUpgradePanelOpen());
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(GameManager.instance!.isPaused);
+        Assert.Equal("Level 2", stage.ui.levelText!.text);
+        Assert.Equal(1f, stage.ui.levelUpPanel!.transform.GetChild(0).localScale.x, 3);
+        Assert.All(stage.controller.upgradeButtons, s => Assert.True(s.gameObject.activeInHierarchy));
+        Assert.All(stage.controller.upgradeButtons, s => Assert.NotNull(s.GetIcon()));
+
+        Upgrade shown = stage.controller.currentUpgrade!;
+        Assert.Same(stage.controller.allUpgrades[0], shown);
+        Assert.Equal(LocalizationSystem.GetLocalizedString("ability_name_" + shown.abilityID), stage.controller.tittle!.text);
+        Assert.DoesNotContain("ability_", stage.controller.tittle.text);
+        string[] lines = stage.controller.description!.text.Split('\n');
+        Assert.Equal(LocalizationSystem.GetLocalizedString("ability_desc_" + shown.abilityID), lines[0]);
+        Assert.Equal(LocalizationSystem.GetLocalizedString("text_currentUses") + " 0/" + shown.maxUses, lines[1]);
+        Assert.Equal(select, stage.controller.selectButton!.GetComponentInChildren<Text>()!.text);
+        Assert.Empty(stage.log.AtLeast(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("multishot")]
+    [InlineData("rapid_fire")]
+    [InlineData("zone_radius")]
+    public void Choosing_an_upgrade_changes_the_run_and_resumes_it(string id)
+    {
+        using var stage = new LevelUpStage();
+        stage.data.numberRefreshUpgrade = 40;
+        stage.LevelUp();
+        int redraws = 0;
+        while (stage.controller.allUpgrades.FindIndex(u => u.abilityID == id) is var index && (index < 0 || index >= 4))
+        {
+            stage.Tap(stage.controller.refreshButton);
+            Assert.True(++redraws < 40, "never offered");
+        }
+        int slot = stage.controller.allUpgrades.FindIndex(u => u.abilityID == id);
+        float projectiles = stage.data.numberOfProjectiles, fireRate = stage.data.fireRate;
+        Transform zone = SceneObject.FindObjectOfType<Logic.Upgrade.TowerRangeDetector>()!.transform;
+        float zoneScale = zone.localScale.x;
+        float spread = SceneObject.FindObjectOfType<CustomWeapon>()!.spreadAngle;
+
+        stage.Tap(stage.controller.upgradeButtons[slot].button);
+        Assert.Equal(id, stage.controller.currentUpgrade!.abilityID);
+        stage.Tap(stage.controller.selectButton);
+
+        Assert.False(stage.ui.IsUpgradePanelOpen());
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(GameManager.instance!.isPaused);
+        switch (id)
+        {
+            case "multishot":
+                Assert.Equal(projectiles + 1f, stage.data.numberOfProjectiles);
+                Assert.True(SceneObject.FindObjectOfType<CustomWeapon>()!.spreadAngle > spread);
+                break;
+            case "rapid_fire":
+                Assert.Equal(fireRate * 1.25f, stage.data.fireRate, 4);
+                break;
+            case "zone_radius":
+                Assert.True(zone.localScale.x > zoneScale * 1.2f, $"{zoneScale} -> {zone.localScale.x}");
+                break;
+        }
+        Assert.Equal(1, SceneObject.FindObjectsOfType<Upgrade>().Single(u => u.abilityID == id).GetCurrentUses());
+    }
+
+    [Fact]
+    public void Two_free_redraws_draw_new_offers_count_down_on_the_button_and_then_leave_it_greyed_with_no_dead_advert_button()
+    {
+        using var stage = new LevelUpStage();
+        stage.LevelUp();
+        Text caption = stage.controller.refreshButton!.GetComponentInChildren<Text>()!;
+        Assert.Equal("Redraw (2)", caption.text);
+
+        var seen = new List<string>();
+        for (int press = 0; press < 2; press++)
+        {
+            seen.Add(string.Join(",", stage.controller.allUpgrades.Take(4).Select(u => u.abilityID)));
+            stage.Tap(stage.controller.refreshButton);
+        }
+        seen.Add(string.Join(",", stage.controller.allUpgrades.Take(4).Select(u => u.abilityID)));
+        Assert.Equal(3, seen.Distinct().Count());
+        Assert.Equal("Redraw (0)", caption.text);
+        Assert.False(stage.controller.refreshButton.interactable);
+        // No rewarded advert caller in this scene: the advert button would do nothing, so it stays hidden.
+        Assert.False(stage.controller.adsButton!.gameObject.activeInHierarchy);
+
+        stage.Tap(stage.controller.selectButton);
+        stage.Step(60);
+        stage.LevelUp();
+        Assert.True(stage.controller.refreshButton.interactable);
+        Assert.Equal("Redraw (2)", caption.text);
+    }
+
+    [Fact]
+    public void The_unlocks_caption_shows_only_over_previews_and_the_previews_are_centred()
+    {
+        using var stage = new LevelUpStage();
+        stage.LevelUp();
+        Text caption = stage.ui.levelUpPanel!.GetComponentsInChildren<PreviewCaption>()[0].GetComponent<Text>()!;
+        int withPreviews = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            stage.Tap(stage.controller.upgradeButtons[k].button);
+            bool previews = stage.controller.currentUpgrade!.unlockedUpgrades.Count > 0;
+            Assert.Equal(previews, caption.enabled);
+            var shown = stage.controller.upgradePreviewsButtons.Where(p => p.gameObject.activeSelf).ToList();
+            Assert.Equal(stage.controller.currentUpgrade.unlockedUpgrades.Count, shown.Count);
+            // The shown previews sit centred under the caption.
+            Assert.Equal(0f, shown.Sum(p => ((RectTransform)p.transform).anchoredPosition.x), 3);
+            if (previews) withPreviews++;
+        }
+        Assert.InRange(withPreviews, 1, 3);
+    }
+
+    [Fact]
+    public void At_the_next_level_up_the_offer_prepared_at_the_choice_shows_with_its_first_slot_highlighted()
+    {
+        using var stage = new LevelUpStage();
+        stage.LevelUp();
+        stage.Tap(stage.controller.upgradeButtons[2].button);
+        stage.Tap(stage.controller.selectButton);
+        Upgrade prepared = stage.controller.allUpgrades[0];
+        stage.Step(60);
+
+        stage.LevelUp();
+        Assert.Same(prepared, stage.controller.currentUpgrade);
+        Assert.Equal(UpgradeButton.SelectedScale, stage.controller.upgradeButtons[0].transform.localScale.x, 3);
+        Assert.All(stage.controller.upgradeButtons.Skip(1), s => Assert.Equal(1f, s.transform.localScale.x, 3));
+    }
+}

@@ -56,6 +56,8 @@ internal sealed class SoakPlayer : IInputBackend
         ("language", GameScenes.Menu, 0.6f, () => Click(Named(LanguageChooser.ButtonName))),
         ("purchase", GameScenes.Menu, 4f, Purchase),
         ("bonus advert", GameScenes.Menu, 1f, BonusAdvert),
+        ("redraw", GameScenes.Game, 2f, () => Click(Named("Redraw"))),
+        ("redraw advert", GameScenes.Game, 1f, () => Advert(Named("Advert Redraw"))),
     ];
 
     public void Sample(InputFrame frame)
@@ -104,7 +106,8 @@ internal sealed class SoakPlayer : IInputBackend
                 _current = null;
             }
         }
-        _auto.Sample(frame);
+        // The menu is this player's own; in a run the scripted player plays.
+        if (scene != GameScenes.Menu) _auto.Sample(frame);
     }
 
     /// <summary>A visit to the menu lasts a while; then Start, or the end of the soak once the runs are played.</summary>
@@ -217,9 +220,10 @@ internal sealed class SoakPlayer : IInputBackend
     /// <summary>The menu's bonus advert, with the test advertising service set to fail or succeed at random.</summary>
     private IEnumerable<Action<InputFrame>>? BonusAdvert()
     {
-        Button? watch = Named("Advert");
-        return watch is null ? null : Then(Adverts(), () => Click(watch));
+        return Advert(Named("Advert"));
     }
+
+    private IEnumerable<Action<InputFrame>>? Advert(Button? watch) => watch is null ? null : Then(Adverts(), () => Click(watch));
 
     /// <summary>One frame that sets how the next advert goes: it fails to load, fails to show, is skipped or completes.</summary>
     private IEnumerable<Action<InputFrame>> Adverts()

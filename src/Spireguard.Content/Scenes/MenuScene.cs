@@ -62,6 +62,7 @@ public static class MenuScene
         start.onClick.AddPersistentCall(menu, m => m.PlayGame());
         // The scripted player starts a run from the menu, as a player would.
         root.gameObject.AddComponent<ModalPanel>().answers.Add(start);
+        root.gameObject.AddComponent<ShopVisitScript>().menu = menu;
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
         Text credits = UiFactory.Label(root, "Credits", "", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 90f), 26,

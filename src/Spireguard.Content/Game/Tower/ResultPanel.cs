@@ -1,3 +1,4 @@
+using Spireguard.Content.Autoplay;
 using Spireguard.Content.Art;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
@@ -24,10 +25,13 @@ public static class ResultPanel
         Image panel = UiFactory.Panel(canvas.transform, "Panel", centre, new Vector2(0f, 60f), new Vector2(800f, 640f));
         texts.Localize(UiFactory.Label(panel.transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(720f, 140f),
             fontSize: 96, color: GameArt.TextGold), "result_title");
-        UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Retry", RetryCaption, centre, new Vector2(0f, -20f), new Vector2(520f, 140f), clock.RetryGame),
+        Button retry = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Retry", RetryCaption, centre, new Vector2(0f, -20f), new Vector2(520f, 140f), clock.RetryGame),
             "result_retry"));
-        UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Menu", MenuCaption, centre, new Vector2(0f, -200f), new Vector2(520f, 140f), clock.OnMenu,
+        Button menu = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Menu", MenuCaption, centre, new Vector2(0f, -200f), new Vector2(520f, 140f), clock.OnMenu,
             GameArt.ButtonAltFill), "result_menu"));
+        ModalPanel answers = canvas.gameObject.AddComponent<ModalPanel>();
+        answers.answers.AddRange([retry, menu]);
+        answers.afterRun = true;
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

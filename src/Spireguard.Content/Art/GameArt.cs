@@ -43,4 +43,9 @@ public static class GameArt
     public static readonly Color Ice = Color.FromBytes(0x5f, 0xd4, 0xff);
     public static readonly Color Lightning = Color.FromBytes(0xff, 0xf4, 0x9a);
     public static readonly Color Poison = Color.FromBytes(0x6c, 0xd8, 0x4a);
+
+    public static readonly Color BossBar = Color.FromBytes(0xe5, 0x48, 0x3c);
+    public static readonly Color Magic = Color.FromBytes(0xb0, 0x7c, 0xff);
+    public static readonly Color Heal = Color.FromBytes(0x7c, 0xe8, 0x6a);
+    public static readonly Color Defeat = Color.FromBytes(0xff, 0x7a, 0x6a);
 }

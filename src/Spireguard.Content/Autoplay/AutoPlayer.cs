@@ -5,9 +5,10 @@ namespace Spireguard.Content.Autoplay;
 /// <summary>
 /// A scripted player that plays through the same input a person gives: it answers open panels
 /// (after a human-like pause) by pressing and releasing their buttons, now and then holds the
-/// pointer on the densest group of enemies for a few seconds, sometimes presses V to change the
-/// speed, and now and then pauses the run (by the HUD's pause button or by Escape or P) and resumes
-/// it from the pause panel; otherwise it leaves the tower to aim by itself. Its choices come from its own seed, so a
+/// pointer on the densest group of enemies for a few seconds, aims at the walking boss whenever its
+/// shield opens and at the balloon boss in its holds, sometimes presses V to change the speed, and
+/// now and then pauses the run (by the HUD's pause button or by Escape or P) and resumes it from the
+/// pause panel; otherwise it leaves the tower to aim by itself. Its choices come from its own seed, so a
 /// run replays exactly and the game's own random draws are untouched.
 /// </summary>
 public sealed class AutoPlayer : IInputBackend
@@ -125,7 +126,7 @@ public sealed class AutoPlayer : IInputBackend
         }
         if (now >= _holdUntil && now >= _nextHold)
         {
-            if (DensestGroup() is { } group)
+            if ((FlyingBoss() ?? DensestGroup()) is { } group)
             {
                 _aimPoint = group;
                 _holdUntil = now + Between(1f, 3.5f);
@@ -136,8 +137,13 @@ public sealed class AutoPlayer : IInputBackend
         bool holding = now < _holdUntil;
         if (holding && now >= _nextRetarget)
         {
-            if (DensestGroup() is { } group) _aimPoint = group;
+            if ((FlyingBoss() ?? DensestGroup()) is { } group) _aimPoint = group;
             _nextRetarget = now + 0.5;
+        }
+        if (OpenBoss() is { } boss)
+        {
+            _aimPoint = boss;
+            holding = true;
         }
         Vector3 screen = camera.WorldToScreenPoint(new Vector3(_aimPoint.x, _aimPoint.y, 0f));
         frame.WithPointer(new Vector2(screen.x, screen.y), holding);
@@ -208,6 +214,33 @@ public sealed class AutoPlayer : IInputBackend
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// A walking boss within reach whose magic shield is open: its damage window comes a moment
+    /// later, as long as the shots take to get there.
+    /// </summary>
+    private static Vector2? OpenBoss()
+    {
+        foreach (Logic.Enemy.Boss.BossController boss in SceneObject.FindObjectsOfType<Logic.Enemy.Boss.BossController>())
+        {
+            Animator? shield = boss.animatorMagicShield;
+            Vector2 position = boss.transform.position;
+            if (shield is null || !shield.GetBool(Logic.Enemy.Boss.BossController.ShieldOnBool) || position.magnitude > AimReach) continue;
+            return position;
+        }
+        return null;
+    }
+
+    /// <summary>A balloon boss within reach: it can always be hit, so the player turns to it now and then.</summary>
+    private static Vector2? FlyingBoss()
+    {
+        foreach (Logic.Enemy.Boss.BossBalloonController boss in SceneObject.FindObjectsOfType<Logic.Enemy.Boss.BossBalloonController>())
+        {
+            Vector2 position = boss.transform.position;
+            if (!boss.isDie && position.magnitude <= AimReach + 1f) return position;
+        }
+        return null;
     }
 
     private float Between(float min, float max) => min + (max - min) * _random.NextValue();

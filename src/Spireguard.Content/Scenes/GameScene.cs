@@ -1,3 +1,4 @@
+using Spireguard.Content.Game.Bosses;
 using Spireguard.Content.Game.Combat;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
@@ -52,7 +53,6 @@ public static class GameScene
         waves.enemySpawnInfoType3 = tiers[2];
         waves.enemySpawnInfoType4 = tiers[3];
         waves.enemySpawnInfoType5 = tiers[4];
-        waves.bosses = BossPlaceholders.Build();
 
         Canvas hud = RunHud.Build(clock);
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
@@ -60,6 +60,8 @@ public static class GameScene
         ProgressHud.Build(hud);
         LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower]);
         PauseHud.Build(hud, ui);
+        waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
+        KillCounter.Build(hud, tower);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

@@ -11,4 +11,8 @@ public static class GameSounds
     public const string LevelUp = "level_up";
     public const string Upgrade = "upgrade";
     public const string DialogueKey = "dialogue_key";
+    public const string BossWake = "boss_wake";
+    public const string Coin = "coin";
+    public const string Victory = "victory";
+    public const string GameOver = "game_over";
 }

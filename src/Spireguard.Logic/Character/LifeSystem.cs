@@ -137,9 +137,13 @@ public class LifeSystem : Behaviour
         Destroy(effect, 3f);
     }
 
+    /// <summary>
+    /// Adds up to <paramref name="amount"/>, capped at the maximum; a combatant already above its
+    /// maximum (a boss whose health was set over it) keeps what it has instead of losing the surplus.
+    /// </summary>
     public void Heal(float amount, bool disablePopText)
     {
-        currentHealth = MathF.Min(currentHealth + amount, maxHealth);
+        currentHealth = MathF.Max(currentHealth, MathF.Min(currentHealth + amount, maxHealth));
         if (!disablePopText && damageText is not null && damageText)
         {
             damageText.ShowDamageFeedback(transform.position, amount, HealColor);

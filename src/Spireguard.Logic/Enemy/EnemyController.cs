@@ -171,7 +171,8 @@ public class EnemyController : Behaviour
 
     /// <summary>
     /// Strikes the target every cooldown once in reach. Never ends by itself and never measures the
-    /// distance again: it hits whatever <see cref="target"/> holds, near or far.
+    /// distance again: it hits whatever <see cref="target"/> holds, near or far. Once the run has
+    /// ended it strikes no more, so a won run cannot turn into a fallen tower.
     /// </summary>
     private IEnumerator AttackCycle()
     {
@@ -179,6 +180,7 @@ public class EnemyController : Behaviour
         yield return new WaitForSeconds(FirstStrikeDelay);
         while (true)
         {
+            if (RunEnded) yield break;
             if (Time.time + TimeTolerance >= lastAttackTime + attackCooldown && target is not null && target) Strike(target);
             yield return new WaitForSeconds(attackCooldown);
         }

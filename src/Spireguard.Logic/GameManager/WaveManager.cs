@@ -218,20 +218,7 @@ public class WaveManager : Behaviour
     }
 
     /// <summary>A template drawn by weight; none for a missing or empty list.</summary>
-    public GameObject? SelectEnemyPrefab(List<EnemyPrefabWeight>? enemyPrefabs)
-    {
-        if (enemyPrefabs is null || enemyPrefabs.Count == 0) return null;
-        float total = 0f;
-        foreach (EnemyPrefabWeight entry in enemyPrefabs) total += entry.weight;
-        float x = Random.Range(0f, total);
-        float sum = 0f;
-        foreach (EnemyPrefabWeight entry in enemyPrefabs)
-        {
-            sum += entry.weight;
-            if (x <= sum) return entry.enemyPrefab;
-        }
-        return enemyPrefabs[^1].enemyPrefab;
-    }
+    public GameObject? SelectEnemyPrefab(List<EnemyPrefabWeight>? enemyPrefabs) => SelectWeighted(enemyPrefabs);
 
     /// <summary>The enemy count of a wave begun at <paramref name="elapsedTime"/> seconds.</summary>
     public int CalculateMaxEnemies(float elapsedTime)

@@ -103,8 +103,10 @@ public class TowerController : Behaviour
             if (life is null) return null;
             if (BossMarker.IsBoss(enemy.gameObject))
             {
-                maxRange = BossRange;
-                range = BossRange + zoneRange;
+                // Raised to at least the boss range, never lowered: a range upgrade bought while a
+                // boss is listed is kept.
+                maxRange = MathF.Max(maxRange, BossRange);
+                range = maxRange + zoneRange;
             }
             if (life.currentHealth <= 0f || life.onTemporaryInvincibility) continue;
             float distance = Vector3.Distance(origin, enemy.transform.position);

@@ -116,7 +116,8 @@ internal sealed class StrongFireSweep
         pausedAtEnd = clock.isPaused;
         levelsAfterFall = levelUpsAfterFall;
         levelsRecordedAfterFall = experience.currentLevel - levelAtFall;
-        errors.AddRange(log.AtLeast(LogLevel.Error).Select(e => e.message));
+        // the result panel writes its payment at error level on purpose; any other error is a fault
+        errors.AddRange(log.AtLeast(LogLevel.Error).Select(e => e.message).Where(m => !m.StartsWith("Moedas> ", StringComparison.Ordinal)));
     }
 
     /// <summary>Fire that reaches the whole field and kills anything it touches at once.</summary>

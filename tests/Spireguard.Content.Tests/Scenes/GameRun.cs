@@ -1,6 +1,7 @@
 using Spireguard.Content.Autoplay;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Enemy.Boss;
 
 namespace Spireguard.Content.Tests.Scenes;
 
@@ -62,7 +63,8 @@ internal sealed class GameRun : IDisposable
         runtime.Step(1f / 60f);
         foreach (CharacterSystem enemy in waves.activeEnemies)
         {
-            if (_seen.Add(enemy)) spawns.Add((clock.elapsedTime, enemy.name));
+            // the bosses list themselves; what the spawner spawned is what is recorded
+            if (_seen.Add(enemy) && !IsBoss(enemy)) spawns.Add((clock.elapsedTime, enemy.name));
         }
         for (; _logged < log.entries.Count; _logged++)
         {
@@ -75,6 +77,19 @@ internal sealed class GameRun : IDisposable
         mostAlive = Math.Max(mostAlive, waves.activeEnemies.Count);
         if ((int)(before / 60f) != (int)(clock.elapsedTime / 60f)) aliveOverTime.Add((clock.elapsedTime, waves.activeEnemies.Count));
         if (Defend) KillEnemiesThatStruck();
+    }
+
+    private static bool IsBoss(CharacterSystem enemy) =>
+        enemy.GetComponent<BossController>() is not null || enemy.GetComponent<BossBalloonController>() is not null;
+
+    /// <summary>Empties every boss's pools, so the only enemies in the run are the spawner's.</summary>
+    public void SilenceBossSummons()
+    {
+        foreach (GameObject? boss in waves.bosses)
+        {
+            boss?.GetComponent<BossController>()?.enemiesTypes.Clear();
+            boss?.GetComponent<BossBalloonController>()?.enemiesTypes.Clear();
+        }
     }
 
     private void KillEnemiesThatStruck()

@@ -29,6 +29,8 @@ public class GameRunTests
     {
         using var run = new GameRun(seed: 7) { Defend = true };
         run.DisarmTower();
+        // the spawner's table is under test: the bosses wake and live, but summon nothing
+        run.SilenceBossSummons();
         WaveTuning tuning = TuningLoader.Default;
         for (int i = 0; i < 4; i++) run.clock.AddTime();
         Assert.Equal(5f, Time.timeScale);

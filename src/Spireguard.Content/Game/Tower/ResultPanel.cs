@@ -7,32 +7,78 @@ using Spireguard.Logic.GameManager;
 namespace Spireguard.Content.Game.Tower;
 
 /// <summary>
-/// A plain end-of-run panel over a dimmed field, hidden until the tower's game over shows it: a
-/// title, and buttons to play again (the "Game" scene anew) or to go back to the "Menu" scene.
+/// The end-of-run screen over a dimmed field, hidden until the run ends: a victory or defeat title
+/// under its emblem, the level, kills and time survived, the run's coins and the saved total
+/// counting up, and buttons to play again or go back to the menu, which pay the run first.
 /// </summary>
 public static class ResultPanel
 {
-    public const string Title = "GAME OVER";
+    public const string VictoryTitle = "VICTORY!";
+    public const string DefeatTitle = "GAME OVER";
+    public const string LevelCaption = "Level";
+    public const string KillsCaption = "Enemies defeated";
+    public const string TimeCaption = "Time survived";
+    public const string EarnedCaption = "Coins earned";
+    public const string TotalCaption = "Total coins";
     public const string RetryCaption = "Retry";
     public const string MenuCaption = "Menu";
 
-    public static GameObject Build(GameManager clock)
+    public static ResultScreen Build(GameManager clock)
     {
         Canvas canvas = UiFactory.Canvas("Result", sortingOrder: 50);
         UiFactory.Dimmer(canvas.transform);
         LocalizedTextUpdater texts = SceneTexts.Updater(canvas);
         var centre = new Vector2(0.5f, 0.5f);
-        Image panel = UiFactory.Panel(canvas.transform, "Panel", centre, new Vector2(0f, 60f), new Vector2(800f, 640f));
-        texts.Localize(UiFactory.Label(panel.transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(720f, 140f),
-            fontSize: 96, color: GameArt.TextGold), "result_title");
-        Button retry = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Retry", RetryCaption, centre, new Vector2(0f, -20f), new Vector2(520f, 140f), clock.RetryGame),
-            "result_retry"));
-        Button menu = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Menu", MenuCaption, centre, new Vector2(0f, -200f), new Vector2(520f, 140f), clock.OnMenu,
-            GameArt.ButtonAltFill), "result_menu"));
+        var top = new Vector2(0.5f, 1f);
+        Image panel = UiFactory.Panel(canvas.transform, "Panel", centre, new Vector2(0f, 20f), new Vector2(860f, 1240f));
+        Image emblem = UiFactory.Image(UiFactory.Rect(panel.transform, "Emblem", top, new Vector2(0f, -10f), new Vector2(180f, 180f)), Color.white, "trophy.png");
+        emblem.raycastTarget = false;
+        Text defeat = texts.Localize(UiFactory.Label(panel.transform, "Title", DefeatTitle, top, new Vector2(0f, -185f), new Vector2(800f, 130f), 88,
+            GameArt.Defeat), "result_title");
+        Text victory = texts.Localize(UiFactory.Label(panel.transform, "Victory", VictoryTitle, top, new Vector2(0f, -185f), new Vector2(800f, 130f), 88,
+            GameArt.TextGold), "result_victory");
+        victory.gameObject.SetActive(false);
+
+        GameOver result = canvas.gameObject.AddComponent<GameOver>();
+        result.levelText = Row(panel.transform, texts, "result_level", LevelCaption, -330f);
+        result.monsterDefeatText = Row(panel.transform, texts, "result_kills", KillsCaption, -420f);
+        result.timeSurvivedText = Row(panel.transform, texts, "result_time", TimeCaption, -510f);
+        UiFactory.Image(UiFactory.Rect(panel.transform, "Divider", top, new Vector2(0f, -575f), new Vector2(700f, 6f)), GameArt.PanelLight.WithAlpha(0.35f));
+        result.CoinEarnedText = Row(panel.transform, texts, "result_coins_earned", EarnedCaption, -650f, coin: true);
+        result.CoinTotalText = Row(panel.transform, texts, "result_coins_total", TotalCaption, -750f, coin: true);
+
+        Button retry = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Retry", RetryCaption, top, new Vector2(0f, -910f), new Vector2(560f, 140f),
+            result.RetryGame), "result_retry"));
+        Button menu = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Menu", MenuCaption, top, new Vector2(0f, -1080f), new Vector2(560f, 140f),
+            result.OnMenu, GameArt.ButtonAltFill), "result_menu"));
         ModalPanel answers = canvas.gameObject.AddComponent<ModalPanel>();
         answers.answers.AddRange([retry, menu]);
         answers.afterRun = true;
+
+        ResultScreen screen = new GameObject("Result Screen").AddComponent<ResultScreen>();
+        screen.panel = canvas.gameObject;
+        screen.result = result;
+        screen.defeatTitle = defeat;
+        screen.victoryTitle = victory;
+        screen.emblem = emblem;
+        screen.clock = clock;
+        screen.retry = retry;
+        screen.menu = menu;
         canvas.gameObject.SetActive(false);
-        return canvas.gameObject;
+        return screen;
+    }
+
+    /// <summary>A localized caption on the left and its figure on the right (before a coin for the coin rows).</summary>
+    private static Text Row(Transform panel, LocalizedTextUpdater texts, string id, string caption, float y, bool coin = false)
+    {
+        var top = new Vector2(0.5f, 1f);
+        texts.Localize(UiFactory.Label(panel, id, caption, top, new Vector2(-110f, y), new Vector2(480f, 80f), 46, GameArt.TextLight, TextAnchor.MiddleLeft), id);
+        Text figure = UiFactory.Label(panel, id + " value", "0", top, new Vector2(coin ? 230f : 250f, y), new Vector2(200f, 80f), 54, GameArt.TextGold,
+            TextAnchor.MiddleRight);
+        if (coin)
+        {
+            UiFactory.Image(UiFactory.Rect(panel, id + " coin", top, new Vector2(370f, y), new Vector2(64f, 64f)), Color.white, "coin.png").raycastTarget = false;
+        }
+        return figure;
     }
 }

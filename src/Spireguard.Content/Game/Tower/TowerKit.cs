@@ -11,7 +11,7 @@ namespace Spireguard.Content.Game.Tower;
 /// <summary>
 /// Arms the tower that stands at the origin: its controller and death animation, the crosshair of
 /// manual aim, the firing relay and the gun with its muzzle, the ammunition of five kinds, the damage
-/// ring around it, the hearts in the HUD and the plain result panel shown by the defeat.
+/// ring around it, the hearts in the HUD and the result screen shown by the defeat.
 /// </summary>
 public static class TowerKit
 {
@@ -45,9 +45,9 @@ public static class TowerKit
 
         TowerRangeDetector zone = TowerZone.Build(body.transform);
         HeartDisplay hearts = HeartRow.Build(body, hud);
-        GameObject resultPanel = ResultPanel.Build(clock);
-        controller.isGameOver.AddPersistentCall(resultPanel, panel => panel.SetActive(true));
-        return new TowerParts(controller, gun, ammunition, zone, hearts, resultPanel);
+        ResultScreen result = ResultPanel.Build(clock);
+        controller.isGameOver.AddPersistentCall(result, screen => screen.ShowDefeat());
+        return new TowerParts(controller, gun, ammunition, zone, hearts, result);
     }
 
     private static GameObject BuildCrosshair()

@@ -12,4 +12,4 @@ public sealed record TowerParts(
     BulletManager ammunition,
     TowerRangeDetector zone,
     HeartDisplay hearts,
-    GameObject resultPanel);
+    ResultScreen result);

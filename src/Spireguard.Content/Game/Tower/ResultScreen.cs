@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Globalization;
+using Spireguard.Content.Art;
+using Spireguard.Content.Sound;
+using Spireguard.Logic.GameManager;
+
+namespace Spireguard.Content.Game.Tower;
+
+/// <summary>
+/// Presents the result panel once per run: after the tower's fall as a defeat, or a second after
+/// the last boss falls once the run time is up as a victory, which ends the run as the defeat does.
+/// It fills the level, kills and time, then starts the coin count.
+/// </summary>
+public sealed class ResultScreen : Behaviour
+{
+    public const float VictoryDelay = 1f;
+
+    public GameObject? panel;
+    public GameOver? result;
+    public Text? defeatTitle;
+    public Text? victoryTitle;
+    public Image? emblem;
+    public GameManager? clock;
+    public Button? retry;
+    public Button? menu;
+    public bool shown;
+    public bool won;
+
+    /// <summary>Real seconds between two coin sounds while the figures count up.</summary>
+    public const float CoinTickInterval = 0.07f;
+
+    private string? _earnedShown;
+    private string? _totalShown;
+    private double _nextTick;
+
+    /// <summary>The tower's game over.</summary>
+    public void ShowDefeat() => Show(victory: false);
+
+    /// <summary>The last boss's death: the run is won when its time is up and the tower still stands.</summary>
+    public void OnLastBossDefeated()
+    {
+        if (shown || clock is null || !clock || clock.endGame || clock.elapsedTime < clock.gameDuration) return;
+        clock.GameComplete();
+        StartCoroutine(Victory());
+    }
+
+    private IEnumerator Victory()
+    {
+        yield return new WaitForSeconds(VictoryDelay);
+        Show(victory: true);
+    }
+
+    private void Show(bool victory)
+    {
+        if (shown || panel is null || !panel) return;
+        shown = true;
+        won = victory;
+        if (defeatTitle is not null) defeatTitle.gameObject.SetActive(!victory);
+        if (victoryTitle is not null) victoryTitle.gameObject.SetActive(victory);
+        if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
+        panel.SetActive(true);
+        FillFigures();
+        AudioManager.instance?.PlayOneShotSystem(Resources.Load<AudioClip>(victory ? GameSounds.Victory : GameSounds.GameOver), false);
+        result?.ShowCoinAnimation();
+    }
+
+    /// <summary>A coin sound as the figures count, no closer together than a tick.</summary>
+    public override void Update()
+    {
+        if (!shown || result is null) return;
+        string? earned = result.CoinEarnedText?.text;
+        string? total = result.CoinTotalText?.text;
+        bool changed = earned != _earnedShown || total != _totalShown;
+        _earnedShown = earned;
+        _totalShown = total;
+        if (!changed || Time.unscaledTime < _nextTick) return;
+        _nextTick = Time.unscaledTime + CoinTickInterval;
+        AudioManager.instance?.PlayOneShotUI(Resources.Load<AudioClip>(GameSounds.Coin), true);
+    }
+
+    private void FillFigures()
+    {
+        if (result is null) return;
+        float elapsed = clock is not null && clock ? clock.elapsedTime : 0f;
+        int level = result.experience?.currentLevel ?? 0;
+        float kills = DataSystem.data?.scoreMonsterDefeat ?? 0f;
+        Set(result.levelText, level.ToString(CultureInfo.InvariantCulture));
+        Set(result.monsterDefeatText, ((int)kills).ToString(CultureInfo.InvariantCulture));
+        int seconds = (int)MathF.Floor(elapsed);
+        Set(result.timeSurvivedText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60));
+    }
+
+    private static void Set(Text? label, string text)
+    {
+        if (label is not null && label) label.text = text;
+    }
+}

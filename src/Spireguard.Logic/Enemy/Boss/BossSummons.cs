@@ -1,0 +1,28 @@
+namespace Spireguard.Logic.Enemy.Boss;
+
+using Spireguard.Logic.Character;
+using Spireguard.Logic.GameManager;
+
+/// <summary>How bosses and obelisks bring an enemy into the run: spawned, aimed and listed as living.</summary>
+internal static class BossSummons
+{
+    /// <summary>Spawns <paramref name="template"/> at <paramref name="position"/>, aims it at <paramref name="target"/> and lists it.</summary>
+    public static GameObject Summon(GameObject template, Vector3 position, CharacterSystem? target, WaveManager? waves)
+    {
+        GameObject enemy = SceneObject.Instantiate(template, position);
+        EnemyController? controller = enemy.GetComponent<EnemyController>();
+        if (controller is not null) controller.target = target;
+        CharacterSystem? character = enemy.GetComponent<CharacterSystem>();
+        if (character is not null && waves is not null && waves) waves.activeEnemies.Add(character);
+        return enemy;
+    }
+
+    /// <summary>The tower's marker: the one on the object that carries the scene's tower controller.</summary>
+    public static CharacterSystem? FindTower()
+    {
+        Tower.TowerController? tower = SceneObject.FindObjectOfType<Tower.TowerController>();
+        return tower is null ? null : tower.GetComponent<CharacterSystem>();
+    }
+
+    public static bool RunEnded => GameManager.instance is { } run && run && run.endGame;
+}

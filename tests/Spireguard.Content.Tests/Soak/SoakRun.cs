@@ -25,7 +25,9 @@ internal sealed class SoakRun
     /// <summary>The error line a result screen writes on purpose when it pays.</summary>
     public const string PaymentLine = "Moedas> ";
 
-    private readonly HashSet<ExperienceOrb> _orbs = new(ReferenceEqualityComparer.Instance);
+    [ThreadStatic]
+    private static SoakRun? _playing;
+
     private readonly HashSet<MenuUpgrade> _shops = new(ReferenceEqualityComparer.Instance);
     private int _logged;
 
@@ -78,6 +80,7 @@ internal sealed class SoakRun
         var log = new LogCapture();
         var adverts = new TestAdvertisementService();
         var player = new SoakPlayer(seed, adverts);
+        _playing = this;
         using (var runtime = new GameRuntime(seed))
         {
             runtime.Logger.AddSink(log);
@@ -86,14 +89,20 @@ internal sealed class SoakRun
             runtime.InputBackend = player;
             GameScenes.Register(runtime);
             runtime.LoadSceneImmediately(GameScenes.Menu);
+            GameManager? run = null;
 
             bool sawEnd = false;
             for (; frames < FrameLimit && !player.done; frames++)
             {
                 long frameBefore = Time.frameCount;
+                if (!ReferenceEquals(GameManager.instance, run))
+                {
+                    // Orb templates are built with each run's scene, before its first frame.
+                    run = GameManager.instance;
+                    CountOrbs(runtime);
+                }
                 runtime.Step(Frame);
                 if (Time.frameCount != frameBefore + 1) Broke($"the frame count went from {frameBefore} to {Time.frameCount}");
-                CountOrbs();
                 WatchShops();
                 ReadLog(log);
                 if (SceneManager.GetActiveScene().name == GameScenes.Game && GameManager.instance is { } clock)
@@ -112,19 +121,34 @@ internal sealed class SoakRun
             coinsInMemory = Inventory.instance?.coins ?? int.MinValue;
             actions = player.counts;
         }
+        _playing = null;
         using PreferenceStore reopened = PreferenceStore.InFolder(folder);
         coinsSaved = reopened.GetInt(Inventory.CoinsKey);
         unexpectedErrors.AddRange(log.AtLeast(LogLevel.Error).Select(e => e.message).Where(m => !m.StartsWith(PaymentLine, StringComparison.Ordinal)));
     }
 
-    /// <summary>Each orb pays its coins when it is created, and lives on for a while after: new ones are counted once.</summary>
-    private void CountOrbs()
+    /// <summary>
+    /// Each orb pays its coins as it is created, sometimes in a frame that also ends the scene, so
+    /// the orb templates carry a tally whose copies count each orb at its creation.
+    /// </summary>
+    private static void CountOrbs(GameRuntime runtime)
     {
-        foreach (ExperienceOrb orb in SceneObject.FindObjectsOfType<ExperienceOrb>())
+        foreach (GameObject template in runtime.Objects)
         {
-            if (_orbs.Add(orb)) orbCoins += orb.coinsEarned;
+            if (template.isTemplate && template.GetComponent<ExperienceOrb>() is not null && template.GetComponent<OrbTally>() is null)
+            {
+                template.AddComponent<OrbTally>();
+            }
         }
-        _orbs.RemoveWhere(o => !o);
+    }
+
+    /// <summary>Counts the coins of the orb it is copied onto, when the copy is created.</summary>
+    private sealed class OrbTally : Behaviour
+    {
+        public override void Awake()
+        {
+            if (_playing is { } run && GetComponent<ExperienceOrb>() is { } orb) run.orbCoins += orb.coinsEarned;
+        }
     }
 
     /// <summary>Listens to the purchases of each menu's shop; the price is the item's cost when its purchase succeeds.</summary>

@@ -126,6 +126,28 @@ public class StorageFaultTests
     }
 
     [Fact]
+    public void WhatWasRecoveredIsWrittenBackAtCloseSoTheNextLaunchReadsItCleanly()
+    {
+        var files = new FaultyFileSystem();
+        files.Put(Main, "{\"format\":1,\"values\":{\"Coi");
+        files.Put(Backup, File(("Coins", 40)));
+        using (var rt = new GameRuntime())
+        {
+            rt.Logger.AddSink(new LogCapture());
+            rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+            Assert.Equal(40, PlayerPrefs.GetInt("Coins"));
+        }
+
+        Assert.Equal(40, Saved(files, Main, "Coins"));
+        using var relaunch = new GameRuntime();
+        var log = new LogCapture();
+        relaunch.Logger.AddSink(log);
+        relaunch.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+        Assert.Equal(40, PlayerPrefs.GetInt("Coins"));
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
     public void EachGoodFileBecomesTheBackupOfTheNextWrite()
     {
         var files = new FaultyFileSystem();

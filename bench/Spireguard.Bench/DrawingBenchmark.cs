@@ -19,6 +19,7 @@ namespace Spireguard.Bench;
 public sealed class DrawingBenchmark : IBenchmark
 {
     private const int Frames = 90;
+    private const int Rounds = 3;
     private const float OrthographicSize = 8.9f;
     private const float PixelsPerUnit = 128f;
     private static readonly int[] Counts = [1000, 5000, 20000];
@@ -42,28 +43,46 @@ public sealed class DrawingBenchmark : IBenchmark
             Console.Error.WriteLine("drawing: no window could be opened; run it under xvfb-run.");
             return;
         }
-        var ours = new Dictionary<int, double>();
-        List<Placed> placed;
-        PlayArea area;
+        string work = Path.Combine(Path.GetTempPath(), "spireguard-draw-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var renderer = new FrameRenderer();
+            string? reference = BuildReference(work);
             using (var runtime = new GameRuntime(seed: 1))
             {
                 BuildCamera();
-                area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 runtime.SetScreenSize(area.Width, area.Height);
-                placed = Place(Counts[^1]);
+                List<Placed> placed = Place(Counts[^1]);
+                string list = Path.Combine(work, "sprites.txt");
+                File.WriteAllText(list, ScreenList(placed, area));
 
                 Report.Line("drawing.empty_field", Measure(runtime, renderer, area), "ms/frame");
+                // Rounds of the renderer then the reference, so both see the same load on the machine;
+                // each figure is the median of its rounds, the ratio the median of the rounds' ratios.
+                var ours = Counts.ToDictionary(c => c, _ => new List<double>());
+                var raw = Counts.Prepend(0).ToDictionary(c => c, _ => new List<double>());
+                for (int round = 0; round < Rounds; round++)
+                {
+                    foreach (int count in Counts)
+                    {
+                        List<GameObject> crowd = Crowd(placed, count);
+                        ours[count].Add(Measure(runtime, renderer, area));
+                        foreach (GameObject o in crowd) SceneObject.Destroy(o);
+                        runtime.Step(0f);
+                    }
+                    if (reference is null) continue;
+                    foreach ((int count, double ms) in RunReference(reference, list)) raw.GetValueOrDefault(count)?.Add(ms);
+                }
+                if (raw[0].Count == Rounds) Report.Line("drawing.raw_raylib.empty_field", FrameSamples.Median(raw[0]), "ms/frame");
                 foreach (int count in Counts)
                 {
-                    List<GameObject> crowd = Crowd(placed, count);
-                    ours[count] = Measure(runtime, renderer, area);
-                    Report.Line($"drawing.sprites_{count}", ours[count], "ms/frame");
-                    foreach (GameObject o in crowd) SceneObject.Destroy(o);
-                    runtime.Step(0f);
+                    Report.Line($"drawing.sprites_{count}", FrameSamples.Median(ours[count]), "ms/frame");
+                    if (raw[count].Count != Rounds) continue;
+                    Report.Line($"drawing.raw_raylib.sprites_{count}", FrameSamples.Median(raw[count]), "ms/frame");
+                    Report.Line($"drawing.throughput_vs_raw.sprites_{count}", FrameSamples.Median(raw[count].Zip(ours[count], (r, o) => r / o)), "x");
                 }
+
                 GameObject sparks = Particles(2000);
                 runtime.Step(1.5f);
                 Report.Line("drawing.particles_2000", Measure(runtime, renderer, area), "ms/frame");
@@ -76,7 +95,7 @@ public sealed class DrawingBenchmark : IBenchmark
             using (var crush = new StressScene(2000, 1000))
             {
                 for (int i = 0; i < 120; i++) crush.Step();
-                area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 crush.runtime.SetScreenSize(area.Width, area.Height);
                 Report.Line("drawing.stress_2000_enemies_1000_bullets", MeasureWhileStepping(crush, renderer, area), "ms/frame");
                 Report.Line("drawing.stress_2000_enemies_1000_bullets.pictures", renderer.LastDrawCount, "draws");
@@ -85,8 +104,8 @@ public sealed class DrawingBenchmark : IBenchmark
         finally
         {
             Raylib.CloseWindow();
+            if (Directory.Exists(work)) Directory.Delete(work, true);
         }
-        RawRaylib(placed, area, ours);
     }
 
     /// <summary>Median milliseconds from the start of drawing to the end of the swap.</summary>
@@ -123,45 +142,37 @@ public sealed class DrawingBenchmark : IBenchmark
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>Builds and runs the C reference on the same sprites, and prints both figures and their ratio.</summary>
-    private static void RawRaylib(List<Placed> placed, PlayArea area, Dictionary<int, double> ours)
+    /// <summary>Builds the C reference into <paramref name="work"/>; null (and a message) when it cannot be built.</summary>
+    private static string? BuildReference(string work)
     {
-        string work = Path.Combine(Path.GetTempPath(), "spireguard-draw-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
-        try
+        string library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        string script = Path.Combine(AppContext.BaseDirectory, "Native", "build.sh");
+        string output = $"{library} is missing";
+        if (File.Exists(library) && Run("sh", [script, library, work], out output)) return Path.Combine(work, "draw_sprites");
+        Console.Error.WriteLine($"drawing: the raylib reference could not be built: {output}");
+        return null;
+    }
+
+    /// <summary>One run of the C reference over every batch: its median frame per sprite count.</summary>
+    private static List<(int count, double ms)> RunReference(string program, string list)
+    {
+        var arguments = new List<string> { "540", "960", Frames.ToString(CultureInfo.InvariantCulture), list };
+        arguments.AddRange(Creatures.Select(c => Path.Combine(AppContext.BaseDirectory, "Content", "Sprites", c)));
+        var figures = new List<(int, double)>();
+        if (!Run(program, arguments, out string output))
         {
-            string library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
-            string script = Path.Combine(AppContext.BaseDirectory, "Native", "build.sh");
-            string buildOutput = $"{library} is missing";
-            if (!File.Exists(library) || !Run("sh", [script, library, work], out buildOutput))
-            {
-                Console.Error.WriteLine($"drawing: the raylib reference could not be built: {buildOutput}");
-                return;
-            }
-            string list = Path.Combine(work, "sprites.txt");
-            File.WriteAllText(list, ScreenList(placed, area));
-            var arguments = new List<string> { "540", "960", Frames.ToString(CultureInfo.InvariantCulture), list };
-            arguments.AddRange(Creatures.Select(c => Path.Combine(AppContext.BaseDirectory, "Content", "Sprites", c)));
-            if (!Run(Path.Combine(work, "draw_sprites"), arguments, out string output))
-            {
-                Console.Error.WriteLine($"drawing: the raylib reference failed: {output}");
-                return;
-            }
-            foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            {
-                // "raw.sprites_N: X ms/frame"
-                string[] parts = line.Split([' ', ':'], StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length < 2 || !parts[0].StartsWith("raw.sprites_", StringComparison.Ordinal)) continue;
-                int count = int.Parse(parts[0]["raw.sprites_".Length..], CultureInfo.InvariantCulture);
-                double raw = double.Parse(parts[1], CultureInfo.InvariantCulture);
-                Report.Line($"drawing.raw_raylib.sprites_{count}", raw, "ms/frame");
-                if (ours.TryGetValue(count, out double mine)) Report.Line($"drawing.throughput_vs_raw.sprites_{count}", raw / mine, "x");
-            }
+            Console.Error.WriteLine($"drawing: the raylib reference failed: {output}");
+            return figures;
         }
-        finally
+        foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
-            Directory.Delete(work, true);
+            // "raw.sprites_N: X ms/frame"
+            string[] parts = line.Split([' ', ':'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2 || !parts[0].StartsWith("raw.sprites_", StringComparison.Ordinal)) continue;
+            figures.Add((int.Parse(parts[0]["raw.sprites_".Length..], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture)));
         }
+        return figures;
     }
 
     private static bool Run(string program, IEnumerable<string> arguments, out string output)
@@ -181,6 +192,8 @@ public sealed class DrawingBenchmark : IBenchmark
     {
         float pixelsPerUnit = area.Height / (2f * OrthographicSize);
         var text = new StringBuilder();
+        // An empty batch first: the reference's own cost of a frame, beside the renderer's empty field.
+        text.Append("# 0\n");
         foreach (int count in Counts) text.Append(CultureInfo.InvariantCulture, $"# {count}\n");
         foreach (Placed p in placed)
         {

@@ -399,6 +399,127 @@ def hearts(sprites_dir):
     return full, half_img, empty
 
 
+# ---------------------------------------------------------------- elements
+
+def bolt(w=256, h=64, seed=21):
+    """A jagged lightning bolt lying along x from edge to edge: white core, soft glow, tint it."""
+    rng = random.Random(seed)
+    hi = Image.new("L", (w * SS, h * SS), 0)
+    d = ImageDraw.Draw(hi)
+    pts = [(0, h * SS / 2)]
+    steps = 9
+    for k in range(1, steps):
+        pts.append((k * w * SS / steps, h * SS / 2 + rng.uniform(-0.32, 0.32) * h * SS))
+    pts.append((w * SS, h * SS / 2))
+    d.line(pts, fill=255, width=int(9 * SS), joint="curve")
+    # a short fork off the middle
+    mid = pts[4]
+    d.line([mid, (mid[0] + 0.12 * w * SS, mid[1] + 0.3 * h * SS)], fill=255, width=int(5 * SS))
+    core = np.asarray(hi.resize((w, h), Image.LANCZOS)).astype(np.float64) / 255
+    glow = np.asarray(hi.resize((w, h), Image.LANCZOS).filter(ImageFilter.GaussianBlur(6))).astype(np.float64) / 255
+    x, _ = grid(w, h)
+    ends = 1 - smoothstep(0.9, 1.0, np.abs(x))
+    return from_alpha(np.clip(core + glow * 1.6, 0, 1) * ends)
+
+
+def frost(size=256, seed=23):
+    """A patch of ice on the ground: pale blue sheet, white frost rim and cracks, soft edge."""
+    rng = random.Random(seed)
+    x, y = grid(size, size)
+    r = np.sqrt(x * x + y * y)
+    ang = np.arctan2(y, x)
+    wobble = 0.06 * np.sin(ang * 5 + 1.3) + 0.04 * np.sin(ang * 9 + 0.4)
+    edge = 0.86 + wobble
+    inside = 1 - smoothstep(edge - 0.05, edge, r)
+    rim = np.clip(smoothstep(edge - 0.16, edge - 0.04, r) * inside, 0, 1)
+    arr = np.zeros((size, size, 4), dtype=np.float64)
+    base = np.array([150, 220, 250], dtype=np.float64)
+    light = np.array([235, 250, 255], dtype=np.float64)
+    t = np.clip(rim + 0.25 * (1 - r), 0, 1)[..., None]
+    arr[..., :3] = base * (1 - t) + light * t
+    arr[..., 3] = inside * (0.62 + 0.3 * rim) * 255
+    img = Image.fromarray(np.round(np.clip(arr, 0, 255)).astype(np.uint8), "RGBA")
+    hi = Image.new("RGBA", (size * SS, size * SS), (0, 0, 0, 0))
+    d = ImageDraw.Draw(hi)
+    c = size * SS / 2
+    for k in range(7):
+        a = 2 * math.pi * k / 7 + rng.uniform(-0.3, 0.3)
+        length = rng.uniform(0.35, 0.7) * c
+        px, py = c, c
+        pts = [(px, py)]
+        for _ in range(3):
+            a += rng.uniform(-0.5, 0.5)
+            px += math.cos(a) * length / 3
+            py += math.sin(a) * length / 3
+            pts.append((px, py))
+        d.line(pts, fill=(255, 255, 255, 200), width=int(2.2 * SS))
+    img.alpha_composite(premultiplied_downsample(hi, size, size))
+    return img
+
+
+def ice_spikes(size=128):
+    """A cluster of ice crystals standing up from the ground, with the dark outline."""
+    hi = Image.new("RGBA", (size * SS, size * SS), (0, 0, 0, 0))
+    d = ImageDraw.Draw(hi)
+    u = size * SS / 128
+    spikes = [(-30, 70, 16, (120, 205, 245)), (30, 64, 15, (120, 205, 245)), (-12, 96, 19, (165, 228, 255)),
+              (14, 84, 17, (145, 218, 252))]
+    base_y = 112 * u
+    for dx, height, half, colour in spikes:
+        cx = 64 * u + dx * u
+        tip = (cx, base_y - height * u)
+        poly = [(cx - half * u, base_y), tip, (cx + half * u, base_y)]
+        d.polygon(poly, fill=OUTLINE + (255,))
+        inner = [(cx - (half - 4) * u, base_y - 3 * u), (cx, tip[1] + 6 * u), (cx + (half - 4) * u, base_y - 3 * u)]
+        d.polygon(inner, fill=colour + (255,))
+        shine = [(cx - (half - 6) * u, base_y - 5 * u), (cx, tip[1] + 9 * u), (cx - 1 * u, base_y - 5 * u)]
+        d.polygon(shine, fill=(240, 252, 255, 255))
+    return premultiplied_downsample(hi, size, size)
+
+
+def puff(size=128, seed=29):
+    """A soft puffy cloud of overlapping round lobes, white, tint it (poison clouds, smoke)."""
+    rng = random.Random(seed)
+    x, y = grid(size, size)
+    field = np.zeros_like(x)
+    lobes = [(0.0, 0.05, 0.42)]
+    for k in range(7):
+        a = 2 * math.pi * k / 7 + rng.uniform(-0.3, 0.3)
+        dist = rng.uniform(0.3, 0.42)
+        lobes.append((math.cos(a) * dist, math.sin(a) * dist * 0.8, rng.uniform(0.22, 0.3)))
+    for bx, by, br in lobes:
+        field = np.maximum(field, 1 - np.sqrt((x - bx) ** 2 + (y - by) ** 2) / br)
+    body = smoothstep(0.0, 0.35, field)
+    shade = 0.82 + 0.18 * smoothstep(0.6, -0.6, y)
+    arr = np.zeros((size, size, 4), dtype=np.float64)
+    arr[..., 0] = arr[..., 1] = arr[..., 2] = 255 * shade
+    arr[..., 3] = body * 0.9 * 255
+    return Image.fromarray(np.round(np.clip(arr, 0, 255)).astype(np.uint8), "RGBA")
+
+
+def lava(size=256, seed=31):
+    """A pool of lava: dark red crust, bright orange cracks and glow, blobby soft edge."""
+    rng = random.Random(seed)
+    shape = np.asarray(pool(size, seed=seed)).astype(np.float64)[..., 3] / 255
+    inside = np.clip(shape / 0.7, 0, 1)
+    noise = Image.new("L", (size // 8, size // 8))
+    noise.putdata([rng.randint(0, 255) for _ in range((size // 8) ** 2)])
+    n = np.asarray(noise.resize((size, size), Image.BICUBIC).filter(ImageFilter.GaussianBlur(3))).astype(np.float64) / 255
+    cracks = smoothstep(0.08, 0.0, np.abs(n - 0.5))
+    x, y = grid(size, size)
+    glow = np.clip(1 - np.sqrt(x * x + y * y), 0, 1)
+    crust = np.array([120, 30, 18], dtype=np.float64)
+    hot = np.array([255, 150, 30], dtype=np.float64)
+    white = np.array([255, 230, 120], dtype=np.float64)
+    t = np.clip(cracks + glow * 0.55, 0, 1)[..., None]
+    rgb = crust * (1 - t) + hot * t
+    rgb = rgb * (1 - cracks[..., None] * 0.4) + white * cracks[..., None] * 0.4
+    arr = np.zeros((size, size, 4), dtype=np.float64)
+    arr[..., :3] = rgb
+    arr[..., 3] = inside * 0.95 * 255
+    return Image.fromarray(np.round(np.clip(arr, 0, 255)).astype(np.uint8), "RGBA")
+
+
 def main():
     out_root = os.path.abspath(sys.argv[1] if len(sys.argv) > 1 else DEFAULT_OUT)
     sprites_dir = os.path.join(out_root, "Sprites")
@@ -419,6 +540,11 @@ def main():
     save(shard(), sprites_dir, "shard.png", "ice shard with outline, for shatter and frost", tintable=True)
     save(bubble(), sprites_dir, "bubble.png", "soft bubble with a highlight, for poison", tintable=True)
     save(flame(), sprites_dir, "flame.png", "soft teardrop flame particle, pointed end up", tintable=True)
+    save(bolt(), sprites_dir, "bolt.png", "jagged lightning bolt along x, edge to edge, white with a soft glow; stretch between two points", tintable=True)
+    save(frost(), sprites_dir, "frost.png", "patch of ice on the ground with a frost rim and white cracks")
+    save(ice_spikes(), sprites_dir, "ice_spikes.png", "cluster of ice crystals standing up from the ground, dark outline")
+    save(puff(), sprites_dir, "puff.png", "soft puffy cloud of round lobes, white, tint it for poison clouds and smoke", tintable=True)
+    save(lava(), sprites_dir, "lava.png", "pool of lava: dark red crust, bright orange cracks and glow")
     full, half, empty = hearts(sprites_dir)
     save(full, sprites_dir, "heart_full.png", "full heart (from the Fluent Emoji red heart)", derivedFrom="fluent-emoji-flat:red-heart", licence="MIT")
     save(half, sprites_dir, "heart_half.png", "half heart: left red, right grey", derivedFrom="fluent-emoji-flat:red-heart", licence="MIT")

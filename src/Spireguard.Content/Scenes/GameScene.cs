@@ -1,8 +1,10 @@
 using Spireguard.Content.Game.Bosses;
 using Spireguard.Content.Game.Combat;
+using Spireguard.Content.Game.Elements;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
+using Spireguard.Content.Game.Summer;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Game.Upgrades;
@@ -56,9 +58,10 @@ public static class GameScene
 
         Canvas hud = RunHud.Build(clock);
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
+        ElementParts elements = ElementKit.Build(tower);
         UIManager ui = PauseHud.Manager();
         ProgressHud.Build(hud);
-        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower]);
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts, .. SummerKit.Build(tower)]);
         PauseHud.Build(hud, ui);
         waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
         KillCounter.Build(hud, tower);

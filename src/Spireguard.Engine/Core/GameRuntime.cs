@@ -22,6 +22,8 @@ public sealed partial class GameRuntime : IDisposable
     private List<SceneObject> _destroyQueue = new();
     private List<SceneObject> _destroyBatch = new();
     private readonly Stack<Dictionary<SceneObject, SceneObject>> _cloneMaps = new();
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+    private readonly Stack<List<Transform>> _childSnapshots = new();
     private double _fixedAccumulator;
 
     internal double preciseTime;
@@ -238,21 +240,56 @@ public sealed partial class GameRuntime : IDisposable
 
     private void ActivateObject(GameObject gameObject)
     {
-        foreach (Component component in gameObject.components.ToArray())
+        List<Component> components = Snapshot(gameObject.components);
+        try
         {
-            if (component.destroyed || !gameObject.activeInHierarchy) continue;
-            if (!component.awoken) AwakeComponent(component);
-            else if (component is Behaviour { enabled: true, enableHookCalled: false } behaviour) EnableBehaviour(behaviour);
+            for (int i = 0; i < components.Count; i++)
+            {
+                Component component = components[i];
+                if (component.destroyed || !gameObject.activeInHierarchy) continue;
+                if (!component.awoken) AwakeComponent(component);
+                else if (component is Behaviour { enabled: true, enableHookCalled: false } behaviour) EnableBehaviour(behaviour);
+            }
+        }
+        finally
+        {
+            Release(components);
         }
     }
 
     private void DeactivateObject(GameObject gameObject)
     {
-        foreach (Component component in gameObject.components.ToArray())
+        List<Component> components = Snapshot(gameObject.components);
+        try
         {
-            if (component is Behaviour { enableHookCalled: true } behaviour) DisableBehaviour(behaviour);
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour { enableHookCalled: true } behaviour) DisableBehaviour(behaviour);
+            }
+        }
+        finally
+        {
+            Release(components);
         }
         Coroutines.StopAllOn(gameObject);
+    }
+
+    /// <summary>
+    /// A copy of an object's components to walk while hooks may add or remove some; the copies are
+    /// reused (a stack of them, as hooks wake and sweep other objects meanwhile), so objects that come
+    /// and go by the hundred cost no array each.
+    /// </summary>
+    private List<Component> Snapshot(List<Component> components)
+    {
+        List<Component> copy = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>(8);
+        copy.AddRange(components);
+        return copy;
+    }
+
+    private void Release(List<Component> copy)
+    {
+        copy.Clear();
+        _componentSnapshots.Push(copy);
     }
 
     private void AwakeComponent(Component component)
@@ -356,8 +393,30 @@ public sealed partial class GameRuntime : IDisposable
 
     private void SweepObject(GameObject gameObject)
     {
-        foreach (Component component in gameObject.components.ToArray()) SweepComponent(component);
-        foreach (Transform child in gameObject.transform.children.ToArray()) SweepObject(child.gameObject);
+        List<Component> components = Snapshot(gameObject.components);
+        try
+        {
+            for (int i = 0; i < components.Count; i++) SweepComponent(components[i]);
+        }
+        finally
+        {
+            Release(components);
+        }
+        List<Transform> children = gameObject.transform.children;
+        if (children.Count > 0)
+        {
+            List<Transform> copy = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>(4);
+            copy.AddRange(children);
+            try
+            {
+                for (int i = 0; i < copy.Count; i++) SweepObject(copy[i].gameObject);
+            }
+            finally
+            {
+                copy.Clear();
+                _childSnapshots.Push(copy);
+            }
+        }
         gameObject.ForceInactive();
     }
 

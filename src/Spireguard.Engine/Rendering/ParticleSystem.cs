@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Spireguard.Engine;
 
 /// <summary>
@@ -294,11 +296,31 @@ public class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>
+    /// Particle buffers come from a shared pool and go back when the system is swept: effects that
+    /// live a moment (a bullet's break, a death puff) come by the hundred in a late wave.
+    /// </summary>
     private void EnsureCapacity(int needed)
     {
         if (_particles.Length >= needed) return;
         int size = Math.Max(16, _particles.Length * 2);
         while (size < needed) size *= 2;
-        Array.Resize(ref _particles, Math.Max(needed, Math.Min(size, Math.Max(needed, maxParticles))));
+        Particle[] grown = ArrayPool<Particle>.Shared.Rent(Math.Max(needed, Math.Min(size, Math.Max(needed, maxParticles))));
+        Array.Copy(_particles, grown, _count);
+        ReturnBuffer();
+        _particles = grown;
+    }
+
+    internal override void EngineDestroyed()
+    {
+        base.EngineDestroyed();
+        _count = 0;
+        ReturnBuffer();
+        _particles = [];
+    }
+
+    private void ReturnBuffer()
+    {
+        if (_particles.Length > 0) ArrayPool<Particle>.Shared.Return(_particles);
     }
 }

@@ -26,7 +26,14 @@ public class EnemyController : Behaviour
     /// <summary>Slack when comparing game times, so float rounding never skips a due strike.</summary>
     private const float TimeTolerance = 1e-3f;
 
-    private static readonly Color SlowColor = new(0.5f, 0.5f, 1f, 1f);
+    /// <summary>A push covers the distance its force would in one frame at sixty frames a second.</summary>
+    public const float PushDistancePerForce = 1f / 60f;
+
+    /// <summary>Game seconds over which a push slides the enemy back.</summary>
+    public const float PushDuration = 0.15f;
+
+    /// <summary>The tint of a slow that asks for one.</summary>
+    public static readonly Color SlowColor = new(0.5f, 0.5f, 1f, 1f);
 
     public CharacterSystem? target;
     public float attackDistance = 1f;
@@ -55,6 +62,10 @@ public class EnemyController : Behaviour
     public bool hasReceivedCriticalEffect;
     public bool isStaggered;
     public float staggerDuration = 0.5f;
+
+    /// <summary>The target the running attack was started on, and the attack itself.</summary>
+    private CharacterSystem? _attackTarget;
+    private Coroutine? _attack;
 
     /// <summary>
     /// The components and the health events are bound at wake-up, not in <see cref="Start"/>: the
@@ -95,12 +106,28 @@ public class EnemyController : Behaviour
 
     public override void Update()
     {
+        if (isAttacking && !ReferenceEquals(target, _attackTarget)) EndAttack();
         if (isDie || isStaggered || RunEnded || target is null || !target) return;
         if (!isAttacking) MoveTowardsTarget();
         if (!isAttacking && Vector3.Distance(transform.position, target.transform.position) <= attackDistance)
         {
-            StartCoroutine(AttackCycle());
+            _attackTarget = target;
+            _attack = StartCoroutine(AttackCycle());
         }
+    }
+
+    /// <summary>
+    /// An attack belongs to the target it was started on: when something turns the enemy to another
+    /// target (a golem's strike, or back to the tower), the attack ends and the enemy walks to the
+    /// new one, instead of standing where it was and striking the new target from afar.
+    /// </summary>
+    private void EndAttack()
+    {
+        if (_attack is not null) StopCoroutine(_attack);
+        _attack = null;
+        _attackTarget = null;
+        isAttacking = false;
+        UpdateRotation();
     }
 
     public override void OnDestroy()
@@ -170,9 +197,9 @@ public class EnemyController : Behaviour
     };
 
     /// <summary>
-    /// Strikes the target every cooldown once in reach. Never ends by itself and never measures the
-    /// distance again: it hits whatever <see cref="target"/> holds, near or far. Once the run has
-    /// ended it strikes no more, so a won run cannot turn into a fallen tower.
+    /// Strikes the target every cooldown once in reach. It never measures the distance again; a
+    /// change of target ends it (see <see cref="EndAttack"/>). Once the run has ended it strikes no
+    /// more, so a won run cannot turn into a fallen tower.
     /// </summary>
     private IEnumerator AttackCycle()
     {
@@ -277,11 +304,30 @@ public class EnemyController : Behaviour
         Invoke(nameof(ResetSpeed), HaltDuration);
     }
 
-    /// <summary>Pushes the enemy once along <paramref name="repelDirection"/>, scaled by this frame's time.</summary>
+    /// <summary>
+    /// Pushes the enemy along <paramref name="repelDirection"/> by a distance that depends on the
+    /// force alone: a push scaled by one frame's time would throw an enemy five times further at x5
+    /// and further still on a slow frame. The distance is slid over a short stretch of game time, so
+    /// it reads as a knock-back.
+    /// </summary>
     public void RepelEnemy(Vector3 repelDirection, float repelForce)
     {
         if (isDie) return;
-        transform.position += repelDirection * repelForce * Time.deltaTime;
+        Vector3 push = repelDirection * repelForce * PushDistancePerForce;
+        if (push.magnitude <= 0f) return;
+        StartCoroutine(Push(push));
+    }
+
+    private IEnumerator Push(Vector3 push)
+    {
+        float done = 0f;
+        while (done < 1f)
+        {
+            float step = MathF.Min(Time.deltaTime / PushDuration, 1f - done);
+            transform.position += push * step;
+            done += step;
+            if (done < 1f) yield return null;
+        }
     }
 
     public void ChangeSpriteColor(Color color)
@@ -289,14 +335,20 @@ public class EnemyController : Behaviour
         if (HasSprite) spriteRenderer!.color = color;
     }
 
-    /// <summary>Tints the sprite for <paramref name="duration"/> seconds, then restores the colour it had.</summary>
+    /// <summary>
+    /// Tints the sprite for <paramref name="duration"/> seconds, then restores the colour it had
+    /// before the tint. A tint laid over one still in force keeps the colour saved by the first and
+    /// only moves the end: saving the earlier tint instead would leave a poisoned enemy green for good.
+    /// </summary>
     public void ChangeSpriteColor(Color color, float duration)
     {
+        bool tinted = IsInvoking(nameof(ResetColor));
         if (HasSprite)
         {
-            originalColor = spriteRenderer!.color;
-            spriteRenderer.color = color;
+            if (!tinted) originalColor = spriteRenderer!.color;
+            spriteRenderer!.color = color;
         }
+        if (tinted) CancelInvoke(nameof(ResetColor));
         Invoke(nameof(ResetColor), duration);
     }
 

@@ -127,6 +127,8 @@ public class TowerRangeDetector : Behaviour
     }
 
     /// <summary>Hurts every enemy inside once per interval, from the zone's first frame on.</summary>
+    private static bool RunEnded => GameManager.GameManager.instance is { } manager && manager && manager.endGame;
+
     private IEnumerator DamageEnemies()
     {
         while (true)
@@ -134,7 +136,8 @@ public class TowerRangeDetector : Behaviour
             CharacterSystem[] pass = slowedEnemies.ToArray();
             foreach (CharacterSystem enemy in pass)
             {
-                if (damageAmount <= 0f) break;
+                // a kill after the run's end would pay coins after the result screen has paid the run
+                if (damageAmount <= 0f || RunEnded) break;
                 if (enemy is null || !enemy) continue;
                 LifeSystem? life = enemy.GetComponent<LifeSystem>();
                 if (life is null || life.currentHealth <= 0f) continue;

@@ -1,4 +1,5 @@
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.Tests.Scenes;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Menu;
 using Spireguard.Logic.Tower;
@@ -30,7 +31,13 @@ public class AutoplayRunTests
         bool wasOpen = false;
         var speeds = new HashSet<float>();
         tower.isGameOver.AddListener(() => gameOvers++);
-        experience.OnLevelUpEvent += _ => levelUps++;
+        // knives, pools and poisons still at work after the tower falls may complete a level that opens no panel
+        int lateLevelUps = 0;
+        experience.OnLevelUpEvent += _ =>
+        {
+            if (GameManager.instance!.endGame) lateLevelUps++;
+            else levelUps++;
+        };
 
         int frames = 0;
         for (; frames < FrameLimit && gameOvers == 0; frames++)
@@ -55,11 +62,11 @@ public class AutoplayRunTests
         Assert.True(pausedFrames > 30 * player.pausesOpened, $"paused for {pausedFrames} frames");
         Assert.Empty(resumedAtOtherSpeed);
         Assert.Equal(levelUps + player.pausesOpened, player.answeredPanels);
-        Assert.Equal(1 + levelUps, experience.currentLevel);
+        Assert.Equal(1 + levelUps + lateLevelUps, experience.currentLevel);
         Assert.True(manualFrames > 60, $"aimed by hand for {manualFrames} frames");
         Assert.True(speeds.Count > 1, "the speed never changed");
         Assert.Equal((int)DataSystem.data!.scoreMonsterDefeat, Inventory.instance!.coins);
-        Assert.Empty(log.AtLeast(LogLevel.Error));
+        Assert.Empty(log.Faults(LogLevel.Error));
         Console.WriteLine($"seed {seed}: {frames} frames, {levelUps} level-ups, {player.pausesOpened} pauses over {pausedFrames} frames");
     }
 }

@@ -44,6 +44,8 @@ public class BossRunTests
     public void The_bosses_wake_on_schedule_one_after_the_other_and_the_last_ones_death_wins_a_run_that_pays_once()
     {
         using var run = new GameRun(seed: 11) { Defend = true };
+        // knives still flying when the last boss falls would pay for kills after the show
+        run.KeepElementsOff();
         // the tower is made to stand whatever reaches it
         run.tower.maxHealth = run.tower.currentHealth = 1e9f;
         for (int i = 0; i < 4; i++) run.clock.AddTime();

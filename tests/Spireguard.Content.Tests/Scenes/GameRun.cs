@@ -18,10 +18,12 @@ internal sealed class GameRun : IDisposable
     private readonly HashSet<CharacterSystem> _seen = new(ReferenceEqualityComparer.Instance);
     private int _logged;
 
-    public GameRun(int seed)
+    /// <param name="summerEvent">Whether the player left the seasonal event on (its barrels, swords and golems).</param>
+    public GameRun(int seed, bool summerEvent = true)
     {
         runtime = new GameRuntime(seed);
         runtime.Logger.AddSink(log);
+        PlayerPrefs.SetInt(Game.Summer.SummerEvent.PreferenceKey, summerEvent ? 1 : 0);
         // Level-ups pause the run; a player who only answers panels keeps it going without aiming.
         runtime.InputBackend = new AutoPlayer(seed, playsTheField: false);
         GameScenes.Register(runtime);
@@ -109,6 +111,22 @@ internal sealed class GameRun : IDisposable
     {
         tower.GetComponent<Spireguard.Logic.Tower.TowerController>()!.enabled = false;
         tower.GetComponentInChildren<Spireguard.Logic.Upgrade.TowerRangeDetector>()!.GetComponent<Collider2D>()!.enabled = false;
+        KeepElementsOff();
+    }
+
+    /// <summary>The upgrades that bring the elements into a run: the gun's four kinds and the standing pieces.</summary>
+    public static readonly string[] ElementUpgrades =
+        ["fire_bullets", "ice_bullets", "lightning_bullets", "poison_bullets", "knives", "lightning_guard", "poison_cloud"];
+
+    /// <summary>
+    /// The run stays with the plain gun: the elements' upgrades leave the level-up pool and the
+    /// standing pieces stay off, for runs that count what the plain gun kills.
+    /// </summary>
+    public void KeepElementsOff()
+    {
+        SceneObject.FindObjectsOfType<Transform>().Single(t => t.name == Game.Elements.ElementKit.RootName).gameObject.SetActive(false);
+        var pool = SceneObject.FindObjectOfType<UIManager>()!.levelUpPanel!.GetComponent<Spireguard.Logic.Upgrade.UpgradeController>()!;
+        pool.allUpgrades.RemoveAll(u => ElementUpgrades.Contains(u.abilityID));
     }
 
     public void RunUntil(float runTime)

@@ -27,7 +27,9 @@ public class GameRunTests
     [Fact]
     public void A_whole_run_at_speed_five_spawns_by_the_table_and_its_enemies_reach_and_hit_the_tower()
     {
-        using var run = new GameRun(seed: 7) { Defend = true };
+        // the event's golems draw enemies away from the tower and its barrels throw them: this run is
+        // about the waves reaching the tower, so the player has switched the event off
+        using var run = new GameRun(seed: 7, summerEvent: false) { Defend = true };
         run.DisarmTower();
         // the spawner's table is under test: the bosses wake and live, but summon nothing
         run.SilenceBossSummons();
@@ -48,7 +50,7 @@ public class GameRunTests
         // whose bursts last some 45 s
         run.RunUntil(1010f);
 
-        Assert.Empty(run.log.AtLeast(LogLevel.Warning));
+        Assert.Empty(run.log.Faults(LogLevel.Warning));
 
         // every enemy comes from a tier open at its time; tiers 1 and 2 are gone from 600 s on
         Assert.All(run.spawns, s => Assert.True(Reachable(TierOf(tuning, s.kind), s.time), $"{s.kind} at {s.time} s"));
@@ -73,7 +75,10 @@ public class GameRunTests
             int maxEnemies = run.waves.CalculateMaxEnemies(start);
             int maxBurst = Math.Max(WaveManager.CalculateMinBurst(start), WaveManager.CalculateBurstCap(start) - 1);
             var inWave = run.spawns.Where(s => s.time >= start - 0.01f && s.time <= bursts[^1].time + 0.01f).ToList();
-            Assert.InRange(inWave.Count, maxEnemies, maxEnemies + maxBurst - 1);
+            // the simulation may stop while the final wave still has bursts to come (the next one spawns over
+            // a second or two after its pause): only its upper bound holds
+            bool stillSpawning = ReferenceEquals(bursts, waves[^1].bursts) && bursts[^1].time + bursts[^1].delay + 2f >= run.clock.elapsedTime;
+            Assert.InRange(inWave.Count, stillSpawning ? 0 : maxEnemies, maxEnemies + maxBurst - 1);
             float from = start - 0.01f;
             foreach (var (delay, time) in bursts)
             {

@@ -1,5 +1,6 @@
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Content.Tests.Scenes;
 using Spireguard.Logic.Fire.Weapon.Bullets;
 
 namespace Spireguard.Content.Tests.Tower;
@@ -51,9 +52,9 @@ public class TowerRunTests
         Assert.True(stage.ResultPanel().activeSelf);
         Assert.True(stage.tower.animator!.GetCurrentAnimatorStateInfo(0).IsName("Die"));
         Assert.All(SceneObject.FindObjectsOfType<EnemyController>(), e => Assert.Equal(0f, e.moveSpeed));
-        // the result panel's payment line is written at error level on purpose; nothing else may be
-        Assert.Equal(1, stage.log.AtLeast(LogLevel.Warning).Count(e => e.message.StartsWith("Moedas> ", StringComparison.Ordinal)));
-        Assert.DoesNotContain(stage.log.AtLeast(LogLevel.Warning), e => !e.message.StartsWith("Moedas> ", StringComparison.Ordinal));
+        // the result panel's payment line is written at error level on purpose, once; nothing else may be
+        Assert.Equal(1, stage.log.AtLeast(LogLevel.Warning).Count(e => e.message.StartsWith(RunLog.PaymentLine, StringComparison.Ordinal)));
+        Assert.Empty(stage.log.Faults(LogLevel.Warning));
 
         // after the end nothing more is fired
         var flying = new HashSet<Bullet>(SceneObject.FindObjectsOfType<Bullet>(), ReferenceEqualityComparer.Instance);

@@ -96,7 +96,9 @@ public class UpgradePoolLoaderTests
         runtime.Logger.AddSink(log);
         GameScenes.Register(runtime);
         runtime.LoadSceneImmediately(GameScenes.Game);
-        var parts = SceneObject.FindObjectsOfType<Component>().Cast<SceneObject>().ToList();
+        // pieces an upgrade switches on wait switched off under an active object
+        var parts = SceneObject.FindObjectsOfType<Transform>()
+            .SelectMany(t => t.GetComponentsInChildren<Component>(includeInactive: true)).Cast<SceneObject>().Distinct().ToList();
         foreach (string name in UpgradeOperations.Names)
         {
             Type target = UpgradeOperations.TargetOf(name)!;

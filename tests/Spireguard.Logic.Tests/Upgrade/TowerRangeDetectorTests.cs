@@ -151,6 +151,23 @@ public class TowerRangeDetectorTests
     }
 
     [Fact]
+    public void Once_the_run_has_ended_the_zone_deals_no_more_damage()
+    {
+        using var arena = new Arena(seed: 6);
+        arena.Data();
+        Logic.GameManager.GameManager clock = arena.Clock();
+        TowerRangeDetector zone = Zone(arena, z => z.damageInterval = 0.5f);
+        EnemyController enemy = Walker(arena, health: 1000f);
+        zone.OnTriggerEnter2D(Body(enemy));
+        arena.Step();
+        Assert.Equal(990f, enemy.GetComponent<LifeSystem>()!.currentHealth);
+
+        clock.endGame = true;
+        arena.RunSeconds(2f);
+        Assert.Equal(990f, enemy.GetComponent<LifeSystem>()!.currentHealth);
+    }
+
+    [Fact]
     public void Zone_damage_ignores_armour_and_shield_and_is_shown_in_white()
     {
         using var arena = new Arena(seed: 6);

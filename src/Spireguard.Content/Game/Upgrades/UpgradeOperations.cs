@@ -2,7 +2,10 @@ using Spireguard.Content.Game.Tuning;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Fire.Weapon;
 using Spireguard.Logic.Fire.Weapon.Bullets;
+using Spireguard.Logic.Fire.Weapon.Effect.Lightning;
+using Spireguard.Logic.Fire.Weapon.Effect.Poison;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Summer;
 using Spireguard.Logic.Tower;
 using Spireguard.Logic.Upgrade;
 
@@ -69,6 +72,22 @@ public static class UpgradeOperations
 
         Number<LifeSystem>("LifeSystem.UpgradeHealth", (l, a) => l.UpgradeHealth(a));
         Whole<LifeSystem>("LifeSystem.UpgradeMaxHealth", (l, a) => l.UpgradeMaxHealth(a));
+
+        // the standing elemental pieces and the knife thrower, off until their upgrade switches them on
+        Step<LightningProtectionArea>("LightningProtectionArea.SetActive", g => g.gameObject.SetActive(true));
+        Step<PoisonRay>("PoisonRay.SetActive", r => r.gameObject.SetActive(true));
+        Step<PoisonRay>("PoisonRay.UpdateRange", r => r.UpdateRange());
+        Step<KnifeWeapon>("KnifeWeapon.SetActive", k => k.gameObject.SetActive(true));
+        Number<KnifeWeapon>("KnifeWeapon.UpgradeBleedChance", (k, a) => k.UpgradeBleedChance(a));
+        Number<KnifeWeapon>("KnifeWeapon.UpgradeDamageOfProjectiles", (k, a) => k.UpgradeDamageOfProjectiles(a));
+        Step<KnifeWeapon>("KnifeWeapon.UpgradeNumberOfProjectiles", k => k.UpgradeNumberOfProjectiles());
+
+        // the summer event's circling swords, present while the event is on
+        Step<CircularManager>("CircularManager.OpenSwords", m => m.OpenSwords());
+        Step<CircularManager>("CircularManager.UpdateSpeed", m => m.UpdateSpeed());
+        Step<CircularManager>("CircularManager.ActivePower", m => m.ActivePower());
+        Step<CircularManager>("CircularManager.ActiveBurning", m => m.ActiveBurning());
+        Step<CircularManager>("CircularManager.ActiveBleed", m => m.ActiveBleed());
     }
 
     /// <summary>Every operation name a pool entry may use.</summary>

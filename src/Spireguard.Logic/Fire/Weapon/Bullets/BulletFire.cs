@@ -1,10 +1,18 @@
 namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Fire.Weapon.Effect.Fire;
+using Spireguard.Logic.GameManager;
 
-/// <summary>A fire bullet: its hits are burning-kind damage, shown in yellow.</summary>
+/// <summary>
+/// A fire bullet: its hits are burning-kind damage, shown in yellow. At creation it draws, once, whether
+/// its hits burn, leave a lava pool and blow up, and keeps those effects for every later hit.
+/// </summary>
 public class BulletFire : Bullet
 {
+    public LavaPool? pool;
+    public FireExplosion? fireExplosion;
+
     public BulletFire()
     {
         maxDistance = 20f;
@@ -14,4 +22,23 @@ public class BulletFire : Bullet
     protected override TYPEDAMAGE DamageKind => TYPEDAMAGE.burning;
 
     protected override Color DamageColor => Color.yellow;
+
+    /// <summary>The draws come at creation: the physics step of the next frame may bring a hit before its first update.</summary>
+    public override void Awake()
+    {
+        base.Awake();
+        DataSystem? data = DataSystem.data;
+        bool burns = Random.value <= (data?.burningChance ?? 0f);
+        bool pools = Random.value <= (data?.lavaPoolChance ?? 0f);
+        bool explodes = Random.value <= (data?.explosionChance ?? 0f);
+        if (burns) OnHit += Burn;
+        if (pools) OnHit += SpawnPool;
+        if (explodes) OnHit += Explode;
+    }
+
+    private static void Burn(LifeSystem enemy) => BurningEffect.Ignite(enemy);
+
+    private void SpawnPool(LifeSystem enemy) => SpawnAt(pool, enemy);
+
+    private void Explode(LifeSystem enemy) => SpawnAt(fireExplosion, enemy);
 }

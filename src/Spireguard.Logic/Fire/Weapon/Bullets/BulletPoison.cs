@@ -1,10 +1,17 @@
 namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Fire.Weapon.Effect.Poison;
+using Spireguard.Logic.GameManager;
 
-/// <summary>A poison bullet: its hits are poison-kind damage, shown in red.</summary>
+/// <summary>
+/// A poison bullet: its hits are poison-kind damage, shown in red. At creation it draws, once, whether
+/// its hit poisons and leaves a poison pool; it never gets past its first enemy.
+/// </summary>
 public class BulletPoison : Bullet
 {
+    public PoisonPool? pool;
+
     public BulletPoison()
     {
         maxDistance = 20f;
@@ -14,4 +21,26 @@ public class BulletPoison : Bullet
     protected override TYPEDAMAGE DamageKind => TYPEDAMAGE.poising;
 
     protected override Color DamageColor => Color.red;
+
+    /// <summary>The draws come at creation: the physics step of the next frame may bring a hit before its first update.</summary>
+    public override void Awake()
+    {
+        base.Awake();
+        DataSystem? data = DataSystem.data;
+        bool poisons = Random.value <= (data?.poisoningChance ?? 0f);
+        bool pools = Random.value <= (data?.poisonPoolChance ?? 0f);
+        if (poisons) OnHit += Poison;
+        if (pools) OnHit += SpawnPool;
+        OnHit += _ => Destroy(gameObject);
+    }
+
+    private static void Poison(LifeSystem enemy)
+    {
+        if (enemy.currentHealth <= 0f) return;
+        DataSystem? data = DataSystem.data;
+        PoisonEffect poison = enemy.gameObject.AddComponent<PoisonEffect>();
+        poison.ApplyPoison(data?.poisoningDuration ?? 0f, data?.poisoningDamage ?? 0f, 1f);
+    }
+
+    private void SpawnPool(LifeSystem enemy) => SpawnAt(pool, enemy);
 }

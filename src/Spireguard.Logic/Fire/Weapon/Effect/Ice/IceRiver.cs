@@ -1,0 +1,70 @@
+namespace Spireguard.Logic.Fire.Weapon.Effect.Ice;
+
+using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy;
+using Spireguard.Logic.GameManager;
+
+/// <summary>
+/// A patch of ice where an ice bullet struck: slows and tints the living enemies in it, at once and
+/// then on a slow beat. The slows it laid are lifted when their enemy leaves the ice or the ice
+/// goes; otherwise an enemy that crossed it would walk at half speed and blue for good, and no other
+/// slow could ever take hold of it.
+/// </summary>
+public class IceRiver : Behaviour
+{
+    public const float FirstRepeat = 1f;
+
+    public float riverDuration = 5f;
+    public float slowMultiplier = 0.5f;
+    public float riverRadius = 1f;
+
+    private readonly List<EnemyController> _slowed = new();
+
+    public override void Start()
+    {
+        float slowTime = DataSystem.data?.riverSlowTime ?? 0f;
+        ApplyIceRiverEffect();
+        InvokeRepeating(nameof(ApplyIceRiverEffect), FirstRepeat, slowTime + 1f);
+        Destroy(gameObject, riverDuration + slowTime);
+    }
+
+    public void ApplyIceRiverEffect()
+    {
+        foreach (Collider2D collider in AreaTargets.InCircle(transform.position, riverRadius))
+        {
+            EnemyController? enemy = collider.GetComponent<EnemyController>();
+            if (enemy is null || !AreaTargets.IsAlive(enemy.GetComponent<LifeSystem>())) continue;
+            if (enemy.isSlowed) continue;
+            enemy.ApplySlow(slowMultiplier, true);
+            if (enemy.isSlowed && !_slowed.Contains(enemy)) _slowed.Add(enemy);
+        }
+    }
+
+    public override void Update()
+    {
+        if (_slowed.Count == 0) return;
+        Collider2D[] inside = Physics2D.OverlapCircleAll(transform.position, riverRadius);
+        for (int i = _slowed.Count - 1; i >= 0; i--)
+        {
+            EnemyController enemy = _slowed[i];
+            if (enemy && Array.Exists(inside, c => c is not null && c && c.gameObject == enemy.gameObject)) continue;
+            Lift(enemy);
+            _slowed.RemoveAt(i);
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        foreach (EnemyController enemy in _slowed) Lift(enemy);
+        _slowed.Clear();
+    }
+
+    /// <summary>Ends the slow and, if the sprite still shows the slow's tint, gives it back its colour.</summary>
+    private static void Lift(EnemyController enemy)
+    {
+        if (!enemy || !enemy.isSlowed) return;
+        enemy.RemoveSlow();
+        SpriteRenderer? sprite = enemy.spriteRenderer;
+        if (sprite is not null && sprite && sprite.color == EnemyController.SlowColor) enemy.ResetColor();
+    }
+}

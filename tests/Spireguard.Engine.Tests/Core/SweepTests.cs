@@ -1,0 +1,41 @@
+namespace Spireguard.Engine.Tests.Core;
+
+/// <summary>Destroyed entries may wait in the registry's lists for a later pass; nothing that reads them may ever see one.</summary>
+public class SweepTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public static int updates;
+
+        public override void Update() => updates++;
+    }
+
+    /// <summary>Destroyed per frame out of a crowd of 100, over 12 frames.</summary>
+    public static TheoryData<int> DestroyedPerFrame => new() { 1, 3, 10, 40 };
+
+    [Theory]
+    [MemberData(nameof(DestroyedPerFrame))]
+    public void LooksUpsAndUpdatesNeverMeetTheDestroyedWhateverTheirShare(int perFrame)
+    {
+        using var rt = new GameRuntime(3);
+        var crowd = new List<Counter>();
+        for (int i = 0; i < 100; i++) crowd.Add(new GameObject($"c{i}").AddComponent<Counter>());
+        rt.Step(1f / 60f);
+
+        for (int frame = 0; frame < 12; frame++)
+        {
+            List<Counter> alive = crowd.Where(c => c).ToList();
+            foreach (Counter c in alive.Take(perFrame)) SceneObject.Destroy(c.gameObject);
+            List<Counter> expected = crowd.Where(c => c).ToList();
+
+            Assert.Equal(expected, SceneObject.FindObjectsOfType<Counter>());
+            Assert.Equal(expected.FirstOrDefault(), SceneObject.FindObjectOfType<Counter>());
+            Assert.Equal(expected.Select(c => c.gameObject), rt.Objects.Where(o => o.name.StartsWith('c')));
+
+            Counter.updates = 0;
+            rt.Step(1f / 60f);
+            Assert.Equal(expected.Count, Counter.updates);
+            Assert.Equal(expected, SceneObject.FindObjectsOfType<Counter>());
+        }
+    }
+}

@@ -25,6 +25,9 @@ internal sealed class SoakRun
     /// <summary>The error line a result screen writes on purpose when it pays.</summary>
     public const string PaymentLine = "Moedas> ";
 
+    /// <summary>Lines the game writes at error level on purpose: the result screen's payment, the knife's bleed.</summary>
+    public static readonly string[] ErrorsByDesign = [PaymentLine, "Aplicar sangramento!"];
+
     [ThreadStatic]
     private static SoakRun? _playing;
 
@@ -124,7 +127,7 @@ internal sealed class SoakRun
         _playing = null;
         using PreferenceStore reopened = PreferenceStore.InFolder(folder);
         coinsSaved = reopened.GetInt(Inventory.CoinsKey);
-        unexpectedErrors.AddRange(log.AtLeast(LogLevel.Error).Select(e => e.message).Where(m => !m.StartsWith(PaymentLine, StringComparison.Ordinal)));
+        unexpectedErrors.AddRange(log.AtLeast(LogLevel.Error).Select(e => e.message).Where(m => !ErrorsByDesign.Any(d => m.StartsWith(d, StringComparison.Ordinal))));
     }
 
     /// <summary>

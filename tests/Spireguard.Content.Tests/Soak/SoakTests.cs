@@ -25,8 +25,8 @@ public class SoakTests
 
         Assert.True(run.finished, $"{run}: the player never got back to the menu after a run");
         Assert.True(run.runs >= 1, $"{run}: no run ended");
-        Assert.Empty(run.unexpectedErrors);
-        Assert.Empty(run.brokenRules);
+        Assert.True(run.unexpectedErrors.Count == 0, $"{run}: errors {string.Join(" | ", run.unexpectedErrors.Take(10))}");
+        Assert.True(run.brokenRules.Count == 0, $"{run}: {string.Join(" | ", run.brokenRules)}");
         Assert.True(run.orbCoins > 0, $"{run}: no orb paid a coin");
         Assert.Equal(run.expectedCoins, run.coinsInMemory);
         Assert.Equal(run.expectedCoins, run.coinsSaved);

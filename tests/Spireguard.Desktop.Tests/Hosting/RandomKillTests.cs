@@ -77,16 +77,14 @@ public sealed class RandomKillTests : IDisposable
             Assert.False(game.process.HasExited, $"the program stopped by itself: {game.errors}");
             DateTime now = DateTime.UtcNow;
             if (killAt is { } at && now >= at) return reached;
-            if (Read(folder) is { } seen)
+            byte[]? bytes = Bytes(folder);
+            if (bytes is not null && Parse(bytes) is null) throw new Xunit.Sdk.XunitException("a read while the program runs found a torn file");
+            if (bytes is not null && Parse(bytes) is { } seen)
             {
                 Keeps(last, seen, "while running");
                 bool bought = Bought(last, seen);
                 last = seen;
                 if (killAt is null && wanted == Moment.Purchase && bought) killAt = now.AddSeconds(wait);
-            }
-            else if (File.Exists(Path.Combine(folder, "prefs.json")))
-            {
-                throw new Xunit.Sdk.XunitException("a read while the program runs found a torn file");
             }
             if (killAt is null && wanted == Moment.Payment && game.paymentsSeen > 0) killAt = now;
             if (killAt is null && wanted == Moment.Random && (now - started).TotalSeconds >= randomAfter) killAt = now;
@@ -113,17 +111,24 @@ public sealed class RandomKillTests : IDisposable
     private static bool Bought(Saved earlier, Saved later) => later.levels.Any(l => l.Value > earlier.levels.GetValueOrDefault(l.Key));
 
     /// <summary>The coins and shop levels of the file, or null when it is missing or does not parse.</summary>
-    private static Saved? Read(string folder)
+    private static Saved? Read(string folder) => Bytes(folder) is { } bytes ? Parse(bytes) : null;
+
+    /// <summary>The file's bytes, or null before the first save has made it.</summary>
+    private static byte[]? Bytes(string folder)
     {
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(Path.Combine(folder, "prefs.json"));
+            return File.ReadAllBytes(Path.Combine(folder, "prefs.json"));
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
         }
+    }
+
+    /// <summary>The coins and shop levels, or null when the bytes are not a whole preference file.</summary>
+    private static Saved? Parse(byte[] bytes)
+    {
         try
         {
             using JsonDocument document = JsonDocument.Parse(bytes);

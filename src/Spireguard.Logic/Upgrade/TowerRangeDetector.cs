@@ -133,7 +133,8 @@ public class TowerRangeDetector : Behaviour
     {
         while (true)
         {
-            CharacterSystem[] pass = slowedEnemies.ToArray();
+            // The ended run's result has counted its kills and coins; the ring harms no one after it.
+            CharacterSystem[] pass = GameManager.GameManager.instance is { endGame: true } ? [] : slowedEnemies.ToArray();
             foreach (CharacterSystem enemy in pass)
             {
                 // a kill after the run's end would pay coins after the result screen has paid the run

@@ -129,6 +129,16 @@ internal sealed class GameRun : IDisposable
         pool.allUpgrades.RemoveAll(u => ElementUpgrades.Contains(u.abilityID));
     }
 
+    /// <summary>
+    /// No totem stands in the run: its upgrade, which opens the other totem upgrades, leaves the pool.
+    /// A totem's kill search takes whatever comes close, bosses included, at one blow.
+    /// </summary>
+    public void KeepTotemsOff()
+    {
+        var pool = SceneObject.FindObjectOfType<UIManager>()!.levelUpPanel!.GetComponent<Spireguard.Logic.Upgrade.UpgradeController>()!;
+        pool.allUpgrades.RemoveAll(u => u.abilityID == "totem");
+    }
+
     public void RunUntil(float runTime)
     {
         while (clock.elapsedTime < runTime) Step();

@@ -194,6 +194,23 @@ public class TowerRangeDetectorTests
     }
 
     [Fact]
+    public void Once_the_run_has_ended_the_ring_hurts_no_one_so_no_kill_pays_after_the_result()
+    {
+        using var arena = new Arena(seed: 6);
+        arena.Data();
+        Logic.GameManager.GameManager clock = arena.Clock();
+        TowerRangeDetector zone = Zone(arena, z => z.damageAmount = 7f);
+        EnemyController enemy = Walker(arena, health: 100f);
+        zone.OnTriggerEnter2D(Body(enemy));
+        arena.Step();
+        Assert.Equal(93f, enemy.GetComponent<LifeSystem>()!.currentHealth);
+
+        clock.endGame = true;
+        arena.RunSeconds(3.1f);
+        Assert.Equal(93f, enemy.GetComponent<LifeSystem>()!.currentHealth);
+    }
+
+    [Fact]
     public void With_no_damage_the_task_runs_but_deals_nothing()
     {
         using var arena = new Arena(seed: 6);

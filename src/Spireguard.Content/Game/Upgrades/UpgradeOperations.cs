@@ -70,6 +70,13 @@ public static class UpgradeOperations
 
         Step<TowerController>("TowerController.UpgradeRange", t => t.UpgradeRange());
 
+        Step<TotemSlot>("TotemSlot.InokeTotem", t => t.InokeTotem());
+        Step<TotemManager>("TotemManager.AddTotemSlot", t => t.AddTotemSlot());
+        Whole<TotemManager>("TotemManager.UpgradeRespawnDelay", (t, a) => t.UpgradeRespawnDelay(a));
+        Step<TotemManager>("TotemManager.UpgradeAmountLife", t => t.UpgradeAmountLife());
+        Step<TotemManager>("TotemManager.UpgradeAttackEnemyFly", t => t.UpgradeAttackEnemyFly());
+        Whole<TotemManager>("TotemManager.UpgradeDamage", (t, a) => t.UpgradeDamage(a));
+
         Number<LifeSystem>("LifeSystem.UpgradeHealth", (l, a) => l.UpgradeHealth(a));
         Whole<LifeSystem>("LifeSystem.UpgradeMaxHealth", (l, a) => l.UpgradeMaxHealth(a));
 

@@ -1,4 +1,5 @@
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.Game.Adverts;
 using Spireguard.Content.Menu;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Menu;
@@ -58,6 +59,7 @@ internal sealed class SoakPlayer : IInputBackend
         ("bonus advert", GameScenes.Menu, 1f, BonusAdvert),
         ("redraw", GameScenes.Game, 2f, () => Click(Named("Redraw"))),
         ("redraw advert", GameScenes.Game, 1f, () => Advert(Named("Advert Redraw"))),
+        ("level advert", GameScenes.Game, 3f, () => Advert(Named(AdvertKit.LevelButtonName))),
     ];
 
     public void Sample(InputFrame frame)

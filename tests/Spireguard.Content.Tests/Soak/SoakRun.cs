@@ -25,8 +25,15 @@ internal sealed class SoakRun
     /// <summary>The error line a result screen writes on purpose when it pays.</summary>
     public const string PaymentLine = "Moedas> ";
 
-    /// <summary>Lines the game writes at error level on purpose: the result screen's payment, the knife's bleed.</summary>
-    public static readonly string[] ErrorsByDesign = [PaymentLine, "Aplicar sangramento!"];
+    /// <summary>
+    /// Lines the game writes at error level on purpose: the result screen's payment, the knife's
+    /// bleed, and an advert that fails to load or show (the soak's advertising service fails at random).
+    /// </summary>
+    public static readonly string[] ErrorsByDesign =
+    [
+        PaymentLine, "Aplicar sangramento!",
+        "Failed to load Ad Unit ", "Failed to show Ad Unit ", "Failed to load interstitial ad ", "Failed to show interstitial ad ",
+    ];
 
     [ThreadStatic]
     private static SoakRun? _playing;

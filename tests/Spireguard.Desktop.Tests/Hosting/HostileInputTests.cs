@@ -16,6 +16,8 @@ public sealed class HostileInputTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
+    private static readonly string[] AdvertFailures = ["Ads initialization failed", "Failed to load interstitial ad", "Failed to load Ad Unit"];
+
     /// <summary>The save every case starts from: coins, a bought shop level, a chosen language, an attribute.</summary>
     private const string GoodSave =
         "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":123},\"FireRate\":{\"type\":\"float\",\"value\":0.2}," +
@@ -166,7 +168,13 @@ public sealed class HostileInputTests : IDisposable
 
         Assert.True(outcome.exit == hostile.exit, $"{name}: exit {outcome.exit}, expected {hostile.exit}: {outcome.text}");
         foreach (string part in hostile.said) Assert.Contains(part, outcome.text);
-        if (hostile.said.Length == 0) Assert.DoesNotContain("ERROR", outcome.text);
+        if (hostile.said.Length == 0)
+        {
+            // Offline, adverts fail to start and to load with error lines by design.
+            string[] errors = outcome.text.Split('\n')
+                .Where(l => l.Contains("ERROR", StringComparison.Ordinal) && !AdvertFailures.Any(a => l.Contains(a, StringComparison.Ordinal))).ToArray();
+            Assert.True(errors.Length == 0, string.Join(" | ", errors));
+        }
         Assert.DoesNotContain("   at ", outcome.text);
         Assert.DoesNotContain("Unhandled exception", outcome.text);
         hostile.check?.Invoke(sandbox);

@@ -12,7 +12,7 @@ namespace Spireguard.Content.Tests.Soak;
 /// fresh folder and the test advertising service, played by a <see cref="SoakPlayer"/> until it is
 /// back in the menu after its runs. It keeps a ledger of every coin that moved (each experience
 /// orb's coins, each result screen's payment, each purchase's price) and notes every frame that
-/// broke a rule: the frame clock not stepping, an ended run paused, a listed enemy alive without
+/// broke a rule: a run clock frozen for half a minute, an ended run paused, a listed enemy alive without
 /// health. At the end the runtime is closed and the saved coin total read back from the file.
 /// </summary>
 internal sealed class SoakRun
@@ -21,6 +21,9 @@ internal sealed class SoakRun
 
     /// <summary>Frames after which the soak counts the seed as stuck (an hour of play).</summary>
     public const int FrameLimit = 60 * 60 * 60;
+
+    /// <summary>Frames (30 s) after which a run clock that has not moved counts as frozen.</summary>
+    public const int StallFrames = 60 * 30;
 
     /// <summary>The error line a result screen writes on purpose when it pays.</summary>
     public const string PaymentLine = "Moedas> ";
@@ -100,19 +103,21 @@ internal sealed class SoakRun
             GameScenes.Register(runtime);
             runtime.LoadSceneImmediately(GameScenes.Menu);
             GameManager? run = null;
+            float lastClock = -1f;
+            int stillSince = 0;
 
             bool sawEnd = false;
             for (; frames < FrameLimit && !player.done; frames++)
             {
-                long frameBefore = Time.frameCount;
                 if (!ReferenceEquals(GameManager.instance, run))
                 {
                     // Orb templates are built with each run's scene, before its first frame.
                     run = GameManager.instance;
                     CountOrbs(runtime);
+                    stillSince = frames;
+                    lastClock = -1f;
                 }
                 runtime.Step(Frame);
-                if (Time.frameCount != frameBefore + 1) Broke($"the frame count went from {frameBefore} to {Time.frameCount}");
                 WatchShops();
                 ReadLog(log);
                 if (SceneManager.GetActiveScene().name == GameScenes.Game && GameManager.instance is { } clock)
@@ -120,6 +125,10 @@ internal sealed class SoakRun
                     if (clock.endGame && !sawEnd) runs++;
                     sawEnd = clock.endGame;
                     if (clock.endGame && (clock.isPaused || Time.timeScale == 0f)) Broke("the run is paused after its end");
+                    if (clock.elapsedTime > lastClock || clock.endGame) stillSince = frames;
+                    lastClock = clock.elapsedTime;
+                    // Panels and pauses are answered within seconds; a clock that stands longer is a frozen run.
+                    if (frames - stillSince == StallFrames) Broke($"the run clock stood at {clock.elapsedTime} for {StallFrames} frames");
                     WatchEnemies();
                 }
                 else

@@ -232,9 +232,9 @@ public class Totem : Behaviour
             if (enemy is null) continue;
             if (_ignoreEnemyFly)
             {
-                string layer = (enemy.spriteRenderer ?? candidate.GetComponent<SpriteRenderer>())?.sortingLayerName ?? "";
-                if (layer is FlyLayer or BalloonLayer) continue;
-                if (skipBosses && layer == CombatantRoles.BossLayer) continue;
+                MovementClass? movement = CombatantRoles.MovementOf(candidate, enemy.spriteRenderer ?? candidate.GetComponent<SpriteRenderer>());
+                if (movement is MovementClass.fly or MovementClass.ballon) continue;
+                if (skipBosses && movement == MovementClass.boss) continue;
             }
             found.Add(enemy);
         }

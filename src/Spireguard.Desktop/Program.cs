@@ -1,5 +1,7 @@
+using Spireguard.Content.Game.Tuning;
 using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Hosting;
+using Spireguard.Desktop.Replay;
 
 namespace Spireguard.Desktop;
 
@@ -21,9 +23,33 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        ReplayPlayback? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            // Checked whole before anything starts, so a bad file touches no save.
+            try
+            {
+                replay = ReplayPlayback.Load(options.ReplayFile);
+            }
+            catch (ReplayException ex)
+            {
+                Console.Error.WriteLine($"Spireguard: {ex.Message}");
+                return 2;
+            }
+        }
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+            ShippedTuning.Check();
+        }
+        catch (TuningException ex)
+        {
+            // The game's own data is damaged: nothing can be played, and nothing saved is touched.
+            Console.Error.WriteLine($"Spireguard: the game's data is damaged and it cannot start: {ex.Message}");
+            return 1;
+        }
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options, replay) : WindowHost.Run(options, replay);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

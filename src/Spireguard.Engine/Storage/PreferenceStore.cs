@@ -110,6 +110,12 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>A copy of every value held now, committed or not (what a replay starts from).</summary>
+    public IReadOnlyDictionary<string, PreferenceValue> CopyValues()
+    {
+        lock (_gate) return new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out PreferenceValue v) ? v.intValue : defaultValue;
 
@@ -266,7 +272,13 @@ public sealed class PreferenceStore : IDisposable
             PreferenceLoad load = _storage.Load();
             _values = load.values;
             _writable = load.writable;
-            if (load.problem is not null) Log.Error(load.problem);
+            if (load.problem is not null)
+            {
+                Log.Error(load.problem);
+                // What was read (the good entries, what came from the backup) becomes the file at
+                // the next commit, or at close, so the next launch reads it cleanly.
+                if (_writable) _changed = true;
+            }
             return _values;
         }
     }

@@ -77,13 +77,16 @@ public sealed class BalanceBenchmark : IBenchmark
             WaveManager waves = SceneObject.FindObjectOfType<WaveManager>()!;
             ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
             ResultScreen result = SceneObject.FindObjectOfType<ResultScreen>()!;
-            if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") is not null && DataSystem.data is { } d)
+            bool debug = Environment.GetEnvironmentVariable("BALANCE_DEBUG") is not null;
+            if (debug && DataSystem.data is { } d)
             {
                 Console.WriteLine($"dmg {d.playerFireDamage} rate {d.fireRate} proj {d.numberOfProjectiles} speed {d.bulletSpeed} hearts {d.heartAmount} crit {d.criticalChance} xp {d.experienceMultiplier}");
             }
 
             float? firstLevelUp = null, levelTen = null;
             int peakLate = 0;
+            var seen = new HashSet<CharacterSystem>();
+            int spawnedWindow = 0;
             var woken = new bool[waves.bosses.Count];
             var killed = new bool[waves.bosses.Count];
             var lives = waves.bosses.Select(b => b is null ? null : b.GetComponent<LifeSystem>()).ToArray();
@@ -98,7 +101,15 @@ public sealed class BalanceBenchmark : IBenchmark
                 float t = clock.elapsedTime;
                 if (firstLevelUp is null && experience.currentLevel >= 2) firstLevelUp = t;
                 if (levelTen is null && experience.currentLevel >= 10) levelTen = t;
+                if (debug) foreach (var e in waves.activeEnemies) if (seen.Add(e)) spawnedWindow++;
                 if (t >= 600f) peakLate = Math.Max(peakLate, waves.activeEnemies.Count);
+                if (debug && (int)(t / 10f) != (int)((t - Frame * Time.timeScale) / 10f))
+                {
+                    LifeSystem towerLife = CombatantRoles.FindTower()!.gameObject.GetComponent<LifeSystem>()!;
+                    Console.WriteLine($"t {t:F0} hp {towerLife.currentHealth:F1}/{towerLife.maxHealth} alive {waves.activeEnemies.Count} spawned {spawnedWindow} lvl {experience.currentLevel} speed {Time.timeScale} dmg {DataSystem.data!.playerFireDamage:F1} rate {DataSystem.data.fireRate:F2} proj {DataSystem.data.numberOfProjectiles}");
+                    spawnedWindow = 0;
+                    if (t > 595f) Console.WriteLine("   " + string.Join(",", waves.activeEnemies.Where(e => e && e.transform.position.magnitude < 2.5f).Select(e => e.name)));
+                }
                 for (int i = 0; i < woken.Length && i < waves.bossActivated.Length; i++) woken[i] |= waves.bossActivated[i];
             }
             return new RunFigures(firstLevelUp, levelTen, clock.elapsedTime, result.shown && result.won, experience.currentLevel,

@@ -23,7 +23,7 @@ public sealed class BalanceBenchmark : IBenchmark
     /// <summary>A run whose last boss never falls would go on for ever; it is cut here and counted as no win.</summary>
     private const float GameSecondsCap = 1200f;
 
-    public string Description => "Balance figures of runs by the scripted player, fresh save and full shop (--seeds 1-20, --save fresh|full|both)";
+    public string Description => "Balance figures of runs by the scripted player: fresh save, full shop, fresh save with the tower held up (--seeds 1-20, --save fresh|full|defended|both)";
 
     public void Run(string[] args)
     {
@@ -31,14 +31,15 @@ public sealed class BalanceBenchmark : IBenchmark
         string save = Option(args, "--save") ?? "both";
         if (save is "fresh" or "both") RunSet("balance.fresh", fullShop: false, first, last);
         if (save is "full" or "both") RunSet("balance.full", fullShop: true, first, last);
+        if (save is "defended" or "both") RunSet("balance.defended", fullShop: false, first, last, defended: true);
     }
 
-    private static void RunSet(string name, bool fullShop, int first, int last)
+    private static void RunSet(string name, bool fullShop, int first, int last, bool defended = false)
     {
         var runs = new List<RunFigures>();
         for (int seed = first; seed <= last; seed++)
         {
-            RunFigures run = PlayOne(seed, fullShop);
+            RunFigures run = PlayOne(seed, fullShop, defended);
             runs.Add(run);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name}.seed{seed}: level2 {Show(run.firstLevelUp)} s, level10 {Show(run.levelTen)} s, run {run.length:F1} s, "
@@ -57,7 +58,11 @@ public sealed class BalanceBenchmark : IBenchmark
     private sealed record RunFigures(float? firstLevelUp, float? levelTen, float length, bool won, int level,
         int bossesWoken, int bossesKilled, bool finalBossWoken, int peakLate);
 
-    private static RunFigures PlayOne(int seed, bool fullShop)
+    /// <param name="defended">
+    /// The tower is kept alive by its health (every strike still lands) until the run time is up: how
+    /// many enemies the late waves put on the field against an ordinary fresh-save tower that holds.
+    /// </param>
+    private static RunFigures PlayOne(int seed, bool fullShop, bool defended)
     {
         string folder = Path.Combine(Path.GetTempPath(), "spireguard-balance-" + Guid.NewGuid().ToString("N"));
         try
@@ -77,16 +82,9 @@ public sealed class BalanceBenchmark : IBenchmark
             WaveManager waves = SceneObject.FindObjectOfType<WaveManager>()!;
             ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
             ResultScreen result = SceneObject.FindObjectOfType<ResultScreen>()!;
-            bool debug = Environment.GetEnvironmentVariable("BALANCE_DEBUG") is not null;
-            if (debug && DataSystem.data is { } d)
-            {
-                Console.WriteLine($"dmg {d.playerFireDamage} rate {d.fireRate} proj {d.numberOfProjectiles} speed {d.bulletSpeed} hearts {d.heartAmount} crit {d.criticalChance} xp {d.experienceMultiplier}");
-            }
 
             float? firstLevelUp = null, levelTen = null;
             int peakLate = 0;
-            var seen = new HashSet<CharacterSystem>();
-            int spawnedWindow = 0;
             var woken = new bool[waves.bosses.Count];
             var killed = new bool[waves.bosses.Count];
             var lives = waves.bosses.Select(b => b is null ? null : b.GetComponent<LifeSystem>()).ToArray();
@@ -95,21 +93,16 @@ public sealed class BalanceBenchmark : IBenchmark
                 int index = i;
                 if (lives[i] is { } life) life.isDie.AddListener(() => killed[index] = true);
             }
-            while (!result.shown && clock.elapsedTime < GameSecondsCap)
+            LifeSystem towerLife = CombatantRoles.FindTower()!.gameObject.GetComponent<LifeSystem>()!;
+            float end = defended ? clock.gameDuration : GameSecondsCap;
+            while (!result.shown && clock.elapsedTime < end)
             {
+                if (defended) towerLife.currentHealth = towerLife.maxHealth = 1e9f;
                 runtime.Step(Frame);
                 float t = clock.elapsedTime;
                 if (firstLevelUp is null && experience.currentLevel >= 2) firstLevelUp = t;
                 if (levelTen is null && experience.currentLevel >= 10) levelTen = t;
-                if (debug) foreach (var e in waves.activeEnemies) if (seen.Add(e)) spawnedWindow++;
                 if (t >= 600f) peakLate = Math.Max(peakLate, waves.activeEnemies.Count);
-                if (debug && (int)(t / 10f) != (int)((t - Frame * Time.timeScale) / 10f))
-                {
-                    LifeSystem towerLife = CombatantRoles.FindTower()!.gameObject.GetComponent<LifeSystem>()!;
-                    Console.WriteLine($"t {t:F0} hp {towerLife.currentHealth:F1}/{towerLife.maxHealth} alive {waves.activeEnemies.Count} spawned {spawnedWindow} lvl {experience.currentLevel} speed {Time.timeScale} dmg {DataSystem.data!.playerFireDamage:F1} rate {DataSystem.data.fireRate:F2} proj {DataSystem.data.numberOfProjectiles}");
-                    spawnedWindow = 0;
-                    if (t > 595f) Console.WriteLine("   " + string.Join(",", waves.activeEnemies.Where(e => e && e.transform.position.magnitude < 2.5f).Select(e => e.name)));
-                }
                 for (int i = 0; i < woken.Length && i < waves.bossActivated.Length; i++) woken[i] |= waves.bossActivated[i];
             }
             return new RunFigures(firstLevelUp, levelTen, clock.elapsedTime, result.shown && result.won, experience.currentLevel,

@@ -1,14 +1,18 @@
+using Spireguard.Content.Game.Adverts;
 using Spireguard.Content.Game.Bosses;
 using Spireguard.Content.Game.Combat;
 using Spireguard.Content.Game.Elements;
 using Spireguard.Content.Game.Enemies;
 using Spireguard.Content.Game.Field;
 using Spireguard.Content.Game.Hud;
+using Spireguard.Content.Game.Summer;
+using Spireguard.Content.Game.Totems;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Game.Upgrades;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Upgrade;
 
 namespace Spireguard.Content.Scenes;
 
@@ -59,11 +63,13 @@ public static class GameScene
         TowerParts parts = TowerKit.Equip(tower, hud, clock);
         ElementParts elements = ElementKit.Build(tower);
         UIManager ui = PauseHud.Manager();
-        ProgressHud.Build(hud);
-        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts]);
+        ExperienceManager experience = ProgressHud.Build(hud);
+        TotemManager totems = TotemKit.Build();
+        LevelUpKit.Build(clock, ui, [data, parts.gun, parts.ammunition, parts.zone, parts.controller, tower, .. elements.parts, totems, totems.totemSlots[0], .. SummerKit.Build(tower)]);
         PauseHud.Build(hud, ui);
         waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
         KillCounter.Build(hud, tower);
+        AdvertKit.Build(experience, ui, parts.result);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

@@ -53,6 +53,7 @@ public static class MenuScene
 
         float row = -y - SettingsRowHeight / 2f;
         LanguageChooser.Build(root, top, new Vector2(-330f, row), () => menu.PlayClickUI());
+        EventSwitch.Build(root, top, new Vector2(-44f, row), () => menu.PlayClickUI());
         DeleteAllButton.Build(root, top, new Vector2(290f, row), new Vector2(420f, 90f), texts, menu, inventory);
         y += SettingsRowHeight + Gap;
 

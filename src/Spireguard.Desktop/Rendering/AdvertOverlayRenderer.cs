@@ -1,4 +1,4 @@
-using System.Globalization;
+using Spireguard.Content.Game.Adverts;
 using Raylib_cs;
 using Spireguard.Desktop.Display;
 using Color = Raylib_cs.Color;
@@ -7,7 +7,7 @@ namespace Spireguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws the simulated advert above everything while one plays: the field dimmed, a card with the
-/// advert's caption and countdown, and the Skip (while counting) or Close (once watched) button.
+/// advert title and countdown in the player's language, and the Skip (while counting) or Close (once watched) button.
 /// </summary>
 internal sealed class AdvertOverlayRenderer(DrawContext context)
 {
@@ -22,18 +22,18 @@ internal sealed class AdvertOverlayRenderer(DrawContext context)
         CanvasRect card = overlay.advertArea;
         Rectangle cardBox = Box(card, area);
         Fill(cardBox, "panel.png", Premultiplied.Tint(0.16f, 0.22f, 0.38f, 1f), unit);
-        FontFace face = context.Fonts.Pick(overlay.caption);
-        context.Text.DrawInBox(face, overlay.caption, Inset(cardBox, 40f * unit, 60f * unit), 54f * unit,
+        // The player's words, never the unit's name.
+        string title = AdvertTexts.Title;
+        FontFace face = context.Fonts.Pick(title);
+        context.Text.DrawInBox(face, title, Inset(cardBox, 40f * unit, 60f * unit), 54f * unit,
             Premultiplied.Tint(1f, 1f, 1f, 1f), 0.5f, 0f, true);
         context.Text.DrawInBox(face, "Spireguard", Inset(cardBox, 40f * unit, 0f), 110f * unit,
             Premultiplied.Tint(1f, 0.82f, 0.29f, 1f), 0.5f, 0.5f, false);
-        string countdown = overlay.secondsLeft > 0f
-            ? string.Create(CultureInfo.InvariantCulture, $"Reward in {overlay.wholeSecondsLeft} s")
-            : "Reward earned";
-        context.Text.DrawInBox(face, countdown, Inset(cardBox, 40f * unit, 70f * unit), 60f * unit,
+        string countdown = overlay.secondsLeft > 0f ? AdvertTexts.RewardIn(overlay.wholeSecondsLeft) : AdvertTexts.RewardEarned;
+        context.Text.DrawInBox(context.Fonts.Pick(countdown), countdown, Inset(cardBox, 40f * unit, 70f * unit), 60f * unit,
             Premultiplied.Tint(0.85f, 0.95f, 1f, 1f), 0.5f, 1f, false);
 
-        if (overlay.skipEnabled) Button(overlay.skipButton, "Skip", area, unit, Premultiplied.Tint(0.79f, 0.48f, 0.18f, 1f));
+        if (overlay.skipEnabled) Button(overlay.skipButton, AdvertTexts.Skip, area, unit, Premultiplied.Tint(0.79f, 0.48f, 0.18f, 1f));
         if (overlay.closeEnabled) Button(overlay.closeButton, "X", area, unit, Premultiplied.Tint(0.31f, 0.62f, 0.29f, 1f));
     }
 

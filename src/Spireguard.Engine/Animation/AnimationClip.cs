@@ -45,6 +45,9 @@ public sealed class AnimationClip
     public AnimationClip AddPositionOffset(string path, params (float time, Vector3 offset)[] keys) =>
         AddTrack(path, AnimationTrackKind.LocalPositionOffset, keys.Select(k => (k.time, (object)k.offset)));
 
+    public AnimationClip AddRotation(string path, params (float time, float degrees)[] keys) =>
+        AddTrack(path, AnimationTrackKind.LocalRotation, keys.Select(k => (k.time, (object)k.degrees)));
+
     public AnimationClip AddActive(string path, params (float time, bool active)[] keys) =>
         AddTrack(path, AnimationTrackKind.Active, keys.Select(k => (k.time, (object)k.active)));
 

@@ -65,6 +65,12 @@ public sealed class AnimationTrack
         return Vector3.LerpUnclamped(Value<Vector3>(a), Value<Vector3>(b), t);
     }
 
+    internal float Number(float time)
+    {
+        float t = BlendAt(time, out int a, out int b);
+        return Value<float>(a) + (Value<float>(b) - Value<float>(a)) * t;
+    }
+
     internal Color Colour(float time)
     {
         float t = BlendAt(time, out int a, out int b);

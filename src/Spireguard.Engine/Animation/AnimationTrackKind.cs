@@ -17,4 +17,7 @@ public enum AnimationTrackKind
 
     /// <summary>Whether the object is active, key by key.</summary>
     Active,
+
+    /// <summary>The local z rotation in degrees, blended between keys (0 to 360 turns once).</summary>
+    LocalRotation,
 }

@@ -482,6 +482,9 @@ public class Animator : Behaviour
                 case AnimationTrackKind.Active:
                     target.SetActive(track.Step<bool>(time));
                     break;
+                case AnimationTrackKind.LocalRotation:
+                    target.transform.localRotation = track.Number(time);
+                    break;
             }
         }
     }

@@ -63,6 +63,10 @@ public class EnemyController : Behaviour
     public bool isStaggered;
     public float staggerDuration = 0.5f;
 
+    /// <summary>The target the running attack was started on, and the attack itself.</summary>
+    private CharacterSystem? _attackTarget;
+    private Coroutine? _attack;
+
     /// <summary>
     /// The components and the health events are bound at wake-up, not in <see cref="Start"/>: the
     /// physics step runs before the first Start, so a bullet can kill the enemy in the frame after
@@ -102,12 +106,28 @@ public class EnemyController : Behaviour
 
     public override void Update()
     {
+        if (isAttacking && !ReferenceEquals(target, _attackTarget)) EndAttack();
         if (isDie || isStaggered || RunEnded || target is null || !target) return;
         if (!isAttacking) MoveTowardsTarget();
         if (!isAttacking && Vector3.Distance(transform.position, target.transform.position) <= attackDistance)
         {
-            StartCoroutine(AttackCycle());
+            _attackTarget = target;
+            _attack = StartCoroutine(AttackCycle());
         }
+    }
+
+    /// <summary>
+    /// An attack belongs to the target it was started on: when something turns the enemy to another
+    /// target (a golem's strike, or back to the tower), the attack ends and the enemy walks to the
+    /// new one, instead of standing where it was and striking the new target from afar.
+    /// </summary>
+    private void EndAttack()
+    {
+        if (_attack is not null) StopCoroutine(_attack);
+        _attack = null;
+        _attackTarget = null;
+        isAttacking = false;
+        UpdateRotation();
     }
 
     public override void OnDestroy()
@@ -177,9 +197,9 @@ public class EnemyController : Behaviour
     };
 
     /// <summary>
-    /// Strikes the target every cooldown once in reach. Never ends by itself and never measures the
-    /// distance again: it hits whatever <see cref="target"/> holds, near or far. Once the run has
-    /// ended it strikes no more, so a won run cannot turn into a fallen tower.
+    /// Strikes the target every cooldown once in reach. It never measures the distance again; a
+    /// change of target ends it (see <see cref="EndAttack"/>). Once the run has ended it strikes no
+    /// more, so a won run cannot turn into a fallen tower.
     /// </summary>
     private IEnumerator AttackCycle()
     {

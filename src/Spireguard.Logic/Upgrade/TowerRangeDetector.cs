@@ -127,14 +127,18 @@ public class TowerRangeDetector : Behaviour
     }
 
     /// <summary>Hurts every enemy inside once per interval, from the zone's first frame on.</summary>
+    private static bool RunEnded => GameManager.GameManager.instance is { } manager && manager && manager.endGame;
+
     private IEnumerator DamageEnemies()
     {
         while (true)
         {
-            CharacterSystem[] pass = slowedEnemies.ToArray();
+            // The ended run's result has counted its kills and coins; the ring harms no one after it.
+            CharacterSystem[] pass = GameManager.GameManager.instance is { endGame: true } ? [] : slowedEnemies.ToArray();
             foreach (CharacterSystem enemy in pass)
             {
-                if (damageAmount <= 0f) break;
+                // a kill after the run's end would pay coins after the result screen has paid the run
+                if (damageAmount <= 0f || RunEnded) break;
                 if (enemy is null || !enemy) continue;
                 LifeSystem? life = enemy.GetComponent<LifeSystem>();
                 if (life is null || life.currentHealth <= 0f) continue;

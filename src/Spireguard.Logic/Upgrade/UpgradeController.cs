@@ -184,8 +184,9 @@ public class UpgradeController : Behaviour
             if (_refreshUpdate > 0) return;
         }
         if (refreshButton is not null && refreshButton) refreshButton.interactable = false;
-        // Without an advert to pay for a redraw, the button would do nothing: it stays hidden.
-        if (_rewardedAd is not null && adsButton is not null && adsButton) adsButton.gameObject.SetActive(true);
+        // Without an advert to pay for a redraw (none on the panel, or the service down), the button
+        // would do nothing: it stays hidden.
+        if (_rewardedAd is { canShowAdverts: true } && adsButton is not null && adsButton) adsButton.gameObject.SetActive(true);
     }
 
     /// <summary>The redraw paid by a rewarded advert, at most <see cref="MaxAdvertRedraws"/> per opening.</summary>

@@ -116,8 +116,8 @@ internal sealed class StrongFireSweep
         pausedAtEnd = clock.isPaused;
         levelsAfterFall = levelUpsAfterFall;
         levelsRecordedAfterFall = experience.currentLevel - levelAtFall;
-        // the result panel writes its payment at error level on purpose; any other error is a fault
-        errors.AddRange(log.AtLeast(LogLevel.Error).Select(e => e.message).Where(m => !m.StartsWith("Moedas> ", StringComparison.Ordinal)));
+        // the payment and the knife's bleed notice are written at error level on purpose; any other error is a fault
+        errors.AddRange(Scenes.RunLog.Faults(log, LogLevel.Error).Select(e => e.message));
     }
 
     /// <summary>Fire that reaches the whole field and kills anything it touches at once.</summary>

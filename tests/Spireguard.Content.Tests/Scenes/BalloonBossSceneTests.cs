@@ -30,6 +30,27 @@ public class BalloonBossSceneTests
     }
 
     [Fact]
+    public void A_cannon_shot_after_a_flight_that_started_in_the_air_reaches_its_drop()
+    {
+        using var stage = new TowerStage(seed: 5);
+        stage.life.maxHealth = stage.life.currentHealth = 1e9f;
+        stage.clock.elapsedTime = 600f;
+        BossBalloonController boss = stage.waves.bosses[1]!.GetComponent<BossBalloonController>()!;
+        boss.gameObject.SetActive(true);
+        stage.Step();
+        boss.lifeSystem!.onTemporaryInvincibility = true;
+
+        // a flight ordered while the body already flies must leave no "Move" behind that would cut
+        // the next shot short before its drop
+        boss.ChangeState(State.Movement);
+        stage.Step();
+        boss.ChangeState(State.AttackMassiveAir);
+        stage.RunSeconds(1f);
+
+        Assert.Equal(1, stage.log.Count("Boss realizando ataque massivo aéreo."));
+    }
+
+    [Fact]
     public void The_balloon_boss_waits_off_the_field_with_its_guns_fall_points_and_templates()
     {
         using var stage = new TowerStage();

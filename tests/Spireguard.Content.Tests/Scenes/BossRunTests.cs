@@ -46,6 +46,8 @@ public class BossRunTests
         using var run = new GameRun(seed: 11) { Defend = true };
         // knives still flying when the last boss falls would pay for kills after the show
         run.KeepElementsOff();
+        // the bosses are to live until the marksman's shots kill them, and show their attacks meanwhile
+        run.KeepTotemsOff();
         // the tower is made to stand whatever reaches it
         run.tower.maxHealth = run.tower.currentHealth = 1e9f;
         for (int i = 0; i < 4; i++) run.clock.AddTime();

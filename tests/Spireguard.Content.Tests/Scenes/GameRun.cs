@@ -18,10 +18,12 @@ internal sealed class GameRun : IDisposable
     private readonly HashSet<CharacterSystem> _seen = new(ReferenceEqualityComparer.Instance);
     private int _logged;
 
-    public GameRun(int seed)
+    /// <param name="summerEvent">Whether the player left the seasonal event on (its barrels, swords and golems).</param>
+    public GameRun(int seed, bool summerEvent = true)
     {
         runtime = new GameRuntime(seed);
         runtime.Logger.AddSink(log);
+        PlayerPrefs.SetInt(Game.Summer.SummerEvent.PreferenceKey, summerEvent ? 1 : 0);
         // Level-ups pause the run; a player who only answers panels keeps it going without aiming.
         runtime.InputBackend = new AutoPlayer(seed, playsTheField: false);
         GameScenes.Register(runtime);
@@ -125,6 +127,16 @@ internal sealed class GameRun : IDisposable
         SceneObject.FindObjectsOfType<Transform>().Single(t => t.name == Game.Elements.ElementKit.RootName).gameObject.SetActive(false);
         var pool = SceneObject.FindObjectOfType<UIManager>()!.levelUpPanel!.GetComponent<Spireguard.Logic.Upgrade.UpgradeController>()!;
         pool.allUpgrades.RemoveAll(u => ElementUpgrades.Contains(u.abilityID));
+    }
+
+    /// <summary>
+    /// No totem stands in the run: its upgrade, which opens the other totem upgrades, leaves the pool.
+    /// A totem's kill search takes whatever comes close, bosses included, at one blow.
+    /// </summary>
+    public void KeepTotemsOff()
+    {
+        var pool = SceneObject.FindObjectOfType<UIManager>()!.levelUpPanel!.GetComponent<Spireguard.Logic.Upgrade.UpgradeController>()!;
+        pool.allUpgrades.RemoveAll(u => u.abilityID == "totem");
     }
 
     public void RunUntil(float runTime)

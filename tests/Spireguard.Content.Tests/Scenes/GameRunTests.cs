@@ -27,7 +27,9 @@ public class GameRunTests
     [Fact]
     public void A_whole_run_at_speed_five_spawns_by_the_table_and_its_enemies_reach_and_hit_the_tower()
     {
-        using var run = new GameRun(seed: 7) { Defend = true };
+        // the event's golems draw enemies away from the tower and its barrels throw them: this run is
+        // about the waves reaching the tower, so the player has switched the event off
+        using var run = new GameRun(seed: 7, summerEvent: false) { Defend = true };
         run.DisarmTower();
         // the spawner's table is under test: the bosses wake and live, but summon nothing
         run.SilenceBossSummons();

@@ -81,7 +81,7 @@ public class LevelUpPanelSceneTests
     }
 
     [Fact]
-    public void Two_free_redraws_draw_new_offers_count_down_on_the_button_and_then_leave_it_greyed_with_no_dead_advert_button()
+    public void Two_free_redraws_draw_new_offers_count_down_on_the_button_and_then_leave_it_greyed_and_hand_over_to_the_advert_button()
     {
         using var stage = new LevelUpStage();
         stage.LevelUp();
@@ -98,8 +98,8 @@ public class LevelUpPanelSceneTests
         Assert.Equal(3, seen.Distinct().Count());
         Assert.Equal("Redraw (0)", caption.text);
         Assert.False(stage.controller.refreshButton.interactable);
-        // No rewarded advert caller in this scene: the advert button would do nothing, so it stays hidden.
-        Assert.False(stage.controller.adsButton!.gameObject.activeInHierarchy);
+        // The panel's rewarded advert takes over once the free redraws are spent.
+        Assert.True(stage.controller.adsButton!.gameObject.activeInHierarchy);
 
         stage.Tap(stage.controller.selectButton);
         stage.Step(60);

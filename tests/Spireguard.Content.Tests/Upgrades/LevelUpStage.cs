@@ -11,9 +11,10 @@ internal sealed class LevelUpStage : IDisposable
 {
     private readonly ScriptedInputBackend _input = new();
 
-    public LevelUpStage(int seed = 4, string language = "English")
+    public LevelUpStage(int seed = 4, string language = "English", Action<GameRuntime>? setup = null)
     {
         runtime = new GameRuntime(seed);
+        setup?.Invoke(runtime);
         runtime.Logger.AddSink(log);
         runtime.InputBackend = _input;
         runtime.SystemLanguage = Enum.Parse<SystemLanguage>(language);

@@ -259,6 +259,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ARotationTrackTurnsTheObjectAndItsChildrenAtThePlaybackSpeed()
+    {
+        var clip = new AnimationClip("circle", 1f, loop: true).AddRotation("", (0f, 0f), (1f, 360f));
+        var controller = new AnimatorController("c");
+        controller.AddState("Circle", clip);
+        var (rt, host, animator, _) = Setup(controller);
+        using (rt)
+        {
+            GameObject blade = animator.gameObject.CreateChild("Blade");
+            blade.transform.localPosition = new Vector3(2f, 0f, 0f);
+            animator.speed = 0.5f;
+            host.RunFrames(5);
+
+            Assert.Equal(90f, animator.transform.rotation, 3);
+            Assert.Equal(0f, blade.transform.position.x, 3);
+            Assert.Equal(2f, blade.transform.position.y, 3);
+        }
+    }
+
+    [Fact]
     public void SpeedAndUnscaledModeSetThePace()
     {
         var clip = new AnimationClip("walk", 1f, loop: true);

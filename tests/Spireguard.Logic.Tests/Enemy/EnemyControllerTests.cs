@@ -91,7 +91,7 @@ public class EnemyControllerTests
     }
 
     [Fact]
-    public void A_new_target_after_the_cycle_started_is_hit_from_where_the_enemy_stands()
+    public void A_new_target_after_the_cycle_started_ends_the_attack_and_the_enemy_walks_to_it_before_striking()
     {
         using var run = new EnemyArena(health: 10f, setup: t => t.GetComponent<CharacterSystem>()!.attackDamage = 4f);
         LifeSystem totem = run.arena.Ally("Totem", 5f, new Vector3(6f, 0f, 0f));
@@ -100,14 +100,20 @@ public class EnemyControllerTests
         Assert.Equal(0f, totem.currentHealth);
         Assert.Equal(1, run.arena.log.Count("Inimigo atacando inimigo"));
 
-        Vector3 stand = enemy.transform.position;
-        Assert.Equal(6.5f, stand.x, 1);
         enemy.target = run.tower.GetComponent<CharacterSystem>();
-        run.arena.RunSeconds(4.1f);
+        run.arena.Step();
+        Assert.False(enemy.isAttacking);
 
-        Assert.Equal(stand, enemy.transform.position);
-        Assert.Equal(92f, run.tower.currentHealth);
-        Assert.Equal(2, run.arena.log.Count("Atacar Tower dano: 4"));
+        // from 6.5 units at 2 units a second the tower is in reach after some 2.75 s: no blow lands from afar
+        run.arena.RunSeconds(2.5f);
+        Assert.Equal(100f, run.tower.currentHealth);
+        Assert.InRange(enemy.transform.position.x, 1f, 1.7f);
+
+        run.arena.RunSeconds(1.6f);
+        Assert.True(enemy.isAttacking);
+        Assert.InRange(Vector3.Distance(enemy.transform.position, run.tower.transform.position), 0.9f, 1f);
+        Assert.Equal(96f, run.tower.currentHealth);
+        Assert.Equal(1, run.arena.log.Count("Atacar Tower dano: 4"));
     }
 
     [Fact]

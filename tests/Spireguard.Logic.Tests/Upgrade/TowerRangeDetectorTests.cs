@@ -151,6 +151,23 @@ public class TowerRangeDetectorTests
     }
 
     [Fact]
+    public void Once_the_run_has_ended_the_zone_deals_no_more_damage()
+    {
+        using var arena = new Arena(seed: 6);
+        arena.Data();
+        Logic.GameManager.GameManager clock = arena.Clock();
+        TowerRangeDetector zone = Zone(arena, z => z.damageInterval = 0.5f);
+        EnemyController enemy = Walker(arena, health: 1000f);
+        zone.OnTriggerEnter2D(Body(enemy));
+        arena.Step();
+        Assert.Equal(990f, enemy.GetComponent<LifeSystem>()!.currentHealth);
+
+        clock.endGame = true;
+        arena.RunSeconds(2f);
+        Assert.Equal(990f, enemy.GetComponent<LifeSystem>()!.currentHealth);
+    }
+
+    [Fact]
     public void Zone_damage_ignores_armour_and_shield_and_is_shown_in_white()
     {
         using var arena = new Arena(seed: 6);
@@ -174,6 +191,23 @@ public class TowerRangeDetectorTests
         TextMesh number = Assert.Single(SceneObject.FindObjectsOfType<TextMesh>());
         Assert.Equal("7", number.text);
         Assert.Equal(Color.white, number.color);
+    }
+
+    [Fact]
+    public void Once_the_run_has_ended_the_ring_hurts_no_one_so_no_kill_pays_after_the_result()
+    {
+        using var arena = new Arena(seed: 6);
+        arena.Data();
+        Logic.GameManager.GameManager clock = arena.Clock();
+        TowerRangeDetector zone = Zone(arena, z => z.damageAmount = 7f);
+        EnemyController enemy = Walker(arena, health: 100f);
+        zone.OnTriggerEnter2D(Body(enemy));
+        arena.Step();
+        Assert.Equal(93f, enemy.GetComponent<LifeSystem>()!.currentHealth);
+
+        clock.endGame = true;
+        arena.RunSeconds(3.1f);
+        Assert.Equal(93f, enemy.GetComponent<LifeSystem>()!.currentHealth);
     }
 
     [Fact]

@@ -135,4 +135,6 @@ internal sealed class RedrawAdvertStandIn : Behaviour, IRedrawAdvert
     public int shown;
 
     public int adsRefreshAmount => shown;
+
+    public bool canShowAdverts { get; set; } = true;
 }

@@ -115,7 +115,9 @@ public static class BossAnimations
             .AddColor(RootFlash, (0f, FlashOn), (0.22f, FlashOff))
             .AddScale("", (0f, new Vector3(1.12f, 0.9f, 1f)), (0.22f, One)));
 
-        controller.AddAnyStateTransition(fly).WhenTrigger(BossBalloonController.MoveTrigger).canTransitionToSelf = false;
+        // "Move" may come while the body already flies: taking it then (the loop restarts) consumes it,
+        // where a pending one would cut the next cannon shot short before its drop event.
+        controller.AddAnyStateTransition(fly).WhenTrigger(BossBalloonController.MoveTrigger);
         controller.AddAnyStateTransition(left).WhenTrigger(BossBalloonController.AttackTrigger).When(BossBalloonController.FireParameter, AnimatorConditionMode.Equals, 0f);
         controller.AddAnyStateTransition(right).WhenTrigger(BossBalloonController.AttackTrigger).When(BossBalloonController.FireParameter, AnimatorConditionMode.NotEqual, 0f);
         fly.AddTransition(hit).WhenTrigger(EnemyController.HitTrigger);

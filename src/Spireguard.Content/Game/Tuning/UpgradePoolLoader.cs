@@ -5,9 +5,9 @@ namespace Spireguard.Content.Game.Tuning;
 /// <summary>
 /// Loads and checks the level-up pool (Data/upgrades.json). Each entry reads:
 /// <code>
-/// { "id": "fire_rate", "icon": "icon_fire_rate.png", "maxUses": 5, "start": true,
+/// { "id": "rapid_fire", "icon": "icon_fire_rate.png", "maxUses": 5, "start": true,
 ///   "effects": [ { "operation": "CustomWeapon.UpgradeFireRate", "amount": 0.12 } ],
-///   "unlocks": [ "bullet_speed" ], "removes": [] }
+///   "unlocks": [ "swift_bullets" ], "removes": [] }
 /// </code>
 /// The id keys the texts "ability_name_" + id and "ability_desc_" + id; an operation is one of
 /// the names <see cref="Upgrades.UpgradeOperations"/> binds. The first bad value stops the load

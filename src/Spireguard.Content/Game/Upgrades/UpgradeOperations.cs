@@ -5,6 +5,7 @@ using Spireguard.Logic.Fire.Weapon.Bullets;
 using Spireguard.Logic.Fire.Weapon.Effect.Lightning;
 using Spireguard.Logic.Fire.Weapon.Effect.Poison;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Summer;
 using Spireguard.Logic.Tower;
 using Spireguard.Logic.Upgrade;
 
@@ -69,6 +70,13 @@ public static class UpgradeOperations
 
         Step<TowerController>("TowerController.UpgradeRange", t => t.UpgradeRange());
 
+        Step<TotemSlot>("TotemSlot.InokeTotem", t => t.InokeTotem());
+        Step<TotemManager>("TotemManager.AddTotemSlot", t => t.AddTotemSlot());
+        Whole<TotemManager>("TotemManager.UpgradeRespawnDelay", (t, a) => t.UpgradeRespawnDelay(a));
+        Step<TotemManager>("TotemManager.UpgradeAmountLife", t => t.UpgradeAmountLife());
+        Step<TotemManager>("TotemManager.UpgradeAttackEnemyFly", t => t.UpgradeAttackEnemyFly());
+        Whole<TotemManager>("TotemManager.UpgradeDamage", (t, a) => t.UpgradeDamage(a));
+
         Number<LifeSystem>("LifeSystem.UpgradeHealth", (l, a) => l.UpgradeHealth(a));
         Whole<LifeSystem>("LifeSystem.UpgradeMaxHealth", (l, a) => l.UpgradeMaxHealth(a));
 
@@ -80,6 +88,13 @@ public static class UpgradeOperations
         Number<KnifeWeapon>("KnifeWeapon.UpgradeBleedChance", (k, a) => k.UpgradeBleedChance(a));
         Number<KnifeWeapon>("KnifeWeapon.UpgradeDamageOfProjectiles", (k, a) => k.UpgradeDamageOfProjectiles(a));
         Step<KnifeWeapon>("KnifeWeapon.UpgradeNumberOfProjectiles", k => k.UpgradeNumberOfProjectiles());
+
+        // the summer event's circling swords, present while the event is on
+        Step<CircularManager>("CircularManager.OpenSwords", m => m.OpenSwords());
+        Step<CircularManager>("CircularManager.UpdateSpeed", m => m.UpdateSpeed());
+        Step<CircularManager>("CircularManager.ActivePower", m => m.ActivePower());
+        Step<CircularManager>("CircularManager.ActiveBurning", m => m.ActiveBurning());
+        Step<CircularManager>("CircularManager.ActiveBleed", m => m.ActiveBleed());
     }
 
     /// <summary>Every operation name a pool entry may use.</summary>

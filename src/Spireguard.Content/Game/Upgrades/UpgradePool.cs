@@ -18,8 +18,10 @@ public static class UpgradePool
         SceneObject[] targets = parts.ToArray();
         var root = new GameObject("Upgrades");
         var all = new Dictionary<string, Upgrade>(StringComparer.Ordinal);
+        HashSet<string> absent = LeftOut(entries, targets);
         foreach (UpgradeEntry entry in entries)
         {
+            if (absent.Contains(entry.id)) continue;
             Upgrade upgrade = root.CreateChild("Upgrade " + entry.id).AddComponent<Upgrade>();
             upgrade.abilityID = entry.id;
             upgrade.iconAbility = GameArt.Sprite(entry.icon, IconPixelsPerUnit);
@@ -35,9 +37,42 @@ public static class UpgradePool
         }
         foreach (UpgradeEntry entry in entries)
         {
-            all[entry.id].unlockedUpgrades.AddRange(entry.unlocks.Select(id => all[id]));
-            all[entry.id].upgradesToRemove.AddRange(entry.removes.Select(id => all[id]));
+            if (absent.Contains(entry.id)) continue;
+            all[entry.id].unlockedUpgrades.AddRange(entry.unlocks.Where(id => !absent.Contains(id)).Select(id => all[id]));
+            all[entry.id].upgradesToRemove.AddRange(entry.removes.Where(id => !absent.Contains(id)).Select(id => all[id]));
         }
-        return (all, entries.Where(e => e.start).Select(e => all[e.id]).ToList());
+        return (all, entries.Where(e => e.start && !absent.Contains(e.id)).Select(e => all[e.id]).ToList());
     }
+
+    /// <summary>
+    /// The upgrades this run leaves out of its pool: those that act on a part the run does not have
+    /// (a seasonal piece the player switched off), which would do only half their work or nothing
+    /// when chosen, and, in turn, the upgrades that only those unlock.
+    /// </summary>
+    private static HashSet<string> LeftOut(IReadOnlyList<UpgradeEntry> entries, SceneObject[] targets)
+    {
+        var absent = new HashSet<string>(StringComparer.Ordinal);
+        foreach (UpgradeEntry entry in entries)
+        {
+            if (entry.effects.FirstOrDefault(e => !HasTarget(e, targets)) is not { } missing) continue;
+            Log.Info($"Upgrade {entry.id}: this run has no {UpgradeOperations.TargetOf(missing.operation)?.Name ?? "target"}; it is left out of the pool");
+            absent.Add(entry.id);
+        }
+        for (bool grew = absent.Count > 0; grew;)
+        {
+            grew = false;
+            foreach (UpgradeEntry entry in entries)
+            {
+                if (entry.start || absent.Contains(entry.id)) continue;
+                var unlockers = entries.Where(e => e.unlocks.Contains(entry.id)).ToList();
+                if (unlockers.Count == 0 || !unlockers.All(e => absent.Contains(e.id))) continue;
+                absent.Add(entry.id);
+                grew = true;
+            }
+        }
+        return absent;
+    }
+
+    private static bool HasTarget(UpgradeEffect effect, SceneObject[] targets) =>
+        UpgradeOperations.TargetOf(effect.operation) is { } type && targets.Any(t => t is not null && t && type.IsInstanceOfType(t));
 }

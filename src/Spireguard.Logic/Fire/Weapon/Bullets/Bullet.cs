@@ -2,6 +2,7 @@ namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Summer.Barrel;
 
 /// <summary>
 /// A projectile of the gun. It flies at its rigid body's velocity, hits enemies it touches with the
@@ -172,18 +173,8 @@ public class Bullet : Behaviour
     }
 
     /// <summary>
-    /// An exploding barrel of the summer event takes the bullet's touch as its signal to blow; the
-    /// bullet itself flies on untouched. The barrel is reached through its operation's name.
+    /// An exploding barrel of the summer event takes the bullet's touch as its signal to blow, at the
+    /// contact itself; the bullet flies on untouched.
     /// </summary>
-    private static void SetOffBarrel(GameObject target)
-    {
-        foreach (Behaviour behaviour in target.GetComponents<Behaviour>())
-        {
-            if (behaviour.GetType().Name == "BarrelController")
-            {
-                behaviour.Invoke("Boom", 0f);
-                return;
-            }
-        }
-    }
+    private static void SetOffBarrel(GameObject target) => target.GetComponent<BarrelController>()?.Boom();
 }

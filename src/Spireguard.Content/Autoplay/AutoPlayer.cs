@@ -103,7 +103,8 @@ public sealed class AutoPlayer : IInputBackend
         {
             _answer = null;
             _answerPressed = false;
-            if (_answerOpensPause) pausesOpened++;
+            // a pause press that lands after a level-up has paused the run opens nothing
+            if (_answerOpensPause) pausesOpened += GameManager.instance is { isPaused: false } ? 1 : 0;
             else if (_answerCloses) answeredPanels++;
             presses++;
             _answerOpensPause = false;

@@ -41,6 +41,7 @@ public static class GameScene
 
         PlayField.BuildCamera();
         PlayField.BuildGround();
+        Scenery.Build();
         LifeSystem tower = TowerStandIn.Build();
         DamageFeedback damageNumbers = DamageNumbers.Build();
 
@@ -70,6 +71,7 @@ public static class GameScene
         waves.bosses = BossRoster.Build(BossTuningLoader.Default, tiers, tower.gameObject, hud, parts.result, damageNumbers);
         KillCounter.Build(hud, tower);
         AdvertKit.Build(experience, ui, parts.result);
+        DialogueBoxes.Build(clock);
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

@@ -15,4 +15,5 @@ public static class GameSounds
     public const string Coin = "coin";
     public const string Victory = "victory";
     public const string GameOver = "game_over";
+    public const string Explosion = "explosion";
 }

@@ -17,7 +17,11 @@ public static class SortingLayers
         DefaultLayer,
         "Enemy Runner",
         "Boss",
+        // A layer changer puts an enemy that stands behind the tower's line on "Above", drawn
+        // under the tower, and one in front of it on "Below", drawn over the tower.
+        "Above",
         "Tower",
+        "Below",
         "Enemy Fly",
         "Ballon",
         "Effects",

@@ -10,16 +10,38 @@ public static class CombatantRoles
     public const string TowerTag = "Player";
     public const string EnemyTag = "Enemy";
 
+    public const string RunnerLayer = "Enemy Runner";
+    public const string FlyLayer = "Enemy Fly";
+    public const string BalloonLayer = "Ballon";
     public const string BossLayer = "Boss";
 
     public static bool IsTower(GameObject? gameObject) => gameObject is not null && gameObject && gameObject.CompareTag(TowerTag);
 
-    /// <summary>A boss is told by its sprite, which stands on the "Boss" sorting layer.</summary>
-    public static bool IsBoss(GameObject? gameObject)
+    public static bool IsBoss(GameObject? gameObject) => MovementOf(gameObject) == MovementClass.boss;
+
+    public static bool IsFlying(GameObject? gameObject) => MovementOf(gameObject) == MovementClass.fly;
+
+    public static bool IsBalloonBorne(GameObject? gameObject) => MovementOf(gameObject) == MovementClass.ballon;
+
+    /// <summary>
+    /// How a combatant moves: its <see cref="Locomotion"/> when it has one. An object without one is
+    /// read from the sorting layer its sprite was built with, which only a layer changer would
+    /// later overwrite; enemies that may carry a changer are given a <see cref="Locomotion"/>.
+    /// </summary>
+    public static MovementClass? MovementOf(GameObject? gameObject)
     {
-        if (gameObject is null || !gameObject) return false;
+        if (gameObject is null || !gameObject) return null;
+        Locomotion? locomotion = gameObject.GetComponent<Locomotion>();
+        if (locomotion is not null) return locomotion.movementClass;
         SpriteRenderer? sprite = gameObject.GetComponent<SpriteRenderer>();
-        return sprite is not null && sprite.sortingLayerName == BossLayer;
+        return sprite?.sortingLayerName switch
+        {
+            RunnerLayer => MovementClass.runner,
+            FlyLayer => MovementClass.fly,
+            BalloonLayer => MovementClass.ballon,
+            BossLayer => MovementClass.boss,
+            _ => null,
+        };
     }
 
     /// <summary>The tower's marker, or null when the scene has no tower.</summary>

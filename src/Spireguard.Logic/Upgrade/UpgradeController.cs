@@ -71,6 +71,7 @@ public class UpgradeController : Behaviour
             refreshButton.gameObject.SetActive(true);
         }
         if (adsButton is not null && adsButton) adsButton.gameObject.SetActive(false);
+        DesableDialogues(true);
     }
 
     /// <summary>A new draw onto the offer slots; slots beyond the pool's size are hidden.</summary>
@@ -124,6 +125,13 @@ public class UpgradeController : Behaviour
             AddAction(selectButton, () => Choose(upgrade));
         }
         LoadUpgradePreviews(upgrade);
+        DesableDialogues(false);
+    }
+
+    /// <summary>Hides (false) or shows (true) the lines of the dialogue box on screen; with none on screen nothing happens.</summary>
+    public void DesableDialogues(bool state)
+    {
+        if (FindObjectOfType<DialogueSystem>() is { } dialogue) dialogue.DisableDialogue(state);
     }
 
     /// <summary>

@@ -37,6 +37,26 @@ public class PauseSceneTests
     }
 
     [Fact]
+    public void A_level_up_that_lands_in_the_frame_the_pause_opened_leaves_the_run_paused_under_the_pause_panel_after_the_choice()
+    {
+        using var stage = new SceneStage(GameScenes.Game);
+        ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
+        stage.Click("Pause");
+        PauseController pause = SceneObject.FindObjectOfType<PauseController>()!;
+        // an orb's last bit of experience reaching the tower after the pause key in the same frame
+        experience.AddExperience(experience.experienceThreshold);
+        stage.host.RunFrames(30);
+        stage.Click("Select");
+
+        Assert.True(pause.isOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(GameManager.instance!.isPaused);
+        stage.Click("Resume");
+        Assert.False(pause.isOpen);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void A_level_up_sounds_on_the_interface_channel_and_no_pause_key_or_focus_loss_opens_the_pause_over_its_panel()
     {
         using var stage = new SceneStage(GameScenes.Game);

@@ -14,6 +14,8 @@ public class BalloonBossSceneTests
         using var stage = new TowerStage(seed: 5);
         stage.life.maxHealth = stage.life.currentHealth = 1e9f;
         stage.clock.elapsedTime = 600f;
+        // the test watches the boss: no level-up panel may pause the run meanwhile
+        SceneObject.FindObjectOfType<Spireguard.Logic.GameManager.ExperienceManager>()!.experienceThreshold = int.MaxValue;
         BossBalloonController boss = stage.waves.bosses[1]!.GetComponent<BossBalloonController>()!;
         BoulderVolley volley = boss.GetComponent<BoulderVolley>()!;
         boss.gameObject.SetActive(true);

@@ -45,6 +45,9 @@ internal sealed class GameRun : IDisposable
 
     public List<(float time, string kind)> spawns { get; } = new();
 
+    /// <summary>Enemies loaded under a balloon, with the clock when they were loaded.</summary>
+    public List<(float time, string kind)> passengers { get; } = new();
+
     /// <summary>Each "Tempo de swpan" line: the pause it names and the clock of the frame that wrote it.</summary>
     public List<(float delay, float time)> bursts { get; } = new();
 
@@ -65,8 +68,11 @@ internal sealed class GameRun : IDisposable
         runtime.Step(1f / 60f);
         foreach (CharacterSystem enemy in waves.activeEnemies)
         {
-            // the bosses list themselves; what the spawner spawned is what is recorded
-            if (_seen.Add(enemy) && !IsBoss(enemy)) spawns.Add((clock.elapsedTime, enemy.name));
+            if (!_seen.Add(enemy) || IsBoss(enemy)) continue;
+            // the bosses list themselves; a balloon's passenger is loaded from its own pools, not
+            // spawned from a tier; what the spawner spawned is what is recorded
+            if (enemy.transform.parent?.GetComponent<Spireguard.Logic.Enemy.SupBallon>() is not null) passengers.Add((clock.elapsedTime, enemy.name));
+            else spawns.Add((clock.elapsedTime, enemy.name));
         }
         for (; _logged < log.entries.Count; _logged++)
         {

@@ -103,9 +103,13 @@ public class GameRunTests
 
         // enemies reached the tower and struck it
         Assert.InRange(firstHit, 0f, 30f);
-        Assert.Equal(run.kills, towerHits);
-        Assert.True(towerHits > run.spawns.Count * 0.9, $"{towerHits} hits from {run.spawns.Count} enemies");
-        Assert.Equal(towerHits, run.log.Messages(LogLevel.Info).Count(m => m.StartsWith("Atacar Tower dano: ", StringComparison.Ordinal)));
+        // besides the strikes, barrels that burst within reach of the tower hit it once each; a
+        // striker that a barrel kills before the defence does is the one strike without a kill
+        int barrelHits = run.log.Count("Colidiu com a torre!");
+        int blasts = run.log.Count("Explodir inimigos");
+        Assert.InRange(towerHits - barrelHits, run.kills, run.kills + (blasts > 0 ? run.log.Count("Explodir e tirar dano") : 0));
+        Assert.True(towerHits - barrelHits > run.spawns.Count * 0.9, $"{towerHits - barrelHits} strikes from {run.spawns.Count} enemies");
+        Assert.Equal(towerHits - barrelHits, run.log.Messages(LogLevel.Info).Count(m => m.StartsWith("Atacar Tower dano: ", StringComparison.Ordinal)));
         Console.WriteLine($"spawned {run.spawns.Count}, most alive {run.mostAlive}, waves {waves.Count}, alive: "
             + string.Join(", ", run.aliveOverTime.Select(a => $"{a.time:0}s={a.alive}")));
     }

@@ -78,7 +78,8 @@ public class GameSceneTests
                 Assert.NotNull(template.GetComponent<CharacterSystem>());
                 Assert.NotNull(template.GetComponent<Animator>());
                 Assert.NotNull(template.GetComponent<BoxCollider2D>());
-                Assert.Contains(controller.spriteRenderer!.sortingLayerName, new[] { EnemyTemplates.RunnerLayer, EnemyTemplates.FlyerLayer });
+                string[] layers = controller is BalloonEnemyController ? ["Ballon"] : [EnemyTemplates.RunnerLayer, EnemyTemplates.FlyerLayer];
+                Assert.Contains(controller.spriteRenderer!.sortingLayerName, layers);
                 GameObject firstChild = template.transform.GetChild(0).gameObject;
                 Assert.Same(firstChild, controller.shadow!.gameObject);
                 Assert.Equal("shadow.png", firstChild.GetComponent<SpriteRenderer>()!.sprite!.texturePath);

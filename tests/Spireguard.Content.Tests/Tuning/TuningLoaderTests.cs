@@ -32,6 +32,23 @@ public class TuningLoaderTests
     }
 
     [Fact]
+    public void Shipped_balloons_and_pig_miners_join_from_the_middle_tier_and_barrels_drop_in_the_later_ones()
+    {
+        WaveTuning tuning = TuningLoader.Default;
+        EnemyKind[] KindsIn(int tier) => tuning.tiers[tier].Where(e => e.weight > 0f).Select(e => e.enemy.kind).ToArray();
+        for (int tier = 0; tier < 2; tier++)
+        {
+            Assert.All(tuning.tiers[tier], e => Assert.Equal(EnemyKind.plain, e.enemy.kind));
+            Assert.DoesNotContain(tuning.tiers[tier], e => e.enemy.dropsBarrel);
+        }
+        Assert.Contains(EnemyKind.balloon, KindsIn(2));
+        Assert.Contains(EnemyKind.pigMiner, KindsIn(2));
+        Assert.Contains(EnemyKind.balloon, KindsIn(4));
+        Assert.Contains(tuning.tiers[3], e => e.enemy.dropsBarrel && e.weight > 0f);
+        Assert.Contains(tuning.tiers[4], e => e.enemy.dropsBarrel && e.weight > 0f);
+    }
+
+    [Fact]
     public void Shipped_spawn_points_stand_just_outside_the_visible_field()
     {
         WaveTuning tuning = TuningLoader.Default;
@@ -59,6 +76,12 @@ public class TuningLoaderTests
         { "enemies.json", "$.enemies[1].id=\"rat\"", "enemy 'rat'", "the id is used twice" },
         { "enemies.json", "$.enemies[2].-health", "enemy 'bat'", "missing 'health'" },
         { "enemies.json", "$.enemies=[]", "file", "'enemies' must list at least one enemy" },
+        { "enemies.json", "$.enemies[0].kind=\"boss\"", "enemy 'rat'", "'kind' must be plain, balloon or pigMiner (got boss)" },
+        { "enemies.json", "$.enemies[0].kind=\"balloon\"", "enemy 'rat'", "a balloon must have 'movement' fly" },
+        { "enemies.json", "$.enemies[2].kind=\"pigMiner\"", "enemy 'bat'", "a pig miner must have 'movement' ground" },
+        { "enemies.json", "$.enemies[0].dropsBarrel=1", "enemy 'rat'", "'dropsBarrel' must be true or false" },
+        { "tiers.json", "$.tiers[1].enemies[0].enemy=\"balloon\"", "tier enemySpawnInfoType2, entry #1", "the balloon 'balloon' cannot stand in a tier that balloons draw their passengers from" },
+        { "tiers.json", "$.tiers[3].enemies[0].enemy=\"miner\"", "tier enemySpawnInfoType4, entry #1", "the pigMiner 'miner' cannot stand in a tier that balloons draw their passengers from" },
         { "tiers.json", "$.tiers[0].enemies[1].weight=-1", "tier enemySpawnInfoType1, entry #2", "'weight' must not be negative (got -1)" },
         { "tiers.json", "$.tiers[2].enemies[0].enemy=\"yeti\"", "tier enemySpawnInfoType3, entry #1", "no enemy 'yeti' in enemies.json" },
         { "tiers.json", "$.tiers[1].tier=\"enemySpawnInfoType4\"", "tier enemySpawnInfoType4", "tier #2 must be enemySpawnInfoType2" },

@@ -121,7 +121,8 @@ public class LevelUpPanelSceneTests
             bool previews = stage.controller.currentUpgrade!.unlockedUpgrades.Count > 0;
             Assert.Equal(previews, caption.enabled);
             var shown = stage.controller.upgradePreviewsButtons.Where(p => p.gameObject.activeSelf).ToList();
-            Assert.Equal(stage.controller.currentUpgrade.unlockedUpgrades.Count, shown.Count);
+            // an upgrade that opens more than the panel's preview slots shows the first ones
+            Assert.Equal(Math.Min(stage.controller.currentUpgrade.unlockedUpgrades.Count, stage.controller.upgradePreviewsButtons.Count), shown.Count);
             // The shown previews sit centred under the caption.
             Assert.Equal(0f, shown.Sum(p => ((RectTransform)p.transform).anchoredPosition.x), 3);
             if (previews) withPreviews++;

@@ -56,6 +56,25 @@ public sealed class InterstitialAdTests
     }
 
     [Fact]
+    public void A_caller_that_starts_while_the_service_initialises_loads_once_it_has_answered()
+    {
+        using var arena = new Arena();
+        var service = new TestAdvertisementService();
+        arena.runtime.Advertising = service;
+        InterstitialAdCaller caller = arena.Build(() =>
+        {
+            new GameObject("AdsManager").AddComponent<AdsManager>();
+            return new GameObject("Interstitial").AddComponent<InterstitialAdCaller>();
+        });
+
+        arena.Step(3);
+
+        Assert.True(caller.isAdLoaded);
+        Assert.Equal(1, service.requests.Count(r => r == "Load " + Unit));
+        Assert.DoesNotContain(arena.log.AtLeast(LogLevel.Warning), e => e.message.StartsWith("Failed to load interstitial", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_show_asked_for_while_one_is_showing_fails_and_loads_again()
     {
         using var stage = new Stage(s => s.holdShows = true);

@@ -261,4 +261,33 @@ public class UpgradeControllerTests
         stage.Press(stage.controller.upgradeButtons[1]);
         Assert.True(stage.controller.upgradePreviewsButtons[0].gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_panel_hides_the_lines_of_the_dialogue_box_on_screen_while_it_is_open_and_shows_them_again_when_it_closes()
+    {
+        using var stage = new UpgradePanelArena();
+        stage.Texts(Texts);
+        stage.Pool("a", "b", "c", "d", "e");
+        CanvasGroup line = null!, shade = null!;
+        stage.runtime.Build(() =>
+        {
+            GameObject box = GameObject.Create<RectTransform>("Dialogue");
+            box.AddComponent<Canvas>();
+            GameManager.DialogueSystem dialogue = box.AddComponent<GameManager.DialogueSystem>();
+            GameObject main = box.CreateChild<RectTransform>("Line");
+            line = main.AddComponent<CanvasGroup>();
+            dialogue.dialogueText = main.AddComponent<Text>();
+            GameObject sub = box.CreateChild<RectTransform>("Shade");
+            shade = sub.AddComponent<CanvasGroup>();
+            dialogue.subDialogueText = sub.AddComponent<Text>();
+            dialogue.dialogueLines.Add("a_long_line_that_keeps_the_box_on_screen");
+        });
+        stage.Step();
+        stage.Script(UpgradePanelArena.KeepOrder(5));
+        stage.Open();
+        Assert.Equal((0f, 0f), (line.alpha, shade.alpha));
+
+        stage.panel.SetActive(false);
+        Assert.Equal((1f, 1f), (line.alpha, shade.alpha));
+    }
 }

@@ -86,6 +86,7 @@ public static class EnemyTemplates
         life.typeCharacter = TypeCharacter.enemy;
 
         root.AddComponent<CharacterSystem>().attackDamage = stats.attackDamage;
+        root.AddComponent<Locomotion>().movementClass = flies ? MovementClass.fly : MovementClass.runner;
         root.AddComponent<Animator>().runtimeAnimatorController = EnemyAnimations.ForEnemy(stats);
         BoxCollider2D box = root.AddComponent<BoxCollider2D>();
         box.size = new Vector2(0.7f, 0.75f);

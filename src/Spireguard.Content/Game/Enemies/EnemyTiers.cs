@@ -12,6 +12,7 @@ public static class EnemyTiers
     {
         var orbs = new Dictionary<int, GameObject>();
         var templates = new Dictionary<string, GameObject>();
+        var kinds = new SpecialEnemies(damageNumbers);
         foreach (EnemyStats stats in tuning.enemies)
         {
             if (!orbs.TryGetValue(stats.experience, out GameObject? orb))
@@ -19,7 +20,7 @@ public static class EnemyTiers
                 orb = ExperienceOrbTemplate.Build(stats.experience);
                 orbs[stats.experience] = orb;
             }
-            GameObject template = EnemyTemplates.Build(stats, damageNumbers);
+            GameObject template = kinds.Build(stats);
             template.GetComponent<EnemyController>()!.experienceOrbPrefab = orb;
             templates[stats.id] = template;
         }

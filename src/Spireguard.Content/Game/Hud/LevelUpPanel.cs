@@ -1,3 +1,4 @@
+using Spireguard.Logic.Menu;
 using Spireguard.Content.Art;
 using Spireguard.Content.Autoplay;
 using Spireguard.Content.Sound;
@@ -91,7 +92,11 @@ public static class LevelUpPanel
         texts.Localize(controller.selectButton, SelectKey);
         controller.selectButton.onClick.AddPersistentCall(manager, m => m.OnClickUI());
         controller.selectButton.onClick.AddPersistentCall(manager, m => m.CloseLevelUpPanel());
-        controller.selectButton.onClick.AddPersistentCall(clock, c => c.ResumeGame());
+        // A pause the player opened in the frame the level came stays until the player closes it.
+        controller.selectButton.onClick.AddPersistentCall(clock, c =>
+        {
+            if (SceneObject.FindObjectOfType<PauseController>() is not { isOpen: true }) c.ResumeGame();
+        });
 
         // Shown only once the free redraws are spent and a rewarded advert can pay for another.
         controller.adsButton = UiFactory.Button(root, "Advert Redraw", "Watch an advert to redraw", Centre, new Vector2(0f, -730f), new Vector2(760f, 130f),

@@ -32,4 +32,9 @@ public sealed record EnemyStats
 
     /// <summary>Experience points of the orb this kind drops.</summary>
     public int experience { get; init; } = 1;
+
+    public EnemyKind kind { get; init; } = EnemyKind.plain;
+
+    /// <summary>The kind leaves an explosive barrel where it dies.</summary>
+    public bool dropsBarrel { get; init; }
 }

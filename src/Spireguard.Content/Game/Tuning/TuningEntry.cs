@@ -45,6 +45,9 @@ internal readonly struct TuningEntry
         return text;
     }
 
+    /// <summary>Optional text: <paramref name="fallback"/> when the field is absent.</summary>
+    public string String(string name, string fallback) => Find(name) is null ? fallback : String(name);
+
     public float Number(string name, float? fallback = null)
     {
         JsonElement? found = Find(name);

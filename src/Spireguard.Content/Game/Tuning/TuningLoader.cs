@@ -80,7 +80,8 @@ public static class TuningLoader
             index++;
             var entry = new TuningEntry(EnemiesFile, $"enemy #{index}", element,
                 "id", "sprite", "movement", "health", "maxHealth", "moveSpeed", "attackDamage", "attackDistance",
-                "attackCooldown", "armorReduction", "shieldReduction", "canBeStunned", "scale", "tint", "crown", "experience");
+                "attackCooldown", "armorReduction", "shieldReduction", "canBeStunned", "scale", "tint", "crown", "experience",
+                "kind", "dropsBarrel");
             string id = entry.String("id");
             entry = entry.Rename($"enemy '{id}'");
             if (enemies.Any(e => e.id == id)) throw entry.Fault("the id is used twice");
@@ -97,6 +98,7 @@ public static class TuningLoader
             {
                 throw entry.Fault($"'maxHealth' must be at least 'health' ({TuningEntry.Show(maxHealth)} < {TuningEntry.Show(health)}), or the health growth of later enemies is cut");
             }
+            EnemyKind kind = ParseKind(entry, moves);
             float experience = entry.NotNegative("experience", 1f);
             if (experience != MathF.Floor(experience)) throw entry.Fault($"'experience' must be a whole number (got {TuningEntry.Show(experience)})");
             enemies.Add(new EnemyStats
@@ -117,11 +119,32 @@ public static class TuningLoader
                 tint = entry.Color("tint", Color.white),
                 crown = entry.Bool("crown", false),
                 experience = (int)experience,
+                kind = kind,
+                dropsBarrel = entry.Bool("dropsBarrel", false),
             });
         }
         if (enemies.Count == 0) throw root.Fault("'enemies' must list at least one enemy");
         return enemies;
     }
+
+    /// <summary>A balloon floats and a pig miner walks; anything else is refused.</summary>
+    private static EnemyKind ParseKind(TuningEntry entry, EnemyMovement movement)
+    {
+        string name = entry.String("kind", nameof(EnemyKind.plain));
+        if (!Enum.GetNames<EnemyKind>().Contains(name) || !Enum.TryParse(name, out EnemyKind kind))
+        {
+            throw entry.Fault($"'kind' must be plain, balloon or pigMiner (got {name})");
+        }
+        if (kind == EnemyKind.balloon && movement != EnemyMovement.fly) throw entry.Fault("a balloon must have 'movement' fly");
+        if (kind == EnemyKind.pigMiner && movement != EnemyMovement.ground) throw entry.Fault("a pig miner must have 'movement' ground");
+        return kind;
+    }
+
+    /// <summary>
+    /// Balloons draw their passengers from the second and fourth tiers: a balloon there could be
+    /// carried by another balloon, and a pig miner there would burrow in mid-air under one.
+    /// </summary>
+    private static readonly int[] PassengerTiers = [2, 4];
 
     private static List<IReadOnlyList<TierEntry>> ParseTiers(string json, List<EnemyStats> enemies)
     {
@@ -144,6 +167,10 @@ public static class TuningLoader
                 var entry = new TuningEntry(TiersFile, $"tier {name}, entry #{position}", item, "enemy", "weight");
                 string id = entry.String("enemy");
                 EnemyStats stats = enemies.FirstOrDefault(e => e.id == id) ?? throw entry.Fault($"no enemy '{id}' in {EnemiesFile}");
+                if (stats.kind != EnemyKind.plain && PassengerTiers.Contains(index))
+                {
+                    throw entry.Fault($"the {stats.kind} '{id}' cannot stand in a tier that balloons draw their passengers from");
+                }
                 entries.Add(new TierEntry(stats, entry.NotNegative("weight")));
             }
             if (!entries.Any(e => e.weight > 0f)) throw tier.Fault("needs at least one enemy with a weight above 0");

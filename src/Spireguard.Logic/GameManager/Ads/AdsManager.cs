@@ -67,6 +67,9 @@ public sealed class AdsManager : Behaviour, IAdsInitializationListener, IAdsLoad
 
     public bool IsAdLoaded() => isAdLoaded;
 
+    /// <summary>The service has not answered its initialisation yet: a load now would be refused.</summary>
+    public bool isInitializing => !isInitialized && !_initializationFailed;
+
     /// <summary>A loaded advert has been handed to the service to show; the next needs a new load.</summary>
     public void MarkShown() => isAdLoaded = false;
 

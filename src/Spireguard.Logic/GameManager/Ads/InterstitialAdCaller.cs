@@ -16,7 +16,15 @@ public sealed class InterstitialAdCaller : Behaviour, IAdsLoadListener, IAdsShow
 
     public bool IsAdShowing => isAdShowing;
 
-    public override void Start() => LoadInterstitialAd();
+    public override void Start() => StartCoroutine(LoadOnceInitialized());
+
+    // A scene that starts while the service is still initialising loads its interstitial once the
+    // answer has come; loading before it is refused and would log a failure for nothing.
+    private System.Collections.IEnumerator LoadOnceInitialized()
+    {
+        while (AdsManager.instance is { isInitializing: true }) yield return null;
+        LoadInterstitialAd();
+    }
 
     public void LoadInterstitialAd() => Advertisement.Load(adUnitId, this);
 

@@ -23,7 +23,15 @@ public sealed class InterstitialAdsManager : Behaviour, IAdsLoadListener, IAdsSh
 
     public override void Start()
     {
-        if (ReferenceEquals(instance, this)) LoadInterstitialAd();
+        if (ReferenceEquals(instance, this)) StartCoroutine(LoadOnceInitialized());
+    }
+
+    // Built with the advert manager, this one starts before the service has answered its
+    // initialisation; a load then would be refused and logged as a failure for nothing.
+    private System.Collections.IEnumerator LoadOnceInitialized()
+    {
+        while (AdsManager.instance is { isInitializing: true }) yield return null;
+        LoadInterstitialAd();
     }
 
     public override void OnDestroy()

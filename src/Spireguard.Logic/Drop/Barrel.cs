@@ -1,0 +1,195 @@
+namespace Spireguard.Logic.Drop;
+
+using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Fire.Weapon.Effect.Fire;
+using Spireguard.Logic.GameManager;
+
+/// <summary>
+/// The explosive barrel an enemy leaves behind. When its animation reaches the blast, it pushes
+/// the enemies around it away, throws them into the air, burns them, hurts the tower if the tower
+/// stands within reach, and goes a moment later.
+/// </summary>
+public class Barrel : Behaviour
+{
+    public const float PushDuration = 0.5f;
+    public const float SpinDuration = 1f;
+    public const float FireLinger = 1f;
+    public const float FollowTime = 0.25f;
+    public const float FollowSpeed = 3f;
+    public const float BlastDamage = 3f;
+    public const float TowerDamage = 1f;
+
+    private const float DirectionEpsilon = 1e-5f;
+
+    public float explosionRadius = 5f;
+    public float explosionForce = 700f;
+    public float damagePerSecond = 0.5f;
+    public float effectDuration = 1f;
+    public Color fireColor = new(1f, 0.5f, 0f, 1f);
+    public Transform? target;
+    public GameObject? fireExplosion;
+    public float speedEnemy;
+    public float launchHeight = 2f;
+    public float launchDuration = 0.5f;
+    public float scaleMultiplier = 1.5f;
+
+    private static bool RunEnded => GameManager.instance is { } clock && clock && clock.endGame;
+
+    public override void Update()
+    {
+        if (target is null) return;
+        if (!target)
+        {
+            target = null;
+            return;
+        }
+        transform.position = Vector3.MoveTowards(transform.position, target.position, FollowSpeed * Time.deltaTime);
+    }
+
+    /// <summary>The blast, called by the barrel's animation.</summary>
+    public void Explosion()
+    {
+        if (RunEnded)
+        {
+            // a fuse still burning when the run ends goes out: the result is in, so the blast
+            // neither hurts the tower after a win nor kills enemies for coins after the payout
+            Destroy(gameObject, effectDuration);
+            return;
+        }
+        Vector2 center = new(transform.position.x, transform.position.y);
+        ApplyExplosionForce(center);
+        Log.Info("Explodir inimigos");
+        ApplyBurnEffectInRadius(center);
+        Destroy(gameObject, effectDuration);
+    }
+
+    /// <summary>
+    /// Pushes and throws every living enemy in reach and strikes the tower. Each object is struck
+    /// once however many colliders it has in the circle, so the tower loses exactly one point.
+    /// </summary>
+    public void ApplyExplosionForce(Vector2 center)
+    {
+        var struck = new HashSet<GameObject>();
+        foreach (Collider2D hit in Physics2D.OverlapCircleAll(center, explosionRadius))
+        {
+            GameObject other = hit.gameObject;
+            if (other.CompareTag(CombatantRoles.EnemyTag))
+            {
+                EnemyController? enemy = other.GetComponent<EnemyController>();
+                LifeSystem? life = other.GetComponent<LifeSystem>();
+                if (enemy is null || life is null || life.currentHealth <= 0f || !struck.Add(other)) continue;
+                Log.Info("Explodir e tirar dano");
+                float savedSpeed = enemy.moveSpeed;
+                speedEnemy = savedSpeed;
+                enemy.moveSpeed = 0f;
+                Push(other.transform, center);
+                LaunchAndRotateEnemy(other.transform, savedSpeed);
+                life.TakeDamage(BlastDamage, Color.red, TYPEDAMAGE.burning, false);
+            }
+            else if (other.CompareTag(CombatantRoles.TowerTag))
+            {
+                LifeSystem? tower = other.GetComponent<LifeSystem>();
+                if (tower is null || !struck.Add(other)) continue;
+                Log.Info("Colidiu com a torre!");
+                tower.TakeDamage(TowerDamage, Color.red, TYPEDAMAGE.normal, false);
+            }
+        }
+    }
+
+    /// <summary>Burns every enemy in reach; corpses take the damage but get no new burn.</summary>
+    public void ApplyBurnEffectInRadius(Vector2 center)
+    {
+        var burnt = new HashSet<GameObject>();
+        float damage = effectDuration * (damagePerSecond + (DataSystem.data?.burningDamage ?? 0f));
+        foreach (Collider2D hit in Physics2D.OverlapCircleAll(center, explosionRadius))
+        {
+            GameObject other = hit.gameObject;
+            if (!other.CompareTag(CombatantRoles.EnemyTag)) continue;
+            LifeSystem? life = other.GetComponent<LifeSystem>();
+            if (life is null || !burnt.Add(other)) continue;
+            ApplyBurning(life);
+            life.TakeDamage(damage, fireColor, TYPEDAMAGE.burning, false);
+        }
+    }
+
+    public void ApplyBurning(LifeSystem enemy)
+    {
+        if (enemy.currentHealth <= 0f) return;
+        enemy.gameObject.AddComponent<BurningEffect>().ApplyBurn(2f, 10f, 0.5f);
+    }
+
+    /// <summary>Throws the enemy up and spins it; gives back the walking speed it had when it was struck.</summary>
+    public void LaunchAndRotateEnemy(Transform enemyTransform) =>
+        LaunchAndRotateEnemy(enemyTransform, enemyTransform.GetComponent<EnemyController>()?.moveSpeed ?? speedEnemy);
+
+    /// <summary>
+    /// The throw belongs to the enemy, not to the barrel: the barrel is gone after
+    /// <see cref="effectDuration"/>, and a throw that died with it would leave the enemy standing
+    /// still for good.
+    /// </summary>
+    private void LaunchAndRotateEnemy(Transform enemyTransform, float savedSpeed)
+    {
+        GameObject? fire = fireExplosion is not null && fireExplosion
+            ? Instantiate(fireExplosion, enemyTransform.position, 0f, enemyTransform)
+            : null;
+
+        float lifted = 0f;
+        void Lift(float height)
+        {
+            Vector3 position = enemyTransform.position;
+            position.y += height - lifted;
+            lifted = height;
+            enemyTransform.position = position;
+        }
+
+        Sequence throwUp = DOTween.Sequence().SetTarget(enemyTransform);
+        throwUp.Append(DOTween.To(() => lifted, Lift, launchHeight, launchDuration).SetEase(Ease.OutQuad).SetTarget(enemyTransform));
+        throwUp.Join(enemyTransform.DOScale(Vector3.one * scaleMultiplier, launchDuration).SetEase(Ease.OutQuad));
+        throwUp.Append(DOTween.To(() => lifted, Lift, 0f, launchDuration).SetEase(Ease.InQuad).SetTarget(enemyTransform));
+        throwUp.Join(enemyTransform.DOScale(Vector3.one, launchDuration).SetEase(Ease.InQuad));
+        throwUp.OnComplete(() =>
+        {
+            EnemyController? enemy = enemyTransform.GetComponent<EnemyController>();
+            if (enemy is not null) enemy.moveSpeed = savedSpeed;
+        });
+
+        enemyTransform.DORotate(new Vector3(0f, 0f, 360f), SpinDuration, RotateMode.FastBeyond360)
+            .OnComplete(() =>
+            {
+                if (fire is not null && fire) Destroy(fire, FireLinger);
+            });
+    }
+
+    /// <summary>Slides the enemy away from the blast, by the full force at the centre and by nothing at the rim.</summary>
+    private void Push(Transform enemyTransform, Vector2 center)
+    {
+        Vector2 offset = new(enemyTransform.position.x - center.x, enemyTransform.position.y - center.y);
+        float d = offset.magnitude;
+        Vector2 direction = d > DirectionEpsilon ? offset * (1f / d) : Vector2.zero;
+        // An enemy whose collider reaches into the circle from beyond the rim is not pulled in.
+        float push = MathF.Max(0f, explosionForce * (1f - d / explosionRadius));
+        Vector3 delta = new(direction.x * push, direction.y * push, 0f);
+        float moved = 0f;
+        DOTween.To(() => moved, v =>
+        {
+            enemyTransform.position += delta * (v - moved);
+            moved = v;
+        }, 1f, PushDuration).SetEase(Ease.OutQuad).SetTarget(enemyTransform);
+    }
+
+    /// <summary>Follows an object for a moment, when the animation asks.</summary>
+    public void DisableParent(object target)
+    {
+        this.target = target switch
+        {
+            Transform t => t,
+            Component c => c.transform,
+            GameObject g => g.transform,
+            _ => null,
+        };
+        Invoke(nameof(VoidParent), FollowTime);
+    }
+
+    public void VoidParent() => target = null;
+}

@@ -1,5 +1,6 @@
 using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Hosting;
+using Spireguard.Desktop.Replay;
 
 namespace Spireguard.Desktop;
 
@@ -21,9 +22,23 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        ReplayPlayback? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            // Checked whole before anything starts, so a bad file touches no save.
+            try
+            {
+                replay = ReplayPlayback.Load(options.ReplayFile);
+            }
+            catch (ReplayException ex)
+            {
+                Console.Error.WriteLine($"Spireguard: {ex.Message}");
+                return 2;
+            }
+        }
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+            return options.Headless ? HeadlessRunner.Run(options, replay) : WindowHost.Run(options, replay);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

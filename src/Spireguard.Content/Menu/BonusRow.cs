@@ -1,6 +1,8 @@
 using Spireguard.Content.Art;
+using Spireguard.Content.Game.Adverts;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.GameManager.Ads;
 using Spireguard.Logic.Menu;
 
 namespace Spireguard.Content.Menu;
@@ -41,10 +43,25 @@ public static class BonusRow
         tv.raycastTarget = false;
         Text status = UiFactory.Label(parent, "Advert Status", "", centre, new Vector2(250f, -45f), new Vector2(500f, 76f), 34, alignment: TextAnchor.MiddleLeft);
         texts.Localize(status, "menu_bonus_charging");
-        var advert = new BonusAdvert(status);
-        Button watch = UiFactory.Button(parent, "Advert", "", centre, new Vector2(-230f, -45f), new Vector2(400f, 76f), advert.Watch, GameArt.ButtonFill, 36);
+        Button watch = UiFactory.Button(parent, "Advert", "", centre, new Vector2(-230f, -45f), new Vector2(400f, 76f), fill: GameArt.ButtonFill, fontSize: 36);
         texts.Localize(watch, "menu_advert");
+        RewardedAdCaller caller = watch.gameObject.AddComponent<RewardedAdCaller>();
+        watch.gameObject.AddComponent<AdvertReadyGate>().caller = caller;
+        BonusAdvert advert = status.gameObject.AddComponent<BonusAdvert>();
+        advert.caller = caller;
+        advert.watch = watch;
+        advert.icon = tv.gameObject;
+        advert.status = status;
+        advert.alonePosition = new Vector2(0f, -45f);
+        advert.aloneSize = new Vector2(990f, 76f);
+        // Skipped or watched to the end, the advert pays, as every rewarded advert of the game does.
+        caller.onAdComplete.AddPersistentCall(bonus, b => b.GrantRandomBonus());
+        caller.onAdComplete.AddPersistentCall(advert, a => a.Rewarded());
+        caller.onAdDisable.AddPersistentCall(advert, a => a.Failed());
         watch.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
+        watch.onClick.AddPersistentCall(advert, a => a.Asked());
+        // No cap per visit: each advert replaces the bonus held rather than adding to it.
+        watch.onClick.AddPersistentCall(caller, c => c.ShowAds());
         return bonus;
     }
 }

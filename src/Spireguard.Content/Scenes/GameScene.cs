@@ -38,6 +38,7 @@ public static class GameScene
 
         GameManager clock = new GameObject("GameManager").AddComponent<GameManager>();
         clock.gameDuration = RunDuration;
+        History.RunHistoryKit.Build();
 
         PlayField.BuildCamera();
         PlayField.BuildGround();

@@ -3,6 +3,7 @@ using Spireguard.Content.Autoplay;
 using Spireguard.Content.Game.Hud;
 using Spireguard.Content.Menu;
 using Spireguard.Content.Menu.Tuning;
+using Spireguard.Content.Settings;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
@@ -64,6 +65,8 @@ public static class MenuScene
         // The scripted player starts a run from the menu, as a player would.
         root.gameObject.AddComponent<ModalPanel>().answers.Add(start);
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        SettingsPanel.Opener(root, top, new Vector2(-400f, -y - 60f), 120f, SettingsPanel.Build(null, menu.PlayClickUI), texts, menu.PlayClickUI);
+        History.RunsPanel.Opener(root, top, new Vector2(400f, -y - 60f), 120f, History.RunsPanel.Build(), texts);
 
         Text credits = UiFactory.Label(root, "Credits", "", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 90f), 26,
             GameArt.TextLight.WithAlpha(0.85f));

@@ -4,7 +4,7 @@ namespace Spireguard.Content.Sound;
 
 /// <summary>
 /// Builds the audio manager with its five channels, the calm music loop on the first one. The
-/// channels' volumes here are what every launch starts with.
+/// channels start at the volumes the settings keep, or at the volumes here until the player chooses.
 /// </summary>
 public static class SoundChannels
 {
@@ -15,13 +15,16 @@ public static class SoundChannels
     {
         var root = new GameObject("AudioManager");
         AudioManager manager = root.AddComponent<AudioManager>();
-        manager.musicSource = Channel(root, "Music", MusicVolume);
+        GameSettings settings = GameSettings.current;
+        float music = settings.musicVolume >= 0f ? settings.musicVolume : MusicVolume;
+        float effects = settings.effectsVolume >= 0f ? settings.effectsVolume : EffectsVolume;
+        manager.musicSource = Channel(root, "Music", music);
         manager.musicSource.clip = Resources.Load<AudioClip>(GameSounds.Music);
         manager.musicSource.loop = true;
-        manager.UISource = Channel(root, "Interface", EffectsVolume);
-        manager.systemSource = Channel(root, "System", EffectsVolume);
-        manager.playerSource = Channel(root, "Tower", EffectsVolume);
-        manager.enemySource = Channel(root, "Enemies", EffectsVolume);
+        manager.UISource = Channel(root, "Interface", effects);
+        manager.systemSource = Channel(root, "System", effects);
+        manager.playerSource = Channel(root, "Tower", effects);
+        manager.enemySource = Channel(root, "Enemies", effects);
         return manager;
     }
 

@@ -30,6 +30,8 @@ public static class CommandLineParser
           --headless         no window: run the frames at fixed steps of 1/60 s, as fast as possible
           --autoplay         a scripted player (seeded by --seed) plays with the player's own inputs
           --dev-coins        in the menu, Space adds 100 coins (for trying the shop out)
+          --replay FILE      play a recorded session back (in the window, or with --headless);
+                             the file holds the seed, options and input, and nothing is saved
           --help             show this text
         """;
 
@@ -56,6 +58,7 @@ public static class CommandLineParser
         ["--verbose"] = Kind.Flag,
         ["--autoplay"] = Kind.Flag,
         ["--dev-coins"] = Kind.Flag,
+        ["--replay"] = Kind.Text,
         ["--help"] = Kind.Flag,
     };
 
@@ -166,6 +169,9 @@ public static class CommandLineParser
             case "--dev-coins":
                 options = options with { DevCoins = true };
                 break;
+            case "--replay":
+                options = options with { ReplayFile = value };
+                break;
             case "--help":
                 options = options with { Help = true };
                 break;
@@ -176,6 +182,19 @@ public static class CommandLineParser
     private static ParseResult Validate(LaunchOptions options)
     {
         if (options.Help) return ParseResult.Ok(options);
+        if (options.ReplayFile is not null)
+        {
+            string? clash = options.Seed is not null ? "--seed"
+                : options.Scene is not null ? "--scene"
+                : options.Speed is not null ? "--speed"
+                : options.Language is not null ? "--lang"
+                : options.Offline ? "--offline"
+                : options.Autoplay ? "--autoplay"
+                : options.DevCoins ? "--dev-coins"
+                : options.DataDir is not null ? "--data-dir"
+                : null;
+            if (clash is not null) return ParseResult.Fail($"{clash} cannot be used with --replay: the replay holds the options its run was played with, and saves nothing");
+        }
         if (options.Headless && options.Screenshot is not null) return ParseResult.Fail("--screenshot needs a window and cannot be used with --headless");
         if (options.Headless && options.ShowFps) return ParseResult.Fail("--fps needs a window and cannot be used with --headless");
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

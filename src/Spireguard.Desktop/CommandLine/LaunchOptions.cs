@@ -39,5 +39,8 @@ public sealed record LaunchOptions
     /// <summary>Space adds 100 coins in the menu, for trying the shop out.</summary>
     public bool DevCoins { get; init; }
 
+    /// <summary>A replay file to play back instead of a new session.</summary>
+    public string? ReplayFile { get; init; }
+
     public bool Help { get; init; }
 }

@@ -12,12 +12,17 @@ internal sealed class FramePacer(double framesPerSecond)
     private readonly long _period = (long)(Stopwatch.Frequency / framesPerSecond);
     private long _next = Stopwatch.GetTimestamp();
 
-    public void Wait()
+    public void Wait() => Wait(_period);
+
+    /// <summary>Waits until <paramref name="seconds"/> after the previous frame's due time.</summary>
+    public void Wait(double seconds) => Wait((long)(Stopwatch.Frequency * Math.Max(seconds, 0)));
+
+    private void Wait(long period)
     {
-        _next += _period;
+        _next += period;
         long now = Stopwatch.GetTimestamp();
         // After a long stall (a window drag, a debugger) start afresh rather than racing to catch up.
-        if (now - _next > _period * 4) _next = now;
+        if (now - _next > Math.Max(period, _period) * 4) _next = now;
         long remaining = _next - now;
         if (remaining <= 0) return;
         double ms = remaining * 1000.0 / Stopwatch.Frequency;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Spireguard.Desktop.CommandLine;
+using Spireguard.Desktop.Replay;
 
 namespace Spireguard.Desktop.Hosting;
 
@@ -9,9 +10,9 @@ internal static class HeadlessRunner
 {
     public const float Step = 1f / 60f;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, ReplayPlayback? replay = null)
     {
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, replay);
         session.Start();
         var clock = Stopwatch.StartNew();
         while (!session.FrameLimitReached && !session.StopRequested) session.Step(Step);

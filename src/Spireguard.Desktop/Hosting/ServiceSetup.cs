@@ -1,12 +1,16 @@
 using Spireguard.Desktop.CommandLine;
+using Spireguard.Desktop.Replay;
 
 namespace Spireguard.Desktop.Hosting;
 
 /// <summary>Connects the runtime's services to what the command line chose: log sinks, saved data, language, network.</summary>
 internal static class ServiceSetup
 {
-    /// <summary>Sets the services up and returns the log sinks, which the caller disposes after the runtime.</summary>
-    public static IReadOnlyList<IDisposable> Configure(GameRuntime runtime, LaunchOptions options)
+    /// <summary>
+    /// Sets the services up and returns the log sinks, which the caller disposes after the runtime,
+    /// and the data folder (null for a replay, which keeps everything in memory and saves nothing).
+    /// </summary>
+    public static IReadOnlyList<IDisposable> Configure(GameRuntime runtime, LaunchOptions options, ReplayPlayback? replay, out string? dataFolder)
     {
         var owned = new List<IDisposable>();
         var console = new ConsoleLogSink(options.Verbose);
@@ -27,7 +31,17 @@ internal static class ServiceSetup
             runtime.Logger.AddSink(file);
             owned.Add(file);
         }
-        string dataFolder = options.DataDir is null ? DataFolder.Default : Path.GetFullPath(options.DataDir);
+        if (replay is not null)
+        {
+            ReplayHeader header = replay.header;
+            dataFolder = null;
+            runtime.Preferences = new PreferenceStore(new MemoryPreferenceStorage(header.preferences));
+            runtime.SystemLanguage = header.language;
+            if (header.offline) runtime.InternetReachability = NetworkReachability.NotReachable;
+            Log.Info($"Replaying {replay.path}: nothing is saved");
+            return owned;
+        }
+        dataFolder = options.DataDir is null ? DataFolder.Default : Path.GetFullPath(options.DataDir);
         runtime.Preferences = PreferenceStore.InFolder(dataFolder);
         if (options.Language is SystemLanguage language) runtime.SystemLanguage = language;
         if (options.Offline) runtime.InternetReachability = NetworkReachability.NotReachable;

@@ -5,6 +5,7 @@ using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Display;
 using Spireguard.Desktop.Input;
 using Spireguard.Desktop.Rendering;
+using Spireguard.Desktop.Replay;
 using Color = Raylib_cs.Color;
 
 namespace Spireguard.Desktop.Hosting;
@@ -19,6 +20,7 @@ internal sealed class WindowHost : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Spireguard";
+    /// <summary>The pace of a loop whose frame rate is not held (the pacer is then only consulted for replays).</summary>
     public const double TargetFramesPerSecond = 60;
 
     private static readonly Color BarColour = new(14, 16, 22, 255);
@@ -43,9 +45,9 @@ internal sealed class WindowHost : IDisposable
         _renderer = new FrameRenderer();
     }
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, ReplayPlayback? replay = null)
     {
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, replay);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -72,17 +74,26 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(0);
         GameRuntime runtime = _session.Runtime;
         UpdateArea(runtime);
+        _session.ReplayInWindow = true;
         _session.Start();
 
         bool screenshotTaken = false;
-        var pacer = new FramePacer(TargetFramesPerSecond);
+        Spireguard.Logic.GameManager.GameSettings settings = _session.Settings;
+        int cap = settings.frameRateCap;
+        var pacer = new FramePacer(cap == 0 ? TargetFramesPerSecond : cap);
+        if (settings.fullScreen != _fullScreen.IsFullScreen) _fullScreen.Toggle();
         long previous = Stopwatch.GetTimestamp();
         while (!_session.StopRequested && !Raylib.WindowShouldClose())
         {
             long frameStart = Stopwatch.GetTimestamp();
             double frameMs = Stopwatch.GetElapsedTime(previous, frameStart).TotalMilliseconds;
             previous = frameStart;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _fullScreen.Toggle();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                settings.fullScreen = !_fullScreen.IsFullScreen;
+                settings.MarkChanged();
+            }
+            if (settings.fullScreen != _fullScreen.IsFullScreen) _fullScreen.Toggle();
 
             PlayArea area = UpdateArea(runtime);
             _session.Step((float)(frameMs / 1000.0));
@@ -95,7 +106,19 @@ internal sealed class WindowHost : IDisposable
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             _stats.Record(frameMs, workMs, updateMs, workMs - updateMs, _renderer.LastDrawCount);
             if (last) break;
-            pacer.Wait();
+            // A replay is shown at the pace it was played.
+            if (_session.IsReplay)
+            {
+                pacer.Wait(_session.NextReplayDelta);
+                continue;
+            }
+            if (settings.frameRateCap != cap)
+            {
+                cap = settings.frameRateCap;
+                pacer = new FramePacer(cap == 0 ? TargetFramesPerSecond : cap);
+            }
+            // Uncapped: the next frame starts at once (the buffer swap does not wait for the display either).
+            if (cap != 0) pacer.Wait();
         }
         if (_options.Screenshot is not null && !screenshotTaken) DrawFrame(runtime, UpdateArea(runtime), screenshot: true);
         _stats.LogSummary();

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Spireguard.Desktop.Display;
+using Spireguard.Desktop.Replay;
 
 namespace Spireguard.Desktop.Input;
 
@@ -10,7 +11,7 @@ namespace Spireguard.Desktop.Input;
 /// window has the focus. The simulated
 /// advert, while on screen, takes the pointer and Escape for itself (<see cref="AdvertInputGate"/>).
 /// </summary>
-internal sealed class RaylibInputBackend : IInputBackend
+internal sealed class RaylibInputBackend : IInputBackend, IAdvertInputSource
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
@@ -21,6 +22,8 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     /// <summary>Where the play area is in the window this frame; the host sets it before each step.</summary>
     public PlayArea Area { get; set; }
+
+    public AdvertAction LastAdvertAction { get; private set; }
 
     public void Sample(InputFrame frame)
     {
@@ -48,7 +51,12 @@ internal sealed class RaylibInputBackend : IInputBackend
         anyHeld |= Raylib.IsKeyDown(KeyboardKey.Escape);
         var (cx, cy) = Area.WindowToCanvas(window.X, window.Y);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        if (_gate.Filter(_overlay(), pressed, new Spireguard.Engine.Vector2(cx, cy), Raylib.IsKeyPressed(KeyboardKey.Escape), anyHeld))
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        AdvertOverlay? overlay = _overlay();
+        bool showing = overlay is { visible: true };
+        var canvasPoint = new Spireguard.Engine.Vector2(cx, cy);
+        LastAdvertAction = new AdvertAction(showing && pressed, canvasPoint, showing && escape);
+        if (_gate.Filter(overlay, pressed, canvasPoint, escape, anyHeld))
         {
             for (int b = 0; b < Buttons.Length; b++) frame.SetButton(b, false);
             frame.touchCount = 0;

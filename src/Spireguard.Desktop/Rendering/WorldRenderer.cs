@@ -34,11 +34,14 @@ internal sealed class WorldRenderer(DrawContext context)
         Spireguard.Engine.Color light = RenderQuery.GlobalLightTint();
 
         IReadOnlyList<Renderer> world = RenderQuery.World();
+        bool flashes = Spireguard.Logic.GameManager.GameSettings.current.hitFlashes;
         for (int i = 0; i < world.Count; i++)
         {
             switch (world[i])
             {
                 case SpriteRenderer sprite:
+                    // A hit flash that is switched off is never drawn; the game goes on animating it unseen.
+                    if (!flashes && sprite.gameObject.tag == Spireguard.Logic.GameManager.GameSettings.HitFlashTag) break;
                     DrawSprite(sprite, view, light);
                     break;
                 case ParticleSystem particles:

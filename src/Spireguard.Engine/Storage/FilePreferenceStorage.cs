@@ -183,7 +183,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
     /// After a rename, the folder's own entry must reach the disk too for the new file to survive a
     /// power cut; .NET has no call for that, so POSIX systems get an fsync of the folder.
     /// </summary>
-    private static class DirectorySync
+    internal static class DirectorySync
     {
         private const int ReadOnly = 0;
 

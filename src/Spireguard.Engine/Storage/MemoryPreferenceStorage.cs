@@ -8,6 +8,14 @@ public sealed class MemoryPreferenceStorage : IPreferenceStorage
 {
     private Dictionary<string, PreferenceValue> _committed = new(StringComparer.Ordinal);
 
+    public MemoryPreferenceStorage()
+    {
+    }
+
+    /// <summary>A storage that starts with <paramref name="values"/> committed, as if a session had saved them.</summary>
+    public MemoryPreferenceStorage(IReadOnlyDictionary<string, PreferenceValue> values) =>
+        _committed = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
+
     public string location => "memory";
 
     public bool persistent => false;

@@ -110,6 +110,12 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>A copy of every value held now, committed or not (what a replay starts from).</summary>
+    public IReadOnlyDictionary<string, PreferenceValue> CopyValues()
+    {
+        lock (_gate) return new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out PreferenceValue v) ? v.intValue : defaultValue;
 

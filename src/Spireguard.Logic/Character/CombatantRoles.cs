@@ -28,13 +28,19 @@ public static class CombatantRoles
     /// read from the sorting layer its sprite was built with, which only a layer changer would
     /// later overwrite; enemies that may carry a changer are given a <see cref="Locomotion"/>.
     /// </summary>
-    public static MovementClass? MovementOf(GameObject? gameObject)
+    public static MovementClass? MovementOf(GameObject? gameObject) =>
+        MovementOf(gameObject, gameObject is not null && gameObject ? gameObject.GetComponent<SpriteRenderer>() : null);
+
+    /// <summary>
+    /// How a combatant moves, as above, with the sprite to read when it has no <see cref="Locomotion"/>
+    /// given by the caller (an enemy's body sprite may sit on a child).
+    /// </summary>
+    public static MovementClass? MovementOf(GameObject? gameObject, SpriteRenderer? bodySprite)
     {
         if (gameObject is null || !gameObject) return null;
         Locomotion? locomotion = gameObject.GetComponent<Locomotion>();
         if (locomotion is not null) return locomotion.movementClass;
-        SpriteRenderer? sprite = gameObject.GetComponent<SpriteRenderer>();
-        return sprite?.sortingLayerName switch
+        return bodySprite?.sortingLayerName switch
         {
             RunnerLayer => MovementClass.runner,
             FlyLayer => MovementClass.fly,

@@ -72,7 +72,11 @@ public class LifeSystem : Behaviour
         onArmor = armorReduction > 0f;
     }
 
-    public void TakeDamage(float damageAmount, Color damageColor, TYPEDAMAGE debuff, bool ignoreDefense)
+    public void TakeDamage(float damageAmount, Color damageColor, TYPEDAMAGE debuff, bool ignoreDefense) =>
+        TakeDamage(damageAmount, damageColor, debuff, ignoreDefense, DamageSource.Other);
+
+    /// <summary>A hit from a named source; what it takes from an enemy counts for that source in the run's figures.</summary>
+    public void TakeDamage(float damageAmount, Color damageColor, TYPEDAMAGE debuff, bool ignoreDefense, DamageSource source)
     {
         if (onTemporaryInvincibility) return;
         Log.Info($"Dano: {debuff}");
@@ -96,6 +100,8 @@ public class LifeSystem : Behaviour
         }
 
         damage = MathF.Max(damage, 0f);
+        // Overkill is not counted: a source is credited with the health it took.
+        if (typeCharacter == TypeCharacter.enemy) RunLedger.current?.AddDamage(source, MathF.Min(damage, MathF.Max(currentHealth, 0f)));
         currentHealth -= damage;
 
         if (onShield) OnAttackShield?.Invoke(true);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Logic.Enemy;
 
@@ -22,6 +23,11 @@ public class DamageFeedback : Behaviour
 
     public void ShowDamageFeedback(Vector3 position, float damageAmount, Color color)
     {
+        if (GameSettings.current.ShowsNumber(critical: false)) ShowNumber(position, damageAmount, color);
+    }
+
+    private void ShowNumber(Vector3 position, float damageAmount, Color color)
+    {
         TextMesh? label = SpawnLabel(position, out float offsetY);
         if (label is null) return;
         label.text = FormatAmount(damageAmount);
@@ -33,7 +39,8 @@ public class DamageFeedback : Behaviour
 
     public void ShowCriticalDamageFeedback(Vector3 position, float damageAmount, Color color)
     {
-        ShowDamageFeedback(position, damageAmount, Color.yellow);
+        if (!GameSettings.current.ShowsNumber(critical: true)) return;
+        ShowNumber(position, damageAmount, Color.yellow);
         TextMesh? label = SpawnLabel(position, out float offsetY);
         if (label is null) return;
         label.text = CriticalText;

@@ -103,6 +103,11 @@ public class GameOver : Behaviour
         if (_paid || !_computed) return;
         _paid = true;
         Log.Error("Moedas> " + coinsOfRun.ToString(CultureInfo.InvariantCulture));
+        if (RunLedger.current is { } ledger)
+        {
+            ledger.coinsFromResult = coinsOfRun;
+            ledger.Finish(ledger.ending ?? RunOutcome.Lost);
+        }
         if (Inventory.instance is not { } inventory)
         {
             Log.Warning("GameOver: no inventory; the run's coins cannot be saved.");

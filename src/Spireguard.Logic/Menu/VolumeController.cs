@@ -24,7 +24,29 @@ public sealed class VolumeController : Behaviour
         }
     }
 
-    public void SetMusicVolume(float volume) => AudioManager.instance?.SetMusicVolume(volume);
+    /// <summary>Moves the sliders to the volumes now playing, without setting them again.</summary>
+    public void ShowVolumes()
+    {
+        AudioManager? sounds = AudioManager.instance;
+        if (sounds is null) return;
+        if (musicSlider is not null && musicSlider) musicSlider.SetValueWithoutNotify(sounds.GetMusicVolume());
+        if (effectsSlider is not null && effectsSlider) effectsSlider.SetValueWithoutNotify(sounds.GetEffectsVolume());
+    }
 
-    public void SetEffectsVolume(float volume) => AudioManager.instance?.SetEffectsVolume(volume);
+    /// <summary>Sets the music volume and keeps it in the settings, so the next launch starts with it.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        AudioManager.instance?.SetMusicVolume(volume);
+        GameSettings settings = GameSettings.current;
+        settings.musicVolume = Math.Clamp(volume, 0f, 1f);
+        settings.MarkChanged();
+    }
+
+    public void SetEffectsVolume(float volume)
+    {
+        AudioManager.instance?.SetEffectsVolume(volume);
+        GameSettings settings = GameSettings.current;
+        settings.effectsVolume = Math.Clamp(volume, 0f, 1f);
+        settings.MarkChanged();
+    }
 }

@@ -80,7 +80,7 @@ public class CircularSword : Behaviour
         if (enemy is null || !enemy) return;
         DataSystem? data = DataSystem.data;
 
-        enemy.TakeDamage(data?.circularSwordDamage ?? 0f, HitColor, TYPEDAMAGE.normal, false);
+        enemy.TakeDamage(data?.circularSwordDamage ?? 0f, HitColor, TYPEDAMAGE.normal, false, DamageSource.Sword);
         enemy.GetComponent<EnemyController>()?.Repel(HitRepel);
         if (burningActive) Burn(enemy);
         if (!bleedActive)

@@ -117,7 +117,7 @@ public class Golem : Behaviour
         LifeSystem? life = victim.GetComponent<LifeSystem>();
         if (life is null || !life || life.currentHealth <= 0f) return;
         Face(victim.transform.position);
-        life.TakeDamage(StrikeDamage, StrikeColor, TYPEDAMAGE.normal, false);
+        life.TakeDamage(StrikeDamage, StrikeColor, TYPEDAMAGE.normal, false, DamageSource.Golem);
         EnemyController? enemy = victim.GetComponent<EnemyController>();
         if (enemy is not null && enemy && _character is not null && !Tower.BossMarker.IsBoss(victim)) enemy.target = _character;
     }

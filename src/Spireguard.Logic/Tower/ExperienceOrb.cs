@@ -37,6 +37,7 @@ public sealed class ExperienceOrb : Behaviour
         {
             inventory.coins = Inventory.CoinSum(inventory.coins, coinsEarned);
             inventory.SaveEarnedCoins();
+            if (RunLedger.current is { } ledger) ledger.coinsFromOrbs += coinsEarned;
         }
         particle = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
     }

@@ -85,6 +85,7 @@ public class HeartDisplay : Behaviour
         Invoke(nameof(UpdateHeart), SecondUpdateDelay);
         GameManager? run = GameManager.instance;
         if (run is not null && run && run.endGame) return;
+        if (!GameSettings.current.screenShake) return;
         Camera? camera = Camera.main;
         if (camera is null || !camera) return;
         Transform view = camera.transform;

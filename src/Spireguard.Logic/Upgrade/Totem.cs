@@ -169,7 +169,7 @@ public class Totem : Behaviour
         if (found.Count == 0) return;
         EnemyController enemy = found[Random.Range(0, found.Count)];
         LifeSystem? life = enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>();
-        life?.TakeDamage(life.currentHealth, White, TYPEDAMAGE.normal, true);
+        life?.TakeDamage(life.currentHealth, White, TYPEDAMAGE.normal, true, DamageSource.Totem);
         DestroyTotem(TYPEDAMAGE.normal);
     }
 
@@ -200,7 +200,7 @@ public class Totem : Behaviour
         {
             foreach (EnemyController enemy in Select(transform.position, BlastRadius, skipBosses: false))
             {
-                (enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>())?.TakeDamage(_damage, White, TYPEDAMAGE.normal, false);
+                (enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>())?.TakeDamage(_damage, White, TYPEDAMAGE.normal, false, DamageSource.Totem);
             }
         }
         StopTasks();
@@ -232,9 +232,9 @@ public class Totem : Behaviour
             if (enemy is null) continue;
             if (_ignoreEnemyFly)
             {
-                string layer = (enemy.spriteRenderer ?? candidate.GetComponent<SpriteRenderer>())?.sortingLayerName ?? "";
-                if (layer is FlyLayer or BalloonLayer) continue;
-                if (skipBosses && layer == CombatantRoles.BossLayer) continue;
+                MovementClass? movement = CombatantRoles.MovementOf(candidate, enemy.spriteRenderer ?? candidate.GetComponent<SpriteRenderer>());
+                if (movement is MovementClass.fly or MovementClass.ballon) continue;
+                if (skipBosses && movement == MovementClass.boss) continue;
             }
             found.Add(enemy);
         }

@@ -142,7 +142,7 @@ public class TowerRangeDetector : Behaviour
                 if (enemy is null || !enemy) continue;
                 LifeSystem? life = enemy.GetComponent<LifeSystem>();
                 if (life is null || life.currentHealth <= 0f) continue;
-                life.TakeDamage(damageAmount, Color.white, TYPEDAMAGE.normal, true);
+                life.TakeDamage(damageAmount, Color.white, TYPEDAMAGE.normal, true, DamageSource.Ring);
             }
             ForgetDestroyed();
             yield return new WaitForSeconds(damageInterval);

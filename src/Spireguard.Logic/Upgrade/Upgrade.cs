@@ -42,6 +42,7 @@ public class Upgrade : Behaviour
         }
         activateUpgrade.Invoke();
         _currentUses++;
+        RunLedger.current?.AddUpgrade(abilityID);
         Log.Info("Upgrade ativado! Usos restantes: " + _currentUses);
     }
 

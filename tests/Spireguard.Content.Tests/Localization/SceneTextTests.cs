@@ -83,30 +83,32 @@ public class SceneTextTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "No advert right now", "Bonus earned!", "Skipped: no bonus")]
-    [InlineData(SystemLanguage.Portuguese, "Nenhum anúncio disponível", "Bônus recebido!", "Anúncio pulado: sem bônus")]
-    [InlineData(SystemLanguage.ChineseSimplified, "暂无可用广告", "获得奖励！", "已跳过，无奖励")]
-    public void The_menu_tells_how_an_advert_ended_in_the_players_language(SystemLanguage device, string failed, string rewarded, string skipped)
+    [InlineData(SystemLanguage.English, "No advert right now", "Bonus earned!", "Connect to the internet to watch adverts.")]
+    [InlineData(SystemLanguage.Portuguese, "Nenhum anúncio disponível", "Bônus recebido!", "Conecte-se à internet para ver anúncios.")]
+    [InlineData(SystemLanguage.ChineseSimplified, "暂无可用广告", "获得奖励！", "连接网络后即可观看广告。")]
+    public void The_menu_tells_how_an_advert_ended_in_the_players_language(SystemLanguage device, string failed, string rewarded, string offline)
     {
         using var stage = new SceneStage(GameScenes.Menu, device);
         Button watch = stage.Find<Button>("Advert");
         Text status = stage.Find<Text>("menu_bonus_charging");
+        stage.Step(3);
 
-        stage.adverts.loadFailure = (AdsLoadError.NoFill, "no fill");
-        watch.onClick.Invoke();
-        stage.Step(2);
-        string afterFailure = status.text;
-
-        stage.adverts.loadFailure = null;
-        watch.onClick.Invoke();
-        stage.Step(2);
-        string afterReward = status.text;
-
+        // A skipped advert pays as a watched one does.
         stage.adverts.completionState = AdsShowCompletionState.Skipped;
         watch.onClick.Invoke();
-        stage.Step(2);
+        stage.Step(3);
+        string afterReward = status.text;
 
-        Assert.Equal([failed, rewarded, skipped], [afterFailure, afterReward, status.text]);
+        stage.adverts.completionState = AdsShowCompletionState.Unknown;
+        watch.onClick.Invoke();
+        stage.Step(3);
+        string afterFailure = status.text;
+
+        stage.runtime.InternetReachability = NetworkReachability.NotReachable;
+        stage.Step();
+
+        Assert.Equal([rewarded, failed, offline], [afterReward, afterFailure, status.text]);
+        Assert.False(watch.gameObject.activeSelf);
         Assert.Empty(stage.Misses());
     }
 }

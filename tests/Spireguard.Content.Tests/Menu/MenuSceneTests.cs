@@ -1,3 +1,4 @@
+using Spireguard.Content.Menu;
 using Spireguard.Content.Menu.Tuning;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Menu;
@@ -6,9 +7,11 @@ namespace Spireguard.Content.Tests.Menu;
 
 public class MenuSceneTests
 {
-    private static GameRuntime OpenMenu(LogCapture log, SystemLanguage language = SystemLanguage.English, TestAdvertisementService? adverts = null)
+    private static GameRuntime OpenMenu(LogCapture log, SystemLanguage language = SystemLanguage.English, TestAdvertisementService? adverts = null,
+        bool offline = false)
     {
         var runtime = new GameRuntime(seed: 5) { SystemLanguage = language };
+        if (offline) runtime.InternetReachability = NetworkReachability.NotReachable;
         runtime.Logger.AddSink(log);
         if (adverts is not null) runtime.Advertising = adverts;
         GameScenes.Register(runtime);
@@ -124,29 +127,78 @@ public class MenuSceneTests
         Assert.Equal("0", Menu.coinsText!.text);
     }
 
-    [Fact]
-    public void A_watched_advert_draws_another_bonus_and_a_skipped_one_leaves_the_bonus_held()
+    [Theory]
+    [InlineData(AdsShowCompletionState.Completed)]
+    [InlineData(AdsShowCompletionState.Skipped)]
+    public void A_watched_or_skipped_advert_draws_a_bonus_in_place_of_the_one_held(AdsShowCompletionState ending)
     {
         var log = new LogCapture();
-        var adverts = new TestAdvertisementService { completionState = AdsShowCompletionState.Skipped };
+        var adverts = new TestAdvertisementService { completionState = ending };
         using GameRuntime runtime = OpenMenu(log, adverts: adverts);
         var host = new HeadlessHost(runtime);
         Button watch = ButtonNamed("Advert");
         Text label = SceneObject.FindObjectOfType<BonusNextPlay>()!.bonusText!;
-        string none = label.text;
 
-        watch.onClick.Invoke();
-        host.RunFrames(2);
-        Assert.Empty(Inventory.instance!.bonusDictionary);
-        Assert.Equal(none, label.text);
-
-        adverts.completionState = AdsShowCompletionState.Completed;
-        watch.onClick.Invoke();
-        host.RunFrames(2);
-        (AttributeType type, float amount) = Assert.Single(Inventory.instance.bonusDictionary);
-        Assert.Equal(BonusNextPlay.BonusLabel(type, amount), label.text);
-        host.RunFrames(1);
+        for (int advert = 1; advert <= 2; advert++)
+        {
+            Assert.True(watch.interactable, $"advert {advert} is ready");
+            watch.onClick.Invoke();
+            host.RunFrames(3);
+            (AttributeType type, float amount) = Assert.Single(Inventory.instance!.bonusDictionary);
+            Assert.Equal(BonusNextPlay.BonusLabel(type, amount), label.text);
+        }
         Assert.False(ButtonNamed("Bonus Button").interactable);
+        // The advert goes through the game's one advert manager: initialised once, with the game's
+        // identifier and test mode off, and a new load after each show.
+        Assert.Equal([$"Initialize {AdvertisingSettings.DefaultGameId} False"], adverts.requests.Where(r => r.StartsWith("Initialize", StringComparison.Ordinal)));
+        Assert.Equal(2, adverts.requests.Count(r => r == "Show " + AdvertisingSettings.DefaultRewardedAdUnitId));
+    }
+
+    [Fact]
+    public void The_watch_button_is_greyed_out_while_no_advert_is_loaded()
+    {
+        var log = new LogCapture();
+        var adverts = new TestAdvertisementService { holdShows = true };
+        using GameRuntime runtime = OpenMenu(log, adverts: adverts);
+        var host = new HeadlessHost(runtime);
+        Button watch = ButtonNamed("Advert");
+        Text status = All<Text>().Single(t => t.name == BonusAdvert.ReadyKey);
+        Assert.Equal(LocalizationSystem.GetLocalizedString(BonusAdvert.ReadyKey), status.text);
+
+        watch.onClick.Invoke();
+        host.RunFrames(2);
+        Assert.False(watch.interactable);
+        Assert.Equal(LocalizationSystem.GetLocalizedString(BonusAdvert.PlayingKey), status.text);
+        Assert.Empty(Inventory.instance!.bonusDictionary);
+
+        // The next load fails: still greyed out, and the line says there is no advert.
+        adverts.loadFailure = (AdsLoadError.NoFill, "no fill");
+        adverts.FinishShow(AdsShowCompletionState.Completed);
+        host.RunFrames(3);
+        Assert.Single(Inventory.instance.bonusDictionary);
+        Assert.False(watch.interactable);
+        Assert.Equal(LocalizationSystem.GetLocalizedString(BonusAdvert.UnavailableKey), status.text);
+
+        // Opening the menu again asks for a new advert.
+        adverts.loadFailure = null;
+        runtime.LoadSceneImmediately(GameScenes.Menu);
+        host.RunFrames(3);
+        Assert.True(ButtonNamed("Advert").interactable);
+    }
+
+    [Theory]
+    [InlineData(false, false, true, BonusAdvert.ReadyKey)]
+    [InlineData(true, false, false, BonusAdvert.OfflineKey)]
+    [InlineData(false, true, false, BonusAdvert.UnavailableKey)]
+    public void Without_adverts_the_watch_button_is_hidden_and_the_line_says_why(bool offline, bool refused, bool shown, string line)
+    {
+        var log = new LogCapture();
+        var adverts = new TestAdvertisementService();
+        if (refused) adverts.initializationFailure = (AdsInitializationError.InternalError, "refused");
+        using GameRuntime runtime = OpenMenu(log, adverts: adverts, offline: offline);
+
+        Assert.Equal([shown, shown], [ButtonNamed("Advert").gameObject.activeSelf, All<Image>().Single(i => i.name == "Advert Icon").gameObject.activeSelf]);
+        Assert.Equal(LocalizationSystem.GetLocalizedString(line), All<Text>().Single(t => t.name == BonusAdvert.ReadyKey).text);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using Spireguard.Content.Game.Totems;
+using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy;
+using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Upgrade;
 
 namespace Spireguard.Content.Tests.Upgrades;
@@ -41,5 +44,57 @@ public sealed class TotemUpgradeSceneTests
         Choose(stage, "totem_might");
         Assert.Equal(3 + 2 * 3, manager.life);
         Assert.Empty(stage.log.AtLeast(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_blast_choice_arms_every_totem_so_the_last_one_unlocked_hurts_its_neighbours_when_it_falls()
+    {
+        using var stage = new LevelUpStage();
+        TotemManager manager = SceneObject.FindObjectOfType<TotemManager>()!;
+        Choose(stage, "totem");
+        Assert.Contains(stage.controller.allUpgrades, u => u.abilityID == "totem_blast");
+        Choose(stage, "totem_blast");
+        Choose(stage, "totem_slot");
+        Choose(stage, "totem_slot");
+        Choose(stage, "totem_blast");
+        Assert.All(manager.totemSlots, s => Assert.Equal((true, 10), (s.totem!.damageInArea, s.totem.damage)));
+
+        // Two enemies held against the last totem: it strikes one down and falls, and its blast
+        // reaches the other. The tower shoots at them meanwhile, so the blast is told apart as the
+        // hit that comes with the fall.
+        Totem last = manager.totemSlots[^1].totem!;
+        stage.Step(90);
+        EnemyController[] pair = [Spawn(last.transform.position + new Vector3(-0.1f, 0f, 0f)), Spawn(last.transform.position + new Vector3(0.1f, 0f, 0f))];
+        var hitsAtTheFall = new List<float>[] { new(), new() };
+        for (int i = 0; i < pair.Length; i++)
+        {
+            List<float> hits = hitsAtTheFall[i];
+            pair[i].lifeSystem!.OnDamageTaken += amount =>
+            {
+                if (last.isDestroyed) hits.Add(amount);
+            };
+        }
+        for (int i = 0; i < 120 && !last.isDestroyed; i++) stage.Step();
+
+        Assert.True(last.isDestroyed);
+        EnemyController survivor = Assert.Single(pair, e => e.lifeSystem!.currentHealth > 0f);
+        Assert.Equal(10f, hitsAtTheFall[Array.IndexOf(pair, survivor)].First(), 3);
+        Assert.Empty(stage.log.AtLeast(LogLevel.Error));
+    }
+
+    /// <summary>A wolf of the scene's own kinds (no armour to soften the blast), held where it stands.</summary>
+    private static EnemyController Spawn(Vector3 position)
+    {
+        WaveManager waves = SceneObject.FindObjectOfType<WaveManager>()!;
+        EnemySpawnInfo info = waves.enemySpawnInfoType3!;
+        EnemyController enemy = SceneObject.Instantiate(info.enemyPrefabs[1].enemyPrefab!, position).GetComponent<EnemyController>()!;
+        enemy.moveSpeed = 0f;
+        // Sturdy enough that the tower's shots in the meantime leave it standing for the blast.
+        LifeSystem life = enemy.GetComponent<LifeSystem>()!;
+        life.maxHealth = 100f;
+        life.currentHealth = 100f;
+        enemy.target = CombatantRoles.FindTower();
+        waves.activeEnemies.Add(enemy.GetComponent<CharacterSystem>()!);
+        return enemy;
     }
 }

@@ -26,6 +26,7 @@ public class CommandLineParserTests
         { "--fps --autoplay", new LaunchOptions { ShowFps = true, Autoplay = true } },
         { "--dev-coins --scene Menu", new LaunchOptions { DevCoins = true, Scene = "Menu" } },
         { "--screenshot=a=b.PNG", new LaunchOptions { Screenshot = "a=b.PNG" } },
+        { "--replay run.sgreplay --headless --log r.log --frames 50", new LaunchOptions { ReplayFile = "run.sgreplay", Headless = true, LogFile = "r.log", Frames = 50 } },
         { "--help", new LaunchOptions { Help = true } },
         { "-h", new LaunchOptions { Help = true } },
         // Help wins over combinations that would otherwise be refused.
@@ -68,6 +69,11 @@ public class CommandLineParserTests
     [InlineData("--headless --fps", "--fps needs a window")]
     [InlineData("--screenshot shot.bmp", "--screenshot writes a PNG file")]
     [InlineData("--log \"  \"", "option --log needs a value")]
+    [InlineData("--replay", "option --replay needs a value")]
+    [InlineData("--replay r.sgreplay --seed 3", "--seed cannot be used with --replay")]
+    [InlineData("--replay r.sgreplay --autoplay", "--autoplay cannot be used with --replay")]
+    [InlineData("--replay r.sgreplay --data-dir d", "--data-dir cannot be used with --replay")]
+    [InlineData("--lang pt --replay r.sgreplay", "--lang cannot be used with --replay")]
     public void BadCommandLinesAreRefusedWithAClearReason(string line, string expectedStart)
     {
         ParseResult result = CommandLineParser.Parse(Split(line));

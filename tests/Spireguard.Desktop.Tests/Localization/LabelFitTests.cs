@@ -30,7 +30,7 @@ public class LabelFitTests
     /// <summary>Labels that show other table texts as things happen, by the id they start with.</summary>
     private static readonly Dictionary<string, string[]> ShownLater = new()
     {
-        ["menu_bonus_charging"] = ["menu_advert_loading", "menu_advert_playing", "menu_advert_unavailable", "menu_advert_reward", "menu_advert_skipped"],
+        ["menu_bonus_charging"] = ["menu_advert_loading", "menu_advert_playing", "menu_advert_unavailable", "menu_advert_offline", "menu_advert_reward"],
     };
 
     public static TheoryData<string> Scenes => new(GameScenes.Intro, GameScenes.Menu, GameScenes.Game);

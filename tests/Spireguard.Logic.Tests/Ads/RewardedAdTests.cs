@@ -121,6 +121,19 @@ public sealed class RewardedAdTests
     }
 
     [Fact]
+    public void A_refused_show_asks_for_a_new_advert_so_the_buttons_are_not_greyed_out_for_good()
+    {
+        using var stage = new AdsArena(s => s.showFailure = (AdsShowError.NoConnection, "gone"));
+        int loads = stage.Loads;
+        stage.caller.ShowAds();
+        Assert.False(stage.manager.isAdLoaded);
+        stage.Step(3);
+        Assert.Equal(loads + 1, stage.Loads);
+        Assert.True(stage.manager.isAdLoaded);
+        Assert.Equal(0, stage.rewards);
+    }
+
+    [Fact]
     public void An_advert_counts_as_loaded_only_until_it_is_shown()
     {
         using var stage = new AdsArena(s => s.holdShows = true);

@@ -221,12 +221,16 @@ public class ElementalAreaTests
         LifeSystem carried = stage.Foe(Centre + new Vector3(0f, -1f, 0f), layer: PoisonRay.BalloonLayer);
         LifeSystem corpse = stage.Foe(Centre + new Vector3(0.2f, 0.2f, 0f));
         corpse.currentHealth = 0f;
+        // a flyer whose draw layer a layer changer moved to "Above" still moves as a flyer
+        LifeSystem redrawnFlyer = stage.Foe(Centre + new Vector3(0.3f, 1f, 0f), layer: "Above");
+        redrawnFlyer.gameObject.AddComponent<Locomotion>().movementClass = MovementClass.fly;
         PoisonRay ray = ElementArena.Place<PoisonRay>(Centre);
 
         ray.Pulse();
 
         Assert.Equal(3, ground.Count(e => e.GetComponent<PoisonEffect>() is not null));
         Assert.Null(flyer.GetComponent<PoisonEffect>());
+        Assert.Null(redrawnFlyer.GetComponent<PoisonEffect>());
         Assert.Null(carried.GetComponent<PoisonEffect>());
         Assert.Null(corpse.GetComponent<PoisonEffect>());
         Assert.Equal(5, ray.enemiesToPoison.Count);

@@ -1,6 +1,7 @@
 namespace Spireguard.Logic.Tests.Enemy;
 
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.GameManager;
 
 public class DamageFeedbackTests
 {
@@ -122,5 +123,32 @@ public class DamageFeedbackTests
         feedback.ShowDamageFeedback(Vector3.zero, 3f, Color.white);
         feedback.ShowCriticalDamageFeedback(Vector3.zero, 3f, Color.white);
         Assert.Empty(Labels());
+    }
+
+    public static TheoryData<DamageNumbersMode, bool, string[]> Modes => new()
+    {
+        { DamageNumbersMode.On, false, ["5"] },
+        { DamageNumbersMode.On, true, ["5", DamageFeedback.CriticalText] },
+        { DamageNumbersMode.CriticalsOnly, false, [] },
+        { DamageNumbersMode.CriticalsOnly, true, ["5", DamageFeedback.CriticalText] },
+        { DamageNumbersMode.Off, false, [] },
+        { DamageNumbersMode.Off, true, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_damage_numbers_setting_decides_which_labels_are_made(DamageNumbersMode mode, bool critical, string[] shown)
+    {
+        using var arena = new Arena();
+        DamageFeedback feedback = Feedback(arena);
+        GameSettings.current.damageNumbers = mode;
+        // Enough draws for every label; a label that is not shown draws none.
+        ScriptedRandomSource source = arena.Script(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f);
+
+        if (critical) feedback.ShowCriticalDamageFeedback(Vector3.zero, 5f, Color.white);
+        else feedback.ShowDamageFeedback(Vector3.zero, 5f, Color.white);
+
+        Assert.Equal(shown.Order(), Labels().Select(l => l.text).Order());
+        if (shown.Length == 0) Assert.Equal(8, source.remaining);
     }
 }

@@ -185,4 +185,26 @@ public class HeartDisplayTests
         Assert.All(positions, p => Assert.Equal(CameraHome, p));
         Assert.Equal("FFE", States(row));
     }
+
+    [Theory]
+    [MemberData(nameof(ShakeCases))]
+    public void With_screen_shake_off_the_camera_never_moves_and_the_hearts_still_update(string name, Action<LifeSystem> change)
+    {
+        using var arena = new Arena(seed: 3);
+        Row row = Build(arena, 2f, 3f, 3);
+        GameSettings.current.screenShake = false;
+        arena.RunSeconds(1.1f);
+        string before = States(row);
+
+        change(row.life);
+        var positions = new List<Vector3>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            arena.Step();
+            positions.Add(row.camera.transform.position);
+        }
+
+        Assert.All(positions, p => Assert.Equal(CameraHome, p));
+        Assert.True(States(row) != before, name + " left the hearts as they were: " + before);
+    }
 }

@@ -1,3 +1,4 @@
+using Spireguard.Logic.GameManager;
 using Spireguard.Content.Art;
 using Spireguard.Content.Game.Enemies;
 
@@ -38,5 +39,6 @@ internal static class BossBody
     {
         SpriteRenderer flash = Child(body, "Flash", EnemyTemplates.FlashSprite, "Effects", Vector3.zero, scale);
         flash.color = new Color(1f, 1f, 1f, 0f);
+        flash.gameObject.tag = GameSettings.HitFlashTag;
     }
 }

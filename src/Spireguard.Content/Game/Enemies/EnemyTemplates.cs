@@ -1,3 +1,4 @@
+using Spireguard.Logic.GameManager;
 using Spireguard.Content.Art;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Sound;
@@ -51,6 +52,7 @@ public static class EnemyTemplates
         body.sortingLayerName = flies ? FlyerLayer : RunnerLayer;
 
         GameObject flashObject = bodyObject.CreateChild("Flash");
+        flashObject.tag = GameSettings.HitFlashTag;
         SpriteRenderer flash = flashObject.AddComponent<SpriteRenderer>();
         flash.sprite = GameArt.Sprite(FlashSprite);
         flash.color = new Color(1f, 1f, 1f, 0f);

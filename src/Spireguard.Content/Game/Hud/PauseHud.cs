@@ -1,5 +1,6 @@
 using Spireguard.Content.Art;
 using Spireguard.Content.Autoplay;
+using Spireguard.Content.Settings;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
@@ -57,6 +58,9 @@ public static class PauseHud
         resume.onClick.AddListener(manager.OnClickUI);
         resume.onClick.AddListener(pause.ClosePanel);
         root.gameObject.AddComponent<ModalPanel>().answers.Add(resume);
+        SettingsView settings = SettingsPanel.Build(root.gameObject, manager.OnClickUI);
+        UiFactory.IconButton(box.transform, "Settings", "icon_settings.png", new Vector2(0.5f, 0f), new Vector2(-360f, 120f), 120f, settings.Open,
+            GameArt.ButtonAltFill).onClick.AddListener(manager.OnClickUI);
         root.gameObject.SetActive(false);
         return pause;
     }

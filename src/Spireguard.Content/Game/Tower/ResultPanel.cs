@@ -51,6 +51,8 @@ public static class ResultPanel
         Button menu = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Menu", MenuCaption, top, new Vector2(0f, -1080f), new Vector2(560f, 140f),
             result.OnMenu, GameArt.ButtonAltFill), "result_menu"));
 
+        History.RunReportPage.Build(canvas.transform, panel, texts);
+
         ResultScreen screen = new GameObject("Result Screen").AddComponent<ResultScreen>();
         screen.panel = canvas.gameObject;
         screen.result = result;

@@ -55,6 +55,7 @@ public sealed class ResultScreen : Behaviour
         if (shown || panel is null || !panel) return;
         shown = true;
         won = victory;
+        if (RunLedger.current is { } ledger) ledger.ending = victory ? RunOutcome.Won : RunOutcome.Lost;
         if (defeatTitle is not null) defeatTitle.gameObject.SetActive(!victory);
         if (victoryTitle is not null) victoryTitle.gameObject.SetActive(victory);
         if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);

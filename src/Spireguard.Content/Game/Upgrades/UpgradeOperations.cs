@@ -76,6 +76,9 @@ public static class UpgradeOperations
         Step<TotemManager>("TotemManager.UpgradeAmountLife", t => t.UpgradeAmountLife());
         Step<TotemManager>("TotemManager.UpgradeAttackEnemyFly", t => t.UpgradeAttackEnemyFly());
         Whole<TotemManager>("TotemManager.UpgradeDamage", (t, a) => t.UpgradeDamage(a));
+        // The blast is each totem's own, and an effect reaches one part only: the manager carries it
+        // to the totem of every slot, those still locked too, so a totem unlocked later blasts as hard.
+        Whole<TotemManager>("Totem.UpgradeDamage", (t, a) => EveryTotem(t, totem => totem.UpgradeDamage(a)));
 
         Number<LifeSystem>("LifeSystem.UpgradeHealth", (l, a) => l.UpgradeHealth(a));
         Whole<LifeSystem>("LifeSystem.UpgradeMaxHealth", (l, a) => l.UpgradeMaxHealth(a));
@@ -121,6 +124,14 @@ public static class UpgradeOperations
         if (target is null) return false;
         binding.wire(activation, target, effect.amount);
         return true;
+    }
+
+    private static void EveryTotem(TotemManager manager, Action<Totem> upgrade)
+    {
+        foreach (TotemSlot slot in manager.totemSlots)
+        {
+            if (slot is not null && slot && slot.totem is not null && slot.totem) upgrade(slot.totem);
+        }
     }
 
     private static void Number<T>(string name, Action<T, float> call) where T : SceneObject =>

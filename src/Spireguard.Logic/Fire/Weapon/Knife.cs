@@ -102,7 +102,7 @@ public class Knife : Behaviour
         LifeSystem? life = other.GetComponent<LifeSystem>();
         if (life is null) return;
         WeaponSounds.PlayOnEnemyChannel(hitSfx);
-        life.TakeDamage(damage, Color.white, TYPEDAMAGE.normal, false);
+        life.TakeDamage(damage, Color.white, TYPEDAMAGE.normal, false, DamageSource.Knife);
         if (Random.value <= bleedChance)
         {
             Log.Error(BleedLine + bleedDamagePerSecond.ToString(CultureInfo.InvariantCulture));

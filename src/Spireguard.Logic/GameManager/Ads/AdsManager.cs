@@ -30,6 +30,12 @@ public sealed class AdsManager : Behaviour, IAdsInitializationListener, IAdsLoad
     private bool _loadWaiting;
     private bool _initializationFailed;
 
+    /// <summary>The service refused to start (offline, a bad identifier): no advert comes this session.</summary>
+    public bool initializationFailed => _initializationFailed;
+
+    /// <summary>The last load asked for failed, and no other has been asked for since.</summary>
+    public bool loadFailed { get; private set; }
+
     public override void Awake()
     {
         if (instance is not null && instance)
@@ -62,6 +68,7 @@ public sealed class AdsManager : Behaviour, IAdsInitializationListener, IAdsLoad
             _loadWaiting = !_initializationFailed;
             return;
         }
+        loadFailed = false;
         Advertisement.Load(adUnitId, this);
     }
 
@@ -92,11 +99,15 @@ public sealed class AdsManager : Behaviour, IAdsInitializationListener, IAdsLoad
     public void OnAdLoaded(string adUnitId)
     {
         isAdLoaded = true;
+        loadFailed = false;
         Log.Info("Ad loaded: " + adUnitId);
     }
 
-    public void OnAdFailedToLoad(string adUnitId, AdsLoadError error, string message) =>
+    public void OnAdFailedToLoad(string adUnitId, AdsLoadError error, string message)
+    {
+        loadFailed = true;
         Log.Error("Failed to load Ad Unit " + adUnitId + ": " + message);
+    }
 
     public void OnShowFailure(string adUnitId, AdsShowError error, string message) =>
         Log.Error("Failed to show Ad Unit " + adUnitId + ": " + message);

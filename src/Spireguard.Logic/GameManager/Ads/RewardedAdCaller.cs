@@ -91,6 +91,9 @@ public sealed class RewardedAdCaller : Behaviour, IAdsShowListener, IRedrawAdver
     {
         Log.Error("Failed to show Ad Unit " + adUnitId + ": " + message);
         ResumeOwnPause();
+        // The show request counted the advert as used; without a new load every advert button
+        // would stay greyed out for the rest of the session.
+        AdsManager.instance?.LoadAd();
     }
 
     public void OnShowComplete(string adUnitId, AdsShowCompletionState showCompletionState)

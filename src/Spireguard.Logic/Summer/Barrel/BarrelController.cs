@@ -129,8 +129,7 @@ public class BarrelController : Behaviour
 
     private static bool IsBalloonBorne(Collider2D collider)
     {
-        SpriteRenderer? sprite = EnemySprite(collider.gameObject);
-        return sprite is not null && sprite.sortingLayerName == BalloonLayer;
+        return CombatantRoles.MovementOf(collider.gameObject, EnemySprite(collider.gameObject)) == MovementClass.ballon;
     }
 
     /// <summary>The enemy's body sprite: the one its controller draws, else the first on the enemy or below it.</summary>

@@ -56,6 +56,9 @@ public class Bullet : Behaviour
     /// <summary>Kind of damage this class of bullet deals.</summary>
     protected virtual TYPEDAMAGE DamageKind => TYPEDAMAGE.normal;
 
+    /// <summary>Whose damage a hit counts as in the run's figures.</summary>
+    protected virtual DamageSource Source => DamageSource.Gun;
+
     /// <summary>Colour in which the damage of this class of bullet is shown.</summary>
     protected virtual Color DamageColor => Color.white;
 
@@ -99,7 +102,7 @@ public class Bullet : Behaviour
         if (life is null || life.currentHealth <= 0f) return;
         WeaponSounds.PlayOnEnemyChannel(hitSfx);
         float remaining = MathF.Max(damage - life.currentHealth, 0f);
-        life.TakeDamage(damage, DamageColor, DamageKind, false);
+        life.TakeDamage(damage, DamageColor, DamageKind, false, Source);
         damage = remaining;
         OnHit?.Invoke(life);
         if (!this) return;

@@ -21,6 +21,8 @@ public class BulletFire : Bullet
 
     protected override TYPEDAMAGE DamageKind => TYPEDAMAGE.burning;
 
+    protected override DamageSource Source => DamageSource.FireBullet;
+
     protected override Color DamageColor => Color.yellow;
 
     /// <summary>The draws come at creation: the physics step of the next frame may bring a hit before its first update.</summary>

@@ -25,6 +25,8 @@ public class BulletIce : Bullet
 
     protected override TYPEDAMAGE DamageKind => TYPEDAMAGE.freezing;
 
+    protected override DamageSource Source => DamageSource.IceBullet;
+
     protected override Color DamageColor => Color.blue;
 
     /// <summary>The draws come at creation: the physics step of the next frame may bring a hit before its first update.</summary>

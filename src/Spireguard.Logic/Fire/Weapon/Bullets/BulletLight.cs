@@ -37,6 +37,8 @@ public class BulletLight : Bullet
 
     protected override TYPEDAMAGE DamageKind => TYPEDAMAGE.lightning;
 
+    protected override DamageSource Source => DamageSource.LightningBullet;
+
     protected override Color DamageColor => Color.yellow;
 
     /// <summary>The draw comes at creation: the physics step of the next frame may bring a hit before its first update.</summary>
@@ -80,7 +82,7 @@ public class BulletLight : Bullet
             LifeSystem victim = candidates[pick];
             candidates.RemoveAt(pick);
             SpawnStrike(centre, victim.transform.position);
-            victim.TakeDamage((data?.lightningDamage ?? 0f) + 1f, ChainColor, TYPEDAMAGE.lightning, false);
+            victim.TakeDamage((data?.lightningDamage ?? 0f) + 1f, ChainColor, TYPEDAMAGE.lightning, false, DamageSource.LightningChain);
             if (Random.value <= (data?.lightningBurningChance ?? 0f)) BurningEffect.Ignite(victim);
             StartCoroutine(Shake(victim.transform));
         }

@@ -20,6 +20,8 @@ public class BulletPoison : Bullet
 
     protected override TYPEDAMAGE DamageKind => TYPEDAMAGE.poising;
 
+    protected override DamageSource Source => DamageSource.PoisonBullet;
+
     protected override Color DamageColor => Color.red;
 
     /// <summary>The draws come at creation: the physics step of the next frame may bring a hit before its first update.</summary>

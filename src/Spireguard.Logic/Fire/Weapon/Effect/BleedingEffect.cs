@@ -38,7 +38,7 @@ public class BleedingEffect : Behaviour
         }
         LifeSystem? life = GetComponent<LifeSystem>();
         if (life is null || life.currentHealth <= 0f) return;
-        life.TakeDamage(currentBleedDamagePerSecond, Color.red, TYPEDAMAGE.normal, false);
+        life.TakeDamage(currentBleedDamagePerSecond, Color.red, TYPEDAMAGE.normal, false, DamageSource.Bleeding);
         if (Random.value <= (DataSystem.data?.bleedingStealLifeChance ?? 0f)) StealLife();
     }
 

@@ -46,7 +46,7 @@ public class BurningEffect : Behaviour
         if (life is null || life.currentHealth <= 0f) return;
         float r = Random.Range(1f, 1.5f);
         float g = Random.Range(0.5f, 1f);
-        life.TakeDamage((DataSystem.data?.burningDamage ?? 0f) + 1f, new Color(r, g, 0f, 1f), TYPEDAMAGE.burning, false);
+        life.TakeDamage((DataSystem.data?.burningDamage ?? 0f) + 1f, new Color(r, g, 0f, 1f), TYPEDAMAGE.burning, false, DamageSource.Burning);
     }
 
     public void StopBurnEffect()

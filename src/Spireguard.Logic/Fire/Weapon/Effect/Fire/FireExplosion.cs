@@ -54,7 +54,7 @@ public class FireExplosion : Behaviour
                 SpawnFlames(centre, null);
                 BurningEffect.Ignite(life);
             }
-            life.TakeDamage(damage, fireColor, TYPEDAMAGE.burning, false);
+            life.TakeDamage(damage, fireColor, TYPEDAMAGE.burning, false, DamageSource.FireArea);
         }
     }
 

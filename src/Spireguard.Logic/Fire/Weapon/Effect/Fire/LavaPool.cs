@@ -32,7 +32,7 @@ public class LavaPool : Behaviour
             LifeSystem? life = collider.GetComponent<LifeSystem>();
             if (life is null) continue;
             var colour = new Color(Random.Range(1f, 1.5f), Random.Range(0.5f, 1f), 0f, 1f);
-            life.TakeDamage(damagePerSecond * damageInterval, colour, TYPEDAMAGE.burning, true);
+            life.TakeDamage(damagePerSecond * damageInterval, colour, TYPEDAMAGE.burning, true, DamageSource.FireArea);
         }
     }
 

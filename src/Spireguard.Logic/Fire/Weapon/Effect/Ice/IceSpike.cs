@@ -22,7 +22,7 @@ public class IceSpike : Behaviour
             LifeSystem? life = collider.GetComponent<LifeSystem>();
             EnemyController? enemy = collider.GetComponent<EnemyController>();
             if (!AreaTargets.IsAlive(life) || enemy is null) continue;
-            life!.TakeDamage(data?.spikeDamage ?? 0f, Color.blue, TYPEDAMAGE.freezing, false);
+            life!.TakeDamage(data?.spikeDamage ?? 0f, Color.blue, TYPEDAMAGE.freezing, false, DamageSource.IceArea);
             enemy.ApplyFreeze(freezeDuration + slowTime);
         }
         Destroy(gameObject, MathF.Min(LongestLife, spikeDuration + slowTime));

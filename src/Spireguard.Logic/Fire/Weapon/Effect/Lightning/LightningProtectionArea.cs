@@ -34,6 +34,6 @@ public class LightningProtectionArea : Behaviour
             GameObject strike = Instantiate(lightning, life.transform.position, Random.Range(-10, 10));
             Destroy(strike, StrikeLifetime);
         }
-        life.TakeDamage((DataSystem.data?.lightningDamage ?? 0f) + 1f, Color.yellow, TYPEDAMAGE.lightning, true);
+        life.TakeDamage((DataSystem.data?.lightningDamage ?? 0f) + 1f, Color.yellow, TYPEDAMAGE.lightning, true, DamageSource.LightningArea);
     }
 }

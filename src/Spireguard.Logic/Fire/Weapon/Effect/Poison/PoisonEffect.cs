@@ -28,7 +28,7 @@ public class PoisonEffect : Behaviour
         if (life is null || life.currentHealth <= 0f) return;
         var colour = new Color(0.2f, Random.Range(0.7f, 1f), 0.1f, 1f);
         GetComponent<EnemyController>()?.ChangeSpriteColor(colour, currentPoisonDuration);
-        life.TakeDamage(currentPoisonDamagePerSecond, colour, TYPEDAMAGE.poising, true);
+        life.TakeDamage(currentPoisonDamagePerSecond, colour, TYPEDAMAGE.poising, true, DamageSource.Poisoning);
     }
 
     public void StopPoisonEffect()

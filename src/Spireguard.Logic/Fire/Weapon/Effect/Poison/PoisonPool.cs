@@ -32,7 +32,7 @@ public class PoisonPool : Behaviour
         {
             LifeSystem? life = collider.GetComponent<LifeSystem>();
             if (life is null) continue;
-            life.TakeDamage(damage, new Color(0.2f, Random.Range(0.7f, 1f), 0.1f, 1f), TYPEDAMAGE.poising, false);
+            life.TakeDamage(damage, new Color(0.2f, Random.Range(0.7f, 1f), 0.1f, 1f), TYPEDAMAGE.poising, false, DamageSource.PoisonArea);
         }
     }
 

@@ -74,10 +74,10 @@ public class PoisonRay : Behaviour
         Log.Info("Scale " + transform.localScale);
     }
 
-    /// <summary>How the enemy moves is read from its sprite's sorting layer.</summary>
+    /// <summary>How the enemy moves: its movement class, which a layer changer never overwrites.</summary>
     private static bool IsAirborne(GameObject enemy)
     {
         SpriteRenderer? sprite = enemy.GetComponent<EnemyController>()?.spriteRenderer ?? enemy.GetComponent<SpriteRenderer>();
-        return sprite is not null && (sprite.sortingLayerName == FlyLayer || sprite.sortingLayerName == BalloonLayer);
+        return CombatantRoles.MovementOf(enemy, sprite) is MovementClass.fly or MovementClass.ballon;
     }
 }

@@ -1,3 +1,4 @@
+using Spireguard.Content.Game.Tuning;
 using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Hosting;
 using Spireguard.Desktop.Replay;
@@ -35,6 +36,16 @@ public static class Program
                 Console.Error.WriteLine($"Spireguard: {ex.Message}");
                 return 2;
             }
+        }
+        try
+        {
+            ShippedTuning.Check();
+        }
+        catch (TuningException ex)
+        {
+            // The game's own data is damaged: nothing can be played, and nothing saved is touched.
+            Console.Error.WriteLine($"Spireguard: the game's data is damaged and it cannot start: {ex.Message}");
+            return 1;
         }
         try
         {

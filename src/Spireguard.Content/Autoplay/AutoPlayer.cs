@@ -20,6 +20,7 @@ public sealed class AutoPlayer : IInputBackend
 
     private readonly SeededRandomSource _random;
     private readonly bool _playsTheField;
+    private readonly bool _leavesResultScreens;
     private Button? _answer;
     private bool _answerCloses;
     private double _answerAt;
@@ -34,10 +35,12 @@ public sealed class AutoPlayer : IInputBackend
 
     /// <param name="seed">Seed of the player's own choices.</param>
     /// <param name="playsTheField">False for a player who only answers panels and never aims or changes speed.</param>
-    public AutoPlayer(int seed, bool playsTheField = true)
+    /// <param name="leavesResultScreens">True for a player who goes on from each result screen (Retry or Menu), playing forever.</param>
+    public AutoPlayer(int seed, bool playsTheField = true, bool leavesResultScreens = false)
     {
         _random = new SeededRandomSource(seed);
         _playsTheField = playsTheField;
+        _leavesResultScreens = leavesResultScreens;
         _nextHold = Between(2f, 6f);
         _nextSpeedPress = Between(8f, 20f);
         _nextPause = Between(10f, 30f);
@@ -80,6 +83,7 @@ public sealed class AutoPlayer : IInputBackend
         {
             foreach (ModalPanel panel in SceneObject.FindObjectsOfType<ModalPanel>())
             {
+                if (panel.afterRun && !_leavesResultScreens) continue;
                 Button? choice = panel.OpenAnswer(count => Pick(count));
                 if (choice is null) continue;
                 _answer = choice;

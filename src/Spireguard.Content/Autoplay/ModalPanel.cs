@@ -10,6 +10,9 @@ public sealed class ModalPanel : Behaviour
 {
     public List<Button> answers = new();
 
+    /// <summary>The end-of-run screen: answered only by a player told to go on after a run.</summary>
+    public bool afterRun;
+
     /// <summary>Names the next press from the player's own draw; null falls back to <see cref="answers"/>.</summary>
     public Func<Func<int, int>, Button?>? script;
 

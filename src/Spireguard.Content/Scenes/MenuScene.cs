@@ -64,6 +64,7 @@ public static class MenuScene
         start.onClick.AddPersistentCall(menu, m => m.PlayGame());
         // The scripted player starts a run from the menu, as a player would.
         root.gameObject.AddComponent<ModalPanel>().answers.Add(start);
+        root.gameObject.AddComponent<ShopVisitScript>().menu = menu;
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         SettingsPanel.Opener(root, top, new Vector2(-400f, -y - 60f), 120f, SettingsPanel.Build(null, menu.PlayClickUI), texts, menu.PlayClickUI);
         History.RunsPanel.Opener(root, top, new Vector2(400f, -y - 60f), 120f, History.RunsPanel.Build(), texts);

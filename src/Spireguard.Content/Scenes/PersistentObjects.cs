@@ -1,3 +1,4 @@
+using Spireguard.Content.Menu.Tuning;
 using Spireguard.Content.Sound;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.GameManager.Ads;
@@ -14,7 +15,7 @@ public static class PersistentObjects
 {
     public static void Build()
     {
-        new GameObject("Inventory").AddComponent<Inventory>();
+        new GameObject("Inventory").AddComponent<Inventory>().savedLimits = SavedLimits.FromShop(ShopLoader.Default);
         SoundChannels.Build();
         BuildAdverts();
     }

@@ -107,7 +107,7 @@ internal sealed class GameSession : IDisposable
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Spireguard: seed {Seed}, scene {scene}"));
         if (_options.Autoplay)
         {
-            Runtime.InputBackend = new AutoPlayer(Seed);
+            Runtime.InputBackend = new AutoPlayer(Seed, leavesResultScreens: true);
             Log.Info("The scripted player is playing.");
         }
         if (_replay is not null)

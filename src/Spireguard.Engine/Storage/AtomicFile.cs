@@ -40,6 +40,6 @@ public static class AtomicFile
             }
             throw;
         }
-        FilePreferenceStorage.DirectorySync.TryFlush(folder);
+        DiskFileSystem.Instance.FlushFolder(folder);
     }
 }

@@ -1,38 +1,51 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Spireguard.Engine;
 
 /// <summary>
 /// Preferences in one JSON file in a data folder. A write goes to a temporary file in the same
 /// folder, is flushed to disk and renamed over the old file, so a crash at any moment leaves the
-/// old file or the new one, never a torn one. A file that cannot be parsed is renamed aside with a
-/// timestamp (<c>prefs.json.corrupt-20261223-101500</c>) and reading starts empty; a file with some
-/// entries that cannot be read keeps the others and is copied aside under such a name.
+/// old file or the new one, never a torn one. The file it replaces, when that one was good, is kept
+/// as <see cref="BackupName"/>. On reading, what the main file cannot give comes from the backup,
+/// and only what neither holds starts from its default: a file that cannot be parsed is renamed
+/// aside with a timestamp (<c>prefs.json.corrupt-20261223-101500</c>) and the backup read in its
+/// place; a file with some entries that cannot be read keeps the others, is copied aside under such
+/// a name, and the refused entries are taken from the backup where it has them. One error line says
+/// which entries came from where.
 /// </summary>
 public sealed class FilePreferenceStorage : IPreferenceStorage
 {
     public const string FileName = "prefs.json";
+    public const string BackupName = FileName + ".bak";
     private const string TemporaryPrefix = FileName + ".tmp-";
 
     private readonly Func<DateTime> _now;
+    private readonly IPreferenceFileSystem _files;
     private long _writeCounter;
+
+    // True once the main file is known to be whole and readable (read cleanly or written here): only
+    // such a file may become the backup.
+    private bool _mainIsGood;
 
     public FilePreferenceStorage(string folder) : this(folder, () => DateTime.Now)
     {
     }
 
-    internal FilePreferenceStorage(string folder, Func<DateTime> now)
+    internal FilePreferenceStorage(string folder, Func<DateTime> now, IPreferenceFileSystem? files = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         this.folder = Path.GetFullPath(folder);
         filePath = Path.Combine(this.folder, FileName);
+        backupPath = Path.Combine(this.folder, BackupName);
         _now = now;
+        _files = files ?? DiskFileSystem.Instance;
     }
 
     public string folder { get; }
 
     public string filePath { get; }
+
+    public string backupPath { get; }
 
     public string location => filePath;
 
@@ -44,19 +57,21 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
     public PreferenceLoad Load()
     {
         RemoveStaleTemporaries();
+        _mainIsGood = false;
+        if (!_files.Exists(filePath)) return LoadWithoutMain();
         byte[] bytes;
         try
         {
-            if (!Path.Exists(filePath)) return PreferenceLoad.Empty;
-            bytes = File.ReadAllBytes(filePath);
+            bytes = _files.ReadAllBytes(filePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Something is there that we cannot read: never write over it.
-            return new PreferenceLoad(new(StringComparer.Ordinal), false,
-                $"Preferences file {filePath} cannot be read ({ex.Message}); the game starts from defaults and will not save over it.");
+            Backup backup = ReadBackup();
+            return new PreferenceLoad(backup.values ?? Empty(), false,
+                $"Preferences file {filePath} cannot be read ({ex.Message}); {backup.WholeFileNote()} The game will not save over it.");
         }
-        var refused = new List<string>();
+        var refused = new List<(string key, string problem)>();
         Dictionary<string, PreferenceValue> values;
         try
         {
@@ -66,21 +81,65 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         {
             return SetAside(ex.Message);
         }
-        if (refused.Count == 0) return new PreferenceLoad(values, true, null);
-        // The good entries are kept; the file as it was is copied aside first, since the next
-        // commit writes the refused keys' defaults over it.
-        string entries = string.Join(", ", refused);
+        if (refused.Count == 0)
+        {
+            _mainIsGood = true;
+            return new PreferenceLoad(values, true, null);
+        }
+        return LoadWithRefusedEntries(values, refused);
+    }
+
+    /// <summary>No main file: a fresh folder starts empty; a backup left alone is what the player last had.</summary>
+    private PreferenceLoad LoadWithoutMain()
+    {
+        if (!_files.Exists(backupPath)) return PreferenceLoad.Empty;
+        Backup backup = ReadBackup();
+        return new PreferenceLoad(backup.values ?? Empty(), true, $"Preferences file {filePath} is missing; {backup.WholeFileNote()}");
+    }
+
+    /// <summary>
+    /// The good entries are kept; each refused one comes from the backup when it holds a readable
+    /// value, else takes its default. The file as it was is copied aside first, since the next
+    /// commit writes over it.
+    /// </summary>
+    private PreferenceLoad LoadWithRefusedEntries(Dictionary<string, PreferenceValue> values, List<(string key, string problem)> refused)
+    {
+        Backup backup = ReadBackup();
+        var fromBackup = new List<string>();
+        var toDefault = new List<string>();
+        foreach ((string key, _) in refused)
+        {
+            if (backup.values is not null && backup.values.TryGetValue(key, out PreferenceValue value))
+            {
+                values[key] = value;
+                fromBackup.Add(Quoted(key));
+            }
+            else
+            {
+                toDefault.Add(Quoted(key));
+            }
+        }
+        string entries = string.Join(", ", refused.Select(r => $"{Quoted(r.key)} ({r.problem})"));
+        var where = new List<string>();
+        if (fromBackup.Count > 0) where.Add($"{string.Join(", ", fromBackup)} came from the backup {backupPath}");
+        if (toDefault.Count > 0) where.Add($"{string.Join(", ", toDefault)} take their defaults{backup.AbsenceNote()}");
+        string origin = $"{string.Join("; ", where)}; every other entry came from {filePath}";
         string? copy = KeepCopy(out string? failure);
         if (copy is null)
         {
             return new PreferenceLoad(values, false,
-                $"Preferences file {filePath} has entries that cannot be read: {entries}; they take their defaults, the other entries are kept, and since the file cannot be copied aside ({failure}) the game will not save over it.");
+                $"Preferences file {filePath} has entries that cannot be read: {entries}; {origin}. Since the file cannot be copied aside ({failure}) the game will not save over it.");
         }
         return new PreferenceLoad(values, true,
-            $"Preferences file {filePath} has entries that cannot be read: {entries}; they take their defaults, the other entries are kept, and the file was kept as {copy}.");
+            $"Preferences file {filePath} has entries that cannot be read: {entries}; {origin}. The file was kept as {copy}.");
     }
 
-    public string? KeepCopy() => KeepCopy(out _);
+    public string? KeepCopy()
+    {
+        // A file with a value that was refused must not become the backup at the next write.
+        _mainIsGood = false;
+        return KeepCopy(out _);
+    }
 
     private string? KeepCopy(out string? failure)
     {
@@ -88,7 +147,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         string aside = AsideName();
         try
         {
-            File.Copy(filePath, aside);
+            _files.Copy(filePath, aside);
             return aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -102,7 +161,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
     {
         string stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = Path.Combine(folder, $"{FileName}.corrupt-{stamp}");
-        for (int n = 1; File.Exists(aside); n++)
+        for (int n = 1; _files.Exists(aside); n++)
         {
             aside = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{FileName}.corrupt-{stamp}-{n}"));
         }
@@ -112,45 +171,57 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
     public void Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         byte[] bytes = PreferenceJson.Encode(values);
-        Directory.CreateDirectory(folder);
+        _files.CreateDirectory(folder);
         string temporary = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
             $"{TemporaryPrefix}{Environment.ProcessId}-{++_writeCounter}"));
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
-            {
-                int half = bytes.Length / 2;
-                stream.Write(bytes, 0, half);
-                faultInjection?.Invoke(PreferenceWriteStage.TemporaryPartlyWritten);
-                stream.Write(bytes, half, bytes.Length - half);
-                stream.Flush(flushToDisk: true);
-            }
+            _files.WriteNew(temporary, bytes, () => faultInjection?.Invoke(PreferenceWriteStage.TemporaryPartlyWritten));
             faultInjection?.Invoke(PreferenceWriteStage.TemporaryFlushed);
-            File.Move(temporary, filePath, overwrite: true);
+            if (_mainIsGood && _files.FileExists(filePath)) _files.Replace(temporary, filePath, backupPath);
+            else _files.Move(temporary, filePath);
         }
         catch
         {
             TryDelete(temporary);
             throw;
         }
+        _mainIsGood = true;
         faultInjection?.Invoke(PreferenceWriteStage.Renamed);
-        DirectorySync.TryFlush(folder);
+        _files.FlushFolder(folder);
     }
 
     private PreferenceLoad SetAside(string reason)
     {
         string aside = AsideName();
+        Backup backup = ReadBackup();
         try
         {
-            File.Move(filePath, aside);
+            _files.Move(filePath, aside);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new PreferenceLoad(new(StringComparer.Ordinal), false,
-                $"Preferences file {filePath} is damaged ({reason}) and cannot be set aside ({ex.Message}); the game starts from defaults and will not save over it.");
+            return new PreferenceLoad(backup.values ?? Empty(), false,
+                $"Preferences file {filePath} is damaged ({reason}) and cannot be set aside ({ex.Message}); {backup.WholeFileNote()} The game will not save over it.");
         }
-        return new PreferenceLoad(new(StringComparer.Ordinal), true,
-            $"Preferences file {filePath} is damaged ({reason}); it was kept as {aside} and the game starts from defaults.");
+        return new PreferenceLoad(backup.values ?? Empty(), true,
+            $"Preferences file {filePath} is damaged ({reason}); it was kept as {aside}. {Capitalised(backup.WholeFileNote())}");
+    }
+
+    /// <summary>The backup's values, or why there are none. Entries of the backup that cannot be read are left out.</summary>
+    private Backup ReadBackup()
+    {
+        if (!_files.Exists(backupPath)) return new Backup(backupPath, null, null);
+        try
+        {
+            var refused = new List<(string key, string problem)>();
+            Dictionary<string, PreferenceValue> values = PreferenceJson.Decode(_files.ReadAllBytes(backupPath), refused);
+            return new Backup(backupPath, values, null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return new Backup(backupPath, null, ex.Message);
+        }
     }
 
     /// <summary>Temporary files left by a crash hold nothing that was committed.</summary>
@@ -158,8 +229,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
     {
         try
         {
-            if (!Directory.Exists(folder)) return;
-            foreach (string stale in Directory.EnumerateFiles(folder, TemporaryPrefix + "*")) TryDelete(stale);
+            foreach (string stale in _files.EnumerateFiles(folder, TemporaryPrefix + "*").ToArray()) TryDelete(stale);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -167,11 +237,11 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         }
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            _files.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -179,37 +249,27 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         }
     }
 
-    /// <summary>
-    /// After a rename, the folder's own entry must reach the disk too for the new file to survive a
-    /// power cut; .NET has no call for that, so POSIX systems get an fsync of the folder.
-    /// </summary>
-    internal static class DirectorySync
-    {
-        private const int ReadOnly = 0;
+    private static Dictionary<string, PreferenceValue> Empty() => new(StringComparer.Ordinal);
 
-        public static void TryFlush(string folder)
+    private static string Quoted(string key) => $"\"{key}\"";
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
+
+    /// <summary>What the backup could give: its values, or the reason it could not be read (null when there is none).</summary>
+    private sealed record Backup(string path, Dictionary<string, PreferenceValue>? values, string? problem)
+    {
+        /// <summary>Where every entry came from, when the whole main file is lost.</summary>
+        public string WholeFileNote()
         {
-            if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
-            try
-            {
-                int fd = open(folder, ReadOnly);
-                if (fd < 0) return;
-                _ = fsync(fd);
-                _ = close(fd);
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // Without libc the rename is still atomic; only its durability across a power cut is weaker.
-            }
+            if (values is null) return $"{AbsenceNote().TrimStart(' ', '(').TrimEnd(')')}, so the game starts from defaults.";
+            if (values.Count == 0) return $"the backup {path} holds no entries, so the game starts from defaults.";
+            string keys = string.Join(", ", values.Keys.Order(StringComparer.Ordinal).Select(Quoted));
+            return $"every entry came from the backup {path}: {keys}.";
         }
 
-        [DllImport("libc", SetLastError = true)]
-        private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        private static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        private static extern int close(int fd);
+        /// <summary>Why nothing came from the backup, as a parenthesis.</summary>
+        public string AbsenceNote() => values is not null ? " (the backup lacks them)"
+            : problem is null ? " (there is no backup)"
+            : $" (the backup {path} cannot be read either: {problem})";
     }
 }

@@ -51,10 +51,10 @@ internal static class PreferenceJson
 
     /// <summary>
     /// Reads the file entry by entry: an entry that cannot be read is left out and named in
-    /// <paramref name="refused"/> (<c>"key" (what is wrong)</c>), and every other entry is kept.
+    /// <paramref name="refused"/> with what is wrong with it, and every other entry is kept.
     /// </summary>
     /// <exception cref="FormatException">The text is not a preference file at all.</exception>
-    public static Dictionary<string, PreferenceValue> Decode(ReadOnlySpan<byte> utf8, List<string> refused)
+    public static Dictionary<string, PreferenceValue> Decode(ReadOnlySpan<byte> utf8, List<(string key, string problem)> refused)
     {
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         try
@@ -81,7 +81,8 @@ internal static class PreferenceJson
                 else
                 {
                     values.Remove(entry.Name);
-                    refused.Add($"\"{entry.Name}\" ({problem})");
+                    refused.RemoveAll(r => r.key == entry.Name);
+                    refused.Add((entry.Name, problem));
                 }
             }
         }

@@ -272,7 +272,13 @@ public sealed class PreferenceStore : IDisposable
             PreferenceLoad load = _storage.Load();
             _values = load.values;
             _writable = load.writable;
-            if (load.problem is not null) Log.Error(load.problem);
+            if (load.problem is not null)
+            {
+                Log.Error(load.problem);
+                // What was read (the good entries, what came from the backup) becomes the file at
+                // the next commit, or at close, so the next launch reads it cleanly.
+                if (_writable) _changed = true;
+            }
             return _values;
         }
     }

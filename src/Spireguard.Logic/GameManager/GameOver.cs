@@ -113,7 +113,7 @@ public class GameOver : Behaviour
             Log.Warning("GameOver: no inventory; the run's coins cannot be saved.");
             return;
         }
-        inventory.coins += coinsOfRun;
+        inventory.coins = Inventory.CoinSum(inventory.coins, coinsOfRun);
         inventory.SavePlayerData();
     }
 

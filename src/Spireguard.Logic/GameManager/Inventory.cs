@@ -55,6 +55,13 @@ public sealed class Inventory : Behaviour
     public List<AttributeType> attributes = new();
     public OrderedDictionary<AttributeType, float> bonusDictionary = new();
 
+    /// <summary>
+    /// The largest saved amount each attribute may hold, set by the scene from what the shop can
+    /// sell. Only a damaged or edited file holds more, and a run built on an absurd amount (1e30
+    /// projectiles a volley) never finishes a frame: such an amount is held at the limit when loaded.
+    /// </summary>
+    public Dictionary<AttributeType, float> savedLimits = new();
+
     public override void Awake()
     {
         if (instance is null)
@@ -94,6 +101,40 @@ public sealed class Inventory : Behaviour
         numberRefreshUpgrade = PlayerPrefs.GetInt(NumberRefreshUpgradeKey, 0);
         ignoreDefenseChance = PlayerPrefs.GetFloat(IgnoreDefenseChanceKey, 0f);
         maxSelectedItems = PlayerPrefs.GetInt(MaxSelectedItemsKey, 0);
+        HoldWithinLimits();
+    }
+
+    private void HoldWithinLimits()
+    {
+        foreach ((AttributeType attribute, float limit) in savedLimits)
+        {
+            float saved = SavedAmount(attribute);
+            if (MathF.Abs(saved) <= limit) continue;
+            float held = MathF.CopySign(limit, saved);
+            SetSavedAmount(attribute, held);
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"The saved amount of {attribute}, {saved}, is beyond the {limit} the shop can reach; it is held at {held}."));
+        }
+    }
+
+    private void SetSavedAmount(AttributeType attribute, float value)
+    {
+        switch (attribute)
+        {
+            case AttributeType.PlayerFireDamage: playerFireDamage = value; break;
+            case AttributeType.HeartAmount: heartAmount = value; break;
+            case AttributeType.BleedingStealLifeChance: bleedingStealLifeChance = value; break;
+            case AttributeType.NumberOfProjectiles: numberOfProjectiles = value; break;
+            case AttributeType.FireRate: fireRate = value; break;
+            case AttributeType.BulletSpeed: bulletSpeed = value; break;
+            case AttributeType.CriticalChance: criticalChance = value; break;
+            case AttributeType.ExperienceMultiplier: experienceMultiplier = value; break;
+            case AttributeType.GoldMultiplier: goldMultiplier = value; break;
+            case AttributeType.MagnetizeOrbsSpeed: magnetizeOrbsSpeed = value; break;
+            case AttributeType.ZoneRange: zoneRange = value; break;
+            case AttributeType.NumberRefreshUpgrade: numberRefreshUpgrade = (int)value; break;
+            case AttributeType.IgnoreDefenseChance: ignoreDefenseChance = value; break;
+        }
     }
 
     public void SavePlayerData()

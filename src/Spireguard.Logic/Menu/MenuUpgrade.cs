@@ -57,7 +57,7 @@ public sealed class MenuUpgrade : Behaviour
     {
         if (developmentCoinKey && Input.GetKeyDown(KeyCode.Space) && Inventory.instance is { } inventory)
         {
-            inventory.coins += DevelopmentCoins;
+            inventory.coins = Inventory.CoinSum(inventory.coins, DevelopmentCoins);
             inventory.SavePlayerData();
             SetCoins(inventory.coins);
         }

@@ -57,11 +57,13 @@ public sealed class ReplayTests : IDisposable
         Assert.NotNull(original.replay);
         Assert.StartsWith(Path.Combine(data, ReplayRecorder.FolderName), original.replay);
         byte[] savedBefore = File.ReadAllBytes(Path.Combine(data, FilePreferenceStorage.FileName));
-        // The scripted run falls within these frames, and the history keeps it.
+        // The scripted player's first run falls within these frames (it plays on from the result
+        // screen), and the history keeps it.
         string history = Path.Combine(data, Spireguard.Content.History.HistoryFile.FileName);
         string historyBefore = File.ReadAllText(history);
-        var kept = Assert.Single(Spireguard.Content.History.HistoryFile.Read(data));
-        Assert.Equal((11, Spireguard.Logic.GameManager.RunOutcome.Lost, original.level), (kept.seed, kept.outcome, kept.level));
+        var kept = Spireguard.Content.History.HistoryFile.Read(data).First();
+        Assert.Equal((11, Spireguard.Logic.GameManager.RunOutcome.Lost), (kept.seed, kept.outcome));
+        Assert.True(kept.level > 1, $"level {kept.level}");
         Assert.True(kept.coinsFromResult > 0);
         Assert.True(kept.damage.Values.Sum() > 0f);
 

@@ -13,6 +13,7 @@ public static class ChildProcess
     public const string CommitForever = "prefs-commit-forever";
     public const string ExitWithoutDispose = "prefs-exit-without-dispose";
     public const string OrbCoinsForever = "prefs-orb-coins-forever";
+    public const string SaveThroughReadOnly = "prefs-save-through-read-only";
     public const int FillerKeys = 300;
 
     public static int Main(string[] args)
@@ -23,20 +24,31 @@ public static class ChildProcess
             CommitForever => RunCommitForever(args[1]),
             ExitWithoutDispose => RunExitWithoutDispose(args[1]),
             OrbCoinsForever => RunOrbCoinsForever(args[1]),
+            SaveThroughReadOnly => RunSaveThroughReadOnly(args[1]),
             _ => 64,
         };
     }
 
-    /// <summary>Starts the test assembly in a mode; standard output is redirected.</summary>
-    public static Process Start(string mode, string folder)
+    /// <summary>
+    /// Starts the test assembly in a mode; standard output is redirected. As root, a read-only
+    /// folder stops nobody, so <paramref name="asUnprivilegedUser"/> runs the child as the user
+    /// "nobody" (through util-linux's setpriv) for permissions to mean what they mean to a player.
+    /// </summary>
+    public static Process Start(string mode, string folder, bool asUnprivilegedUser = false)
     {
         string assembly = typeof(ChildProcess).Assembly.Location;
-        var start = new ProcessStartInfo(DotnetHost())
+        bool drop = asUnprivilegedUser && IsRoot;
+        var start = new ProcessStartInfo(drop ? "setpriv" : DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = asUnprivilegedUser,
             UseShellExecute = false,
         };
+        if (drop)
+        {
+            foreach (string a in new[] { $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", DotnetHost() }) start.ArgumentList.Add(a);
+        }
         start.ArgumentList.Add(assembly);
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(folder);
@@ -80,6 +92,51 @@ public static class ChildProcess
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"coins {coins} {DateTime.UtcNow.Ticks}"));
             Console.Out.Flush();
             Thread.Sleep(5);
+        }
+    }
+
+    public const int Nobody = 65534;
+
+    public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
+
+    /// <summary>
+    /// Saves, then waits for the parent to make the folder read-only, saves twice more (both must
+    /// fail), waits for the folder to be writable again and saves once more. Every warning and error
+    /// line is printed as "log LEVEL message"; each step ends with a line the parent waits for.
+    /// </summary>
+    private static int RunSaveThroughReadOnly(string folder)
+    {
+        using var rt = new GameRuntime();
+        rt.Logger.AddSink(new ConsoleLines());
+        rt.Preferences = PreferenceStore.InFolder(folder);
+        void SaveCoins(int coins)
+        {
+            PlayerPrefs.SetInt("Coins", coins);
+            PlayerPrefs.Save();
+            rt.Step(1f / 60f);
+        }
+        SaveCoins(10);
+        Console.Out.WriteLine("saved");
+        Console.Out.Flush();
+        _ = Console.In.ReadLine();
+        SaveCoins(20);
+        SaveCoins(21);
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"held {PlayerPrefs.GetInt("Coins")}"));
+        Console.Out.Flush();
+        _ = Console.In.ReadLine();
+        SaveCoins(22);
+        Console.Out.WriteLine("done");
+        Console.Out.Flush();
+        return 0;
+    }
+
+    private sealed class ConsoleLines : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.level < LogLevel.Warning) return;
+            Console.Out.WriteLine($"log {entry.level} {entry.message}");
+            Console.Out.Flush();
         }
     }
 

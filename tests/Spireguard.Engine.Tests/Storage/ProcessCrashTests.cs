@@ -48,7 +48,15 @@ public class ProcessCrashTests
             {
                 Assert.StartsWith($"{counter} ", PlayerPrefs.GetString(ChildProcess.FillerKey(k)));
             }
-            Assert.Equal([FilePreferenceStorage.FileName], folder.Names().Where(n => !n.Contains(".tmp-")));
+            // The backup is the commit before, or the same one when the kill fell between keeping
+            // it and renaming the new file into place; a kill while it is swapped may leave none.
+            string[] kept = folder.Names().Where(n => !n.Contains(".tmp-")).ToArray();
+            Assert.Contains(kept, k => k == FilePreferenceStorage.FileName);
+            Assert.Subset(new HashSet<string> { FilePreferenceStorage.FileName, FilePreferenceStorage.BackupName }, kept.ToHashSet());
+            if (kept.Contains(FilePreferenceStorage.BackupName) && counter > 1)
+            {
+                Assert.InRange(SavedInt(folder.File(FilePreferenceStorage.BackupName), "counter"), counter - 1, counter);
+            }
             reported = counter;
         }
     }
@@ -91,6 +99,13 @@ public class ProcessCrashTests
             Assert.True(safe > 0, "no frame ended a second before the kill");
             Assert.InRange(saved, safe, frames[^1].coins + 1);
         }
+    }
+
+    /// <summary>An int entry of a preference file, read straight from its JSON.</summary>
+    private static int SavedInt(string file, string key)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+        return document.RootElement.GetProperty("values").GetProperty(key).GetProperty("value").GetInt32();
     }
 
     private static (int coins, long endedAt) ParseCoins(string line)

@@ -3,13 +3,14 @@ namespace Spireguard.Logic.Tests.Menu;
 public class DevelopmentCoinKeyTests
 {
     [Theory]
-    [InlineData(false, 5)]
-    [InlineData(true, 105)]
-    public void Space_adds_a_hundred_coins_only_with_the_development_key(bool on, int expected)
+    [InlineData(false, 5, 5)]
+    [InlineData(true, 5, 105)]
+    [InlineData(true, int.MaxValue - 50, int.MaxValue)] // a full purse stays full instead of wrapping negative
+    public void Space_adds_a_hundred_coins_only_with_the_development_key(bool on, int before, int expected)
     {
         using var stage = new ShopStage();
         stage.OpenAndSettle();
-        stage.inventory.coins = 5;
+        stage.inventory.coins = before;
         stage.menu.developmentCoinKey = on;
 
         stage.input.HoldKey(KeyCode.Space);

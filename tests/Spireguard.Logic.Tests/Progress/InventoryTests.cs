@@ -12,6 +12,32 @@ public class InventoryTests
         return inventory;
     }
 
+    [Theory]
+    [InlineData(1e30f, 12f, 12f, true)]
+    [InlineData(-1e30f, 12f, -12f, true)]
+    [InlineData(12f, 12f, 12f, false)]
+    [InlineData(3f, 12f, 3f, false)]
+    public void ASavedAmountBeyondWhatTheShopCanReachIsHeldAtTheLimitWithAnError(float stored, float limit, float expected, bool reported)
+    {
+        using var rt = new GameRuntime();
+        var log = new LogCapture();
+        rt.Logger.AddSink(log);
+        PlayerPrefs.SetFloat(Inventory.NumberOfProjectilesKey, stored);
+        PlayerPrefs.SetFloat(Inventory.FireRateKey, 1e30f);
+        Inventory inventory = null!;
+        rt.Build(() =>
+        {
+            inventory = new GameObject("Inventory").AddComponent<Inventory>();
+            inventory.savedLimits = new() { [AttributeType.NumberOfProjectiles] = limit };
+        });
+        new HeadlessHost(rt).RunFrames(1);
+
+        Assert.Equal(expected, inventory.numberOfProjectiles);
+        // An attribute without a limit is read as it is.
+        Assert.Equal(1e30f, inventory.fireRate);
+        Assert.Equal(reported ? 1 : 0, log.Messages(LogLevel.Error).Count(m => m.Contains("NumberOfProjectiles", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void FirstLaunchReadsZeroEverywhereIncludingTheRefreshDefault()
     {

@@ -145,6 +145,21 @@ public class GameOverTests
     }
 
     [Fact]
+    public void A_payment_into_a_nearly_full_purse_stops_at_the_largest_total_instead_of_wrapping()
+    {
+        using var stage = new ResultStage(300f, 47f, 6, 0.5f, savedCoins: int.MaxValue - 10);
+        stage.Show();
+        stage.arena.RunSeconds(0.3f);
+
+        stage.panel.OnMenu();
+        stage.arena.Step();
+
+        Assert.Equal(1, stage.Payments);
+        Assert.Equal(int.MaxValue, stage.inventory.coins);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt(Inventory.CoinsKey, 0));
+    }
+
+    [Fact]
     public void Leaving_after_the_count_has_paid_pays_nothing_more()
     {
         using var stage = new ResultStage(300f, 47f, 6, 0.5f, savedCoins: 100);

@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+
+namespace Spireguard.Engine;
+
+/// <summary>The real disk, through the standard library.</summary>
+internal sealed class DiskFileSystem : IPreferenceFileSystem
+{
+    public static readonly DiskFileSystem Instance = new();
+
+    private const int ReadOnlyFlag = 0;
+
+    public bool Exists(string path) => Path.Exists(path);
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public void WriteNew(string path, byte[] bytes, Action halfway)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096);
+        int half = bytes.Length / 2;
+        stream.Write(bytes, 0, half);
+        halfway();
+        stream.Write(bytes, half, bytes.Length - half);
+        stream.Flush(flushToDisk: true);
+    }
+
+    public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+
+    // On POSIX systems the standard library links the old file to the backup name and then renames
+    // the new one into place, so the destination never goes missing.
+    public void Replace(string source, string destination, string backup) => File.Replace(source, destination, backup);
+
+    public void Copy(string source, string destination) => File.Copy(source, destination);
+
+    public void Delete(string path) => File.Delete(path);
+
+    public IEnumerable<string> EnumerateFiles(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, pattern) : [];
+
+    /// <summary>
+    /// After a rename, the folder's own entry must reach the disk too for the new file to survive a
+    /// power cut; .NET has no call for that, so POSIX systems get an fsync of the folder.
+    /// </summary>
+    public void FlushFolder(string folder)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
+        try
+        {
+            int fd = open(folder, ReadOnlyFlag);
+            if (fd < 0) return;
+            _ = fsync(fd);
+            _ = close(fd);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without libc the rename is still atomic; only its durability across a power cut is weaker.
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+}

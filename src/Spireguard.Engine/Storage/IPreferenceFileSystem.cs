@@ -1,0 +1,41 @@
+namespace Spireguard.Engine;
+
+/// <summary>
+/// The file operations behind <see cref="FilePreferenceStorage"/>, so that tests can put a file
+/// system in its place that fails the way a real disk does (full, read-only, a folder where the
+/// file was). Each call throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
+/// on failure.
+/// </summary>
+internal interface IPreferenceFileSystem
+{
+    /// <summary>True when anything (a file or a folder) stands at the path.</summary>
+    bool Exists(string path);
+
+    bool FileExists(string path);
+
+    byte[] ReadAllBytes(string path);
+
+    void CreateDirectory(string path);
+
+    /// <summary>Creates a new file with the bytes and flushes it to disk; <paramref name="halfway"/> runs with half of them written.</summary>
+    void WriteNew(string path, byte[] bytes, Action halfway);
+
+    /// <summary>Renames over whatever file stands at <paramref name="destination"/>.</summary>
+    void Move(string source, string destination);
+
+    /// <summary>
+    /// Renames <paramref name="source"/> over <paramref name="destination"/> and keeps the file it
+    /// replaces as <paramref name="backup"/>; the destination exists at every moment.
+    /// </summary>
+    void Replace(string source, string destination, string backup);
+
+    /// <summary>Copies a file to a new name (never over an existing file).</summary>
+    void Copy(string source, string destination);
+
+    void Delete(string path);
+
+    IEnumerable<string> EnumerateFiles(string folder, string pattern);
+
+    /// <summary>Makes the folder's entries (a rename) durable, where the system allows it.</summary>
+    void FlushFolder(string folder);
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Spireguard.Engine;
+
+namespace Spireguard.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The real program, headless, playing by itself from menu to run to result screen and back
+/// (buying in the shop between runs), is killed with SIGKILL at moments drawn from a seed and
+/// restarted on the same data folder, over and over. Every read of the file, while it runs and
+/// after each kill, must parse; what a read saw is committed, and no later read may lose it: a
+/// shop level never goes down, and the coins go down only when a level went up with them.
+/// </summary>
+public sealed class RandomKillTests : IDisposable
+{
+    private const string PaymentLine = "Moedas> ";
+    /// <summary>How long a trial waits for its moment; headless, a run and a shop visit take about a second and a half.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(4);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-kills-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    private enum Moment
+    {
+        /// <summary>Any moment of play, drawn from the seed.</summary>
+        Random,
+
+        /// <summary>Just after a purchase reached the file, while the shop visit buys on.</summary>
+        Purchase,
+
+        /// <summary>Just as the result screen pays the run's coins.</summary>
+        Payment,
+    }
+
+    [Theory]
+    [InlineData(41)]
+    [InlineData(42)]
+    [InlineData(43)]
+    public void KillsAtRandomMomentsNeverLoseACommittedCoinOrLevel(int seed)
+    {
+        var random = new SeededRandomSource(seed);
+        string folder = Path.Combine(_folder, seed.ToString(CultureInfo.InvariantCulture));
+        Saved last = Saved.Empty;
+        var moments = new Dictionary<Moment, int>();
+        Moment[] plan = [Moment.Random, Moment.Purchase, Moment.Random, Moment.Payment, Moment.Purchase, Moment.Random, Moment.Payment];
+        for (int trial = 0; trial < plan.Length; trial++)
+        {
+            using var game = new PlayingProgram(seed * 100 + trial, folder);
+            Moment reached = Play(game, plan[trial], random, folder, ref last);
+            game.Kill();
+            Saved after = Read(folder) ?? throw new Xunit.Sdk.XunitException($"trial {trial}: the file does not parse after the kill");
+            Keeps(last, after, $"trial {trial} ({reached}) after the kill");
+            last = after;
+            moments[reached] = moments.GetValueOrDefault(reached) + 1;
+            Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+        }
+        Assert.True(moments.GetValueOrDefault(Moment.Purchase) >= 1, "no kill came during a shop visit's purchases");
+        Assert.True(last.levels.Values.Sum() >= 1, "nothing was ever bought");
+        Console.WriteLine($"seed {seed}: {string.Join(", ", moments.Select(m => $"{m.Key} {m.Value}"))}; at the end {last}");
+    }
+
+    /// <summary>Watches the file until the moment comes; returns the moment that came (a random one when the wanted one did not).</summary>
+    private static Moment Play(PlayingProgram game, Moment wanted, SeededRandomSource random, string folder, ref Saved last)
+    {
+        var started = DateTime.UtcNow;
+        double randomAfter = 0.2 + 2 * random.NextValue();
+        double wait = 0.02 * random.NextValue();
+        DateTime? killAt = null;
+        Moment reached = wanted;
+        while (true)
+        {
+            Assert.False(game.process.HasExited, $"the program stopped by itself: {game.errors}");
+            DateTime now = DateTime.UtcNow;
+            if (killAt is { } at && now >= at) return reached;
+            byte[]? bytes = Bytes(folder);
+            if (bytes is not null && Parse(bytes) is null) throw new Xunit.Sdk.XunitException("a read while the program runs found a torn file");
+            if (bytes is not null && Parse(bytes) is { } seen)
+            {
+                Keeps(last, seen, "while running");
+                bool bought = Bought(last, seen);
+                last = seen;
+                if (killAt is null && wanted == Moment.Purchase && bought) killAt = now.AddSeconds(wait);
+            }
+            if (killAt is null && wanted == Moment.Payment && game.paymentsSeen > 0) killAt = now;
+            if (killAt is null && wanted == Moment.Random && (now - started).TotalSeconds >= randomAfter) killAt = now;
+            // A moment that does not come in time (no coins for the shop yet, no paying result screen): any moment then.
+            if (killAt is null && now - started > Patience)
+            {
+                reached = Moment.Random;
+                killAt = now;
+            }
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>What <paramref name="later"/> read must keep of <paramref name="earlier"/>.</summary>
+    private static void Keeps(Saved earlier, Saved later, string when)
+    {
+        foreach ((string key, int level) in earlier.levels)
+        {
+            Assert.True(later.levels.GetValueOrDefault(key) >= level, $"{when}: {key} went from {level} to {later.levels.GetValueOrDefault(key)}");
+        }
+        Assert.True(Bought(earlier, later) || later.coins >= earlier.coins, $"{when}: the coins went from {earlier.coins} to {later.coins} with nothing bought");
+    }
+
+    private static bool Bought(Saved earlier, Saved later) => later.levels.Any(l => l.Value > earlier.levels.GetValueOrDefault(l.Key));
+
+    /// <summary>The coins and shop levels of the file, or null when it is missing or does not parse.</summary>
+    private static Saved? Read(string folder) => Bytes(folder) is { } bytes ? Parse(bytes) : null;
+
+    /// <summary>The file's bytes, or null before the first save has made it.</summary>
+    private static byte[]? Bytes(string folder)
+    {
+        try
+        {
+            return File.ReadAllBytes(Path.Combine(folder, "prefs.json"));
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The coins and shop levels, or null when the bytes are not a whole preference file.</summary>
+    private static Saved? Parse(byte[] bytes)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(bytes);
+            JsonElement values = document.RootElement.GetProperty("values");
+            int coins = values.TryGetProperty("Coins", out JsonElement c) ? c.GetProperty("value").GetInt32() : 0;
+            var levels = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (JsonProperty entry in values.EnumerateObject())
+            {
+                if (entry.Name.StartsWith("Level_", StringComparison.Ordinal)) levels[entry.Name] = entry.Value.GetProperty("value").GetInt32();
+            }
+            return new Saved(coins, levels);
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private sealed record Saved(int coins, Dictionary<string, int> levels)
+    {
+        public static readonly Saved Empty = new(0, new Dictionary<string, int>());
+
+        public override string ToString() =>
+            $"{coins} coins, levels {string.Join(", ", levels.OrderBy(l => l.Key, StringComparer.Ordinal).Select(l => $"{l.Key[6..]} {l.Value}"))}";
+    }
+
+    /// <summary>The program playing headless on the folder, its error lines watched for the result screen's payment.</summary>
+    private sealed class PlayingProgram : IDisposable
+    {
+        private readonly object _gate = new();
+        private readonly List<string> _errors = new();
+        private int _payments;
+
+        public PlayingProgram(int seed, string folder)
+        {
+            string program = Path.Combine(AppContext.BaseDirectory, "Spireguard.dll");
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (string argument in new[]
+            {
+                program, "--headless", "--autoplay", "--scene", "Menu", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                "--frames", "100000000", "--data-dir", folder, "--lang", "en", "--offline",
+            })
+            {
+                start.ArgumentList.Add(argument);
+            }
+            process = Process.Start(start)!;
+            process.OutputDataReceived += (_, e) => Watch(e.Data);
+            process.ErrorDataReceived += (_, e) => Watch(e.Data);
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public Process process { get; }
+
+        public int paymentsSeen
+        {
+            get
+            {
+                lock (_gate) return _payments;
+            }
+        }
+
+        public string errors
+        {
+            get
+            {
+                lock (_gate) return string.Join(" | ", _errors);
+            }
+        }
+
+        public void Kill()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            Kill();
+            process.Dispose();
+        }
+
+        private void Watch(string? line)
+        {
+            if (line is null) return;
+            lock (_gate)
+            {
+                if (line.Contains(PaymentLine, StringComparison.Ordinal)) _payments++;
+                else if (_errors.Count < 20) _errors.Add(line);
+            }
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Spireguard.Engine.Tests.Storage;
+
+/// <summary>A real folder made read-only under a running program, and made writable again.</summary>
+public class ReadOnlyFolderTests
+{
+    private const UnixFileMode Writable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+        | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+
+    private const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute
+        | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+
+    [Fact]
+    public void SavesIntoAFolderMadeReadOnlyFailOnceInTheLogKeepTheFileAndResumeWhenItIsWritable()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        Directory.CreateDirectory(data);
+        if (ChildProcess.IsRoot) GiveToNobody(data);
+        string prefs = Path.Combine(data, FilePreferenceStorage.FileName);
+
+        using Process child = ChildProcess.Start(ChildProcess.SaveThroughReadOnly, data, asUnprivilegedUser: true);
+        var lines = new List<string>();
+        try
+        {
+            ReadUntil(child, lines, "saved");
+            Assert.Equal(10, Coins(prefs));
+            File.SetUnixFileMode(data, ReadOnly);
+            child.StandardInput.WriteLine("go");
+            child.StandardInput.Flush();
+            ReadUntil(child, lines, "held ");
+
+            Assert.Equal("held 21", lines[^1]);
+            Assert.Equal(10, Coins(prefs));
+            File.SetUnixFileMode(data, Writable);
+            child.StandardInput.WriteLine("go");
+            child.StandardInput.Flush();
+            ReadUntil(child, lines, "done");
+            Assert.True(child.WaitForExit(30_000));
+        }
+        finally
+        {
+            File.SetUnixFileMode(data, Writable);
+            if (!child.HasExited) child.Kill(entireProcessTree: true);
+        }
+
+        Assert.Equal(0, child.ExitCode);
+        Assert.Equal(22, Coins(prefs));
+        string error = Assert.Single(lines, l => l.StartsWith("log ", StringComparison.Ordinal));
+        Assert.StartsWith("log Error Preferences cannot be saved to " + prefs, error);
+        Assert.DoesNotContain(Directory.GetFiles(data), f => f.Contains(".tmp-", StringComparison.Ordinal));
+    }
+
+    private static void ReadUntil(Process child, List<string> lines, string prefix)
+    {
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) is not null)
+        {
+            lines.Add(line);
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) return;
+        }
+        throw new Xunit.Sdk.XunitException($"the child ended before \"{prefix}\": {string.Join(" | ", lines)} {child.StandardError.ReadToEnd()}");
+    }
+
+    private static int Coins(string prefs)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(prefs));
+        return document.RootElement.GetProperty("values").GetProperty("Coins").GetProperty("value").GetInt32();
+    }
+
+    private static void GiveToNobody(string path)
+    {
+        using Process chown = Process.Start("chown", [$"{ChildProcess.Nobody}:{ChildProcess.Nobody}", path])!;
+        chown.WaitForExit();
+        Assert.Equal(0, chown.ExitCode);
+    }
+}

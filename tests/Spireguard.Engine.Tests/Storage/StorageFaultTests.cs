@@ -1,0 +1,191 @@
+namespace Spireguard.Engine.Tests.Storage;
+
+/// <summary>Writes that fail mid-run, and reads of a damaged file that fall back on the backup.</summary>
+public class StorageFaultTests
+{
+    private const string Folder = "/faulty/Spireguard";
+    private static readonly string Main = Path.Combine(Folder, FilePreferenceStorage.FileName);
+    private static readonly string Backup = Path.Combine(Folder, FilePreferenceStorage.BackupName);
+    private static readonly DateTime Stamp = new(2026, 12, 23, 10, 15, 0);
+
+    private static string File(params (string key, int value)[] entries) =>
+        "{\"format\":1,\"values\":{" + string.Join(",", entries.Select(e => $"\"{e.key}\":{{\"type\":\"int\",\"value\":{e.value}}}")) + "}}";
+
+    private static int Saved(FaultyFileSystem files, string path, string key)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(files.Text(path));
+        return document.RootElement.GetProperty("values").GetProperty(key).GetProperty("value").GetInt32();
+    }
+
+    public static TheoryData<string> WriteFaults => new() { "disk full", "folder made read-only", "file replaced by a folder" };
+
+    [Theory]
+    [MemberData(nameof(WriteFaults))]
+    public void AFailingWriteKeepsTheLastGoodFileAndTheValuesLogsOnceAndIsRetriedAtTheNextCommit(string fault)
+    {
+        var files = new FaultyFileSystem();
+        using var rt = new GameRuntime();
+        var log = new LogCapture();
+        rt.Logger.AddSink(log);
+        rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+        PlayerPrefs.SetInt("Coins", 10);
+        PlayerPrefs.Save();
+        rt.Step(1f / 60f);
+        PlayerPrefs.SetInt("Coins", 20);
+        PlayerPrefs.Save();
+        rt.Step(1f / 60f);
+        Assert.Equal((20, 10), (Saved(files, Main, "Coins"), Saved(files, Backup, "Coins")));
+
+        switch (fault)
+        {
+            case "disk full": files.fault = FaultyFileSystem.Fault.DiskFull; break;
+            case "folder made read-only": files.fault = FaultyFileSystem.Fault.ReadOnly; break;
+            default: files.ReplaceWithFolder(Main); break;
+        }
+        int attemptsBefore = files.writeAttempts;
+        for (int coins = 21; coins <= 25; coins++)
+        {
+            PlayerPrefs.SetInt("Coins", coins);
+            PlayerPrefs.Save();
+            rt.Step(1f / 60f);
+        }
+
+        Assert.Equal(attemptsBefore + 5, files.writeAttempts);
+        Assert.Equal(25, PlayerPrefs.GetInt("Coins"));
+        Assert.Single(log.AtLeast(LogLevel.Warning));
+        Assert.Contains("cannot be saved", log.Messages(LogLevel.Error).Single());
+        Assert.Equal(10, Saved(files, Backup, "Coins"));
+        if (fault == "file replaced by a folder") Assert.False(files.FileExists(Main));
+        else Assert.Equal(20, Saved(files, Main, "Coins"));
+        Assert.DoesNotContain(files.fileNames, n => n.Contains(".tmp-", StringComparison.Ordinal));
+
+        files.fault = FaultyFileSystem.Fault.None;
+        files.RemoveFolder(Main);
+        PlayerPrefs.SetInt("Coins", 26);
+        PlayerPrefs.Save();
+        rt.Step(1f / 60f);
+
+        Assert.Equal(26, Saved(files, Main, "Coins"));
+        Assert.Single(log.AtLeast(LogLevel.Warning));
+        Assert.Contains(log.Messages(LogLevel.Info), m => m.Contains("saved again", StringComparison.Ordinal));
+        Assert.DoesNotContain(files.fileNames, n => n.Contains(".tmp-", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// What stands in the folder at launch (null: nothing; "DIR": a folder in the file's place), the
+    /// coins and the shop level read back, and what the one error line must say.
+    /// </summary>
+    public static TheoryData<string, string?, string?, int, int, string[]> Recoveries => new()
+    {
+        { "torn main, good backup", "{\"format\":1,\"values\":{\"Coi", File(("Coins", 40), ("Level_Fire", 2)), 40, 2,
+            ["is damaged", ".corrupt-20261223-101500", $"Every entry came from the backup {Backup}: \"Coins\", \"Level_Fire\""] },
+        { "missing main, good backup", null, File(("Coins", 40), ("Level_Fire", 2)), 40, 2,
+            ["is missing", $"every entry came from the backup {Backup}"] },
+        { "main a folder, good backup", "DIR", File(("Coins", 40)), 40, 0,
+            ["cannot be read", "every entry came from the backup", "will not save over it"] },
+        { "one bad entry the backup holds", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":2.5},\"Level_Fire\":{\"type\":\"int\",\"value\":3}}}",
+            File(("Coins", 40), ("Level_Fire", 2)), 40, 3,
+            ["\"Coins\" (2.5 is not a whole number)", $"\"Coins\" came from the backup {Backup}", $"every other entry came from {Main}"] },
+        { "one bad entry the backup lacks", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":\"x\"},\"Level_Fire\":{\"type\":\"int\",\"value\":3}}}",
+            File(("Level_Fire", 2)), 0, 3, ["\"Coins\" take their defaults (the backup lacks them)"] },
+        { "torn main, torn backup", "{\"format\"", "{\"forma", 0, 0, ["is damaged", "cannot be read either", "starts from defaults"] },
+        { "torn main, no backup", "not json", null, 0, 0, ["is damaged", "There is no backup, so the game starts from defaults"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Recoveries))]
+    public void ADamagedFileIsRecoveredFromTheBackupBeforeFallingBackToDefaults(string what, string? main, string? backup, int coins, int level, string[] said)
+    {
+        var files = new FaultyFileSystem();
+        if (main == "DIR") files.ReplaceWithFolder(Main);
+        else if (main is not null) files.Put(Main, main);
+        if (backup is not null) files.Put(Backup, backup);
+        using var rt = new GameRuntime();
+        var log = new LogCapture();
+        rt.Logger.AddSink(log);
+        rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+
+        Assert.Equal((coins, level), (PlayerPrefs.GetInt("Coins"), PlayerPrefs.GetInt("Level_Fire")));
+        string error = Assert.Single(log.AtLeast(LogLevel.Warning)).message;
+        foreach (string part in said) Assert.Contains(part, error);
+
+        // Play goes on, and the next save neither loses the recovered values nor makes the damaged
+        // file the backup.
+        PlayerPrefs.SetInt("Coins", coins + 1);
+        PlayerPrefs.Save();
+        rt.Step(1f / 60f);
+        if (main == "DIR")
+        {
+            Assert.False(files.FileExists(Main), what);
+            return;
+        }
+        Assert.Equal(coins + 1, Saved(files, Main, "Coins"));
+        if (level > 0) Assert.Equal(level, Saved(files, Main, "Level_Fire"));
+        if (backup is not null) Assert.Equal(backup, files.Text(Backup));
+        Assert.Single(log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void WhatWasRecoveredIsWrittenBackAtCloseSoTheNextLaunchReadsItCleanly()
+    {
+        var files = new FaultyFileSystem();
+        files.Put(Main, "{\"format\":1,\"values\":{\"Coi");
+        files.Put(Backup, File(("Coins", 40)));
+        using (var rt = new GameRuntime())
+        {
+            rt.Logger.AddSink(new LogCapture());
+            rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+            Assert.Equal(40, PlayerPrefs.GetInt("Coins"));
+        }
+
+        Assert.Equal(40, Saved(files, Main, "Coins"));
+        using var relaunch = new GameRuntime();
+        var log = new LogCapture();
+        relaunch.Logger.AddSink(log);
+        relaunch.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+        Assert.Equal(40, PlayerPrefs.GetInt("Coins"));
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void EachGoodFileBecomesTheBackupOfTheNextWrite()
+    {
+        var files = new FaultyFileSystem();
+        using (var store = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files)))
+        {
+            store.SetInt("Coins", 1);
+            store.Commit();
+            Assert.False(files.FileExists(Backup));
+            store.SetInt("Coins", 2);
+            store.Commit();
+            store.SetInt("Coins", 3);
+            store.Commit();
+        }
+        Assert.Equal((3, 2), (Saved(files, Main, "Coins"), Saved(files, Backup, "Coins")));
+
+        // A relaunch reads the good main file; its first write keeps that file as the backup.
+        using var reopened = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+        Assert.Equal(3, reopened.GetInt("Coins"));
+        reopened.SetInt("Coins", 4);
+        reopened.Commit();
+        Assert.Equal((4, 3), (Saved(files, Main, "Coins"), Saved(files, Backup, "Coins")));
+    }
+
+    [Fact]
+    public void AValueRefusedOnReadingKeepsItsFileOutOfTheBackup()
+    {
+        var files = new FaultyFileSystem();
+        files.Put(Main, "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"float\",\"value\":2.5}}}");
+        files.Put(Backup, File(("Coins", 9)));
+        using var rt = new GameRuntime();
+        rt.Logger.AddSink(new LogCapture());
+        using var store = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+
+        Assert.Equal(0, store.GetInt("Coins"));
+        store.SetInt("Other", 1);
+        store.Commit();
+
+        Assert.Equal(9, Saved(files, Backup, "Coins"));
+        Assert.Contains(files.fileNames, n => n.StartsWith(FilePreferenceStorage.FileName + ".corrupt-", StringComparison.Ordinal));
+    }
+}

@@ -127,8 +127,8 @@ internal sealed class SoakPlayer : IInputBackend
     {
         if (double.IsNaN(_leaveMenuAt)) _leaveMenuAt = now + Between(6f, 20f);
         if (now < _leaveMenuAt) return false;
-        // A random tap may have opened the settings over the menu; a player closes them before Start.
-        if (Click(InSettingsPanel("Close")) is { } close) return Start(close);
+        // A random tap may have opened a panel over the menu (the settings, the past runs); a player closes it before Start.
+        if (Click(OpenPanelClose()) is { } close) return Start(close);
         if (runsFinished >= 1)
         {
             done = true;
@@ -249,6 +249,13 @@ internal sealed class SoakPlayer : IInputBackend
             return null;
         });
     }
+
+    /// <summary>The Close button of a panel that shows over the screen, if one does.</summary>
+    private static Button? OpenPanelClose() =>
+        SceneObject.FindObjectsOfType<ModalPanel>()
+            .Where(p => p.gameObject.activeInHierarchy)
+            .SelectMany(p => p.answers)
+            .FirstOrDefault(b => b && b.name == "Close" && b.gameObject.activeInHierarchy && b.IsInteractable());
 
     /// <summary>A shown, pressable button of that name on the settings panel.</summary>
     private static Button? InSettingsPanel(string name) =>

@@ -29,6 +29,7 @@ public static class BenchmarkCatalog
 {
     public static readonly IReadOnlyDictionary<string, IBenchmark> All = new SortedDictionary<string, IBenchmark>
     {
+        ["balance"] = new BalanceBenchmark(),
         ["collision"] = new CollisionBenchmark(),
         ["drawing"] = new DrawingBenchmark(),
         ["full-run"] = new FullRunBenchmark(),

@@ -12,7 +12,7 @@ public sealed class StressBenchmark : IBenchmark
     private const int WarmUpFrames = 120;
     private const int MeasuredFrames = 300;
 
-    public string Description => "100 to 5,000 enemies at the tower with 1,000 bullets, gun, zone and damage numbers, at x5";
+    public string Description => "100 to 5,000 enemies at the tower with 1,000 bullets, gun, zone, damage numbers and every effect upgrade, at x5";
 
     public void Run(string[] args)
     {
@@ -26,6 +26,7 @@ public sealed class StressBenchmark : IBenchmark
             types?.Start();
             var steps = new FrameSamples();
             long bytes = 0;
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -35,6 +36,9 @@ public sealed class StressBenchmark : IBenchmark
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             types?.Stop();
+            gen0 = GC.CollectionCount(0) - gen0;
+            gen1 = GC.CollectionCount(1) - gen1;
+            gen2 = GC.CollectionCount(2) - gen2;
             string name = $"stress.n{n}";
             types?.Print(name);
             Report.Line(name + ".alive", scene.livingEnemies, "enemies");
@@ -42,6 +46,9 @@ public sealed class StressBenchmark : IBenchmark
             Report.Line(name + ".step_p99", steps.Percentile(0.99), "ms");
             Report.Line(name + ".bytes_per_step", bytes / (double)MeasuredFrames, "bytes");
             Report.Line(name + ".step_per_enemy", steps.Mean() * 1000.0 / n, "us");
+            Report.Line(name + ".gen0_collections", gen0, "per " + MeasuredFrames + " steps");
+            Report.Line(name + ".gen1_collections", gen1, "per " + MeasuredFrames + " steps");
+            Report.Line(name + ".gen2_collections", gen2, "per " + MeasuredFrames + " steps");
         }
     }
 }

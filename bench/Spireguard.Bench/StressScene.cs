@@ -3,6 +3,7 @@ using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Fire.Weapon.Bullets;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Upgrade;
 
 namespace Spireguard.Bench;
 
@@ -10,11 +11,29 @@ namespace Spireguard.Bench;
 /// The real Game scene held in a late-game crush: a fixed number of the scene's own enemies around
 /// the tower, walking at it and striking it, too tough to die, while the tower's gun, its damage ring
 /// and the damage numbers work as in play, and a fixed number of the tower's own bullets (every
-/// kind it carries) fly through the field. The waves are switched off so the count stays put.
+/// kind it carries) fly through the field. Every effect upgrade of the run's pool is taken to its
+/// last use first (the elemental chances, burns, pools, chains, freezes, spikes and rivers, the
+/// lightning ring, the poison cloud, the knives and their bleed, the swords, the totems, the zone's frost and push and the
+/// slowing criticals), through the pool's own upgrades, so their areas and status effects work on
+/// the crowd too. The waves are switched off so the count stays put.
 /// </summary>
 public sealed class StressScene : IDisposable
 {
     public const float Toughness = 1e9f;
+
+    /// <summary>The pool's effect upgrades; the plain power ones (damage, rate, count, range) stay out.</summary>
+    public static readonly string[] EffectUpgrades =
+    [
+        "critical_slow", "zone_frost", "zone_push",
+        "fire_bullets", "ice_bullets", "lightning_bullets", "poison_bullets",
+        "knives", "lightning_guard", "poison_cloud",
+        "fire_burn", "fire_lava", "fire_explosion", "ice_freeze", "ice_spike", "ice_river",
+        "lightning_chain", "lightning_damage", "lightning_burn",
+        "poison_more", "poison_damage", "poison_pool", "poison_cloud_range",
+        "knife_count", "knife_bleed", "knife_damage",
+        "swords", "sword_speed", "sword_damage", "sword_power", "sword_fire", "sword_fire_chance", "sword_bleed", "sword_bleed_chance",
+        "totem", "totem_slot", "totem_respawn", "totem_flyers", "totem_sturdy", "totem_might",
+    ];
 
     private readonly List<GameObject> _enemyTemplates = new();
     private readonly List<GameObject> _bulletTemplates = new();
@@ -42,6 +61,7 @@ public sealed class StressScene : IDisposable
         }
         _bulletTemplates.AddRange(SceneObject.FindObjectOfType<BulletManager>()!.bullets.Where(b => b is not null).Select(b => b!.gameObject));
         for (int i = 0; i < 4; i++) GameManager.instance!.AddTime();
+        TakeEffectUpgrades();
         for (int i = 0; i < enemies; i++) SpawnEnemy(i);
         TopUpBullets();
     }
@@ -50,15 +70,29 @@ public sealed class StressScene : IDisposable
 
     public int livingEnemies => _waves.activeEnemies.Count(e => e && e.GetComponent<LifeSystem>()!.currentHealth > 0f);
 
-    /// <summary>One frame of 1/60 s with the bullets topped up first.</summary>
+    /// <summary>One frame of 1/60 s with the bullets topped up first, never paused by a level-up.</summary>
     public void Step()
     {
+        // a few of the crowd still fall (to the strongest effects) and their orbs bring level-ups;
+        // the crush is measured running, so the choice is left open and the run goes on
+        GameManager manager = GameManager.instance!;
+        if (manager.IsGamePaused()) manager.ResumeGame();
         _tower.currentHealth = _tower.maxHealth = Toughness;
         TopUpBullets();
         runtime.Step(1f / 60f);
     }
 
     public void Dispose() => runtime.Dispose();
+
+    private static void TakeEffectUpgrades()
+    {
+        Dictionary<string, Upgrade> pool = SceneObject.FindObjectsOfType<Upgrade>().ToDictionary(u => u.abilityID, StringComparer.Ordinal);
+        foreach (string id in EffectUpgrades)
+        {
+            if (!pool.TryGetValue(id, out Upgrade? upgrade)) throw new InvalidOperationException("the upgrade pool has no " + id);
+            while (!upgrade.IsMaxUsesReached()) upgrade.ActivateUpgrade();
+        }
+    }
 
     private void SpawnEnemy(int index)
     {

@@ -18,6 +18,13 @@ public sealed class TemplateCloner
 {
     private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
 
+    /// <summary>
+    /// Every copied object copies its lists (children, components, waypoints...), hundreds of times a
+    /// second in a crowded wave, so the list's constructor is bound once per list type instead of
+    /// looked up by reflection for each copy.
+    /// </summary>
+    private static readonly ConcurrentDictionary<Type, ListPlan> ListPlans = new();
+
     public object Create(Type type) => GetPlan(type).factory();
 
     /// <summary>Copies the hierarchy of <paramref name="sourceRoot"/>; the copy is not awakened here.</summary>
@@ -123,11 +130,17 @@ public sealed class TemplateCloner
 
     private static IList CopyList(IList list, Type listType, Dictionary<SceneObject, SceneObject> map)
     {
-        var copy = (IList)Activator.CreateInstance(listType, list.Count)!;
-        bool plain = IsPlain(listType.GetGenericArguments()[0]);
-        foreach (object? item in list) copy.Add(plain ? item : CopyValue(item, map));
+        ListPlan plan = ListPlans.GetOrAdd(listType, t => new ListPlan(t));
+        IList copy = plan.create(list.Count);
+        for (int i = 0; i < list.Count; i++)
+        {
+            object? item = list[i];
+            copy.Add(plan.plain ? item : CopyValue(item, map));
+        }
         return copy;
     }
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
     /// <summary>Values copied as they are: primitives, enums, strings and structs.</summary>
     private static bool IsPlain(Type type) => type.IsValueType || type == typeof(string);
@@ -212,6 +225,20 @@ public sealed class TemplateCloner
             }
             return Expression.Lambda<Action<object, object>>(
                 Expression.Block([typedSource, typedTarget], body), source, target).Compile();
+        }
+    }
+
+    private sealed class ListPlan
+    {
+        public readonly Func<int, IList> create;
+        public readonly bool plain;
+
+        public ListPlan(Type listType)
+        {
+            Type element = listType.GetGenericArguments()[0];
+            plain = IsPlain(element);
+            create = typeof(TemplateCloner).GetMethod(nameof(NewList), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(element).CreateDelegate<Func<int, IList>>();
         }
     }
 }

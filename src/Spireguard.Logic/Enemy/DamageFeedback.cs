@@ -49,9 +49,26 @@ public class DamageFeedback : Behaviour
         Animate(label, CriticalLabelScale, position.y + offsetY + rise);
     }
 
+    /// <summary>Whole amounts below this are shown from <see cref="WholeTexts"/>.</summary>
+    public const int CachedWholeAmounts = 10000;
+
+    /// <summary>
+    /// Every hit shows a number and most are whole (base damage, criticals, strikes), so their texts
+    /// are made once and shared instead of formatted again for every label.
+    /// </summary>
+    private static readonly string?[] WholeTexts = new string?[CachedWholeAmounts];
+
     /// <summary>The shown number: a whole number, never below zero.</summary>
-    public static string FormatAmount(float damageAmount) =>
-        MathF.Max(damageAmount, 0f).ToString("F0", CultureInfo.InvariantCulture);
+    public static string FormatAmount(float damageAmount)
+    {
+        float amount = MathF.Max(damageAmount, 0f);
+        if (amount < CachedWholeAmounts && amount == MathF.Floor(amount) && !float.IsNegative(amount))
+        {
+            int whole = (int)amount;
+            return WholeTexts[whole] ??= amount.ToString("F0", CultureInfo.InvariantCulture);
+        }
+        return amount.ToString("F0", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Killing hits and criticals stand out by size; other numbers vary a little.</summary>
     public static float TargetScale(Color color)

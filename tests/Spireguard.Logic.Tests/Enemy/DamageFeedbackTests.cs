@@ -21,8 +21,25 @@ public class DamageFeedbackTests
     [InlineData(0.4f, "0")]
     [InlineData(12f, "12")]
     [InlineData(-3f, "0")]
+    [InlineData(-0f, "0")]
+    [InlineData(2.6f, "3")]
+    [InlineData(9999f, "9999")]
+    [InlineData(9999.6f, "10000")]
+    [InlineData(10000f, "10000")]
+    [InlineData(123456f, "123456")]
     public void Numbers_are_whole_and_never_below_zero(float amount, string shown) =>
         Assert.Equal(shown, DamageFeedback.FormatAmount(amount));
+
+    [Fact]
+    public void Shared_whole_texts_read_as_freshly_formatted_ones()
+    {
+        foreach (float amount in new[] { 0f, 1f, 4f, 6f, 37f, 512f, 9998f, 9999f })
+        {
+            string first = DamageFeedback.FormatAmount(amount);
+            Assert.Equal(amount.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), first);
+            Assert.Same(first, DamageFeedback.FormatAmount(amount));
+        }
+    }
 
     public static TheoryData<string, Color, float[], float> Sizes => new()
     {

@@ -76,24 +76,9 @@ public static class BalloonTemplate
         SupBallon carrier = carrierObject.AddComponent<SupBallon>();
 
         BalloonEnemyController controller = root.AddComponent<BalloonEnemyController>();
-        controller.moveSpeed = stats.moveSpeed;
-        controller.attackDistance = stats.attackDistance;
-        controller.attackCooldown = stats.attackCooldown;
-        controller.canBeStunned = stats.canBeStunned;
-        controller.spriteRenderer = body;
         controller.enemySpawnPoint = carrier;
         controller.shadow = shadowAnimator;
-        controller.hitShildSfx = Resources.Load<AudioClip>(GameSounds.ShieldHit);
-
-        LifeSystem life = root.AddComponent<LifeSystem>();
-        life.startHealth = stats.health;
-        life.maxHealth = stats.maxHealth;
-        life.armorReduction = stats.armorReduction;
-        life.shieldReduction = stats.shieldReduction;
-        life.damageText = damageNumbers;
-        life.typeCharacter = TypeCharacter.enemy;
-
-        root.AddComponent<CharacterSystem>().attackDamage = stats.attackDamage;
+        EnemyTemplates.EquipCombatant(controller, stats, body, damageNumbers);
         root.AddComponent<Locomotion>().movementClass = MovementClass.ballon;
         root.AddComponent<Animator>().runtimeAnimatorController = BalloonAnimations.ForBalloon(stats);
         BoxCollider2D box = root.AddComponent<BoxCollider2D>();

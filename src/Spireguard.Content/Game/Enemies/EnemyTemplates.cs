@@ -71,14 +71,26 @@ public static class EnemyTemplates
         }
 
         EnemyController controller = root.AddComponent<EnemyController>();
+        controller.shadow = shadow;
+        EquipCombatant(controller, stats, body, damageNumbers);
+        root.AddComponent<Locomotion>().movementClass = flies ? MovementClass.fly : MovementClass.runner;
+        root.AddComponent<Animator>().runtimeAnimatorController = EnemyAnimations.ForEnemy(stats);
+        BoxCollider2D box = root.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(0.7f, 0.75f);
+        return root;
+    }
+
+    /// <summary>What every enemy template shares: the controller's tuned stats and body sprite, its health and its attack marker.</summary>
+    internal static void EquipCombatant(EnemyController controller, EnemyStats stats, SpriteRenderer body, DamageFeedback? damageNumbers)
+    {
         controller.moveSpeed = stats.moveSpeed;
         controller.attackDistance = stats.attackDistance;
         controller.attackCooldown = stats.attackCooldown;
         controller.canBeStunned = stats.canBeStunned;
         controller.spriteRenderer = body;
-        controller.shadow = shadow;
         controller.hitShildSfx = Resources.Load<AudioClip>(GameSounds.ShieldHit);
 
+        GameObject root = controller.gameObject;
         LifeSystem life = root.AddComponent<LifeSystem>();
         life.startHealth = stats.health;
         life.maxHealth = stats.maxHealth;
@@ -88,10 +100,5 @@ public static class EnemyTemplates
         life.typeCharacter = TypeCharacter.enemy;
 
         root.AddComponent<CharacterSystem>().attackDamage = stats.attackDamage;
-        root.AddComponent<Locomotion>().movementClass = flies ? MovementClass.fly : MovementClass.runner;
-        root.AddComponent<Animator>().runtimeAnimatorController = EnemyAnimations.ForEnemy(stats);
-        BoxCollider2D box = root.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(0.7f, 0.75f);
-        return root;
     }
 }

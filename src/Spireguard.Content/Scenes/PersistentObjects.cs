@@ -1,3 +1,4 @@
+using Spireguard.Content.Game.Summer;
 using Spireguard.Content.Menu.Tuning;
 using Spireguard.Content.Sound;
 using Spireguard.Logic.GameManager;
@@ -15,7 +16,9 @@ public static class PersistentObjects
 {
     public static void Build()
     {
-        new GameObject("Inventory").AddComponent<Inventory>().savedLimits = SavedLimits.FromShop(ShopLoader.Default);
+        Inventory inventory = new GameObject("Inventory").AddComponent<Inventory>();
+        inventory.savedLimits = SavedLimits.FromShop(ShopLoader.Default);
+        inventory.otherKnownKeys.Add(SummerEvent.PreferenceKey);
         SoundChannels.Build();
         BuildAdverts();
     }

@@ -6,6 +6,9 @@ namespace Spireguard.Desktop.Hosting;
 /// <summary>Connects the runtime's services to what the command line chose: log sinks, saved data, language, network.</summary>
 internal static class ServiceSetup
 {
+    /// <summary>Set to 1, the console's log lines leave the program as they are written (for tests that watch them).</summary>
+    public const string FlushEachLineVariable = "SPIREGUARD_LOG_FLUSH_EACH_LINE";
+
     /// <summary>
     /// Sets the services up and returns the log sinks, which the caller disposes after the runtime,
     /// and the data folder (null for a replay, which keeps everything in memory and saves nothing).
@@ -13,7 +16,7 @@ internal static class ServiceSetup
     public static IReadOnlyList<IDisposable> Configure(GameRuntime runtime, LaunchOptions options, ReplayPlayback? replay, out string? dataFolder)
     {
         var owned = new List<IDisposable>();
-        var console = new ConsoleLogSink(options.Verbose);
+        var console = new ConsoleLogSink(options.Verbose, Environment.GetEnvironmentVariable(FlushEachLineVariable) == "1");
         runtime.Logger.AddSink(console);
         owned.Add(console);
         if (options.LogFile is not null)

@@ -62,6 +62,12 @@ public sealed class Inventory : Behaviour
     /// </summary>
     public Dictionary<AttributeType, float> savedLimits = new();
 
+    /// <summary>
+    /// Preference keys of the game kept outside the inventory (the language, the scenes' own
+    /// switches), so that loading can name the keys no part of this version reads.
+    /// </summary>
+    public HashSet<string> otherKnownKeys = new(StringComparer.Ordinal) { LocalizationSystem.CurrentLanguageKey };
+
     public override void Awake()
     {
         if (instance is null)
@@ -76,8 +82,25 @@ public sealed class Inventory : Behaviour
 
     public override void Start()
     {
-        if (ReferenceEquals(instance, this)) LoadPlayerData();
+        if (!ReferenceEquals(instance, this)) return;
+        LoadPlayerData();
+        NameUnknownKeys();
     }
+
+    /// <summary>
+    /// Keys this version does not read stay in the file untouched (a later version may have written
+    /// them), but are named once, so a hand-edited or foreign file does not pass unnoticed.
+    /// </summary>
+    private void NameUnknownKeys()
+    {
+        if (GameRuntime.Current?.Preferences is not { } store) return;
+        string[] unknown = store.keys.Where(k => !IsKnownKey(k)).Order(StringComparer.Ordinal).ToArray();
+        if (unknown.Length == 0) return;
+        Log.Warning("The preference file holds keys this version does not use, kept as they are: " + string.Join(", ", unknown));
+    }
+
+    private bool IsKnownKey(string key) =>
+        SavedKeys.Contains(key) || otherKnownKeys.Contains(key) || key.StartsWith(Menu.ButtonUpgrade.LevelKeyPrefix, StringComparison.Ordinal);
 
     public override void OnDestroy()
     {

@@ -1,6 +1,7 @@
 using Spireguard.Content.Autoplay;
 using Spireguard.Content.Game.Adverts;
 using Spireguard.Content.Menu;
+using Spireguard.Content.Settings;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Menu;
 
@@ -8,10 +9,10 @@ namespace Spireguard.Content.Tests.Soak;
 
 /// <summary>
 /// A restless player for soak runs, through a player's inputs only. It stays a while in the menu
-/// (changing the language and the volumes, buying in the shop, watching the bonus advert, tapping
-/// about), presses Start, and in the run leaves the playing to the scripted <see cref="AutoPlayer"/>
+/// (changing the language, the volumes and the settings, buying in the shop, watching the bonus
+/// advert, tapping about), presses Start, and in the run leaves the playing to the scripted <see cref="AutoPlayer"/>
 /// while it now and then taps and holds anywhere, presses V, Escape, P or Space, and lets the window
-/// lose the focus; on the result screen it goes back to the menu (sometimes it retries first).
+/// lose the focus, or opens the settings from the pause panel; on the result screen it goes back to the menu (sometimes it retries first).
 /// Every choice comes from its own seed. Each kind of action is one entry of <see cref="Actions"/>:
 /// a feature joins the soak with one line and, if it needs one, a small method that yields its frames.
 /// </summary>
@@ -40,6 +41,9 @@ internal sealed class SoakPlayer : IInputBackend
     /// <summary>True once the player has played its runs and is back in the menu for good.</summary>
     public bool done { get; private set; }
 
+    /// <summary>What went wrong under this player's own eyes: a settings press that changed nothing, or more than one thing.</summary>
+    public List<string> faults { get; } = new();
+
     /// <summary>How many of each action were started, for the report.</summary>
     public Dictionary<string, int> counts { get; } = new(StringComparer.Ordinal);
 
@@ -53,7 +57,13 @@ internal sealed class SoakPlayer : IInputBackend
         ("key P", "", 0.5f, () => Key(KeyCode.P)),
         ("key Space", "", 1f, () => Key(KeyCode.Space)),
         ("focus loss", "", 0.7f, () => FocusLoss(Frames(0.2f, 2f))),
-        ("volume", "", 1f, Volume),
+        ("volume", "", 1f, () => Volume(inSettings: false)),
+        ("settings volume", "", 0.5f, () => InSettings(() => Volume(inSettings: true))),
+        ("screen shake", "", 0.5f, () => InSettings(() => Change("Screen Shake"))),
+        ("hit flashes", "", 0.5f, () => InSettings(() => Change("Hit Flashes"))),
+        ("damage numbers", "", 0.5f, () => InSettings(() => Change("Damage Numbers"))),
+        ("frame rate", "", 0.5f, () => InSettings(() => Change("Frame Rate"))),
+        ("full screen", "", 0.5f, () => InSettings(() => Change("Full Screen"))),
         ("language", GameScenes.Menu, 0.6f, () => Click(Named(LanguageChooser.ButtonName))),
         ("purchase", GameScenes.Menu, 4f, Purchase),
         ("bonus advert", GameScenes.Menu, 1f, BonusAdvert),
@@ -117,6 +127,8 @@ internal sealed class SoakPlayer : IInputBackend
     {
         if (double.IsNaN(_leaveMenuAt)) _leaveMenuAt = now + Between(6f, 20f);
         if (now < _leaveMenuAt) return false;
+        // A random tap may have opened a panel over the menu (the settings, the past runs); a player closes it before Start.
+        if (Click(OpenPanelClose()) is { } close) return Start(close);
         if (runsFinished >= 1)
         {
             done = true;
@@ -198,15 +210,57 @@ internal sealed class SoakPlayer : IInputBackend
         return Tap(Centre(button));
     }
 
-    /// <summary>A tap somewhere along a volume slider that shows (the menu's, or the pause panel's).</summary>
-    private IEnumerable<Action<InputFrame>>? Volume()
+    /// <summary>A tap somewhere along a volume slider that shows (the menu's, the pause panel's, or the settings panel's).</summary>
+    private IEnumerable<Action<InputFrame>>? Volume(bool inSettings)
     {
-        Slider[] sliders = SceneObject.FindObjectsOfType<Slider>().Where(s => s.gameObject.activeInHierarchy && s.IsInteractable()).ToArray();
+        Slider[] sliders = SceneObject.FindObjectsOfType<Slider>()
+            .Where(s => s.gameObject.activeInHierarchy && s.IsInteractable() && (!inSettings || s.GetComponentInParent<SettingsView>() is not null)).ToArray();
         if (sliders.Length == 0) return null;
         Slider slider = sliders[Math.Min((int)(_random.NextValue() * sliders.Length), sliders.Length - 1)];
         Rect rect = slider.GetComponent<RectTransform>()!.GetScreenRect();
         return Tap(new Vector2(rect.xMin + rect.width * _random.NextValue(), rect.center.y));
     }
+
+    /// <summary>
+    /// Opens the settings by the gear that shows (the menu's, or the pause panel's while a run is
+    /// paused), makes one change there and closes them again.
+    /// </summary>
+    private IEnumerable<Action<InputFrame>>? InSettings(Func<IEnumerable<Action<InputFrame>>?> change)
+    {
+        if (Click(Named("Settings")) is not { } open) return null;
+        return Then(open, () => Then(change() ?? [], () => Click(InSettingsPanel("Close"))));
+    }
+
+    /// <summary>Presses a settings row: the setting must move once, and the row must show its new value.</summary>
+    private IEnumerable<Action<InputFrame>>? Change(string row)
+    {
+        Button? button = InSettingsPanel(row);
+        if (Click(button) is not { } press) return null;
+        Text value = button!.GetComponentInChildren<Text>()!;
+        string shown = value.gameObject.name;
+        int revision = GameSettings.current.revision;
+        return Then(press, () =>
+        {
+            int moves = GameSettings.current.revision - revision;
+            if (moves != 1 || value.gameObject.name == shown)
+            {
+                faults.Add($"{row}: a press moved the settings {moves} times and the row shows {value.gameObject.name} (before {shown})");
+            }
+            return null;
+        });
+    }
+
+    /// <summary>The Close button of a panel that shows over the screen, if one does.</summary>
+    private static Button? OpenPanelClose() =>
+        SceneObject.FindObjectsOfType<ModalPanel>()
+            .Where(p => p.gameObject.activeInHierarchy)
+            .SelectMany(p => p.answers)
+            .FirstOrDefault(b => b && b.name == "Close" && b.gameObject.activeInHierarchy && b.IsInteractable());
+
+    /// <summary>A shown, pressable button of that name on the settings panel.</summary>
+    private static Button? InSettingsPanel(string name) =>
+        SceneObject.FindObjectsOfType<Button>()
+            .FirstOrDefault(b => b.name == name && b.gameObject.activeInHierarchy && b.IsInteractable() && b.GetComponentInParent<SettingsView>() is not null);
 
     /// <summary>Shows a random shop item, then presses Buy: the shop refuses it when the coins do not reach.</summary>
     private IEnumerable<Action<InputFrame>>? Purchase()

@@ -13,7 +13,7 @@ namespace Spireguard.Content.Tests.Soak;
 /// back in the menu after its runs. It keeps a ledger of every coin that moved (each experience
 /// orb's coins, each result screen's payment, each purchase's price) and notes every frame that
 /// broke a rule: a run clock frozen for half a minute, an ended run paused, a listed enemy alive without
-/// health. At the end the runtime is closed and the saved coin total read back from the file.
+/// health, a settings press that did not change its setting once. At the end the runtime is closed and the saved coin total read back from the file.
 /// </summary>
 internal sealed class SoakRun
 {
@@ -139,6 +139,7 @@ internal sealed class SoakRun
             finished = player.done;
             coinsInMemory = Inventory.instance?.coins ?? int.MinValue;
             actions = player.counts;
+            brokenRules.AddRange(player.faults);
         }
         _playing = null;
         using PreferenceStore reopened = PreferenceStore.InFolder(folder);

@@ -61,7 +61,7 @@ public sealed class HostileInputTests : IDisposable
         ["prefs with absurd values"] = new([.. Run], 0, ["NaN is not a finite number", "1e39 is outside the float range", "is held at"],
             s => s.Save("{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":-5},\"NumberOfProjectiles\":{\"type\":\"float\",\"value\":1e30}," +
                 "\"FireRate\":{\"type\":\"float\",\"value\":\"NaN\"},\"HeartAmount\":{\"type\":\"float\",\"value\":1e39}}}")),
-        ["prefs with unknown keys"] = new(Menu, 0, [],
+        ["prefs with unknown keys"] = new(Menu, 0, ["keys this version does not use, kept as they are: ../../escape, Bogus"],
             s => s.Save(GoodSave.Replace("{\"Coins\"", "{\"Bogus\":{\"type\":\"int\",\"value\":7},\"../../escape\":{\"type\":\"string\",\"value\":\"x\"},\"Coins\"")),
             s =>
             {

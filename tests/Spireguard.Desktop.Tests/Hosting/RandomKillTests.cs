@@ -15,8 +15,12 @@ namespace Spireguard.Desktop.Tests.Hosting;
 public sealed class RandomKillTests : IDisposable
 {
     private const string PaymentLine = "Moedas> ";
+    private const string ResultScreenLine = "Result screen: ";
+    private const string FlushEachLineVariable = Spireguard.Desktop.Hosting.ServiceSetup.FlushEachLineVariable;
     /// <summary>How long a trial waits for its moment; headless, a run and a shop visit take about a second and a half.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(4);
+    /// <summary>How long a trial waits for a result screen: a whole run has to be played first.</summary>
+    private static readonly TimeSpan RunPatience = TimeSpan.FromSeconds(30);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-kills-" + Guid.NewGuid().ToString("N"));
 
@@ -33,8 +37,11 @@ public sealed class RandomKillTests : IDisposable
         /// <summary>Just after a purchase reached the file, while the shop visit buys on.</summary>
         Purchase,
 
-        /// <summary>Just as the result screen pays the run's coins.</summary>
+        /// <summary>At once when the result screen pays the run's coins: on the write of the new total, or just after.</summary>
         Payment,
+
+        /// <summary>A few milliseconds after the result screen shows, while it counts the coins it is about to pay.</summary>
+        ResultScreen,
     }
 
     [Theory]
@@ -47,31 +54,46 @@ public sealed class RandomKillTests : IDisposable
         string folder = Path.Combine(_folder, seed.ToString(CultureInfo.InvariantCulture));
         Saved last = Saved.Empty;
         var moments = new Dictionary<Moment, int>();
-        Moment[] plan = [Moment.Random, Moment.Purchase, Moment.Random, Moment.Payment, Moment.Purchase, Moment.Random, Moment.Payment];
+        var landings = new Dictionary<string, int>(StringComparer.Ordinal);
+        Moment[] plan = [Moment.Random, Moment.Purchase, Moment.Random, Moment.ResultScreen, Moment.Purchase, Moment.Payment, Moment.Random, Moment.ResultScreen];
         for (int trial = 0; trial < plan.Length; trial++)
         {
             using var game = new PlayingProgram(seed * 100 + trial, folder);
-            Moment reached = Play(game, plan[trial], random, folder, ref last);
+            Moment reached = Play(game, plan[trial], random, folder, ref last, out Saved? atSignal);
             game.Kill();
             Saved after = Read(folder) ?? throw new Xunit.Sdk.XunitException($"trial {trial}: the file does not parse after the kill");
             Keeps(last, after, $"trial {trial} ({reached}) after the kill");
+            if (atSignal is not null)
+            {
+                string landing = Bought(atSignal, after) ? "in the menu after it" : after.coins == atSignal.coins ? "before the paid total was written" : "once the paid total was written";
+                landings[$"{reached} {landing}"] = landings.GetValueOrDefault($"{reached} {landing}") + 1;
+            }
             last = after;
             moments[reached] = moments.GetValueOrDefault(reached) + 1;
             Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
         }
         Assert.True(moments.GetValueOrDefault(Moment.Purchase) >= 1, "no kill came during a shop visit's purchases");
+        Assert.True(moments.GetValueOrDefault(Moment.Payment) >= 1, "no kill came at a result screen's payment");
+        Assert.True(moments.GetValueOrDefault(Moment.ResultScreen) >= 1, "no kill came while a result screen counted its coins");
         Assert.True(last.levels.Values.Sum() >= 1, "nothing was ever bought");
-        Console.WriteLine($"seed {seed}: {string.Join(", ", moments.Select(m => $"{m.Key} {m.Value}"))}; at the end {last}");
+        Console.WriteLine($"seed {seed}: {string.Join(", ", moments.Select(m => $"{m.Key} {m.Value}"))}; "
+            + $"result-screen kills: {string.Join(", ", landings.Select(l => $"{l.Key} {l.Value}"))}; at the end {last}");
     }
 
-    /// <summary>Watches the file until the moment comes; returns the moment that came (a random one when the wanted one did not).</summary>
-    private static Moment Play(PlayingProgram game, Moment wanted, SeededRandomSource random, string folder, ref Saved last)
+    /// <summary>
+    /// Watches the file until the moment comes; returns the moment that came (a random one when the
+    /// wanted one did not) and, for a result screen's moment, what the file held when its line came.
+    /// </summary>
+    private static Moment Play(PlayingProgram game, Moment wanted, SeededRandomSource random, string folder, ref Saved last, out Saved? atSignal)
     {
         var started = DateTime.UtcNow;
         double randomAfter = 0.2 + 2 * random.NextValue();
         double wait = 0.02 * random.NextValue();
+        // Headless, the count before the payment lasts a few tens of milliseconds of real time.
+        double countWait = 0.008 * random.NextValue();
         DateTime? killAt = null;
         Moment reached = wanted;
+        atSignal = null;
         while (true)
         {
             Assert.False(game.process.HasExited, $"the program stopped by itself: {game.errors}");
@@ -86,10 +108,20 @@ public sealed class RandomKillTests : IDisposable
                 last = seen;
                 if (killAt is null && wanted == Moment.Purchase && bought) killAt = now.AddSeconds(wait);
             }
-            if (killAt is null && wanted == Moment.Payment && game.paymentsSeen > 0) killAt = now;
+            // The child flushes each log line, so the result screen's lines arrive as they are written.
+            if (killAt is null && wanted == Moment.Payment && game.paymentsSeen > 0)
+            {
+                killAt = now;
+                atSignal = last;
+            }
+            if (killAt is null && wanted == Moment.ResultScreen && game.resultScreensSeen > 0)
+            {
+                killAt = now.AddSeconds(countWait);
+                atSignal = last;
+            }
             if (killAt is null && wanted == Moment.Random && (now - started).TotalSeconds >= randomAfter) killAt = now;
             // A moment that does not come in time (no coins for the shop yet, no paying result screen): any moment then.
-            if (killAt is null && now - started > Patience)
+            if (killAt is null && now - started > (wanted is Moment.Payment or Moment.ResultScreen ? RunPatience : Patience))
             {
                 reached = Moment.Random;
                 killAt = now;
@@ -155,12 +187,13 @@ public sealed class RandomKillTests : IDisposable
             $"{coins} coins, levels {string.Join(", ", levels.OrderBy(l => l.Key, StringComparer.Ordinal).Select(l => $"{l.Key[6..]} {l.Value}"))}";
     }
 
-    /// <summary>The program playing headless on the folder, its error lines watched for the result screen's payment.</summary>
+    /// <summary>The program playing headless on the folder, each log line flushed as written and watched for the result screen's.</summary>
     private sealed class PlayingProgram : IDisposable
     {
         private readonly object _gate = new();
         private readonly List<string> _errors = new();
         private int _payments;
+        private int _resultScreens;
 
         public PlayingProgram(int seed, string folder)
         {
@@ -170,11 +203,12 @@ public sealed class RandomKillTests : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
+                Environment = { [FlushEachLineVariable] = "1" },
             };
             foreach (string argument in new[]
             {
                 program, "--headless", "--autoplay", "--scene", "Menu", "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                "--frames", "100000000", "--data-dir", folder, "--lang", "en", "--offline",
+                "--frames", "100000000", "--data-dir", folder, "--lang", "en", "--offline", "--verbose",
             })
             {
                 start.ArgumentList.Add(argument);
@@ -193,6 +227,14 @@ public sealed class RandomKillTests : IDisposable
             get
             {
                 lock (_gate) return _payments;
+            }
+        }
+
+        public int resultScreensSeen
+        {
+            get
+            {
+                lock (_gate) return _resultScreens;
             }
         }
 
@@ -222,7 +264,8 @@ public sealed class RandomKillTests : IDisposable
             lock (_gate)
             {
                 if (line.Contains(PaymentLine, StringComparison.Ordinal)) _payments++;
-                else if (_errors.Count < 20) _errors.Add(line);
+                else if (line.Contains(ResultScreenLine, StringComparison.Ordinal)) _resultScreens++;
+                else if (!line.Contains(" INFO ", StringComparison.Ordinal) && _errors.Count < 20) _errors.Add(line);
             }
         }
     }

@@ -51,6 +51,20 @@ public class LogSinkTests
         Assert.True(expected.SequenceEqual(Lines(output)), what);
     }
 
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "0.000 ERROR Moedas> 3\n")]
+    public void AConsoleMadeToFlushEachLineHandsItOnAtOnce(bool flushEachLine, string handedOn)
+    {
+        var bytes = new MemoryStream();
+        var output = new StreamWriter(bytes) { AutoFlush = false };
+        using var sink = new ConsoleLogSink(output, flushEachLine: flushEachLine);
+
+        sink.Write(E(0, LogLevel.Error, "Moedas> 3"));
+
+        Assert.Equal(handedOn, System.Text.Encoding.UTF8.GetString(bytes.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheConsoleShowsOnlyWarningsAndErrorsUnlessVerbose()
     {

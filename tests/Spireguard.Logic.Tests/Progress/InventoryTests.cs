@@ -38,6 +38,31 @@ public class InventoryTests
         Assert.Equal(reported ? 1 : 0, log.Messages(LogLevel.Error).Count(m => m.Contains("NumberOfProjectiles", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(new[] { "Coins", "Level_fire_rate", "Level_Cadência", "currentLanguage", "extraSwitch" }, null)]
+    [InlineData(new[] { "Coins", "zBogus", "Bogus", "level_fire_rate", "extraSwitch" }, "Bogus, level_fire_rate, zBogus")]
+    [InlineData(new string[0], null)]
+    public void KeysThisVersionDoesNotUseAreKeptAndNamedOnceAtLoad(string[] stored, string? named)
+    {
+        using var rt = new GameRuntime();
+        var log = new LogCapture();
+        rt.Logger.AddSink(log);
+        foreach (string key in stored) PlayerPrefs.SetInt(key, 7);
+        Inventory inventory = null!;
+        rt.Build(() =>
+        {
+            inventory = new GameObject("Inventory").AddComponent<Inventory>();
+            inventory.otherKnownKeys.Add("extraSwitch");
+        });
+        new HeadlessHost(rt).RunFrames(1);
+        inventory.LoadPlayerData();
+
+        string[] warned = log.Messages(LogLevel.Warning).Where(m => m.Contains("does not use", StringComparison.Ordinal)).ToArray();
+        if (named is null) Assert.Empty(warned);
+        else Assert.Equal(["The preference file holds keys this version does not use, kept as they are: " + named], warned);
+        foreach (string key in stored) Assert.Equal(7, PlayerPrefs.GetInt(key, 0));
+    }
+
     [Fact]
     public void FirstLaunchReadsZeroEverywhereIncludingTheRefreshDefault()
     {

@@ -61,6 +61,7 @@ public sealed class ResultScreen : Behaviour
         if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
         panel.SetActive(true);
         FillFigures();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Result screen: {(victory ? "victory" : "defeat")}, the run pays {result?.coinsOfRun ?? 0} coins"));
         AudioManager.instance?.PlayOneShotSystem(Resources.Load<AudioClip>(victory ? GameSounds.Victory : GameSounds.GameOver), false);
         result?.ShowCoinAnimation();
     }

@@ -17,8 +17,12 @@ public sealed class RandomKillTests : IDisposable
     private const string PaymentLine = "Moedas> ";
     private const string ResultScreenLine = "Result screen: ";
     private const string FlushEachLineVariable = Spireguard.Desktop.Hosting.ServiceSetup.FlushEachLineVariable;
-    /// <summary>How long a trial waits for its moment; headless, a run and a shop visit take about a second and a half.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(4);
+    /// <summary>
+    /// How long a trial waits for a purchase; headless, start-up and a shop visit take about a second
+    /// and a half, far longer on a machine busy with other work, where a trial that gave up too soon
+    /// would fall back to a random moment and leave no purchase kill.
+    /// </summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
     /// <summary>How long a trial waits for a result screen: a whole run has to be played first.</summary>
     private static readonly TimeSpan RunPatience = TimeSpan.FromSeconds(30);
 

@@ -60,11 +60,7 @@ public static class ElementLooks
     /// <summary>A blast of flame from the centre outwards, once.</summary>
     public static ParticleSystem Blast(GameObject parent, string name, float radius)
     {
-        ParticleSystem blast = Emitter(parent, name, "flame.png", 64f);
-        blast.looping = false;
-        blast.duration = 0.3f;
-        blast.rateOverTime = 0f;
-        blast.bursts.Add(new ParticleBurst(0f, 26));
+        ParticleSystem blast = OneBurst(parent, name, "flame.png", 64f, 26);
         blast.startLifetime = new FloatRange(0.3f, 0.55f);
         blast.startSpeed = new FloatRange(radius * 1.2f, radius * 2.6f);
         blast.startSize = new FloatRange(0.25f, 0.5f);
@@ -119,11 +115,7 @@ public static class ElementLooks
     /// <summary>Ice shards flung out once, falling back.</summary>
     public static ParticleSystem Shards(GameObject parent, string name, int count)
     {
-        ParticleSystem shards = Emitter(parent, name, "shard.png", 64f);
-        shards.looping = false;
-        shards.duration = 0.3f;
-        shards.rateOverTime = 0f;
-        shards.bursts.Add(new ParticleBurst(0f, count));
+        ParticleSystem shards = OneBurst(parent, name, "shard.png", 64f, count);
         shards.startLifetime = new FloatRange(0.4f, 0.7f);
         shards.startSpeed = new FloatRange(1.2f, 2.6f);
         shards.startSize = new FloatRange(0.12f, 0.24f);
@@ -156,11 +148,7 @@ public static class ElementLooks
     /// <summary>Electric sparks spat out once where lightning lands.</summary>
     public static ParticleSystem Sparks(GameObject parent, string name, int count, Color colour)
     {
-        ParticleSystem sparks = Emitter(parent, name, "spark.png", 64f);
-        sparks.looping = false;
-        sparks.duration = 0.3f;
-        sparks.rateOverTime = 0f;
-        sparks.bursts.Add(new ParticleBurst(0f, count));
+        ParticleSystem sparks = OneBurst(parent, name, "spark.png", 64f, count);
         sparks.startLifetime = new FloatRange(0.15f, 0.35f);
         sparks.startSpeed = new FloatRange(1f, 2.4f);
         sparks.startSize = new FloatRange(0.1f, 0.2f);
@@ -170,6 +158,17 @@ public static class ElementLooks
         sparks.sortingLayerName = OverLayer;
         sparks.sortingOrder = 3;
         return sparks;
+    }
+
+    /// <summary>An emitter that throws <paramref name="count"/> particles at once and no more.</summary>
+    private static ParticleSystem OneBurst(GameObject parent, string name, string file, float pixels, int count)
+    {
+        ParticleSystem system = Emitter(parent, name, file, pixels);
+        system.looping = false;
+        system.duration = 0.3f;
+        system.rateOverTime = 0f;
+        system.bursts.Add(new ParticleBurst(0f, count));
+        return system;
     }
 
     private static ParticleSystem Emitter(GameObject parent, string name, string file, float pixels)

@@ -16,6 +16,9 @@ public sealed class RunHistory
     private readonly string _version;
     private readonly Func<DateTimeOffset> _now;
 
+    // Runs that ended while the history could not be written, oldest first: each write tries them again.
+    private readonly List<RunRecord> _unwritten = new();
+
     public RunHistory(string folder, int seed, string version, Func<DateTimeOffset> now)
     {
         _folder = folder;
@@ -32,20 +35,37 @@ public sealed class RunHistory
 
     public string folder => _folder;
 
-    /// <summary>The runs kept so far, oldest first.</summary>
-    public IReadOnlyList<RunRecord> Runs() => HistoryFile.Read(_folder);
+    /// <summary>The runs kept so far, oldest first, with those still waiting to be written.</summary>
+    public IReadOnlyList<RunRecord> Runs()
+    {
+        IReadOnlyList<RunRecord> written = HistoryFile.Read(_folder);
+        if (_unwritten.Count == 0) return written;
+        return written.Concat(_unwritten).TakeLast(HistoryFile.Capacity).ToArray();
+    }
 
-    /// <summary>Keeps the finished run; a disk that refuses is reported and the game goes on.</summary>
+    /// <summary>
+    /// Keeps the finished run. A disk that refuses is reported and the game goes on; the run stays in
+    /// memory and is written with the next run that can be.
+    /// </summary>
     public void Keep(RunLedger ledger)
     {
         RunRecord record = RunRecord.From(ledger, _now().ToString("yyyy-MM-ddTHH:mm:sszzz", CultureInfo.InvariantCulture), _seed, _version);
+        _unwritten.Add(record);
+        if (_unwritten.Count > HistoryFile.Capacity) _unwritten.RemoveAt(0);
         try
         {
-            HistoryFile.Append(_folder, record);
+            HistoryFile.Append(_folder, _unwritten);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The run could not be added to the history: {ex.Message}");
+            string runs = _unwritten.Count == 1 ? "It is" : string.Create(CultureInfo.InvariantCulture, $"It and {_unwritten.Count - 1} earlier runs are");
+            Log.Error($"The run could not be added to the history: {ex.Message} {runs} kept in memory and written with the next run.");
+            return;
         }
+        if (_unwritten.Count > 1)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The history is written again, with the {_unwritten.Count - 1} earlier runs it could not keep before."));
+        }
+        _unwritten.Clear();
     }
 }

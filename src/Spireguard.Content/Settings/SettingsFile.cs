@@ -43,14 +43,25 @@ public static class SettingsFile
     /// <summary>Settings from the text of a settings file; <paramref name="source"/> names it in the error line.</summary>
     public static GameSettings Parse(string text, string source)
     {
+        if (TryParse(text, out GameSettings settings, out string? problem)) return settings;
+        Log.Error($"Settings file {source} is damaged ({problem}); the game starts from the default settings.");
+        return settings;
+    }
+
+    /// <summary>Settings from the text of a settings file, or the defaults and what is wrong with the text.</summary>
+    public static bool TryParse(string text, out GameSettings settings, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? problem)
+    {
         try
         {
-            return Read(text);
+            settings = Read(text);
+            problem = null;
+            return true;
         }
         catch (FormatException ex)
         {
-            Log.Error($"Settings file {source} is damaged ({ex.Message}); the game starts from the default settings.");
-            return new GameSettings();
+            settings = new GameSettings();
+            problem = ex.Message;
+            return false;
         }
     }
 

@@ -11,12 +11,8 @@ namespace Spireguard.Engine;
 internal static class PreferenceJson
 {
     private const int Format = 1;
-
-    /// <summary>The longest key an entry may have; a save's keys are short names.</summary>
-    public const int MaxKeyLength = 256;
-
-    /// <summary>The longest text an entry may hold; a save's texts are short names.</summary>
-    public const int MaxTextLength = 4096;
+    private const int MaxKeyLength = PreferenceValue.MaxKeyLength;
+    private const int MaxTextLength = PreferenceValue.MaxTextLength;
 
     public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)
     {

@@ -203,7 +203,7 @@ public class FilePreferenceStorageTests
     public void AnOverlongKeyIsRefusedAloneAndNamedShort()
     {
         using var folder = new TempFolder();
-        string key = new('k', PreferenceJson.MaxKeyLength + 1);
+        string key = new('k', PreferenceValue.MaxKeyLength + 1);
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName),
             "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":5},\"" + key + "\":{\"type\":\"int\",\"value\":1}}}");
         using var log = new RuntimeWithLog();

@@ -9,8 +9,7 @@ using Spireguard.Logic.Tower;
 /// <summary>
 /// The explosive barrel an enemy leaves behind. When its animation reaches the blast, it pushes
 /// the enemies around it away, throws them into the air, burns them, hurts the tower if the tower
-/// stands within reach, and goes a moment later. Bosses are
-/// left alone.
+/// stands within reach, and goes a moment later. Bosses are left alone.
 /// </summary>
 public class Barrel : Behaviour
 {

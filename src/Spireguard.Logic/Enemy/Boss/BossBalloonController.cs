@@ -34,11 +34,11 @@ public class BossBalloonController : EnemyController
     public const float BoulderRest = 1f;
     public const float DropInterval = 0.25f;
     public const float DropRest = 2f;
+    public const int MinDrops = 5;
+    public const int MaxDrops = 14;
 
     /// <summary>How long an air drop waits for the "Attack" clip's event before it starts without it.</summary>
     public const float AttackEventTimeout = 1f;
-    public const int MinDrops = 5;
-    public const int MaxDrops = 14;
 
     /// <summary>Weights of the state draw, walked in this order.</summary>
     public static readonly (BossBalloonState state, float weight)[] StateWeights =

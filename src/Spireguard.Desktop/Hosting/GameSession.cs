@@ -198,6 +198,7 @@ internal sealed class GameSession : IDisposable
         Runtime.MakeCurrent();
         // A run still going when the game closes is kept as left.
         RunLedger.current?.Finish(RunLedger.current.ending ?? RunOutcome.Left);
+        RunHistory.current?.WriteUnwritten();
         KeepReplay();
         Runtime.Dispose();
         foreach (IDisposable sink in _sinks) sink.Dispose();

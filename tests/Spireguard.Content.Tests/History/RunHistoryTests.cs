@@ -53,4 +53,31 @@ public sealed class RunHistoryTests : IDisposable
         history.Keep(Ended(4));
         Assert.Equal([1, 2, 3, 4], HistoryFile.Read(_folder).Select(r => r.kills));
     }
+
+    [Fact]
+    public void Runs_still_unwritten_when_the_game_closes_are_written_then_or_said_to_be_lost()
+    {
+        using var runtime = new GameRuntime(seed: 1);
+        var log = new LogCapture();
+        runtime.Logger.AddSink(log);
+        var history = new RunHistory(_folder, 3, "1.0", () => new DateTimeOffset(2026, 12, 31, 20, 0, 0, TimeSpan.Zero));
+        File.WriteAllText(_folder, "in the way");
+        history.Keep(Ended(1));
+        history.Keep(Ended(2));
+        log.Clear();
+
+        history.WriteUnwritten();
+        string lost = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.StartsWith("The history still cannot be written (", lost);
+        Assert.EndsWith("the 2 runs it could not keep are lost.", lost);
+
+        File.Delete(_folder);
+        log.Clear();
+        history.WriteUnwritten();
+        history.WriteUnwritten();
+
+        Assert.Equal([1, 2], HistoryFile.Read(_folder).Select(r => r.kills));
+        Assert.Contains("with the 2 earlier runs", Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
 }

@@ -25,6 +25,7 @@ public class StorageFaultTests
     {
         var files = new FaultyFileSystem();
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("Preferences cannot be saved to ");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
@@ -101,6 +102,7 @@ public class StorageFaultTests
         else if (main is not null) files.Put(Main, main);
         if (backup is not null) files.Put(Backup, backup);
         using var rt = new GameRuntime();
+        ExpectedErrors.Allow("Preference");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
@@ -133,6 +135,7 @@ public class StorageFaultTests
         files.Put(Backup, File(("Coins", 40)));
         using (var rt = new GameRuntime())
         {
+            ExpectedErrors.Allow("Preference");
             rt.Logger.AddSink(new LogCapture());
             rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
             Assert.Equal(40, PlayerPrefs.GetInt("Coins"));
@@ -140,6 +143,7 @@ public class StorageFaultTests
 
         Assert.Equal(40, Saved(files, Main, "Coins"));
         using var relaunch = new GameRuntime();
+        ExpectedErrors.Allow("Preference");
         var log = new LogCapture();
         relaunch.Logger.AddSink(log);
         relaunch.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
@@ -192,6 +196,7 @@ public class StorageFaultTests
         files.Put(Main, stored);
         if (backup is not null) files.Put(Backup, backup);
         using var rt = new GameRuntime();
+        ExpectedErrors.Allow("Preference");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         using (var store = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files)))

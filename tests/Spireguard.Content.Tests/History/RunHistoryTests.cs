@@ -30,6 +30,7 @@ public sealed class RunHistoryTests : IDisposable
         var history = new RunHistory(_folder, 3, "1.0", () => new DateTimeOffset(2026, 12, 31, 20, 0, 0, TimeSpan.Zero));
         // A file where the data folder should be: no one, root included, can create the history in it.
         File.WriteAllText(_folder, "in the way");
+        ExpectedErrors.Expect("The run could not be added to the history: ");
 
         history.Keep(Ended(1));
         history.Keep(Ended(2));
@@ -62,6 +63,7 @@ public sealed class RunHistoryTests : IDisposable
         runtime.Logger.AddSink(log);
         var history = new RunHistory(_folder, 3, "1.0", () => new DateTimeOffset(2026, 12, 31, 20, 0, 0, TimeSpan.Zero));
         File.WriteAllText(_folder, "in the way");
+        ExpectedErrors.Expect("The run could not be added to the history: ", "The history still cannot be written (");
         history.Keep(Ended(1));
         history.Keep(Ended(2));
         log.Clear();

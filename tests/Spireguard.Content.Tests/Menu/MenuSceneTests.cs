@@ -11,6 +11,8 @@ public class MenuSceneTests
         bool offline = false, IReadOnlyDictionary<string, PreferenceValue>? saved = null)
     {
         var runtime = new GameRuntime(seed: 5) { SystemLanguage = language };
+        // The saved values a test gives may be out of range on purpose: it checks the error lines itself.
+        if (saved is not null) ErrorGuard.Of(runtime).Allow("The saved shop level of ");
         if (saved is not null) runtime.Preferences = new PreferenceStore(new MemoryPreferenceStorage(saved));
         if (offline) runtime.InternetReachability = NetworkReachability.NotReachable;
         runtime.Logger.AddSink(log);

@@ -179,6 +179,7 @@ public class FilePreferenceStorageTests
             [.. mark, .. "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":500},\"Level\":{\"type\":\"int\",\"value\":\"3\"}}}"u8]);
         File.WriteAllBytes(folder.File(FilePreferenceStorage.BackupName), [.. mark, .. "{\"format\":1,\"values\":{\"Level\":{\"type\":\"int\",\"value\":3}}}"u8]);
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Expect("\"Level\" came from the backup");
         using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
 
         Assert.Equal((500, 3), (store.GetInt("Coins"), store.GetInt("Level")));
@@ -211,6 +212,7 @@ public class FilePreferenceStorageTests
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName),
             "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":5},\"" + key + "\":{\"type\":\"int\",\"value\":1}}}");
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Expect("a key longer than 256 characters");
         using var store = PreferenceStore.InFolder(folder.path);
 
         Assert.Equal(5, store.GetInt("Coins"));
@@ -240,6 +242,7 @@ public class FilePreferenceStorageTests
             file.Write(System.Text.Encoding.UTF8.GetBytes(tail));
         }
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Expect("larger than 1 MiB");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));

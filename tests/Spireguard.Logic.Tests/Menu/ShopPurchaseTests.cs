@@ -120,6 +120,7 @@ public class ShopPurchaseTests
     public void Saved_levels_light_their_indicators_and_a_level_past_the_last_one_is_held_at_it()
     {
         using var stage = new ShopStage();
+        stage.runtime.ExpectError("The saved shop level of hearts, 3, is outside 0 to 2");
         stage.Seed("Level_fire_rate", 3);
         stage.Seed("Level_hearts", 3);
         stage.OpenAndSettle();

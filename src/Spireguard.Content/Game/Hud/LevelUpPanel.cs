@@ -22,6 +22,7 @@ public static class LevelUpPanel
     public const float PreviewSize = 112f;
     public const float PreviewGap = 132f;
 
+    public const string TitleKey = "levelup_title";
     public const string ChooseKey = "text_chooseUpgrade";
     public const string SelectKey = "text_select";
     public const string RedrawKey = "text_redraw";
@@ -45,7 +46,8 @@ public static class LevelUpPanel
         // The body is the panel's first child: the part that pops in.
         Image body = UiFactory.Panel(root, "Body", Centre, new Vector2(0f, 40f), new Vector2(980f, 1300f));
         Transform box = body.transform;
-        manager.levelText = UiFactory.Label(box, "Level", "Level 2", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 120f), 92, GameArt.TextGold);
+        manager.levelTextId = TitleKey;
+        manager.levelText = UiFactory.Label(box, "Level", "", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 120f), 92, GameArt.TextGold);
         texts.Localize(SceneTexts.FitToSlot(UiFactory.Label(box, "Subtitle", "Choose an upgrade", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(900f, 70f), 46)), ChooseKey);
 
         UpgradeController controller = root.gameObject.AddComponent<UpgradeController>();

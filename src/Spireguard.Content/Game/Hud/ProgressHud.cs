@@ -20,6 +20,8 @@ public static class ProgressHud
         ExperienceManager experience = new GameObject("ExperienceManager").AddComponent<ExperienceManager>();
         experience.slider = bar;
         experience.levelText = level;
+        experience.levelTextId = LevelTextId;
+        experience.levelUpTextId = LevelUpTextId;
         return experience;
     }
 
@@ -39,4 +41,7 @@ public static class ProgressHud
     }
 
     public static readonly Vector2 LevelSlot = new(200f, 80f);
+
+    public const string LevelTextId = "hud_level";
+    public const string LevelUpTextId = "hud_level_up";
 }

@@ -90,8 +90,12 @@ public static class LevelUpPanel
         controller.refreshButton.onClick.AddPersistentCall(manager, m => m.OnClickUI());
         controller.refreshButton.gameObject.AddComponent<RedrawCounter>().controller = controller;
 
-        controller.selectButton = UiFactory.Button(box, "Select", "Choose", new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(460f, 150f), fontSize: 56);
-        texts.Localize(controller.selectButton, SelectKey);
+        controller.selectButton = UiFactory.Button(box, "Select", "", new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(460f, 150f), fontSize: 52);
+        ChoiceCaption choice = controller.selectButton.gameObject.AddComponent<ChoiceCaption>();
+        choice.controller = controller;
+        choice.caption = controller.selectButton.GetComponentInChildren<Text>(true);
+        choice.title = controller.tittle;
+        if (choice.caption is not null) SceneTexts.InsetCaption(choice.caption);
         controller.selectButton.onClick.AddPersistentCall(manager, m => m.OnClickUI());
         controller.selectButton.onClick.AddPersistentCall(manager, m => m.CloseLevelUpPanel());
         // A pause the player opened in the frame the level came stays until the player closes it.

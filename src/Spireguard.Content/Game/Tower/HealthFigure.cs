@@ -4,8 +4,8 @@ using Spireguard.Logic.GameManager;
 namespace Spireguard.Content.Game.Tower;
 
 /// <summary>
-/// The tower's health as figures beside its hearts ("current/max", whole points rounded up), so a
-/// tower whose hearts each stand for several points still shows its exact health.
+/// The tower's health as figures beside its hearts ("current/max", the current health to a tenth,
+/// never rounded up), so a tower whose hearts each stand for several points still shows its exact health.
 /// </summary>
 public sealed class HealthFigure : Behaviour
 {
@@ -14,17 +14,20 @@ public sealed class HealthFigure : Behaviour
     public LifeSystem? life;
     public Text? label;
 
-    private int _current = -1;
-    private int _max = -1;
+    private float _current = -1f;
+    private float _max = -1f;
 
     public override void LateUpdate()
     {
         if (life is null || !life || label is null || !label) return;
-        int current = (int)MathF.Ceiling(MathF.Max(life.currentHealth, 0f));
-        int max = (int)MathF.Ceiling(life.maxHealth);
+        float current = MathF.Floor(MathF.Max(life.currentHealth, 0f) * 10f + 1e-3f) / 10f;
+        float max = MathF.Floor(life.maxHealth * 10f + 1e-3f) / 10f;
         if (current == _current && max == _max) return;
         _current = current;
         _max = max;
-        label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationSystem.GetLocalizedString(TextId), current, max);
+        label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationSystem.GetLocalizedString(TextId), Figure(current), Figure(max));
     }
+
+    /// <summary>A health figure as the label shows it: whole numbers plainly, others to a tenth ("9.5").</summary>
+    public static string Figure(float health) => health.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 }

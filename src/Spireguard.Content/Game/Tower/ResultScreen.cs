@@ -3,6 +3,7 @@ using System.Globalization;
 using Spireguard.Content.Art;
 using Spireguard.Content.Sound;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.GameManager.Ads;
 
 namespace Spireguard.Content.Game.Tower;
 
@@ -63,6 +64,8 @@ public sealed class ResultScreen : Behaviour
         if (victoryTitle is not null) victoryTitle.gameObject.SetActive(victory);
         if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
         if (clock is not null && clock) clock.PauseGame();
+        // An advert offer on screen would otherwise wait out its time on the stopped field.
+        if (FindObjectOfType<AdButtonLevelUp>() is { } offer) offer.gameObject.SetActive(false);
         panel.SetActive(true);
         FillFigures();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Result screen: {(victory ? "victory" : "defeat")}, the run pays {result?.coinsOfRun ?? 0} coins"));

@@ -8,8 +8,7 @@ namespace Spireguard.Logic.GameManager;
 /// The result panel's figures and payment. When the panel is first shown it fixes the coins of the
 /// run (time, kills and level, plus the gold bonus); its coin sequence counts them up on screen and
 /// then pays them into the saved inventory once. Leaving by the panel's buttons before the count is
-/// over pays at once, so a quick tap never throws away what the run earned. The count runs in real
-/// time, so it goes on over a field the scene has stopped behind the panel.
+/// over pays at once, so a quick tap never throws away what the run earned.
 /// </summary>
 public class GameOver : Behaviour
 {
@@ -69,20 +68,20 @@ public class GameOver : Behaviour
     private IEnumerator CoinSequence()
     {
         yield return CountTo(0, coinsOfRun, CoinEarnedText);
-        yield return new WaitForSecondsRealtime(CountPause);
+        yield return new WaitForSeconds(CountPause);
         yield return CountTo(0, currentCoins, CoinTotalText);
-        yield return new WaitForSecondsRealtime(CountPause);
+        yield return new WaitForSeconds(CountPause);
         yield return CountTo(totalCoins, totalCoins, CoinTotalText);
         Pay();
     }
 
-    /// <summary>Shows whole numbers from <paramref name="from"/> to <paramref name="to"/> over half a second of real time.</summary>
+    /// <summary>Shows whole numbers from <paramref name="from"/> to <paramref name="to"/> over half a second of game time.</summary>
     public IEnumerator CountTo(int from, int to, Text? text)
     {
         float elapsed = 0f;
         while (true)
         {
-            elapsed += Time.unscaledDeltaTime;
+            elapsed += Time.deltaTime;
             if (elapsed >= CountDuration)
             {
                 Show(text, to);

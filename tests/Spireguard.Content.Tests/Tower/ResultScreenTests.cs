@@ -139,7 +139,7 @@ public class ResultScreenTests
     /// <summary>
     /// A run ended in the middle of a busy field (orbs flying, enemies burning): from the moment the
     /// panel shows, the panel, the HUD, the saved coins and the run's record tell the same level,
-    /// kills and coins, and keep telling them while the panel stays up.
+    /// kills, time and coins, and keep telling them while the panel stays up and the field goes on.
     /// </summary>
     [Theory]
     [InlineData(3, 75f)]
@@ -174,14 +174,17 @@ public class ResultScreenTests
         Assert.Equal((atShow.level, atShow.kills), (experience.currentLevel, (int)DataSystem.data!.scoreMonsterDefeat));
         Assert.Equal((ledger.level, ledger.kills, ledger.coinsFromResult, RunOutcome.Lost), (atShow.level, atShow.kills, result.coinsOfRun, ledger.outcome));
         Assert.Equal(ledger.coinsFromOrbs.ToString(CultureInfo.InvariantCulture), screen.orbCoins!.text);
+        int survived = (int)MathF.Floor(ledger.elapsed);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", survived / 60, survived % 60), atShow.time);
+        Assert.True(stage.clock.elapsedTime > ledger.elapsed + 10f && Time.timeScale > 0f, "the field stopped behind the panel");
         Assert.DoesNotContain(stage.log.AtLeast(LogLevel.Error), e => !e.message.StartsWith("Moedas> ", StringComparison.Ordinal));
 
         Snapshot Figures() => new(
             int.Parse(result.levelText!.text, CultureInfo.InvariantCulture), int.Parse(result.monsterDefeatText!.text, CultureInfo.InvariantCulture),
             result.timeSurvivedText!.text, screen.orbCoins!.text, hudLevel.text, hudKills.text, hudCoins.text, Inventory.instance!.coins,
-            ledger.kills, ledger.coinsFromOrbs, ledger.seconds);
+            ledger.kills, ledger.coinsFromOrbs, ledger.elapsed, ledger.DamageBy(DamageSource.Gun));
     }
 
     private sealed record Snapshot(int level, int kills, string time, string orbCoins, string hudLevel, string hudKills, string hudCoins, int inventoryCoins,
-        int ledgerKills, int ledgerOrbCoins, float ledgerSeconds);
+        int ledgerKills, int ledgerOrbCoins, float ledgerSeconds, float gunDamage);
 }

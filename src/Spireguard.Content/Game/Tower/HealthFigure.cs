@@ -1,5 +1,4 @@
 using Spireguard.Logic.Character;
-using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Game.Tower;
 
@@ -9,8 +8,6 @@ namespace Spireguard.Content.Game.Tower;
 /// </summary>
 public sealed class HealthFigure : Behaviour
 {
-    public const string TextId = "hud_health";
-
     public LifeSystem? life;
     public Text? label;
 
@@ -25,7 +22,7 @@ public sealed class HealthFigure : Behaviour
         if (current == _current && max == _max) return;
         _current = current;
         _max = max;
-        label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationSystem.GetLocalizedString(TextId), Figure(current), Figure(max));
+        label.text = Figure(current) + "/" + Figure(max);
     }
 
     /// <summary>A health figure as the label shows it: whole numbers plainly, others to a tenth ("9.5").</summary>

@@ -3,15 +3,14 @@ using System.Globalization;
 using Spireguard.Content.Art;
 using Spireguard.Content.Sound;
 using Spireguard.Logic.GameManager;
-using Spireguard.Logic.GameManager.Ads;
 
 namespace Spireguard.Content.Game.Tower;
 
 /// <summary>
 /// Presents the result panel once per run: after the tower's fall as a defeat, or a second after
 /// the last boss falls once the run time is up as a victory, which ends the run as the defeat does.
-/// It stops the field behind the panel (a paused clock), so that no late orb, burn or kill changes
-/// the HUD, the save or the history after the panel's figures are fixed; then it fills the level,
+/// It closes the run's tally first (the field goes on behind the panel, but no late orb, burn or
+/// kill changes the HUD, the save or the history after the panel's figures), then fills the level,
 /// kills, time and the coins the orbs paid, and starts the coin count.
 /// </summary>
 public sealed class ResultScreen : Behaviour
@@ -63,9 +62,7 @@ public sealed class ResultScreen : Behaviour
         if (defeatTitle is not null) defeatTitle.gameObject.SetActive(!victory);
         if (victoryTitle is not null) victoryTitle.gameObject.SetActive(victory);
         if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
-        if (clock is not null && clock) clock.PauseGame();
-        // An advert offer on screen would otherwise wait out its time on the stopped field.
-        if (FindObjectOfType<AdButtonLevelUp>() is { } offer) offer.gameObject.SetActive(false);
+        RunLedger.current?.Close();
         panel.SetActive(true);
         FillFigures();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Result screen: {(victory ? "victory" : "defeat")}, the run pays {result?.coinsOfRun ?? 0} coins"));

@@ -159,6 +159,7 @@ public class ResultScreenTests
         Text hudCoins = stage.runtime.Objects.Single(o => o.name == "Coins" && o.GetComponent<UICoin>() is not null).GetComponent<Text>()!;
         Text hudLevel = experience.levelText!;
         Text hudKills = SceneObject.FindObjectOfType<MonsterCounterUI>()!.monsterCountText!;
+        Text hudTime = SceneObject.FindObjectOfType<TimeSlider>()!.timeText!;
 
         var atShow = Figures();
         stage.RunSeconds(6f);
@@ -181,10 +182,10 @@ public class ResultScreenTests
 
         Snapshot Figures() => new(
             int.Parse(result.levelText!.text, CultureInfo.InvariantCulture), int.Parse(result.monsterDefeatText!.text, CultureInfo.InvariantCulture),
-            result.timeSurvivedText!.text, screen.orbCoins!.text, hudLevel.text, hudKills.text, hudCoins.text, Inventory.instance!.coins,
+            result.timeSurvivedText!.text, hudTime.text, screen.orbCoins!.text, hudLevel.text, hudKills.text, hudCoins.text, Inventory.instance!.coins,
             ledger.kills, ledger.coinsFromOrbs, ledger.elapsed, ledger.DamageBy(DamageSource.Gun));
     }
 
-    private sealed record Snapshot(int level, int kills, string time, string orbCoins, string hudLevel, string hudKills, string hudCoins, int inventoryCoins,
+    private sealed record Snapshot(int level, int kills, string time, string hudTime, string orbCoins, string hudLevel, string hudKills, string hudCoins, int inventoryCoins,
         int ledgerKills, int ledgerOrbCoins, float ledgerSeconds, float gunDamage);
 }

@@ -63,6 +63,8 @@ public sealed class ResultScreen : Behaviour
         if (victoryTitle is not null) victoryTitle.gameObject.SetActive(victory);
         if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
         RunLedger.current?.Close();
+        // The run's clock goes on behind the panel; the HUD's time left stays where the panel took it.
+        if (FindObjectOfType<TimeSlider>() is { } timeLeft) timeLeft.enabled = false;
         panel.SetActive(true);
         FillFigures();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Result screen: {(victory ? "victory" : "defeat")}, the run pays {result?.coinsOfRun ?? 0} coins"));

@@ -131,7 +131,19 @@ public sealed partial class GameRuntime : IDisposable
         _deferDepth++;
         try
         {
-            GameObject copy = Cloner.CloneHierarchy(source, this, map);
+            GameObject copy;
+            try
+            {
+                copy = Cloner.CloneHierarchy(source, this, map);
+            }
+            catch
+            {
+                // a refused field leaves no half-made copy behind
+                if (map.TryGetValue(source, out SceneObject? made)) Destroy(made);
+                map.Clear();
+                _cloneMaps.Push(map);
+                throw;
+            }
             if (parent is not null) copy.transform.SetParent(parent, false);
             if (position.HasValue) copy.transform.position = position.Value;
             if (rotation.HasValue) copy.transform.rotation = rotation.Value;

@@ -106,6 +106,30 @@ public class BarrelTests
     }
 
     [Fact]
+    public void Barrels_copied_from_one_template_each_blow_up_the_enemies_and_the_tower_they_reach()
+    {
+        using var stage = new SummerArena();
+        LifeSystem foe = stage.Foe(new Vector3(1f, 0f, 0f), health: 100f);
+        LifeSystem tower = stage.Tower(new Vector3(-1f, 0f, 0f));
+        GameObject template = stage.BarrelTemplate();
+        var hits = ElementArena.Hits(foe);
+
+        foreach (Vector3 at in new[] { Vector3.zero, new Vector3(0f, 0.5f, 0f) })
+        {
+            BarrelController barrel = SceneObject.Instantiate(template, at).GetComponent<BarrelController>()!;
+            stage.arena.Step();
+            barrel.StartExplosion();
+            stage.arena.RunSeconds(1f);
+            barrel.EndExplosion();
+        }
+
+        Assert.Equal(2, stage.arena.log.Count("Colidiu com a torre!"));
+        Assert.Equal(8f, tower.currentHealth);
+        Assert.Equal(2, hits.Count(h => h.amount > 0f));
+        Assert.Empty(template.GetComponent<BarrelController>()!.affectedObjects);
+    }
+
+    [Fact]
     public void A_blow_still_waiting_when_the_barrel_goes_is_never_dealt()
     {
         using var stage = new SummerArena();

@@ -1,7 +1,6 @@
 namespace Spireguard.Logic.Tests.Summer;
 
 using Spireguard.Logic.Character;
-using Spireguard.Logic.Enemy.Boss;
 using Spireguard.Logic.Fire.Weapon.Bullets;
 using Spireguard.Logic.Summer.Barrel;
 using Spireguard.Logic.Tests.Elements;
@@ -70,7 +69,7 @@ public class BarrelTests
         using var stage = new SummerArena();
         LifeSystem carried = stage.Foe(new Vector3(1f, 0f, 0f), layer: "Ballon");
         LifeSystem boss = stage.Foe(new Vector3(0f, 0.2f, 0f));
-        boss.gameObject.AddComponent<BossController>();
+        Arena.MarkBoss(boss.gameObject);
         LifeSystem after = stage.Foe(new Vector3(-0.2f, 0f, 0f));
         BarrelController barrel = stage.Barrel(Vector3.zero);
 

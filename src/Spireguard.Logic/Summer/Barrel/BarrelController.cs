@@ -116,7 +116,7 @@ public class BarrelController : Behaviour
             if (collider is null || !collider || !affectedObjects.Add(collider)) continue;
             if (collider.CompareTag(CombatantRoles.EnemyTag) && !IsBalloonBorne(collider))
             {
-                if (BossMarker.IsBoss(collider.gameObject)) return;
+                if (CombatantRoles.IsBoss(collider.gameObject)) return;
                 HitEnemy(collider);
             }
             else if (collider.CompareTag(CombatantRoles.TowerTag))

@@ -5,7 +5,6 @@ namespace Spireguard.Logic.Summer.Barrel;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
-using Spireguard.Logic.Tower;
 
 /// <summary>
 /// An exploding barrel of the summer event. A bullet's touch sets off its "Kaboom" animation, which

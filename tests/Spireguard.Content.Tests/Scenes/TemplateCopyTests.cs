@@ -9,18 +9,16 @@ namespace Spireguard.Content.Tests.Scenes;
 /// </summary>
 public class TemplateCopyTests
 {
-    [Theory]
-    [InlineData(GameScenes.Intro, 0)]
-    [InlineData(GameScenes.Menu, 0)]
-    [InlineData(GameScenes.Game, 20)]
-    public void Every_template_of_a_scene_copies_sharing_nothing_mutable_and_pointing_into_its_own_parts(string scene, int atLeastTemplates)
+    /// <summary>The run scene keeps every template of the game (the intro and the menu keep none).</summary>
+    [Fact]
+    public void Every_template_of_the_run_copies_sharing_nothing_mutable_and_pointing_into_its_own_parts()
     {
         using var runtime = new GameRuntime(seed: 5);
         GameScenes.Register(runtime);
-        runtime.LoadSceneImmediately(scene);
+        runtime.LoadSceneImmediately(GameScenes.Game);
         new HeadlessHost(runtime).RunFrames(2);
         GameObject[] templates = runtime.Objects.Where(o => o.isTemplate && o.transform.parent is null).ToArray();
-        Assert.True(templates.Length >= atLeastTemplates, $"{scene} keeps {templates.Length} templates");
+        Assert.True(templates.Length >= 60, $"the run keeps {templates.Length} templates");
         // copies wait on an inactive shelf, so none of them wakes and plays
         var shelf = new GameObject("Shelf");
         shelf.SetActive(false);

@@ -222,7 +222,11 @@ public class FilePreferenceStorageTests
 
         Assert.Equal(4, store.GetInt("Coins"));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(folder.File(FilePreferenceStorage.FileName), "inside")));
-        Assert.Contains("cannot be read", Assert.Single(log.capture.Messages(LogLevel.Error)));
+        // What is there is said at launch, and that the session went unsaved, once, at close.
+        string[] errors = log.capture.Messages(LogLevel.Error).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Contains("cannot be read (a folder stands there, not a file)", errors[0]);
+        Assert.Contains("This session's progress could not be saved", errors[1]);
     }
 
     [Fact]
@@ -240,6 +244,7 @@ public class FilePreferenceStorageTests
             PlayerPrefs.Save();
             log.runtime.Step(0.01f);
         }
+        log.runtime.Preferences.Flush();
 
         Assert.Equal(3, PlayerPrefs.GetInt("Coins"));
         string error = Assert.Single(log.capture.Messages(LogLevel.Error));

@@ -56,6 +56,26 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
     /// <summary>Called at each step of a write; a test throws from it to simulate a failure there.</summary>
     internal Action<PreferenceWriteStage>? faultInjection { get; set; }
 
+    /// <summary>
+    /// The values saved in <paramref name="folder"/> (the main file, else its backup, else none),
+    /// read without changing anything there: for a copy of the game that must not write the folder.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> ReadWithoutChanges(string folder)
+    {
+        foreach (string name in new[] { FileName, BackupName })
+        {
+            try
+            {
+                return PreferenceJson.Decode(File.ReadAllBytes(Path.Combine(folder, name)), new List<(string key, string problem)>());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            {
+                // The other file, or nothing.
+            }
+        }
+        return Empty();
+    }
+
     public PreferenceLoad Load()
     {
         AtomicFile.RemoveLeftovers(_files, folder, FileName);

@@ -48,6 +48,10 @@ public sealed class HostileInputTests : IDisposable
     private sealed record Case(string[] args, int exit, string[] said, Action<Sandbox>? arrange = null, Action<Sandbox>? check = null,
         bool copyProgram = false, bool unprivileged = false);
 
+    /// <summary>Temporary files that writes killed at the wrong moment leave behind.</summary>
+    private static readonly string[] Leftovers =
+        ["prefs.json.tmp-999999-1", "history.jsonl.tmp-999999-2", "settings.json.tmp-999999-3", Path.Combine("replays", "run-20261231-120000-seed1.sgreplay.tmp-999999-4")];
+
     private static readonly Dictionary<string, Case> Cases = new()
     {
         // The preference file; the backup holds the good save, so what the main file lost comes back.
@@ -149,10 +153,6 @@ public sealed class HostileInputTests : IDisposable
         ["tuning file missing"] = new(Menu, 1, ["enemies.json: file: not found"],
             s => File.Delete(s.DataFile("enemies.json")), KeepsTheFileAsItWas, copyProgram: true),
     };
-
-    /// <summary>Temporary files that writes killed at the wrong moment leave behind.</summary>
-    private static readonly string[] Leftovers =
-        ["prefs.json.tmp-999999-1", "history.jsonl.tmp-999999-2", "settings.json.tmp-999999-3", Path.Combine("replays", "run-20261231-120000-seed1.sgreplay.tmp-999999-4")];
 
     /// <summary>Every option given a value it cannot take, or a value where it takes none.</summary>
     private static readonly (string name, string[] args, string reason)[] BadOptions =

@@ -125,6 +125,12 @@ public class StorageFaultTests
         if (main == "DIR")
         {
             Assert.False(files.FileExists(Main), what);
+            // Each save tries again: once the folder is gone, the session's values are saved.
+            files.RemoveFolder(Main);
+            PlayerPrefs.Save();
+            StepAndWrite(rt);
+            Assert.Equal(coins + 1, Saved(files, Main, "Coins"));
+            Assert.Contains("saved again", log.Messages(LogLevel.Warning).Single());
             return;
         }
         Assert.Equal(coins + 1, Saved(files, Main, "Coins"));

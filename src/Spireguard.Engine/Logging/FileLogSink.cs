@@ -44,8 +44,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         else _output.Dispose();
     }
 
-    private void OnFailed(IOException ex) =>
-        Console.Error.WriteLine($"The log file {path} cannot be written ({ex.Message.TrimEnd('.')}); it is written no more.");
+    private void OnFailed(IOException ex)
+    {
+        try
+        {
+            Console.Error.WriteLine($"The log file {path} cannot be written ({ex.Message.TrimEnd('.')}); it is written no more.");
+        }
+        catch (IOException)
+        {
+            // No console either: the game still goes on.
+        }
+    }
 
     private void OnProcessExit(object? sender, EventArgs e) => _writer.Complete();
 }

@@ -45,7 +45,7 @@ public sealed class PreferenceStore : IDisposable
 
     public IPreferenceStorage storage => _storage;
 
-    /// <summary>True when a commit was asked for and not yet written.</summary>
+    /// <summary>True when a commit was asked for and not yet handed to the writer.</summary>
     public bool saveRequested
     {
         get

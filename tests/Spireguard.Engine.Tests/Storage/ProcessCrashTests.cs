@@ -69,7 +69,9 @@ public class ProcessCrashTests
         using var folder = new TempFolder();
         using var child = ChildProcess.Start(ChildProcess.OrbCoinsForever, folder.path);
         int frames = 0, lastCoins = 0, durable = 0;
-        DateTime started = DateTime.UtcNow;
+        DateTime launched = DateTime.UtcNow;
+        // Counted from the child's first frame, so a slow start on a busy machine shortens nothing.
+        DateTime? started = null;
         void Note(string line)
         {
             string[] parts = line.Split(' ');
@@ -85,7 +87,9 @@ public class ProcessCrashTests
         while ((line = child.StandardOutput.ReadLine()) is not null)
         {
             Note(line);
-            if (DateTime.UtcNow - started >= TimeSpan.FromSeconds(runSeconds) || DateTime.UtcNow - started > Patience) break;
+            started ??= DateTime.UtcNow;
+            if (DateTime.UtcNow - started >= TimeSpan.FromSeconds(runSeconds) && frames > 100) break;
+            if (DateTime.UtcNow - launched > Patience) break;
         }
         child.Kill(entireProcessTree: true);
         child.WaitForExit();

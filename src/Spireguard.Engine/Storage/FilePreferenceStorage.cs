@@ -153,7 +153,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         if (copy is null)
         {
             return Unwritable(values, "has entries that cannot be read and cannot be copied aside",
-                $"Preferences file {filePath} has entries that cannot be read: {entries}; {origin}. Since the file cannot be copied aside ({failure})");
+                $"Preferences file {filePath} has entries that cannot be read: {entries}; {origin}. The file cannot be copied aside ({failure}).");
         }
         return new PreferenceLoad(values, true,
             $"Preferences file {filePath} has entries that cannot be read: {entries}; {origin}. The file was kept as {copy}.");

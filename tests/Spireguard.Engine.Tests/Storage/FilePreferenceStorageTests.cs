@@ -23,6 +23,8 @@ public class FilePreferenceStorageTests
         var storage = new FilePreferenceStorage(folder.path) { faultInjection = s => { if (s == stage) throw new IOException($"crash at {s}"); } };
         using var log = new RuntimeWithLog();
         ExpectedErrors.Allow("Preference");
+        // The write fails again at close, which says the session's progress was not saved.
+        ExpectedErrors.Expect("This session's progress could not be saved");
         using var store = new PreferenceStore(storage);
         Assert.Equal(10, store.GetInt("Coins"));
 
@@ -47,6 +49,7 @@ public class FilePreferenceStorageTests
         };
         using var log = new RuntimeWithLog();
         ExpectedErrors.Allow("Preference");
+        ExpectedErrors.Expect("This session's progress could not be saved");
         using var store = new PreferenceStore(storage);
         store.SetInt("Coins", 5);
         store.Commit();
@@ -219,7 +222,7 @@ public class FilePreferenceStorageTests
         Directory.CreateDirectory(folder.File(FilePreferenceStorage.FileName));
         File.WriteAllText(Path.Combine(folder.File(FilePreferenceStorage.FileName), "inside"), "kept");
         using var log = new RuntimeWithLog();
-        ExpectedErrors.Allow("Preference");
+        ExpectedErrors.Expect("cannot be read (a folder stands there, not a file)", "This session's progress could not be saved");
         var store = PreferenceStore.InFolder(folder.path);
 
         Assert.Equal(0, store.GetInt("Coins"));
@@ -244,6 +247,7 @@ public class FilePreferenceStorageTests
         File.WriteAllText(folder.File("blocked"), "not a folder");
         using var log = new RuntimeWithLog();
         ExpectedErrors.Allow("Preference");
+        ExpectedErrors.Expect("This session's progress could not be saved");
         log.runtime.Preferences = PreferenceStore.InFolder(Path.Combine(folder.File("blocked"), "Spireguard"));
 
         for (int i = 0; i < 3; i++)

@@ -117,6 +117,7 @@ public class PreferenceWriterTests
     {
         var storage = new GatedStorage { failWrites = "disk full" };
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("Preferences cannot be saved to gated disk: disk full");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         var store = new PreferenceStore(storage);
@@ -160,6 +161,7 @@ public class PreferenceWriterTests
         var log = new LogCapture();
         using (var rt = new GameRuntime())
         {
+            ExpectedErrors.Expect("Preferences cannot be saved to memory: disk full", "This session's progress could not be saved to memory (disk full)");
             rt.Logger.AddSink(log);
             rt.Preferences = new PreferenceStore(storage);
             SaveCoins(rt, 5);

@@ -12,7 +12,7 @@ using Spireguard.Logic.Tower;
 /// and critical rules, shows the number, raises the hit and death events and schedules the death
 /// effect. The object itself is destroyed by the death subscribers, never here.
 /// </summary>
-public class LifeSystem : Behaviour
+public partial class LifeSystem : Behaviour
 {
     private static readonly Color KillColor = Color.red;
     private static readonly Color HealColor = Color.green;

@@ -117,6 +117,6 @@ public class CircularSword : Behaviour
             flames.transform.SetParent(enemy.transform, true);
             Destroy(flames, FlameLifetime);
         }
-        enemy.gameObject.AddComponent<BurningEffect>().ApplyBurn(BurnDuration, BurnDamage, BurnDelay);
+        BurningEffect.ApplyBurn(enemy, BurnDuration, BurnDamage, BurnDelay);
     }
 }

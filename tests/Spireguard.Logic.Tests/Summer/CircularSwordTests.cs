@@ -83,7 +83,7 @@ public class CircularSwordTests
 
         Assert.Equal(8f, foe.currentHealth);
         Assert.True(foe.GetComponent<EnemyController>()!.isRepelling);
-        Assert.Empty(foe.GetComponents<BurningEffect>());
+        Assert.Equal(0, foe.Burns());
         Assert.Empty(foe.GetComponents<BleedingEffect>());
     }
 
@@ -126,11 +126,11 @@ public class CircularSwordTests
 
         sword.OnTriggerEnter2D(foe.Collider());
         Assert.True(sword.burningActive);
-        Assert.Single(foe.GetComponents<BurningEffect>());
+        Assert.Equal(1, foe.Burns());
         Assert.Equal(1, foe.transform.childCount - 1);
 
         sword.OnTriggerEnter2D(foe.Collider());
-        Assert.Equal(2, foe.GetComponents<BurningEffect>().Length);
+        Assert.Equal(2, foe.Burns());
 
         stage.elements.Steady(0.9f);
         stage.arena.RunSeconds(5.1f);
@@ -153,7 +153,7 @@ public class CircularSwordTests
         sword.OnTriggerEnter2D(foe.Collider());
 
         Assert.Equal(0f, foe.currentHealth);
-        Assert.Empty(foe.GetComponents<BurningEffect>());
+        Assert.Equal(0, foe.Burns());
         Assert.Single(foe.GetComponents<BleedingEffect>());
     }
 

@@ -51,6 +51,32 @@ public class StatusEffectTests
     }
 
     [Fact]
+    public void Burns_and_poisons_are_carried_by_the_victim_without_a_component_or_timed_call_each()
+    {
+        using var stage = new ElementArena();
+        LifeSystem enemy = stage.Foe(Spot, health: 1000f);
+        int components = enemy.GetComponents<Component>().Length;
+        Behaviour[] invoking = enemy.GetComponents<Behaviour>().Where(b => b.IsInvoking()).ToArray();
+        var hits = ElementArena.Hits(enemy);
+
+        for (int i = 0; i < 10; i++)
+        {
+            BurningEffect.Ignite(enemy);
+            PoisonEffect.ApplyPoison(enemy, 3f, 1f, 1f);
+        }
+
+        Assert.Equal(10, enemy.Burns());
+        Assert.Equal(10, enemy.Poisons());
+        Assert.Equal(components, enemy.GetComponents<Component>().Length);
+        Assert.Equal(invoking, enemy.GetComponents<Behaviour>().Where(b => b.IsInvoking()).ToArray());
+        stage.arena.RunSeconds(3.1f);
+        // three burn ticks and two poison ticks each
+        Assert.Equal(50, hits.Count);
+        Assert.Equal(0, enemy.Burns());
+        Assert.Equal(0, enemy.Poisons());
+    }
+
+    [Fact]
     public void A_burn_does_nothing_to_a_corpse_and_still_goes_away()
     {
         using var stage = new ElementArena();

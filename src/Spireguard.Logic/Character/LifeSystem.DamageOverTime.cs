@@ -52,7 +52,7 @@ public partial class LifeSystem
     /// Ticks after the frame's timed calls, as the timed calls of one component per burn did. A
     /// tick may lay a new entry (through the hit it deals); it joins the walk at the end.
     /// </summary>
-    public override void LateUpdate()
+    private void TickDamageOverTime()
     {
         if (_overTime is null || _overTime.Count == 0) return;
         double now = Time.timeAsDouble + DueSlack;

@@ -1,10 +1,11 @@
 namespace Spireguard.Logic.Character;
 
 /// <summary>
-/// One burn or poison on one combatant: the values the applier handed over and its beat. Ticks
-/// fall due at the application time + delay + k × delay and the stop at the application time +
-/// duration, kept in double precision as timed calls keep theirs; a tick due at the moment of
-/// the stop does not happen, so a 2 s burn ticking every 0.5 s ticks at 0.5, 1 and 1.5 s.
+/// One burn, poison or bleed on one combatant: the values the applier handed over and its beat.
+/// Ticks fall due at the application time + first delay + k × delay and the stop at the
+/// application time + duration, kept in double precision as timed calls keep theirs; a tick due
+/// at the moment of the stop does not happen, so a 2 s burn ticking every 0.5 s ticks at 0.5, 1
+/// and 1.5 s. A bleed has no stop: its own tick ends it.
 /// </summary>
 internal struct DamageOverTime
 {

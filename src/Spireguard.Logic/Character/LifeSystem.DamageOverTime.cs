@@ -1,10 +1,11 @@
 namespace Spireguard.Logic.Character;
 
+using Spireguard.Logic.Fire.Weapon.Effect;
 using Spireguard.Logic.Fire.Weapon.Effect.Fire;
 using Spireguard.Logic.Fire.Weapon.Effect.Poison;
 
 /// <summary>
-/// The burns and poisons a combatant carries, kept as a small list on its health rather than as a
+/// The burns, poisons and bleeds a combatant carries, kept as a small list on its health rather than as a
 /// component, an object or a timed call per application: a late wave lays thousands of them a
 /// second. Each application is its own entry on its own beat; there is no refresh, merge or cap.
 /// </summary>
@@ -19,9 +20,19 @@ public partial class LifeSystem
     /// Starts one burn or poison: a tick every <paramref name="delayBetweenDamage"/> seconds from
     /// then on, and the end after <paramref name="duration"/> seconds.
     /// </summary>
-    public void AddDamageOverTime(DamageOverTimeKind kind, float duration, float damagePerSecond, float delayBetweenDamage)
+    public void AddDamageOverTime(DamageOverTimeKind kind, float duration, float damagePerSecond, float delayBetweenDamage) =>
+        Add(kind, duration, damagePerSecond, delayBetweenDamage, delayBetweenDamage, Math.Max(0f, duration));
+
+    /// <summary>
+    /// Starts one bleed: a tick at once (in this frame's tick pass) and then every
+    /// <paramref name="interval"/> seconds, until a tick finds the bleed's time over.
+    /// </summary>
+    public void AddBleed(float duration, float damagePerSecond, float interval) =>
+        Add(DamageOverTimeKind.bleed, duration, damagePerSecond, 0f, interval, double.PositiveInfinity);
+
+    private void Add(DamageOverTimeKind kind, float duration, float damagePerSecond, float firstDelay, float delay, double lasting)
     {
-        if (delayBetweenDamage <= 0f) Log.Error($"{kind} on {name}: the delay between ticks must be above 0.");
+        if (delay <= 0f) Log.Error($"{kind} on {name}: the delay between ticks must be above 0.");
         double now = Time.timeAsDouble;
         _overTime ??= new List<DamageOverTime>(4);
         _overTime.Add(new DamageOverTime
@@ -30,13 +41,13 @@ public partial class LifeSystem
             duration = duration,
             damagePerSecond = damagePerSecond,
             appliedAt = Time.time,
-            firstTick = now + Math.Max(0f, delayBetweenDamage),
-            delay = delayBetweenDamage,
-            stop = now + Math.Max(0f, duration),
+            firstTick = now + Math.Max(0f, firstDelay),
+            delay = delay,
+            stop = now + lasting,
         });
     }
 
-    /// <summary>How many burns or poisons of <paramref name="kind"/> are in force.</summary>
+    /// <summary>How many burns, poisons or bleeds of <paramref name="kind"/> are in force.</summary>
     public int CountDamageOverTime(DamageOverTimeKind kind)
     {
         if (_overTime is null) return 0;
@@ -63,24 +74,27 @@ public partial class LifeSystem
             {
                 DamageOverTime effect = _overTime[i];
                 effect.ticks++;
+                if (!Tick(effect)) effect.stop = double.NegativeInfinity;
                 _overTime[i] = effect;
-                Tick(effect);
             }
             ended |= _overTime[i].StopDue(now);
         }
         if (ended) _overTime.RemoveAll(static e => e.StopDue(Time.timeAsDouble + DueSlack));
     }
 
-    private void Tick(in DamageOverTime effect)
+    /// <summary>One tick; false when the tick found its effect over.</summary>
+    private bool Tick(in DamageOverTime effect)
     {
         switch (effect.kind)
         {
             case DamageOverTimeKind.burn:
                 BurningEffect.ApplyBurnDamage(this);
-                break;
+                return true;
             case DamageOverTimeKind.poison:
                 PoisonEffect.ApplyPoisonDamage(this, effect.damagePerSecond, effect.duration);
-                break;
+                return true;
+            default:
+                return BleedingEffect.ApplyBleedDamage(this, effect.damagePerSecond, effect.duration, effect.appliedAt);
         }
     }
 }

@@ -97,7 +97,7 @@ public class CircularSword : Behaviour
             bleedActive = true;
         }
         Invoke(nameof(RestoreSwordColor), ModeDuration);
-        enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(BleedDuration, BleedDamage);
+        BleedingEffect.ApplyBleed(enemy, BleedDuration, BleedDamage);
     }
 
     public void DisableBurning() => burningActive = false;

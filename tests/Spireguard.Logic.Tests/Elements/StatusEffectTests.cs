@@ -51,7 +51,7 @@ public class StatusEffectTests
     }
 
     [Fact]
-    public void Burns_and_poisons_are_carried_by_the_victim_without_a_component_or_timed_call_each()
+    public void Burns_poisons_and_bleeds_are_carried_by_the_victim_without_a_component_or_timed_call_each()
     {
         using var stage = new ElementArena();
         LifeSystem enemy = stage.Foe(Spot, health: 1000f);
@@ -63,17 +63,20 @@ public class StatusEffectTests
         {
             BurningEffect.Ignite(enemy);
             PoisonEffect.ApplyPoison(enemy, 3f, 1f, 1f);
+            BleedingEffect.ApplyBleed(enemy, 3f, 1f);
         }
 
         Assert.Equal(10, enemy.Burns());
         Assert.Equal(10, enemy.Poisons());
+        Assert.Equal(10, enemy.Bleeds());
         Assert.Equal(components, enemy.GetComponents<Component>().Length);
         Assert.Equal(invoking, enemy.GetComponents<Behaviour>().Where(b => b.IsInvoking()).ToArray());
         stage.arena.RunSeconds(3.1f);
-        // three burn ticks and two poison ticks each
-        Assert.Equal(50, hits.Count);
+        // three burn ticks, two poison ticks and three bleed ticks each
+        Assert.Equal(80, hits.Count);
         Assert.Equal(0, enemy.Burns());
         Assert.Equal(0, enemy.Poisons());
+        Assert.Equal(0, enemy.Bleeds());
     }
 
     [Fact]
@@ -175,12 +178,12 @@ public class StatusEffectTests
         var hits = ElementArena.Hits(enemy);
         float start = Time.time;
 
-        enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(duration, 2f);
+        BleedingEffect.ApplyBleed(enemy, duration, 2f);
         stage.arena.RunSeconds(duration + 1.5f);
 
         Assert.Equal(times, ElementArena.Times(hits, start));
         Assert.All(hits, h => Assert.Equal(2f, h.amount));
-        Assert.Null(enemy.GetComponent<BleedingEffect>());
+        Assert.Equal(0, enemy.Bleeds());
     }
 
     [Theory]
@@ -194,7 +197,7 @@ public class StatusEffectTests
         tower.currentHealth = towerHealth;
         LifeSystem enemy = stage.Foe(Spot, health: 100f);
 
-        enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(3f, 1f);
+        BleedingEffect.ApplyBleed(enemy, 3f, 1f);
         stage.arena.RunSeconds(4f);
 
         Assert.Equal(healed, tower.currentHealth);
@@ -210,7 +213,7 @@ public class StatusEffectTests
         LifeSystem enemy = stage.Foe(Spot, health: 100f);
         var hits = ElementArena.Hits(enemy);
 
-        enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(3f, 1f);
+        BleedingEffect.ApplyBleed(enemy, 3f, 1f);
         stage.arena.Step();
         enemy.currentHealth = 0f;
         stage.arena.RunSeconds(3f);

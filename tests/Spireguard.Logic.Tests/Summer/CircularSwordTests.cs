@@ -84,7 +84,7 @@ public class CircularSwordTests
         Assert.Equal(8f, foe.currentHealth);
         Assert.True(foe.GetComponent<EnemyController>()!.isRepelling);
         Assert.Equal(0, foe.Burns());
-        Assert.Empty(foe.GetComponents<BleedingEffect>());
+        Assert.Equal(0, foe.Bleeds());
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class CircularSwordTests
         Assert.Equal(0, draws.remaining);
         Assert.True(sword.bleedActive);
         Assert.False(sword.burningActive);
-        Assert.Equal(3, foe.GetComponents<BleedingEffect>().Length);
+        Assert.Equal(3, foe.Bleeds());
 
         stage.elements.Steady(0.9f);
         stage.arena.RunSeconds(5.1f);
@@ -154,7 +154,7 @@ public class CircularSwordTests
 
         Assert.Equal(0f, foe.currentHealth);
         Assert.Equal(0, foe.Burns());
-        Assert.Single(foe.GetComponents<BleedingEffect>());
+        Assert.Equal(1, foe.Bleeds());
     }
 
     [Fact]

@@ -230,7 +230,8 @@ public partial class EnemyController
         if (_criticalSlowed) walking *= _criticalFactor;
         if (isFrozen) walking *= FreezeSpeedFactor;
         if (isRepelling) walking = MathF.Min(walking, _haltCap);
-        SetAnimationSpeed(isFrozen || isRepelling ? walking : 1f);
+        // the dead enemy's animation is its death, played at its own speed
+        if (!isDie) SetAnimationSpeed(isFrozen || isRepelling ? walking : 1f);
         moveSpeed = isStaggered || _throws > 0 || RunEnded ? 0f : walking;
     }
 

@@ -317,6 +317,25 @@ public class EnemyControllerTests
         Assert.Equal(Color.red, enemy.spriteRenderer.color);
     }
 
+    [Fact]
+    public void An_enemy_killed_while_frozen_and_slowed_plays_its_death_at_full_speed_and_keeps_its_death_colour()
+    {
+        using var run = new EnemyArena(speed: 2f);
+        EnemyController enemy = run.Enemy(Away);
+        enemy.ApplySlow(0.5f, true);
+        enemy.ApplyFreeze(5f);
+        enemy.HandleDeath(TYPEDAMAGE.freezing);
+        enemy.spriteRenderer!.color = Color.clear;
+
+        // the corpse's collider goes off, so it leaves the ring
+        enemy.RemoveSlow();
+        enemy.ResetColor();
+
+        Assert.Equal(1f, enemy.animator!.speed);
+        Assert.Equal(Color.clear, enemy.spriteRenderer.color);
+        Assert.False(enemy.isSlowed);
+    }
+
     public static TheoryData<string, Action<EnemyController>, Func<EnemyController, bool>> Refusals => new()
     {
         { "slow while slowed", e => { e.ApplySlow(0.5f, false); e.ApplySlow(0.5f, false); }, e => Math.Abs(e.moveSpeed - 1f) < 1e-5 },

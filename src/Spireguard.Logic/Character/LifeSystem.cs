@@ -173,6 +173,9 @@ public partial class LifeSystem : Behaviour
 
     public bool GetTemporaryInvincibility() => onTemporaryInvincibility;
 
+    /// <summary>Alive and open to hits: a hit now would take health, defence aside (an underground pig miner is not).</summary>
+    public bool canBeHurt => currentHealth > 0f && !onTemporaryInvincibility;
+
     /// <summary>
     /// Holds the invincibility on or off (a boss's shield, a burrowed miner). A timed invincibility
     /// in force stays on until its own end whatever the hold says, and its end leaves the hold as it is.

@@ -92,18 +92,7 @@ public class BossController : Behaviour
     /// <summary>A weighted draw of the next state; the change happens a second later.</summary>
     public void ChangeStateRandomly()
     {
-        float v = Random.value;
-        BossState next = StateWeights[^1].state;
-        float sum = 0f;
-        foreach ((BossState state, float weight) in StateWeights)
-        {
-            sum += weight;
-            if (sum >= v)
-            {
-                next = state;
-                break;
-            }
-        }
+        BossState next = StateWeights[WeightedDraw.Index(StateWeights, s => s.weight)].state;
         StartCoroutine(DelayedChange(next));
     }
 

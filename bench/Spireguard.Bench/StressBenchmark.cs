@@ -13,6 +13,7 @@ public sealed class StressBenchmark : IBenchmark
     private const int Bullets = 1000;
     private const int MaximumWarmUpFrames = 900;
     private const int MeasuredFrames = 300;
+    private const string WarmUpOption = "--max-warm-up=";
 
     public string Description => "100 to 5,000 enemies at the tower with 1,000 bullets, gun, zone, damage numbers and every effect upgrade (--plain: none), at x5";
 
@@ -20,13 +21,16 @@ public sealed class StressBenchmark : IBenchmark
     {
         using AllocationSampler? types = args.Contains("--types") ? new AllocationSampler() : null;
         bool plain = args.Contains("--plain");
+        int maximumWarmUp = args.FirstOrDefault(a => a.StartsWith(WarmUpOption, StringComparison.Ordinal)) is { } option
+            ? int.Parse(option[WarmUpOption.Length..], System.Globalization.CultureInfo.InvariantCulture)
+            : MaximumWarmUpFrames;
         string[] numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
         int[] counts = numbers.Length > 0 ? numbers.Select(int.Parse).ToArray() : [100, 500, 1000, 2000, 5000];
         foreach (int n in counts)
         {
             string name = plain ? $"stress.plain.n{n}" : $"stress.n{n}";
             using var scene = new StressScene(n, Bullets, effects: !plain);
-            int warmUp = SteadyState.WarmUp(scene.runtime, scene.Step, MaximumWarmUpFrames);
+            int warmUp = SteadyState.WarmUp(scene.runtime, scene.Step, maximumWarmUp);
             types?.Start();
             var steps = new FrameSamples();
             var cpu = new FrameSamples();

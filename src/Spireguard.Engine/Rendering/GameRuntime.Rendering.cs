@@ -15,6 +15,7 @@ public sealed partial class GameRuntime
     internal readonly List<SpriteRenderer> spriteBuffer = new();
     internal readonly List<ParticleSystem> particleBuffer = new();
     internal readonly List<TextMesh> textBuffer = new();
+    internal readonly List<WorldTextBatch> textBatchBuffer = new();
 
     /// <summary>Seed of the generator behind visual randomness (particles, shakes), apart from the game's.</summary>
     public const int EffectsSeed = 0x5EED;
@@ -59,7 +60,7 @@ public sealed partial class GameRuntime
         for (int i = 0; i < _renderers.Count; i++)
         {
             Renderer r = _renderers[i];
-            if (r is TextMesh || !IsDrawn(r)) continue;
+            if (r is TextMesh or WorldTextBatch || !IsDrawn(r)) continue;
             _worldBuffer.Add(r);
         }
         _worldBuffer.Sort(Renderer.CompareDrawOrder);
@@ -82,6 +83,7 @@ public sealed partial class GameRuntime
         _ when !r.isActiveAndEnabled => false,
         SpriteRenderer s => s.sprite is not null,
         TextMesh t => !string.IsNullOrEmpty(t.text),
+        WorldTextBatch b => b.count > 0,
         _ => true,
     };
 

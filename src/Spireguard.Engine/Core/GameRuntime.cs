@@ -361,6 +361,7 @@ public sealed partial class GameRuntime : IDisposable
 
     private void SweepComponent(Component component)
     {
+        NoteDestroyed(component);
         if (component is Behaviour behaviour)
         {
             if (behaviour.enableHookCalled) DisableBehaviour(behaviour);
@@ -393,6 +394,7 @@ public sealed partial class GameRuntime : IDisposable
 
     private void SweepObject(GameObject gameObject)
     {
+        NoteDestroyed(gameObject);
         List<Component> components = Snapshot(gameObject.components);
         try
         {
@@ -423,7 +425,6 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Runs the OnDisable and OnDestroy hooks of everything destroyed and removes it.</summary>
     private void SweepDestroyed()
     {
-        bool any = _destroyQueue.Count > 0;
         while (_destroyQueue.Count > 0)
         {
             (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
@@ -445,7 +446,7 @@ public sealed partial class GameRuntime : IDisposable
             batch.Clear();
         }
         SweepPhysics();
-        if (any) SweepTweens();
+        SweepTweens();
         Registry.Sweep();
     }
 

@@ -462,6 +462,22 @@ internal sealed class PhysicsWorld
         keys.Sort(items);
     }
 
+    private readonly Stack<List<Collider2D>> _queryBuffers = new();
+
+    /// <summary>The query's hits in a borrowed buffer that goes back when the loop over them ends.</summary>
+    public OverlapHits OverlapCircleHits(Vector2 center, float radius, int layerMask, string? tag)
+    {
+        List<Collider2D> found = _queryBuffers.Count > 0 ? _queryBuffers.Pop() : new List<Collider2D>();
+        OverlapCircle(center, radius, layerMask, found);
+        return new OverlapHits(this, found, tag);
+    }
+
+    internal void ReturnQueryBuffer(List<Collider2D> buffer)
+    {
+        buffer.Clear();
+        _queryBuffers.Push(buffer);
+    }
+
     public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask)
     {
         OverlapCircle(center, radius, layerMask, _queryResults);

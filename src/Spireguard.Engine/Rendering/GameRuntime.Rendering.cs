@@ -17,6 +17,17 @@ public sealed partial class GameRuntime
     internal readonly List<TextMesh> textBuffer = new();
     internal readonly List<WorldTextBatch> textBatchBuffer = new();
 
+    private readonly Dictionary<string, ParticleBudget> _particleBudgets = new(StringComparer.Ordinal);
+
+    internal readonly ParticleBuffers particleBuffers = new();
+
+    /// <summary>The budget of live particles of one kind (a system's <see cref="ParticleSystem.kind"/>, else its picture).</summary>
+    public ParticleBudget ParticleBudgetOf(string kind)
+    {
+        if (!_particleBudgets.TryGetValue(kind, out ParticleBudget? budget)) _particleBudgets[kind] = budget = new ParticleBudget(ParticleBudget.DefaultLimit);
+        return budget;
+    }
+
     /// <summary>Seed of the generator behind visual randomness (particles, shakes), apart from the game's.</summary>
     public const int EffectsSeed = 0x5EED;
 

@@ -401,7 +401,9 @@ internal sealed class PhysicsWorld
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour behaviour || !behaviour.isActiveAndEnabled) continue;
+            if (components[i] is not Behaviour behaviour) continue;
+            HookSet hooks = behaviour.hooks;
+            if (!(enter ? hooks.triggerEnter : hooks.triggerExit) || !behaviour.isActiveAndEnabled) continue;
             try
             {
                 if (enter) behaviour.OnTriggerEnter2D(other);

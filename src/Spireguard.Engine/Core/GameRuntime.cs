@@ -441,6 +441,7 @@ public sealed partial class GameRuntime : IDisposable
                 {
                     SweepComponent(component);
                     component.gameObject.components.Remove(component);
+                    component.gameObject.componentsVersion++;
                 }
             }
             batch.Clear();

@@ -239,6 +239,7 @@ public class AnimatorTests
         {
             var log = new LogCapture();
             rt.Logger.AddSink(log);
+            ExpectedErrors.Expect("EventReceiver.Failing failed");
             host.RunFrames(10);
 
             Assert.Equal(["counted 4@0.10"], receiver.journal);

@@ -2,7 +2,8 @@ namespace Spireguard.Engine;
 
 /// <summary>
 /// A sound channel on a game object. <see cref="Play"/> plays the channel's own clip (looping if
-/// <see cref="loop"/>); <see cref="PlayOneShot"/> plays a clip once over whatever already plays.
+/// <see cref="loop"/>); <see cref="PlayOneShot"/> plays a clip once over whatever already plays
+/// (at most <see cref="MaxOneShots"/> at once).
 /// Volume, pitch and mute changes reach the sounds already playing. Disabling the source or its
 /// object, or destroying it, stops its sounds. Sounds run in real time (see <see cref="IAudioBackend"/>).
 /// </summary>
@@ -13,6 +14,9 @@ public sealed class AudioSource : Behaviour
     [SerializeField] private float _pitch = 1f;
     [SerializeField] private bool _loop;
     [SerializeField] private bool _mute;
+
+    /// <summary>One-shots a source plays at once; a further one stops the oldest.</summary>
+    public const int MaxOneShots = 32;
 
     /// <summary>Starts <see cref="clip"/> whenever the source becomes enabled and active; off by default.</summary>
     public bool playOnAwake;
@@ -114,6 +118,12 @@ public sealed class AudioSource : Behaviour
         {
             _prunedFrame = frame;
             PruneOneShots(backend);
+        }
+        if (_oneShots.Count >= MaxOneShots)
+        {
+            // Like a sound card's voices: past the limit the oldest one-shot makes way.
+            backend.Stop(_oneShots[0].voice);
+            _oneShots.RemoveAt(0);
         }
         _oneShots.Add((backend.Start(oneShot, EffectiveVolume(scale), _pitch, false), scale));
     }

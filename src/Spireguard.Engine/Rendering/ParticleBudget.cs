@@ -7,7 +7,7 @@ namespace Spireguard.Engine;
 /// </summary>
 public sealed class ParticleBudget
 {
-    public const int DefaultLimit = 4000;
+    public const int DefaultLimit = 2000;
 
     internal ParticleBudget(int limit) => this.limit = limit;
 

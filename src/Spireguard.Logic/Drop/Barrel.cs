@@ -4,7 +4,6 @@ using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Fire.Weapon.Effect.Fire;
 using Spireguard.Logic.GameManager;
-using Spireguard.Logic.Tower;
 
 /// <summary>
 /// The explosive barrel an enemy leaves behind. When its animation reaches the blast, it pushes
@@ -77,7 +76,7 @@ public class Barrel : Behaviour
             GameObject other = hit.gameObject;
             if (other.CompareTag(CombatantRoles.EnemyTag))
             {
-                if (BossMarker.IsBoss(other)) continue;
+                if (CombatantRoles.IsBoss(other)) continue;
                 EnemyController? enemy = other.GetComponent<EnemyController>();
                 LifeSystem? life = other.GetComponent<LifeSystem>();
                 if (enemy is null || life is null || life.currentHealth <= 0f || !struck.Add(other)) continue;
@@ -107,7 +106,7 @@ public class Barrel : Behaviour
         foreach (Collider2D hit in Physics2D.OverlapCircleHits(center, explosionRadius))
         {
             GameObject other = hit.gameObject;
-            if (!other.CompareTag(CombatantRoles.EnemyTag) || BossMarker.IsBoss(other)) continue;
+            if (!other.CompareTag(CombatantRoles.EnemyTag) || CombatantRoles.IsBoss(other)) continue;
             LifeSystem? life = other.GetComponent<LifeSystem>();
             if (life is null || !burnt.Add(other)) continue;
             ApplyBurning(life);

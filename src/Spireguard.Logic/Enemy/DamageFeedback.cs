@@ -32,6 +32,9 @@ public class DamageFeedback : Behaviour
     /// <summary>Labels shown at once before the oldest start fading early; at most a quarter more exist while they fade.</summary>
     public int maxLabels = 160;
 
+    /// <summary>Table id of the critical label's text; null keeps <see cref="CriticalText"/>.</summary>
+    public string? criticalTextId;
+
     /// <summary>World height no label rises above (the lower edge of the HUD's top rows); none when infinite.</summary>
     public float ceiling = float.PositiveInfinity;
 
@@ -66,7 +69,7 @@ public class DamageFeedback : Behaviour
         if (!CanShow()) return;
         var (x, y) = Offset(position);
         float rise = Random.Range(0.1f, 1f);
-        _labels.Add(new DamageLabel(source, LabelKind.CriticalWord, 0f, CriticalText, Color.yellow, x, y, rise, CriticalLabelScale, Time.frameCount));
+        _labels.Add(new DamageLabel(source, LabelKind.CriticalWord, 0f, LocalizationSystem.TextOf(criticalTextId, CriticalText), Color.yellow, x, y, rise, CriticalLabelScale, Time.frameCount));
     }
 
     /// <summary>Whole amounts below this are shown from <see cref="WholeTexts"/>.</summary>

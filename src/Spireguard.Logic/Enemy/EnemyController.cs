@@ -412,7 +412,7 @@ public class EnemyController : Behaviour
         enabled = false;
         if (waveManager is not null && waveManager && characterSystem is not null) waveManager.activeEnemies.Remove(characterSystem);
         Destroy(gameObject, CorpseLifetime);
-        if (DataSystem.data is { } data && data)
+        if (DataSystem.data is { } data && data && RunLedger.tallyOpen)
         {
             data.monsterDefeat += 1f;
             data.scoreMonsterDefeat += 1f;

@@ -33,7 +33,7 @@ public sealed class ExperienceOrb : Behaviour
         if (DataSystem.data is { } data) moveSpeed += data.magnetizeOrbsSpeed;
         if (spriteRenderer) spriteRenderer!.sortingLayerName = "Background";
         Invoke(nameof(StartMoving), delayBeforeMoving);
-        if (Inventory.instance is { } inventory)
+        if (Inventory.instance is { } inventory && RunLedger.tallyOpen)
         {
             inventory.coins = Inventory.CoinSum(inventory.coins, coinsEarned);
             inventory.SaveEarnedCoins();
@@ -54,7 +54,7 @@ public sealed class ExperienceOrb : Behaviour
     private void AddExperience()
     {
         float multiplier = DataSystem.data?.experienceMultiplier ?? 1f;
-        if (experienceManager) experienceManager!.AddExperience((int)(multiplier * expPoint));
+        if (experienceManager && RunLedger.tallyOpen) experienceManager!.AddExperience((int)(multiplier * expPoint));
     }
 
     private void DisableSprite()

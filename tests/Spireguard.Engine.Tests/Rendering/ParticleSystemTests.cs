@@ -263,6 +263,7 @@ public class ParticleSystemTests
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
+        rt.ParticleBudgetOf("puff").limit = 100 * 40;
         void Puff()
         {
             ParticleSystem s = MakeSystem(p =>

@@ -31,19 +31,25 @@ public sealed class ShopSeries
         {
             for (int run = 1; run <= MostRuns; run++)
             {
-                (int bought, bool full, int coinsLeft) = Spend(folder, seed * 1000 + run, shopper);
+                int bought = 0, coinsLeft = 0;
+                bool full = false;
+                RunFigures figures = BalanceRun.Play(seed * 1000 + run, folder, runtime =>
+                {
+                    bought = ShopPurchases.SpendAll(runtime, shopper);
+                    full = ShopPurchases.AllBought;
+                    coinsLeft = Inventory.instance!.coins;
+                });
                 if (run > 1 && series.fullShop is null)
                 {
                     series.levelsBought.Add(bought);
                     if (bought == 0 && !full) series.runsBuyingNothing++;
                 }
                 if (full) series.fullShop ??= run - 1;
-                if (series.fullShop is not null && series.firstWin is not null) break;
-                RunFigures figures = BalanceRun.Play(seed * 1000 + run, folder, prepare: null);
                 series.coinsOfRuns.Add(figures.coinsAfter - coinsLeft);
                 series.errors += figures.errors;
                 series.firstError ??= figures.firstError;
                 if (figures.won) series.firstWin ??= run;
+                if (series.fullShop is not null && series.firstWin is not null) break;
             }
         }
         finally
@@ -51,20 +57,5 @@ public sealed class ShopSeries
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
         return series;
-    }
-
-    /// <summary>The menu visit before a run: every coin spent; the levels bought, whether the shop is now fully bought, and the coins left.</summary>
-    private static (int bought, bool full, int coinsLeft) Spend(string folder, int seed, SeededRandomSource shopper)
-    {
-        using var runtime = new GameRuntime(seed);
-        runtime.Preferences = PreferenceStore.InFolder(folder);
-        Content.GameScenes.Register(runtime);
-        runtime.LoadSceneImmediately(Content.GameScenes.Menu);
-        runtime.Step(1f / 60f);
-        int bought = ShopPurchases.SpendAll(runtime, shopper);
-        bool full = ShopPurchases.AllBought;
-        int coinsLeft = Inventory.instance!.coins;
-        runtime.Step(1f / 60f);
-        return (bought, full, coinsLeft);
     }
 }

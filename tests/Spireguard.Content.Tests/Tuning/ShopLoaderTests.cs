@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Menu.Tuning;
 using Spireguard.Logic.GameManager;
@@ -56,12 +58,12 @@ public class ShopLoaderTests
                 string description = table["ability_desc_" + item.id];
                 string[] forms = [Number(item.amount), Number(item.amount * 100f) + "%"];
                 bool named = forms.SelectMany(f => new[] { f, f.Replace('.', ',') })
-                    .Any(f => System.Text.RegularExpressions.Regex.IsMatch(description, $@"(?<![\d.,]){System.Text.RegularExpressions.Regex.Escape(f)}(?![\d]|[.,]\d)"));
+                    .Any(f => Regex.IsMatch(description, $@"(?<![\d.,]){Regex.Escape(f)}(?![\d]|[.,]\d)"));
                 Assert.True(named, $"{language}: the description of {item.id} ({description}) does not name {Number(item.amount)} a level");
             }
         }
 
-        static string Number(float value) => MathF.Round(value, 4).ToString("0.####", System.Globalization.CultureInfo.InvariantCulture);
+        static string Number(float value) => MathF.Round(value, 4).ToString("0.####", CultureInfo.InvariantCulture);
     }
 
     public static TheoryData<string, string, string> BadValues => new()

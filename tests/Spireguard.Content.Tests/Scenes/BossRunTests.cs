@@ -1,5 +1,5 @@
-using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Game.Tower;
+using Spireguard.Content.Game.Tuning;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy.Boss;
 

@@ -48,7 +48,14 @@ public sealed partial class GameRuntime : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneRegistry();
         InitializeServices();
+        Created?.Invoke(this);
     }
+
+    /// <summary>Raised by every new runtime, on the creating thread, once it is built (for tools that watch every runtime, such as test harnesses).</summary>
+    public static event Action<GameRuntime>? Created;
+
+    /// <summary>Raised once this runtime is disposed, after the previous runtime is current again.</summary>
+    public event Action<GameRuntime>? Disposed;
 
     /// <summary>The runtime current on this thread, if any.</summary>
     public static GameRuntime? Current => _current;
@@ -81,6 +88,7 @@ public sealed partial class GameRuntime : IDisposable
         DisposeServices();
         Logger.Flush();
         if (ReferenceEquals(_current, this)) _current = _previous;
+        Disposed?.Invoke(this);
     }
 
     internal long NextCreationId() => ++_creationCounter;

@@ -168,6 +168,9 @@ public class LifeSystem : Behaviour
 
     public bool GetTemporaryInvincibility() => onTemporaryInvincibility;
 
+    /// <summary>Alive and open to hits: a hit now would take health, defence aside (an underground pig miner is not).</summary>
+    public bool canBeHurt => currentHealth > 0f && !onTemporaryInvincibility;
+
     public void SetTemporaryInvincibility(bool state) => onTemporaryInvincibility = state;
 
     /// <summary>Invincible for <paramref name="time"/> game seconds; overlapping calls do not extend each other.</summary>

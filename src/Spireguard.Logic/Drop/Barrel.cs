@@ -4,11 +4,12 @@ using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Fire.Weapon.Effect.Fire;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.Tower;
 
 /// <summary>
 /// The explosive barrel an enemy leaves behind. When its animation reaches the blast, it pushes
 /// the enemies around it away, throws them into the air, burns them, hurts the tower if the tower
-/// stands within reach, and goes a moment later.
+/// stands within reach, and goes a moment later. Bosses are left alone.
 /// </summary>
 public class Barrel : Behaviour
 {
@@ -76,6 +77,7 @@ public class Barrel : Behaviour
             GameObject other = hit.gameObject;
             if (other.CompareTag(CombatantRoles.EnemyTag))
             {
+                if (BossMarker.IsBoss(other)) continue;
                 EnemyController? enemy = other.GetComponent<EnemyController>();
                 LifeSystem? life = other.GetComponent<LifeSystem>();
                 if (enemy is null || life is null || life.currentHealth <= 0f || !struck.Add(other)) continue;
@@ -105,7 +107,7 @@ public class Barrel : Behaviour
         foreach (Collider2D hit in Physics2D.OverlapCircleAll(center, explosionRadius))
         {
             GameObject other = hit.gameObject;
-            if (!other.CompareTag(CombatantRoles.EnemyTag)) continue;
+            if (!other.CompareTag(CombatantRoles.EnemyTag) || BossMarker.IsBoss(other)) continue;
             LifeSystem? life = other.GetComponent<LifeSystem>();
             if (life is null || !burnt.Add(other)) continue;
             ApplyBurning(life);

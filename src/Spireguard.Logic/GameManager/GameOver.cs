@@ -102,7 +102,7 @@ public class GameOver : Behaviour
     {
         if (_paid || !_computed) return;
         _paid = true;
-        Log.Error("Moedas> " + coinsOfRun.ToString(CultureInfo.InvariantCulture));
+        Log.Error(ErrorLevelPlayLines.CoinsPaid + coinsOfRun.ToString(CultureInfo.InvariantCulture));
         if (RunLedger.current is { } ledger)
         {
             ledger.coinsFromResult = coinsOfRun;

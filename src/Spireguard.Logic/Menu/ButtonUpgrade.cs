@@ -122,8 +122,10 @@ public sealed class ButtonUpgrade : Behaviour
         if (_menuUpgrade is not null && _menuUpgrade) _menuUpgrade.OnItemChanged(this);
     }
 
+    /// <summary>Flips the selection; a fully bought rune stays selected, so the flip after the menu opens leaves it be.</summary>
     public void ToggleSelectedState()
     {
+        if (isSelected && runeMode && MaxLevel()) return;
         isSelected = !isSelected;
         SetTint(isSelected);
         transform.DOScale(1.1f, 0.1f).SetEase(Ease.OutBounce).SetLoops(2, LoopType.Yoyo);

@@ -9,7 +9,8 @@ using Spireguard.Logic.GameManager;
 /// <summary>
 /// One circling sword. Every enemy it sweeps through takes a grey hit and a short halt; a lucky hit
 /// puts the sword into burn mode (every hit burns) or bleed mode (every hit bleeds, no rolls) for
-/// five seconds.
+/// five seconds. Only the hit that starts a mode schedules its end, so no end left behind by an
+/// earlier mode cuts a later one short.
 /// </summary>
 public class CircularSword : Behaviour
 {
@@ -89,14 +90,14 @@ public class CircularSword : Behaviour
             float r2 = Random.value;
             if (r1 <= (data?.circularSwordBurningChance ?? 0f))
             {
+                if (!burningActive) Invoke(nameof(DisableBurning), ModeDuration);
                 burningActive = true;
-                Invoke(nameof(DisableBurning), ModeDuration);
                 Burn(enemy);
             }
             if (r2 > (data?.circularSwordBleedingChance ?? 0f)) return;
             bleedActive = true;
+            Invoke(nameof(RestoreSwordColor), ModeDuration);
         }
-        Invoke(nameof(RestoreSwordColor), ModeDuration);
         enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(BleedDuration, BleedDamage);
     }
 

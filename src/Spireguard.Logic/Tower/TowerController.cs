@@ -108,7 +108,7 @@ public class TowerController : Behaviour
                 maxRange = MathF.Max(maxRange, BossRange);
                 range = maxRange + zoneRange;
             }
-            if (life.currentHealth <= 0f || life.onTemporaryInvincibility) continue;
+            if (!life.canBeHurt) continue;
             float distance = Vector3.Distance(origin, enemy.transform.position);
             if (distance <= range && distance < bestDistance)
             {

@@ -134,7 +134,7 @@ public class Totem : Behaviour
         List<EnemyController> found = Select(pointOfOrigin.position, selectionRadiusOffset, skipBosses: true);
         if (found.Count == 0) return;
         EnemyController enemy = found[Random.Range(0, found.Count)];
-        LifeSystem? life = enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>();
+        LifeSystem? life = LifeOf(enemy);
         if (life is null || life.currentHealth <= 0f) return;
 
         _animator?.SetTrigger(AttackTrigger);
@@ -163,15 +163,21 @@ public class Totem : Behaviour
         enemy.transform.DOShakePosition(0.3f, 0.1f, 10, 90f, false, true);
     }
 
+    /// <summary>
+    /// Strikes down one enemy in the kill circle that the strike can hurt: a corpse or an
+    /// underground pig miner would take nothing, and the totem would go down for nothing.
+    /// </summary>
     private void KillOne()
     {
         List<EnemyController> found = Select(transform.position + radiusOffset, selectionRadius, skipBosses: false);
+        found.RemoveAll(enemy => LifeOf(enemy) is not { canBeHurt: true });
         if (found.Count == 0) return;
-        EnemyController enemy = found[Random.Range(0, found.Count)];
-        LifeSystem? life = enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>();
-        life?.TakeDamage(life.currentHealth, White, TYPEDAMAGE.normal, true, DamageSource.Totem);
+        LifeSystem life = LifeOf(found[Random.Range(0, found.Count)])!;
+        life.TakeDamage(life.currentHealth, White, TYPEDAMAGE.normal, true, DamageSource.Totem);
         DestroyTotem(TYPEDAMAGE.normal);
     }
+
+    private static LifeSystem? LifeOf(EnemyController enemy) => enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>();
 
     /// <summary>The totem's end of life, from its kill or from its health running out; acts once per life.</summary>
     private void DestroyTotem(TYPEDAMAGE kind)
@@ -200,7 +206,7 @@ public class Totem : Behaviour
         {
             foreach (EnemyController enemy in Select(transform.position, BlastRadius, skipBosses: false))
             {
-                (enemy.lifeSystem ?? enemy.GetComponent<LifeSystem>())?.TakeDamage(_damage, White, TYPEDAMAGE.normal, false, DamageSource.Totem);
+                LifeOf(enemy)?.TakeDamage(_damage, White, TYPEDAMAGE.normal, false, DamageSource.Totem);
             }
         }
         StopTasks();

@@ -60,6 +60,7 @@ public class UpgradeController : Behaviour
     public override void OnEnable()
     {
         AudioManager.instance?.PlayOneShotUI(levelUpSfx, false);
+        DesableDialogues(false);
     }
 
     public override void OnDisable()
@@ -125,13 +126,16 @@ public class UpgradeController : Behaviour
             AddAction(selectButton, () => Choose(upgrade));
         }
         LoadUpgradePreviews(upgrade);
-        DesableDialogues(false);
     }
 
-    /// <summary>Hides (false) or shows (true) the lines of the dialogue box on screen; with none on screen nothing happens.</summary>
+    /// <summary>
+    /// Hides (false) or shows (true) the lines of every dialogue box on screen. The panel hides them
+    /// when it opens and shows them when it closes, and nothing else: the next offer is drawn after
+    /// the panel has closed, and a hide then would leave the box the player was reading blank.
+    /// </summary>
     public void DesableDialogues(bool state)
     {
-        if (FindObjectOfType<DialogueSystem>() is { } dialogue) dialogue.DisableDialogue(state);
+        foreach (DialogueSystem dialogue in FindObjectsOfType<DialogueSystem>()) dialogue.DisableDialogue(state);
     }
 
     /// <summary>

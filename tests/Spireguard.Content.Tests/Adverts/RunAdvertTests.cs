@@ -74,6 +74,7 @@ public sealed class RunAdvertTests
     public void Offline_the_run_shows_no_level_offer_and_no_redraw_advert()
     {
         using var stage = new LevelUpStage(setup: r => r.InternetReachability = NetworkReachability.NotReachable);
+        ExpectedErrors.Expect("Ads initialization failed", "Failed to load interstitial ad ");
         AdButtonLevelUp offer = stage.runtime.Objects.Single(o => o.name == AdvertKit.LevelButtonName).GetComponent<AdButtonLevelUp>()!;
         Assert.False(offer.gameObject.activeSelf);
 

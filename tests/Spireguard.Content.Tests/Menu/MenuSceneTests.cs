@@ -173,6 +173,7 @@ public class MenuSceneTests
 
         // The next load fails: still greyed out, and the line says there is no advert.
         adverts.loadFailure = (AdsLoadError.NoFill, "no fill");
+        runtime.ExpectError("Failed to load Ad Unit " + AdvertisingSettings.DefaultRewardedAdUnitId + ": no fill");
         adverts.FinishShow(AdsShowCompletionState.Completed);
         host.RunFrames(3);
         Assert.Single(Inventory.instance.bonusDictionary);
@@ -196,6 +197,7 @@ public class MenuSceneTests
         var adverts = new TestAdvertisementService();
         if (refused) adverts.initializationFailure = (AdsInitializationError.InternalError, "refused");
         using GameRuntime runtime = OpenMenu(log, adverts: adverts, offline: offline);
+        if (refused) ExpectedErrors.Expect("Ads initialization failed: refused", "Failed to load interstitial ad ");
 
         Assert.Equal([shown, shown], [ButtonNamed("Advert").gameObject.activeSelf, All<Image>().Single(i => i.name == "Advert Icon").gameObject.activeSelf]);
         Assert.Equal(LocalizationSystem.GetLocalizedString(line), All<Text>().Single(t => t.name == BonusAdvert.ReadyKey).text);

@@ -53,6 +53,34 @@ public class BalloonBossSceneTests
     }
 
     [Fact]
+    public void A_boulder_throw_plays_the_cannon_clip_but_drops_no_enemies_and_a_cannon_shot_drops_once()
+    {
+        using var stage = new TowerStage(seed: 5);
+        stage.life.maxHealth = stage.life.currentHealth = 1e9f;
+        stage.clock.elapsedTime = 600f;
+        SceneObject.FindObjectOfType<Spireguard.Logic.GameManager.ExperienceManager>()!.experienceThreshold = int.MaxValue;
+        BossBalloonController boss = stage.waves.bosses[1]!.GetComponent<BossBalloonController>()!;
+        boss.gameObject.SetActive(true);
+        stage.Step();
+        boss.lifeSystem!.onTemporaryInvincibility = true;
+
+        // the next draw's change comes two seconds after the throw: the clip's event (0.3 s in) falls well before
+        boss.ChangeState(State.AttackRockBoulder);
+        stage.Step();
+        Assert.StartsWith("Attack", boss.animator!.GetCurrentAnimatorStateInfo(0).name);
+        stage.RunSeconds(1.5f);
+        Assert.Single(SceneObject.FindObjectsOfType<RockBoulderController>());
+        Assert.Empty(SceneObject.FindObjectsOfType<BalloonDescent>());
+        Assert.Equal(0, stage.log.Count("Boss realizando ataque massivo aéreo."));
+
+        boss.ChangeState(State.AttackMassiveAir);
+        stage.RunSeconds(BossBalloonController.AttackEventTimeout + 0.5f);
+        Assert.Equal(1, stage.log.Count("Boss realizando ataque massivo aéreo."));
+        Assert.NotEmpty(SceneObject.FindObjectsOfType<BalloonDescent>());
+        Assert.Empty(stage.log.AtLeast(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_balloon_boss_waits_off_the_field_with_its_guns_fall_points_and_templates()
     {
         using var stage = new TowerStage();

@@ -68,6 +68,7 @@ public sealed class SettingsTests : IDisposable
     public void A_damaged_file_falls_back_to_every_default_with_one_error_line(string text, string reason)
     {
         using var runtime = new GameRuntime(seed: 1);
+        ExpectedErrors.Expect("is damaged (");
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
         Directory.CreateDirectory(_folder);

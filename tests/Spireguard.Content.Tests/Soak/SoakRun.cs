@@ -96,6 +96,8 @@ internal sealed class SoakRun
         _playing = this;
         using (var runtime = new GameRuntime(seed))
         {
+            // the soak's advertising service fails at random; every other error line fails the soak
+            foreach (string line in ErrorsByDesign) ExpectedErrors.Allow(line);
             runtime.Logger.AddSink(log);
             runtime.Preferences = PreferenceStore.InFolder(folder);
             runtime.Advertising = adverts;

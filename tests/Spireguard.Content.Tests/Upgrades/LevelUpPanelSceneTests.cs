@@ -80,6 +80,50 @@ public class LevelUpPanelSceneTests
         Assert.Equal(1, SceneObject.FindObjectsOfType<Upgrade>().Single(u => u.abilityID == id).GetCurrentUses());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_level_up_hides_the_dialogue_box_on_screen_and_the_choice_brings_it_back_whole(int box)
+    {
+        using var stage = new LevelUpStage();
+        Logic.Character.LifeSystem tower = SceneObject.FindObjectOfType<Logic.Tower.TowerController>()!.GetComponent<Logic.Character.LifeSystem>()!;
+        tower.maxHealth = tower.currentHealth = 1e9f;
+        (string name, Vector2 window, string[] lines) = DialogueBoxes.Boxes[box];
+        DialogueSystem dialogue = stage.runtime.Objects.Single(o => o.name == name).GetComponent<DialogueSystem>()!;
+        // the run's timed events start after five seconds; a level-up before the box shows, so the
+        // box's own is not the panel's first opening
+        stage.Step(360);
+        stage.LevelUp();
+        stage.Tap(stage.controller.selectButton);
+        GameManager clock = GameManager.instance!;
+        clock.elapsedTime = MathF.Max(clock.elapsedTime, window.x);
+        for (int frame = 0; frame < 120 && !dialogue.gameObject.activeSelf; frame++) stage.Step();
+        stage.Step(20);
+        string typed = dialogue.dialogueText!.text;
+        Assert.NotEmpty(typed);
+        Assert.Equal((1f, 1f), Alphas(dialogue));
+
+        stage.LevelUp();
+        Assert.True(stage.ui.IsUpgradePanelOpen());
+        Assert.Equal((0f, 0f), Alphas(dialogue));
+        Assert.Equal(typed, dialogue.dialogueText.text);
+
+        stage.Tap(stage.controller.selectButton);
+        Assert.False(stage.ui.IsUpgradePanelOpen());
+        Assert.True(dialogue.gameObject.activeSelf);
+        Assert.Equal((1f, 1f), Alphas(dialogue));
+        Assert.StartsWith(typed, dialogue.dialogueText.text);
+        string line = LocalizationSystem.GetLocalizedString(lines[0]);
+        for (int frame = 0; frame < 600 && dialogue.dialogueText.text != line; frame++) stage.Step();
+        Assert.Equal(line, dialogue.dialogueText.text);
+        Assert.Equal((1f, 1f), Alphas(dialogue));
+        Assert.Empty(stage.log.AtLeast(LogLevel.Error));
+    }
+
+    private static (float line, float shade) Alphas(DialogueSystem dialogue) =>
+        (dialogue.dialogueText!.GetComponent<CanvasGroup>()!.alpha, dialogue.subDialogueText!.GetComponent<CanvasGroup>()!.alpha);
+
     [Fact]
     public void Two_free_redraws_draw_new_offers_count_down_on_the_button_and_then_leave_it_greyed_and_hand_over_to_the_advert_button()
     {

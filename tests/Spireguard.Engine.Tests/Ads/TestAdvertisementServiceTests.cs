@@ -134,6 +134,7 @@ public class TestAdvertisementServiceTests
     public void AThrowingListenerIsReportedAndTheOthersStillHear()
     {
         var (rt, ads, listener) = Setup();
+        ExpectedErrors.Expect("failed: InvalidOperationException: boom");
         using (rt)
         {
             var log = new LogCapture();

@@ -212,6 +212,7 @@ public class AnimatorTests
         var (rt, host, animator, receiver) = Setup(controller);
         using (rt)
         {
+            ExpectedErrors.Expect("EventReceiver.Boom failed");
             var log = new LogCapture();
             rt.Logger.AddSink(log);
             OtherReceiver other = animator.gameObject.AddComponent<OtherReceiver>();

@@ -8,6 +8,7 @@ public class ComponentEventFailureTests
     public void EachFailingClickHandlerIsLoggedWithItsComponentAndObjectAndTheButtonsAndTheOthersStillRun()
     {
         using var ui = new UiFixture();
+        ExpectedErrors.Expect("Event handler failed on ");
         var log = new LogCapture();
         ui.rt.Logger.AddSink(log);
         var journal = new List<string>();
@@ -39,6 +40,7 @@ public class ComponentEventFailureTests
     public void AFailingChangeHandlerOfACopiedSliderNamesTheCopy()
     {
         using var runtime = new GameRuntime();
+        ExpectedErrors.Expect("Event handler failed on ");
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
         GameObject template = GameObject.CreateTemplate("Volume");
@@ -59,6 +61,7 @@ public class ComponentEventFailureTests
     public void AHandlerOnAnEventOfAGameComponentNamesThatComponentsField()
     {
         using var runtime = new GameRuntime();
+        ExpectedErrors.Expect("Event handler failed on ");
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
         Fuse fuse = new GameObject("Keg").AddComponent<Fuse>();

@@ -154,6 +154,7 @@ public class LifecycleTests
     public void ExceptionInOneUpdateIsLoggedAndOthersStillRun()
     {
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("HookRecorder.Update failed on 'broken'");
         var capture = new LogCapture();
         rt.Logger.AddSink(capture);
         var journal = new List<string>();

@@ -42,6 +42,7 @@ public class SceneAndRandomTests
     public void UnknownSceneIsLoggedAndNothingChanges()
     {
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("couldn't be loaded because it has not been registered");
         var capture = new LogCapture();
         rt.Logger.AddSink(capture);
         var thing = new GameObject("Thing");

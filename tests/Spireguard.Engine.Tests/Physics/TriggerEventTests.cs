@@ -319,6 +319,7 @@ public class TriggerEventTests
     public void AThrowingCallbackIsLoggedAndTheOthersStillRun()
     {
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("failed on 'zone': InvalidOperationException: boom");
         var capture = new LogCapture();
         rt.Logger.AddSink(capture);
         var journal = new List<string>();

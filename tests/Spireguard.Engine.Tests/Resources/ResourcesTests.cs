@@ -75,6 +75,7 @@ public class ResourcesTests
         Write(content, "secret.txt", "x=y");
         var log = new LogCapture();
         using GameRuntime rt = RuntimeOver(content, log);
+        rt.ExpectError("not a plain name");
 
         Assert.Null(Spireguard.Engine.Resources.LoadText(name));
         Assert.Contains("not a plain name", Assert.Single(log.Messages(LogLevel.Error)));
@@ -88,6 +89,7 @@ public class ResourcesTests
         Write(content, "b/ENGLISH.json", "two");
         var log = new LogCapture();
         using GameRuntime rt = RuntimeOver(content, log);
+        rt.ExpectError("ambiguous");
 
         Assert.Null(Spireguard.Engine.Resources.LoadText("ENGLISH"));
         Assert.Contains("ambiguous", Assert.Single(log.Messages(LogLevel.Error)));
@@ -117,6 +119,7 @@ public class ResourcesTests
         File.WriteAllText(content.File("boom.wav"), "RIFF....");
         var log = new LogCapture();
         using GameRuntime rt = RuntimeOver(content, log);
+        rt.ExpectError("cannot be loaded");
 
         Assert.Null(Spireguard.Engine.Resources.Load<AudioClip>("boom"));
         Assert.Contains("boom", Assert.Single(log.Messages(LogLevel.Error)));

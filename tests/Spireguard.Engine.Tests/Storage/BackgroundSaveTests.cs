@@ -139,6 +139,7 @@ public class BackgroundSaveTests
     {
         var storage = new SlowStorage(writeMilliseconds: 0) { failWrites = "disk full" };
         (GameRuntime rt, PreferenceStore store, Func<long> advance) = Runtime(storage, stepMilliseconds: 1000);
+        ExpectedErrors.Expect("Preferences cannot be saved to ");
         using (rt)
         {
             var log = new LogCapture();

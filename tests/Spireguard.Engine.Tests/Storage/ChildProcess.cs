@@ -108,6 +108,7 @@ public static class ChildProcess
     {
         using var rt = new GameRuntime();
         rt.Logger.AddSink(new ConsoleLines());
+        rt.ExpectError("Preferences cannot be saved to ");
         rt.Preferences = PreferenceStore.InFolder(folder);
         void SaveCoins(int coins)
         {

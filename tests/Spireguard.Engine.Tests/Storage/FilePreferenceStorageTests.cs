@@ -22,6 +22,7 @@ public class FilePreferenceStorageTests
         Committed(folder.path, ("Coins", 10), ("Keep", 1)).Dispose();
         var storage = new FilePreferenceStorage(folder.path) { faultInjection = s => { if (s == stage) throw new IOException($"crash at {s}"); } };
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Allow("Preference");
         using var store = new PreferenceStore(storage);
         Assert.Equal(10, store.GetInt("Coins"));
 
@@ -45,6 +46,7 @@ public class FilePreferenceStorageTests
             faultInjection = s => { if (s == PreferenceWriteStage.Renamed) throw new IOException("crash after rename"); },
         };
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Allow("Preference");
         using var store = new PreferenceStore(storage);
         store.SetInt("Coins", 5);
         store.Commit();
@@ -110,6 +112,7 @@ public class FilePreferenceStorageTests
         string content = "{\"format\":1,\"values\":{" + GoodEntries + ",\"Level\":" + entry + "}}";
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName), content);
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Allow("Preference");
         using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
 
         Assert.Equal((500, 0.5f, "PORTUGUESE"), (store.GetInt("Coins"), store.GetFloat("Rate"), store.GetString("currentLanguage")));
@@ -141,6 +144,7 @@ public class FilePreferenceStorageTests
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName),
             "{\"format\":1,\"values\":{\"A\":{\"type\":\"int\",\"value\":2.5}," + GoodEntries + ",\"B\":{\"type\":\"float\",\"value\":1e39}}}");
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Expect("has entries that cannot be read");
         using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
 
         Assert.Equal(500, store.GetInt("Coins"));
@@ -172,6 +176,7 @@ public class FilePreferenceStorageTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName), content);
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Expect("is damaged (");
         using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
 
         Assert.Equal(0, store.GetInt("Coins"));
@@ -198,6 +203,7 @@ public class FilePreferenceStorageTests
         File.WriteAllText(folder.File(aside), "older");
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName), "newer");
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Allow("Preference");
 
         using (var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp))) store.GetInt("x");
 
@@ -213,6 +219,7 @@ public class FilePreferenceStorageTests
         Directory.CreateDirectory(folder.File(FilePreferenceStorage.FileName));
         File.WriteAllText(Path.Combine(folder.File(FilePreferenceStorage.FileName), "inside"), "kept");
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Allow("Preference");
         var store = PreferenceStore.InFolder(folder.path);
 
         Assert.Equal(0, store.GetInt("Coins"));
@@ -232,6 +239,7 @@ public class FilePreferenceStorageTests
         // A file where the data folder should be: creating the folder fails for every user, root included.
         File.WriteAllText(folder.File("blocked"), "not a folder");
         using var log = new RuntimeWithLog();
+        ExpectedErrors.Allow("Preference");
         log.runtime.Preferences = PreferenceStore.InFolder(Path.Combine(folder.File("blocked"), "Spireguard"));
 
         for (int i = 0; i < 3; i++)

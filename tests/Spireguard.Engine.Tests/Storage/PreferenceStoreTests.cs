@@ -49,6 +49,7 @@ public class PreferenceStoreTests
         using var folder = new TempFolder();
         using (var first = new GameRuntime())
         {
+            ExpectedErrors.Allow("Preference");
             first.Preferences = PreferenceStore.InFolder(folder.path);
             Assert.Equal(0, PlayerPrefs.GetInt(key));
             Assert.Equal(0f, PlayerPrefs.GetFloat(key));
@@ -62,6 +63,7 @@ public class PreferenceStoreTests
         }
 
         using var second = new GameRuntime();
+        ExpectedErrors.Allow("Preference");
         second.Preferences = PreferenceStore.InFolder(folder.path);
         Assert.True(PlayerPrefs.HasKey(key));
         Assert.Equal(kind == PreferenceKind.Int ? -3 : 0, PlayerPrefs.GetInt(key));
@@ -102,6 +104,7 @@ public class PreferenceStoreTests
     public void ReadsConvertBetweenNumbersOnlyWhenNothingIsLostAndReportEachRefusalOnce(string what, PreferenceValue stored, int? asInt, float? asFloat, string? asText)
     {
         using var runtime = new GameRuntime();
+        ExpectedErrors.Expect("it reads as its default");
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
         var storage = new MemoryPreferenceStorage();
@@ -128,6 +131,7 @@ public class PreferenceStoreTests
     {
         using var folder = new TempFolder();
         using var runtime = new GameRuntime();
+        ExpectedErrors.Allow("Preference");
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
         using (var first = PreferenceStore.InFolder(folder.path))
@@ -156,6 +160,7 @@ public class PreferenceStoreTests
     public void ANonFiniteFloatIsRefusedAndTheStoredValueKept(float bad)
     {
         using var runtime = new GameRuntime();
+        ExpectedErrors.Expect("cannot hold");
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
         using var store = PreferenceStore.InMemory();
@@ -305,6 +310,7 @@ public class PreferenceStoreTests
     public void AFailedWriteIsReportedOnceAndPlayGoesOnInMemory()
     {
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("Preferences cannot be saved to ");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         var storage = new MemoryPreferenceStorage { failWrites = "disk full" };

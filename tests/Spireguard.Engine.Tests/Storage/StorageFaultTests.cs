@@ -25,6 +25,7 @@ public class StorageFaultTests
     {
         var files = new FaultyFileSystem();
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("Preferences cannot be saved to ");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
@@ -101,6 +102,7 @@ public class StorageFaultTests
         else if (main is not null) files.Put(Main, main);
         if (backup is not null) files.Put(Backup, backup);
         using var rt = new GameRuntime();
+        ExpectedErrors.Allow("Preference");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
@@ -133,6 +135,7 @@ public class StorageFaultTests
         files.Put(Backup, File(("Coins", 40)));
         using (var rt = new GameRuntime())
         {
+            ExpectedErrors.Allow("Preference");
             rt.Logger.AddSink(new LogCapture());
             rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
             Assert.Equal(40, PlayerPrefs.GetInt("Coins"));
@@ -140,6 +143,7 @@ public class StorageFaultTests
 
         Assert.Equal(40, Saved(files, Main, "Coins"));
         using var relaunch = new GameRuntime();
+        ExpectedErrors.Allow("Preference");
         var log = new LogCapture();
         relaunch.Logger.AddSink(log);
         relaunch.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
@@ -178,6 +182,7 @@ public class StorageFaultTests
         files.Put(Main, "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"float\",\"value\":2.5}}}");
         files.Put(Backup, File(("Coins", 9)));
         using var rt = new GameRuntime();
+        ExpectedErrors.Allow("Preference");
         rt.Logger.AddSink(new LogCapture());
         using var store = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
 

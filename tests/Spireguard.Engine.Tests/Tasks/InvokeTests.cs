@@ -67,6 +67,7 @@ public class InvokeTests
     public void UnknownMethodNameIsLoggedNotThrown()
     {
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("couldn't be called");
         var capture = new LogCapture();
         rt.Logger.AddSink(capture);
         TaskProbe probe = new GameObject("p").AddComponent<TaskProbe>();

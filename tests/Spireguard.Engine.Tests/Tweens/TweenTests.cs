@@ -262,6 +262,7 @@ public class TweenTests
     public void AThrowingCallbackIsLoggedAndTheFrameGoesOn()
     {
         var (rt, host, probe) = Setup();
+        ExpectedErrors.Expect("OnComplete failed on 'a'");
         using (rt)
         {
             var log = new LogCapture();

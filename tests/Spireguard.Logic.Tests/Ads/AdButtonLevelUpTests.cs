@@ -85,6 +85,7 @@ public sealed class AdButtonLevelUpTests
     public void No_offer_shows_while_no_advert_is_ready_and_the_schedule_holds()
     {
         using var stage = new AdsArena(s => s.loadFailure = (AdsLoadError.NoFill, "none"));
+        ExpectedErrors.Expect("Failed to load Ad Unit ");
         AdButtonLevelUp button = Button(stage);
         stage.clock.enabled = false;
         stage.clock.elapsedTime = 60f;

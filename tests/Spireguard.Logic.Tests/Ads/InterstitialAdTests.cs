@@ -92,12 +92,14 @@ public sealed class InterstitialAdTests
     {
         using (var stage = new Stage(s => s.loadFailure = (AdsLoadError.NoFill, "empty")))
         {
+            ExpectedErrors.Expect("Failed to load Ad Unit ", "Failed to load interstitial ad ");
             Assert.True(stage.ads.Logged("Failed to load interstitial ad " + Unit + ": empty"));
             Assert.False(stage.caller.isAdLoaded);
             Assert.Contains("failed", stage.events);
         }
         using (var stage = new Stage(s => s.showFailure = (AdsShowError.NoConnection, "gone")))
         {
+            ExpectedErrors.Expect("Failed to show interstitial ad ");
             stage.caller.ShowInterstitialAd();
             stage.ads.Step();
             Assert.True(stage.ads.Logged("Failed to show interstitial ad " + Unit + ": gone"));
@@ -106,6 +108,7 @@ public sealed class InterstitialAdTests
         }
         using (var stage = new Stage(s => s.showRequestException = "refused"))
         {
+            ExpectedErrors.Expect("Erro ao mostrar o anúncio: refused");
             int loads = stage.Loads;
             stage.caller.ShowInterstitialAd();
             Assert.True(stage.ads.Logged("Erro ao mostrar o anúncio: refused"));

@@ -73,6 +73,7 @@ public sealed class RewardedAdTests
     public void Without_initialisation_nothing_loads_and_the_buttons_ask_for_nothing()
     {
         using var stage = new AdsArena(s => s.initializationFailure = (AdsInitializationError.InternalError, "offline"));
+        ExpectedErrors.Expect("Ads initialization failed", "Ad is not ready.");
         Assert.True(stage.Logged("Ads initialization failed: offline"));
         Assert.False(stage.manager.isInitialized);
         Assert.False(stage.caller.canShowAdverts);
@@ -88,6 +89,7 @@ public sealed class RewardedAdTests
     public void A_failed_load_is_logged_and_leaves_the_advert_not_ready()
     {
         using var stage = new AdsArena(s => s.loadFailure = (AdsLoadError.NoFill, "no fill"));
+        ExpectedErrors.Expect("Failed to load Ad Unit ", "Ad is not ready.");
         Assert.True(stage.Logged("Failed to load Ad Unit " + AdvertisingSettings.DefaultRewardedAdUnitId + ": no fill"));
         Assert.False(stage.manager.isAdLoaded);
         stage.caller.ShowRewardedAd();
@@ -99,6 +101,7 @@ public sealed class RewardedAdTests
     public void A_show_failure_under_the_level_up_panel_leaves_the_run_paused_for_the_choice()
     {
         using var stage = new AdsArena(s => s.showFailure = (AdsShowError.NoConnection, "gone"));
+        ExpectedErrors.Expect("Failed to show Ad Unit ");
         stage.experience.AddExperience(stage.experience.experienceThreshold);
         Assert.True(stage.ui.IsUpgradePanelOpen());
         stage.caller.ShowRewardedAd();
@@ -112,6 +115,7 @@ public sealed class RewardedAdTests
     public void A_show_failure_of_an_advert_that_had_paused_the_run_resumes_it()
     {
         using var stage = new AdsArena();
+        ExpectedErrors.Expect("Failed to show Ad Unit ");
         var listener = stage.caller;
         listener.OnShowStart(AdvertisingSettings.DefaultRewardedAdUnitId);
         Assert.True(stage.clock.isPaused);
@@ -124,6 +128,7 @@ public sealed class RewardedAdTests
     public void A_refused_show_asks_for_a_new_advert_so_the_buttons_are_not_greyed_out_for_good()
     {
         using var stage = new AdsArena(s => s.showFailure = (AdsShowError.NoConnection, "gone"));
+        ExpectedErrors.Expect("Failed to show Ad Unit ");
         int loads = stage.Loads;
         stage.caller.ShowAds();
         Assert.False(stage.manager.isAdLoaded);

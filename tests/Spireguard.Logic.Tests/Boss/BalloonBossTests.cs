@@ -4,6 +4,7 @@ using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Enemy.Boss;
 using Spireguard.Logic.Enemy.Boss.Ability;
+using Spireguard.Logic.Tower;
 using State = Spireguard.Logic.Enemy.Boss.BossBalloonController.BossBalloonState;
 
 public class BalloonBossTests
@@ -100,6 +101,47 @@ public class BalloonBossTests
             Assert.Contains(e.GetComponent<CharacterSystem>()!, stage.waves.activeEnemies);
             Assert.NotNull(e.GetComponent<BalloonDescent>());
         });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_air_drop_starts_once_at_the_clip_event_or_a_second_into_the_attack_without_it(bool clipEvent)
+    {
+        using var stage = new BossArena(seed: 3);
+        BossBalloonController boss = stage.Flyer(new Vector3(2f, 5f, 0f));
+        stage.arena.Step();
+        boss.ChangeState(State.AttackMassiveAir);
+        stage.arena.RunSeconds(0.3f);
+        if (clipEvent) boss.OnAttackMassiveAir();
+        Assert.Equal(clipEvent ? 1 : 0, stage.Summoned().Length);
+
+        stage.arena.RunSeconds(BossBalloonController.AttackEventTimeout - 0.3f + 0.05f);
+        Assert.NotEmpty(stage.Summoned());
+        // an event coming after the drop has begun starts no second one
+        boss.OnAttackMassiveAir();
+        stage.arena.RunSeconds(1f);
+
+        Assert.Equal(1, stage.arena.log.Count("Boss realizando ataque massivo aéreo."));
+        Assert.Empty(stage.arena.log.AtLeast(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(State.AttackRockBoulder)]
+    [InlineData(State.AttackSpawnObelisk)]
+    [InlineData(State.Movement)]
+    public void The_attack_clip_drops_nothing_while_the_boss_does_anything_but_an_air_drop(State state)
+    {
+        using var stage = new BossArena(seed: 4);
+        BossBalloonController boss = stage.Flyer(new Vector3(2f, 5f, 0f));
+        stage.arena.Step();
+        boss.ChangeState(state);
+
+        boss.OnAttackMassiveAir();
+        stage.arena.RunSeconds(0.9f);
+
+        Assert.Empty(stage.Summoned());
+        Assert.Equal(0, stage.arena.log.Count("Boss realizando ataque massivo aéreo."));
     }
 
     [Fact]
@@ -226,6 +268,30 @@ public class BalloonBossTests
         Assert.Same(stage.tower.GetComponent<CharacterSystem>(), boulder.target);
         Assert.True(BossArena.Triggered(boss, BossBalloonController.AttackTrigger));
         Assert.Equal(1, stage.arena.log.Count("Boss realizando ataque com boulder de pedra."));
+    }
+
+    [Fact]
+    public void A_thrown_boulder_is_listed_for_the_tower_to_aim_at_and_its_death_unlists_it_and_counts_one_kill()
+    {
+        using var stage = new BossArena(seed: 2);
+        BossBalloonController boss = stage.Flyer(new Vector3(1f, 5f, 0f));
+        stage.arena.Step();
+
+        boss.ChangeState(State.AttackRockBoulder);
+        RockBoulderController boulder = Assert.Single(SceneObject.FindObjectsOfType<RockBoulderController>());
+        CharacterSystem mark = boulder.GetComponent<CharacterSystem>()!;
+        Assert.Contains(mark, stage.waves.activeEnemies);
+
+        stage.arena.RunSeconds(1.2f);
+        Assert.True(boulder.hasLanded);
+        TowerController aim = stage.tower.GetComponent<TowerController>()!;
+        aim.waveManager = stage.waves;
+        Assert.Same(mark, aim.FindClosestEnemy());
+        boulder.lifeSystem!.TakeDamage(1000f, Color.white, TYPEDAMAGE.normal, true);
+        boulder.lifeSystem.TakeDamage(1000f, Color.white, TYPEDAMAGE.normal, true);
+
+        Assert.DoesNotContain(mark, stage.waves.activeEnemies);
+        Assert.Equal(1f, stage.data.monsterDefeat);
     }
 
     [Fact]

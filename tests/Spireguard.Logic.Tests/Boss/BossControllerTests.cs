@@ -216,9 +216,9 @@ public class BossControllerTests
         Assert.Equal(0, boss.currentPointIndex);
 
         boss.currentState = BossState.Idle;
-        stage.arena.Script(0.9f);
+        stage.arena.Script(0.9f, 0.9f);
         boss.ChangeState(BossState.Movement);
-        // the walk ended in the same frame: its new draw (0.9, a summon) is already taken
+        // the walk ended in the same frame: its turn (0.9, on) and its new draw (0.9, a summon) are already taken
         Assert.Equal(BossState.Movement, boss.currentState);
         Assert.Equal(new Vector3(1f, 0.5f, 0f), boss.transform.position);
     }

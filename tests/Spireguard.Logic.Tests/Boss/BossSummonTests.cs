@@ -71,6 +71,25 @@ public class BossSummonTests
         Assert.False(obelisk.isSpawning);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    [InlineData(59)]
+    public void An_obelisk_felled_before_its_first_burst_summons_nothing(int framesAlive)
+    {
+        using var stage = new BossArena(seed: 5);
+        ObeliskController obelisk = Obelisk(stage, new Vector3(4f, 4f, 0f));
+        stage.arena.Step(framesAlive);
+
+        obelisk.lifeSystem!.TakeDamage(1000f, Color.white, TYPEDAMAGE.normal, true);
+        stage.arena.RunSeconds(12f);
+
+        Assert.Empty(stage.Summoned());
+        Assert.False(obelisk.isSpawning);
+        Assert.Equal(1f, stage.data.monsterDefeat);
+        Assert.Empty(stage.arena.log.AtLeast(LogLevel.Error));
+    }
+
     [Fact]
     public void An_obelisk_without_pools_summons_nothing_and_never_moves()
     {

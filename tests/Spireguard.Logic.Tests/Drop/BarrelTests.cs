@@ -3,6 +3,7 @@ namespace Spireguard.Logic.Tests.Drop;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Drop;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Enemy.Boss;
 using Spireguard.Logic.Fire.Weapon.Effect.Fire;
 using Spireguard.Logic.GameManager;
 
@@ -124,6 +125,32 @@ public class BarrelTests
         Assert.Equal(1, yard.arena.log.Count("Explodir inimigos"));
         yard.arena.RunSeconds(1f);
         Assert.Equal(deadAt, dead.transform.position);
+    }
+
+    public static TheoryData<string> Bosses => new() { nameof(BossBalloonController), nameof(BossController) };
+
+    [Theory]
+    [MemberData(nameof(Bosses))]
+    public void A_blast_leaves_a_boss_alone_while_it_throws_and_burns_the_enemy_beside_it(string kind)
+    {
+        using var yard = new BlastYard();
+        Vector3 at = Site + new Vector3(1f, 0f, 0f);
+        LifeSystem boss = kind == nameof(BossController) ? yard.Boss<BossController>(at) : yard.Boss<BossBalloonController>(at);
+        float speed = boss.GetComponent<EnemyController>()?.moveSpeed ?? 0f;
+        EnemyController enemy = yard.Enemy(Site + new Vector3(-1f, 0f, 0f), stunnable: false);
+
+        yard.Barrel(Site, b => b.explosionForce = 0.5f).Explosion();
+
+        Assert.Equal(300f, boss.currentHealth);
+        Assert.Null(boss.GetComponent<BurningEffect>());
+        Assert.Equal(speed, boss.GetComponent<EnemyController>()?.moveSpeed ?? 0f);
+        Assert.False(DOTween.IsTweening(boss.transform));
+        Assert.NotNull(enemy.GetComponent<BurningEffect>());
+        Assert.True(DOTween.IsTweening(enemy.transform));
+        Assert.Equal(1, yard.arena.log.Count("Explodir e tirar dano"));
+        yard.arena.RunSeconds(2.5f);
+        Assert.Equal(300f, boss.currentHealth);
+        Assert.Empty(yard.arena.log.AtLeast(LogLevel.Error));
     }
 
     [Fact]

@@ -44,6 +44,25 @@ internal sealed class BlastYard : IDisposable
         return enemy;
     }
 
+    /// <summary>A boss with a hit box on the boss layer, driven by its controller <typeparamref name="T"/>.</summary>
+    public LifeSystem Boss<T>(Vector3 position) where T : Behaviour, new()
+    {
+        LifeSystem life = arena.Build(() =>
+        {
+            var body = new GameObject("Boss") { tag = CombatantRoles.EnemyTag };
+            body.transform.position = position;
+            body.AddComponent<SpriteRenderer>().sortingLayerName = CombatantRoles.BossLayer;
+            body.AddComponent<BoxCollider2D>().size = new Vector2(1f, 1f);
+            body.AddComponent<CharacterSystem>();
+            LifeSystem health = body.AddComponent<LifeSystem>();
+            health.startHealth = health.maxHealth = 300f;
+            body.AddComponent<T>();
+            return health;
+        });
+        arena.Step();
+        return life;
+    }
+
     public Barrel Barrel(Vector3 position, Action<Barrel>? setup = null)
     {
         Barrel barrel = arena.Build(() =>

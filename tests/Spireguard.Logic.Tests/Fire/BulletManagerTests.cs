@@ -70,6 +70,7 @@ public class BulletManagerTests
     public void An_index_outside_the_list_is_an_error_and_changes_nothing(int index)
     {
         using var arena = new Arena();
+        ExpectedErrors.Expect("ChanceBullet: no bullet template at index");
         arena.Data();
         Kit kit = Build(arena, startIndex: 3);
 

@@ -78,6 +78,7 @@ public class LocalizationSystemTests
     public void A_language_that_is_not_one_of_the_three_names_is_refused_and_nothing_changes(string language)
     {
         using var stage = new LocalizationStage(SystemLanguage.English);
+        ExpectedErrors.Expect("Idioma não suportado: ");
         LocalizationSystem system = stage.Wake();
         stage.Step();
 
@@ -93,6 +94,7 @@ public class LocalizationSystemTests
     public void A_missing_table_keeps_the_table_already_loaded()
     {
         using var stage = new LocalizationStage(SystemLanguage.English, chinese: null);
+        ExpectedErrors.Expect("Tabela de localização não encontrada: ");
         LocalizationSystem system = stage.Wake();
 
         system.ChangeLanguage(LocalizationSystem.ChineseSimplified);
@@ -106,6 +108,7 @@ public class LocalizationSystemTests
     public void An_id_the_table_lacks_is_shown_as_itself_with_an_error()
     {
         using var stage = new LocalizationStage(SystemLanguage.English);
+        ExpectedErrors.Expect("ID de localização não encontrado: no_such_id");
         stage.Wake();
 
         Assert.Equal("no_such_id", LocalizationSystem.GetLocalizedString("no_such_id"));
@@ -116,6 +119,7 @@ public class LocalizationSystemTests
     public void Before_any_table_is_loaded_every_id_is_missing()
     {
         using var stage = new LocalizationStage();
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
 
         Assert.Empty(LocalizationSystem.localizedStrings);
         Assert.Equal("greeting", LocalizationSystem.GetLocalizedString("greeting"));

@@ -8,6 +8,7 @@ public class LocalizedTextUpdaterTests
     public void Labels_take_the_text_of_their_object_name_and_an_unknown_one_keeps_its_own()
     {
         using var stage = new LocalizationStage(SystemLanguage.Portuguese);
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         Text start = null!, unknown = null!, hidden = null!;
         stage.runtime.Build(() =>
         {

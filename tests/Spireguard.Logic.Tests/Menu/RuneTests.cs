@@ -47,7 +47,7 @@ public class RuneTests
     }
 
     [Fact]
-    public void A_rune_without_an_attribute_at_its_maximum_locks_and_ends_up_unselected()
+    public void A_rune_without_an_attribute_at_its_maximum_locks_and_stays_selected()
     {
         using var stage = new ShopStage();
         stage.Seed("Level_rune", 2);
@@ -59,9 +59,11 @@ public class RuneTests
         Assert.False(rune.GetComponent<Button>()!.interactable);
 
         stage.RunSeconds(1.1f);
-        Assert.False(rune.isSelected);
-        Assert.Equal(ButtonUpgrade.UnselectedColor, rune.targetColor);
+        Assert.True(rune.isSelected);
+        Assert.Equal(ButtonUpgrade.SelectedColor, rune.targetColor);
         Assert.Equal(0, stage.menu.selectedItemCount);
+        rune.ToggleSelectedState();
+        Assert.True(rune.isSelected);
     }
 
     [Fact]

@@ -25,12 +25,15 @@ internal sealed class ShopStage : IDisposable
     ];
 
     private const string English = "ability_name_fire_rate = Fire Rate\nability_desc_fire_rate = Fires faster.\n"
-        + "ability_name_hearts = Hearts\nability_name_slots = Slots\nability_name_rune = Rune\nmenu_level = Level\nmenu_max_level = MAX\n"
+        + "ability_name_hearts = Hearts\nability_desc_hearts = More hearts.\nability_name_slots = Slots\nability_desc_slots = More slots.\n"
+        + "ability_name_rune = Rune\nability_desc_rune = A rune.\nmenu_level = Level\nmenu_max_level = MAX\n"
         + "menu_selected = Selected\nbonus_name_PlayerFireDamage = Firepower\nbonus_name_HeartAmount = Hearts\n";
     private const string Portuguese = "ability_name_fire_rate = Cadência\nability_desc_fire_rate = Atira mais rápido.\n"
-        + "ability_name_hearts = Corações\nability_name_slots = Espaços\nability_name_rune = Runa\nmenu_level = Nível\nmenu_max_level = MÁX.\n"
+        + "ability_name_hearts = Corações\nability_desc_hearts = Mais corações.\nability_name_slots = Espaços\nability_desc_slots = Mais espaços.\n"
+        + "ability_name_rune = Runa\nability_desc_rune = Uma runa.\nmenu_level = Nível\nmenu_max_level = MÁX.\n"
         + "menu_selected = Selecionados\nbonus_name_PlayerFireDamage = Poder de Fogo\nbonus_name_HeartAmount = Corações\n";
-    private const string Chinese = "ability_name_fire_rate = 射速\nability_name_hearts = 额外生命\nability_name_slots = 强化栏位\n"
+    private const string Chinese = "ability_name_fire_rate = 射速\nability_desc_fire_rate = 射得更快。\nability_name_hearts = 额外生命\nability_desc_hearts = 更多生命。\n"
+        + "ability_name_slots = 强化栏位\nability_desc_slots = 更多栏位。\nability_desc_rune = 一枚符文。\n"
         + "ability_name_rune = 符文\nmenu_level = 等级\nmenu_max_level = 满级\nmenu_selected = 已选\n";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-shop-" + Guid.NewGuid().ToString("N"));

@@ -20,6 +20,7 @@ public class InventoryTests
     public void ASavedAmountBeyondWhatTheShopCanReachIsHeldAtTheLimitWithAnError(float stored, float limit, float expected, bool reported)
     {
         using var rt = new GameRuntime();
+        if (reported) ExpectedErrors.Expect("the shop can reach; it is held at");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         PlayerPrefs.SetFloat(Inventory.NumberOfProjectilesKey, stored);
@@ -129,6 +130,7 @@ public class InventoryTests
     public void AnUpgradeThatWouldLeaveAnAttributeNonFiniteIsRefused(float amount)
     {
         using var rt = new GameRuntime();
+        ExpectedErrors.Expect("the attribute would not be a finite number");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
         Inventory inventory = CreateInventory(rt);

@@ -88,6 +88,7 @@ public class DataSystemTests
     public void A_non_finite_amount_is_refused_and_reported_and_changes_nothing(float amount)
     {
         using var arena = new Arena();
+        ExpectedErrors.Expect("is not a finite number");
         DataSystem data = arena.Data(d => d.zoneRange = 0.5f);
         var before = Snapshot(data);
         data.AddSavedAttributes([AttributeType.ZoneRange], _ => amount);

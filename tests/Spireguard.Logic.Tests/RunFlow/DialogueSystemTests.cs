@@ -110,6 +110,7 @@ public class DialogueSystemTests
     public void Lines_are_typed_in_the_chosen_language_and_a_missing_key_shows_as_itself(SystemLanguage language, string key, string shown)
     {
         using var stage = new LocalizationStage(language);
+        if (shown == key) stage.runtime.ExpectError("ID de localização não encontrado: " + key);
         Box box = Build(stage, key);
         stage.Step();
         Run(stage, 1f);

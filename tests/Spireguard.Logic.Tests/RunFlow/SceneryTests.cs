@@ -39,7 +39,8 @@ public class SceneryTests
             Run(arena, at - Time.time);
             Assert.Equal(intensity, light.intensity, 1);
         }
-        Assert.Equal(["Dia", "Noite"], reported.Select(r => r.name));
+        // each end is named after the time of day it brings: night after the dusk, day after the dawn
+        Assert.Equal(["Noite", "Dia"], reported.Select(r => r.name));
         Assert.Equal(360f, reported[0].at, 0);
         Assert.Equal(690f, reported[1].at, 0);
     }
@@ -72,8 +73,10 @@ public class SceneryTests
         Assert.Equal(b, color.b, 4);
     }
 
-    [Fact]
-    public void A_cloud_waits_at_least_two_minutes_then_drifts_and_goes_back_every_three()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    public void A_cloud_keeps_its_depth_waits_at_least_two_minutes_then_drifts_and_goes_back_every_three(float depth)
     {
         using var arena = new Arena();
         // size 2.75, scatter (0, 2), phase 50, then the shortest pause of 120 s
@@ -81,11 +84,11 @@ public class SceneryTests
         CloudMovement cloud = arena.Build(() =>
         {
             var gameObject = new GameObject("Cloud");
-            gameObject.transform.position = new Vector3(1f, 5f, 0f);
+            gameObject.transform.position = new Vector3(1f, 5f, depth);
             return gameObject.AddComponent<CloudMovement>();
         });
         arena.runtime.Step(Step);
-        Assert.Equal(new Vector3(1f, 7f, 0f), cloud.startPosition);
+        Assert.Equal(new Vector3(1f, 7f, depth), cloud.startPosition);
         Assert.Equal(2.75f, cloud.transform.localScale.x);
         Assert.Equal(50f, cloud.randomOffset);
 

@@ -138,6 +138,44 @@ public class CircularSwordTests
         Assert.Equal(0, foe.transform.childCount - 1);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_mode_ends_five_seconds_after_the_hit_that_started_it_whatever_earlier_hits_scheduled(bool burn)
+    {
+        using var stage = new SummerArena(d =>
+        {
+            d.circularSwordBurningChance = burn ? 0.5f : 0f;
+            d.circularSwordBleedingChance = burn ? 0f : 0.5f;
+        });
+        CircularSword sword = OpenSword(stage);
+        LifeSystem foe = stage.Foe(new Vector3(1f, 0f, 0f), health: 1e6f);
+        bool Active() => burn ? sword.burningActive : sword.bleedActive;
+        // a draw of 0.1 makes each roll, 0.9 misses it
+        void Hit(float draw)
+        {
+            stage.elements.Steady(draw);
+            sword.OnTriggerEnter2D(foe.Collider());
+            stage.elements.Steady(0.9f);
+        }
+
+        Hit(0.1f);
+        stage.arena.RunSeconds(3f);
+        // in burn mode the rolls go on and this one is made again; in bleed mode it bleeds without one
+        Hit(0.1f);
+        stage.arena.RunSeconds(2.1f);
+        Assert.False(Active());
+
+        stage.arena.RunSeconds(0.9f);
+        Hit(0.1f);
+        Assert.True(Active());
+        stage.arena.RunSeconds(4.8f);
+        Assert.True(Active());
+        stage.arena.RunSeconds(0.3f);
+        Assert.False(Active());
+        Assert.Empty(stage.arena.log.AtLeast(LogLevel.Error));
+    }
+
     [Fact]
     public void A_hit_that_kills_adds_no_burn_but_still_a_bleed()
     {

@@ -85,6 +85,50 @@ public sealed class TotemTests
         Assert.Equal(TotemArena.TotemHealth, totem.GetlifeSystem()!.currentHealth);
     }
 
+    public const string UndergroundPig = "underground pig miner";
+    public const string Corpse = "corpse with its hit box on";
+
+    /// <summary>An enemy the strike cannot hurt, standing far from both circles.</summary>
+    private static (EnemyController enemy, PigMiner? pig) Unhurtable(TotemArena stage, string kind)
+    {
+        EnemyController enemy = stage.Enemy(new Vector3(-6f, 0f, 0f));
+        if (kind == Corpse)
+        {
+            enemy.lifeSystem!.TakeDamage(100f, Color.white, TYPEDAMAGE.normal, true);
+            return (enemy, null);
+        }
+        // it burrows after two seconds and stays down three and a half
+        stage.random.Next(0f, 1f);
+        PigMiner pig = enemy.gameObject.AddComponent<PigMiner>();
+        for (int frame = 0; frame < 300 && !pig.down; frame++) stage.arena.Step();
+        Assert.True(pig.down);
+        return (enemy, pig);
+    }
+
+    [Theory]
+    [InlineData(UndergroundPig)]
+    [InlineData(Corpse)]
+    public void A_totem_strikes_only_an_enemy_it_can_hurt_and_stays_up_for_the_next(string kind)
+    {
+        using var stage = new TotemArena();
+        Totem totem = stage.Totem();
+        (EnemyController unhurtable, PigMiner? pig) = Unhurtable(stage, kind);
+        float health = unhurtable.lifeSystem!.currentHealth;
+
+        unhurtable.transform.position = stage.TotemAt();
+        stage.Seconds(1.1f);
+        Assert.False(totem.isDestroyed);
+        Assert.Equal(0, stage.arena.log.Count("Destruiu!"));
+
+        EnemyController living = stage.Enemy(stage.TotemAt() + new Vector3(0.1f, 0f, 0f));
+        stage.Seconds(1.1f);
+        Assert.Equal(0f, living.lifeSystem!.currentHealth);
+        Assert.True(totem.isDestroyed);
+        Assert.Equal(health, unhurtable.lifeSystem.currentHealth);
+        if (pig is not null) Assert.True(pig.down);
+        Assert.Empty(stage.arena.log.AtLeast(LogLevel.Error));
+    }
+
     [Fact]
     public void A_totem_enabled_with_an_enemy_in_its_kill_circle_kills_it_and_is_destroyed_in_the_same_frame()
     {

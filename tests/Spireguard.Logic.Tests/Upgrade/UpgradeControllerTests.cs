@@ -74,6 +74,7 @@ public class UpgradeControllerTests
     public void Choosing_changes_the_pool_activates_and_prepares_the_next_offer_at_once_then_the_scene_closes_and_resumes()
     {
         using var stage = new UpgradePanelArena();
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         List<UpgradeOffer> pool = stage.Pool("a", "b");
         UpgradeOffer unlocked = stage.Upgrade("x");
         pool[0].unlockedUpgrades.Add(unlocked);
@@ -100,6 +101,7 @@ public class UpgradeControllerTests
     public void An_upgrade_at_its_limit_leaves_the_pool_at_the_draw_after_its_choice_and_activating_it_again_only_logs()
     {
         using var stage = new UpgradePanelArena();
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         UpgradeOffer a = stage.Pool("a", "b")[0];
         a.maxUses = 1;
         stage.Script(UpgradePanelArena.KeepOrder(2));
@@ -120,6 +122,7 @@ public class UpgradeControllerTests
     public void A_pool_of_three_fills_three_slots_and_hides_the_fourth_so_an_old_offer_cannot_be_taken()
     {
         using var stage = new UpgradePanelArena();
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         stage.Pool("a", "b", "c", "d");
         stage.Script(UpgradePanelArena.KeepOrder(4));
         stage.Open();
@@ -155,6 +158,7 @@ public class UpgradeControllerTests
     public void The_last_upgrade_used_up_empties_the_pool_without_a_fault()
     {
         using var stage = new UpgradePanelArena();
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         stage.Pool("a")[0].maxUses = 1;
         stage.Open();
         stage.Press(stage.controller.selectButton);
@@ -177,6 +181,7 @@ public class UpgradeControllerTests
         int refreshes, bool withAdvert, bool[] interactableAfterEachPress, bool advertShown)
     {
         using var stage = new UpgradePanelArena(refreshes, withAdvert);
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         stage.Pool("a", "b", "c", "d", "e");
         stage.Script(UpgradePanelArena.KeepOrder(5));
         stage.Open();
@@ -192,7 +197,9 @@ public class UpgradeControllerTests
         Assert.Equal(advertShown, stage.controller.adsButton!.gameObject.activeSelf);
         Assert.Equal(0, stage.controller.refreshesLeft);
 
-        // Hiding restores the free redraws and the refresh button, and hides the advert button.
+        // Hiding restores the free redraws and the refresh button, and hides the advert button; the
+        // choice draws the next offer at once.
+        stage.Script(UpgradePanelArena.KeepOrder(5));
         stage.Press(stage.controller.selectButton);
         Assert.Equal(refreshes, stage.controller.refreshesLeft);
         Assert.True(stage.controller.refreshButton!.interactable);
@@ -206,6 +213,7 @@ public class UpgradeControllerTests
     public void A_paid_redraw_draws_again_until_three_adverts_were_shown(int shown, bool redraws)
     {
         using var stage = new UpgradePanelArena(refreshes: 0, withAdvert: true);
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         stage.Pool("a", "b");
         stage.Script(UpgradePanelArena.KeepOrder(2));
         stage.Open();
@@ -225,7 +233,8 @@ public class UpgradeControllerTests
         List<UpgradeOffer> pool = stage.Pool("a", "b");
         UpgradeOffer c = stage.Upgrade("c");
         pool[0].unlockedUpgrades.Add(c);
-        stage.Script(UpgradePanelArena.KeepOrder(2));
+        // the offer, then the next one drawn at the choice from a, b and the unlocked c
+        stage.Script([.. UpgradePanelArena.KeepOrder(2), .. UpgradePanelArena.KeepOrder(3)]);
         stage.Open();
 
         UpgradeButton preview = stage.controller.upgradePreviewsButtons[0];
@@ -252,6 +261,7 @@ public class UpgradeControllerTests
     public void An_offer_without_unlocks_hides_every_preview_slot()
     {
         using var stage = new UpgradePanelArena();
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         List<UpgradeOffer> pool = stage.Pool("a", "b");
         pool[1].unlockedUpgrades.Add(stage.Upgrade("c"));
         stage.Script(UpgradePanelArena.KeepOrder(2));
@@ -266,6 +276,7 @@ public class UpgradeControllerTests
     public void The_panel_hides_the_lines_of_the_dialogue_box_on_screen_while_it_is_open_and_shows_them_again_when_it_closes()
     {
         using var stage = new UpgradePanelArena();
+        ExpectedErrors.Expect("ID de localização não encontrado: ");
         stage.Texts(Texts);
         stage.Pool("a", "b", "c", "d", "e");
         CanvasGroup line = null!, shade = null!;

@@ -37,6 +37,9 @@ public class BossBalloonController : EnemyController
     public const int MinDrops = 5;
     public const int MaxDrops = 14;
 
+    /// <summary>How long an air drop waits for the "Attack" clip's event before it starts without it.</summary>
+    public const float AttackEventTimeout = 1f;
+
     /// <summary>Weights of the state draw, walked in this order.</summary>
     public static readonly (BossBalloonState state, float weight)[] StateWeights =
     [
@@ -66,6 +69,10 @@ public class BossBalloonController : EnemyController
     // The boss's own state tasks, kept apart from the freeze and stagger tasks it inherits, so a state
     // change never leaves it frozen or staggered for good.
     private readonly List<Coroutine> _stateTasks = new();
+
+    // Whether the air drop of the current attack has begun: the "Attack" clip also plays for a
+    // boulder throw, and its event may come after the fallback has already started the drop.
+    private bool _airDropStarted;
 
     public override void Start()
     {
@@ -136,7 +143,9 @@ public class BossBalloonController : EnemyController
                 int index = transform.position.x > 0f ? 0 : 1;
                 if (animator is not null && animator) animator.SetInteger(FireParameter, index);
                 cannonTransform = index < guns.Count ? guns[index] : null;
+                _airDropStarted = false;
                 SetTrigger(AttackTrigger);
+                RunTask(AirDropFallback());
                 break;
             case BossBalloonState.AttackRockBoulder:
                 RunTask(BoulderTask());
@@ -208,8 +217,23 @@ public class BossBalloonController : EnemyController
         return true;
     }
 
-    /// <summary>Called by the "Attack" animation: the air drop from the chosen cannon.</summary>
-    public void OnAttackMassiveAir() => RunTask(AttackMassiveAir());
+    /// <summary>
+    /// Called by the "Attack" animation: the air drop from the chosen cannon, once per air-drop
+    /// attack. The same clip plays when the boss throws a boulder, and that throw drops nothing.
+    /// </summary>
+    public void OnAttackMassiveAir()
+    {
+        if (currentState != BossBalloonState.AttackMassiveAir || _airDropStarted) return;
+        _airDropStarted = true;
+        RunTask(AttackMassiveAir());
+    }
+
+    /// <summary>Every other state ends on a timer; the air drop must not hang on an event that never comes.</summary>
+    private IEnumerator AirDropFallback()
+    {
+        yield return new WaitForSeconds(AttackEventTimeout);
+        OnAttackMassiveAir();
+    }
 
     private IEnumerator AttackMassiveAir()
     {
@@ -242,12 +266,8 @@ public class BossBalloonController : EnemyController
     {
         SetTrigger(AttackTrigger);
         Log.Warning("Boss realizando ataque com boulder de pedra.");
-        if (rockBoulderPrefab is not null && rockBoulderPrefab)
-        {
-            GameObject boulder = Instantiate(rockBoulderPrefab.gameObject, transform.position);
-            EnemyController? controller = boulder.GetComponent<EnemyController>();
-            if (controller is not null) controller.target = towerController;
-        }
+        // Listed like every other enemy the boss brings: the tower aims at what counts as a kill.
+        if (rockBoulderPrefab is not null && rockBoulderPrefab) BossSummons.Summon(rockBoulderPrefab.gameObject, transform.position, towerController, waveManager);
         yield return new WaitForSeconds(BoulderRest);
         ChangeStateRandomly();
     }

@@ -85,7 +85,7 @@ public class Knife : Behaviour
         {
             if (enemy is null || !enemy) continue;
             LifeSystem? life = enemy.GetComponent<LifeSystem>();
-            if (life is null || life.currentHealth <= 0f || life.GetTemporaryInvincibility()) continue;
+            if (life is null || !life.canBeHurt) continue;
             float distance = Vector3.Distance(transform.position, enemy.transform.position);
             if (distance < bestDistance && distance <= TurnSearchRadius)
             {

@@ -26,7 +26,7 @@ public class CloudMovement : Behaviour
         float size = Random.Range(sizeRange.x, sizeRange.y);
         transform.localScale = new Vector3(size, size, size);
         Vector3 here = transform.position;
-        startPosition = here + new Vector3(Random.Range(positionXRange.x, positionXRange.y), Random.Range(positionYRange.x, positionYRange.y), here.z);
+        startPosition = here + new Vector3(Random.Range(positionXRange.x, positionXRange.y), Random.Range(positionYRange.x, positionYRange.y), 0f);
         transform.position = startPosition;
         randomOffset = Random.Range(0f, 100f);
         _startTime = Time.time;

@@ -27,6 +27,7 @@ public class DayNightCycle : Behaviour
     public Light2D? sunLight;
     public bool shouldChangeCycle = true;
 
+    /// <summary>Raised as each transition ends, with the time of day it has brought: "Noite" after dusk, "Dia" after dawn.</summary>
     public event Action<string>? OnCycleChanged;
 
     public override void Awake()
@@ -56,9 +57,9 @@ public class DayNightCycle : Behaviour
         while (true)
         {
             while (!shouldChangeCycle) yield return new WaitForSeconds(1f);
-            yield return Transition(DayIntensity, NightIntensity, "Dia");
+            yield return Transition(DayIntensity, NightIntensity, "Noite");
             yield return new WaitForSeconds(transitionDelay);
-            yield return Transition(NightIntensity, DayIntensity, "Noite");
+            yield return Transition(NightIntensity, DayIntensity, "Dia");
             yield return new WaitForSeconds(transitionDelay);
         }
     }

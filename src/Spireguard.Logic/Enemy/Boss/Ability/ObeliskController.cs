@@ -54,11 +54,13 @@ public class ObeliskController : EnemyController
     public void AnimationDeath(TYPEDAMAGE typeDamage)
     {
         if (animator is not null && animator) animator.SetTrigger(DieTrigger);
+        isSpawning = false;
     }
 
-    /// <summary>Adds the spawner's second tier to the pools and starts the summon loop once.</summary>
+    /// <summary>Adds the spawner's second tier to the pools and starts the summon loop once; a fallen obelisk summons nothing.</summary>
     public void StartSpawningEnemies()
     {
+        if (isDie) return;
         if (waveManager is not null && waveManager && waveManager.enemySpawnInfoType2 is { } tier) enemiesTypes.Add(tier);
         if (isSpawning) return;
         isSpawning = true;

@@ -31,7 +31,13 @@ public sealed class BalanceBenchmark : IBenchmark
         var work = sets.OrderBy(s => s == "shop" ? 0 : 1).SelectMany(s => seeds.Select(seed => (set: s, seed))).ToList();
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, job =>
         {
-            if (job.set == "shop") series[job.seed] = ShopSeries.Play(job.seed);
+            if (job.set == "shop")
+            {
+                series[job.seed] = ShopSeries.Play(job.seed);
+                // a series takes minutes: each shows as soon as it ends
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"balance.shop.seed{job.seed} done: first win after {ShowRuns(series[job.seed].firstWin)}, shop bought after {ShowRuns(series[job.seed].fullShop)}"));
+            }
             else runs[(job.set, job.seed)] = PlayOne(job.set, job.seed);
         });
 

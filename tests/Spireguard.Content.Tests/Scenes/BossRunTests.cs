@@ -52,8 +52,8 @@ public class BossRunTests
         // the tower is made to stand whatever reaches it
         run.tower.maxHealth = run.tower.currentHealth = 1e9f;
         for (int i = 0; i < 4; i++) run.clock.AddTime();
-        // a tenth of the sturdiest boss's health a hit: each boss takes a number of open moments to fall
-        var shooter = new Sharpshooter(run, BossTuningLoader.Default.Max(b => b.health) / 10f);
+        // a twentieth of the sturdiest boss's health a hit: each boss takes a number of open moments to fall, and acts meanwhile
+        var shooter = new Sharpshooter(run, BossTuningLoader.Default.Max(b => b.health) / 20f);
         ResultScreen screen = SceneObject.FindObjectOfType<ResultScreen>()!;
         GameOver panel = screen.result!;
         var woke = new float?[3];

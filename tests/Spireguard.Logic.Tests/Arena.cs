@@ -86,6 +86,9 @@ internal sealed class Arena : IDisposable
         return life;
     });
 
+    /// <summary>Makes a combatant a boss the way the game tells one: it moves as a boss.</summary>
+    public static void MarkBoss(GameObject combatant) => combatant.AddComponent<Locomotion>().movementClass = MovementClass.boss;
+
     public static readonly string[] EnemyTriggers =
         ["Hit", "Shield", "DeathFreezing", "DeathBurning", "DeathLightning", "DeathPoising", "DeathSimple"];
 

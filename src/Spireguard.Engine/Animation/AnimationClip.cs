@@ -5,6 +5,7 @@ namespace Spireguard.Engine;
 /// offset, child activity) and animation events, played once (holding its last pose) or looping.
 /// Shared by every animator that plays it.
 /// </summary>
+[SharedAsset]
 public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> _tracks = new();

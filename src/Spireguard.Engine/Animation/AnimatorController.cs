@@ -5,6 +5,7 @@ namespace Spireguard.Engine;
 /// parameters, its states with their clips, the transitions between them and from any state, and
 /// the default state (the first one added unless set).
 /// </summary>
+[SharedAsset]
 public sealed class AnimatorController
 {
     private readonly List<AnimatorControllerParameter> _parameters = new();

@@ -4,6 +4,7 @@ namespace Spireguard.Engine;
 /// A sound asset: 16-bit PCM samples, interleaved when stereo. Clips are shared assets: copies of a
 /// template keep pointing at the same clip.
 /// </summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     private readonly short[] _pcm;

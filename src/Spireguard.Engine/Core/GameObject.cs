@@ -102,6 +102,8 @@ public sealed class GameObject : SceneObject
         {
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
         }
+        // A template is checked as it is made, so a field its copies could not copy safely is named now.
+        if (isTemplate) RequireRuntime.Cloner.Check(type);
         var component = (Component)RequireRuntime.Cloner.Create(type);
         if (component is Transform replacement)
         {

@@ -4,7 +4,8 @@ namespace Spireguard.Engine;
 /// One running game (or one test): its clock, objects, scheduler, scenes, random numbers and log.
 /// The static facades (<see cref="Time"/>, <see cref="Random"/>, <see cref="SceneManager"/>, ...)
 /// resolve to the runtime current on the calling thread, so runtimes on different threads never
-/// see each other. Creating a runtime makes it current; disposing it restores the previous one.
+/// see each other. Creating a runtime makes it current; disposing it restores the previous one (or,
+/// when that one was disposed first, the nearest earlier runtime still open).
 /// </summary>
 public sealed partial class GameRuntime : IDisposable
 {
@@ -14,6 +15,7 @@ public sealed partial class GameRuntime : IDisposable
     public const int MaxFixedStepsPerFrame = 10;
 
     private readonly GameRuntime? _previous;
+    private bool _disposed;
     private long _creationCounter;
     private int _deferDepth;
     private readonly List<GameObject> _deferred = new();
@@ -81,13 +83,25 @@ public sealed partial class GameRuntime : IDisposable
     public IReadOnlyList<GameObject> Objects => Registry.objects.Where(o => !o.destroyed).ToArray();
 
     /// <summary>Makes this runtime the one the static facades use on this thread.</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+    }
 
+    /// <summary>Closes the runtime; a disposed runtime is never left current. Disposing again does nothing.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         DisposeServices();
         Logger.Flush();
-        if (ReferenceEquals(_current, this)) _current = _previous;
+        if (ReferenceEquals(_current, this))
+        {
+            GameRuntime? next = _previous;
+            while (next is not null && next._disposed) next = next._previous;
+            _current = next;
+        }
         Disposed?.Invoke(this);
     }
 
@@ -131,7 +145,19 @@ public sealed partial class GameRuntime : IDisposable
         _deferDepth++;
         try
         {
-            GameObject copy = Cloner.CloneHierarchy(source, this, map);
+            GameObject copy;
+            try
+            {
+                copy = Cloner.CloneHierarchy(source, this, map);
+            }
+            catch
+            {
+                // a refused field leaves no half-made copy behind
+                if (map.TryGetValue(source, out SceneObject? made)) Destroy(made);
+                map.Clear();
+                _cloneMaps.Push(map);
+                throw;
+            }
             if (parent is not null) copy.transform.SetParent(parent, false);
             if (position.HasValue) copy.transform.position = position.Value;
             if (rotation.HasValue) copy.transform.rotation = rotation.Value;

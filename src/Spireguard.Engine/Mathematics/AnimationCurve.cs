@@ -14,6 +14,7 @@ public struct Keyframe(float time, float value, float inTangent = 0f, float outT
 /// A curve through keyframes, evaluated with cubic Hermite segments; before the first key and after
 /// the last one it holds the end values. Shared as an asset by the copies of a template.
 /// </summary>
+[SharedAsset]
 public sealed class AnimationCurve
 {
     private readonly Keyframe[] _keys;

@@ -1,6 +1,7 @@
 namespace Spireguard.Engine;
 
 /// <summary>Colours blended linearly between keys over 0 to 1; before the first and after the last key the end colours hold.</summary>
+[SharedAsset]
 public sealed class Gradient
 {
     private readonly GradientKey[] _keys;

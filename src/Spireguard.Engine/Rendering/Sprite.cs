@@ -5,6 +5,7 @@ namespace Spireguard.Engine;
 /// one world unit and where its pivot lies. Shared by every renderer and template copy that
 /// shows it; the desktop front end loads the texture once per key.
 /// </summary>
+[SharedAsset]
 public sealed class Sprite
 {
     public const float DefaultPixelsPerUnit = 100f;

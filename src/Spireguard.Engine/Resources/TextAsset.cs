@@ -1,6 +1,7 @@
 namespace Spireguard.Engine;
 
 /// <summary>A text resource from the content folder.</summary>
+[SharedAsset]
 public sealed class TextAsset(string name, string text)
 {
     public string name { get; } = name;

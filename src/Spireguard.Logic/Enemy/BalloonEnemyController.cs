@@ -104,19 +104,6 @@ public class BalloonEnemyController : EnemyController
         enemySpawnPoint.SetEnemy(enemy);
     }
 
-    /// <summary>The weighted template draw of the spawner, with the same rule.</summary>
-    public GameObject? SelectEnemyPrefab(List<EnemyPrefabWeight>? enemyPrefabs)
-    {
-        if (enemyPrefabs is null || enemyPrefabs.Count == 0) return null;
-        float total = 0f;
-        foreach (EnemyPrefabWeight entry in enemyPrefabs) total += entry.weight;
-        float x = Random.Range(0f, total);
-        float sum = 0f;
-        foreach (EnemyPrefabWeight entry in enemyPrefabs)
-        {
-            sum += entry.weight;
-            if (x <= sum) return entry.enemyPrefab;
-        }
-        return enemyPrefabs[^1].enemyPrefab;
-    }
+    /// <summary>The spawner's own weighted template draw.</summary>
+    public GameObject? SelectEnemyPrefab(List<EnemyPrefabWeight>? enemyPrefabs) => EnemySpawnInfo.SelectWeighted(enemyPrefabs);
 }

@@ -21,6 +21,9 @@ public class DamageFeedback : Behaviour
     public TextMesh? damageTextPrefab;
     public float maxOffset = 0.1f;
 
+    /// <summary>Table id of the critical label's text; null keeps <see cref="CriticalText"/>.</summary>
+    public string? criticalTextId;
+
     public void ShowDamageFeedback(Vector3 position, float damageAmount, Color color)
     {
         if (GameSettings.current.ShowsNumber(critical: false)) ShowNumber(position, damageAmount, color);
@@ -43,7 +46,7 @@ public class DamageFeedback : Behaviour
         ShowNumber(position, damageAmount, Color.yellow);
         TextMesh? label = SpawnLabel(position, out float offsetY);
         if (label is null) return;
-        label.text = CriticalText;
+        label.text = LocalizationSystem.TextOf(criticalTextId, CriticalText);
         label.color = Color.yellow;
         float rise = Random.Range(0.1f, 1f);
         Animate(label, CriticalLabelScale, position.y + offsetY + rise);

@@ -8,23 +8,12 @@ public class EnemySpawnInfo : Behaviour
     /// <summary>Tuned per tier; nothing reads it yet.</summary>
     public int count;
 
-    /// <summary>
-    /// A template drawn by weight: r uniform in [0, total], the first entry whose running sum
-    /// reaches r, the last entry if rounding leaves none; nothing for a missing or empty list.
-    /// </summary>
+    /// <summary>A template drawn by weight (<see cref="WeightedDraw"/>); nothing for a missing list or one that weighs nothing.</summary>
     public static GameObject? SelectWeighted(List<EnemyPrefabWeight>? enemyPrefabs)
     {
-        if (enemyPrefabs is null || enemyPrefabs.Count == 0) return null;
-        float total = 0f;
-        foreach (EnemyPrefabWeight entry in enemyPrefabs) total += entry.weight;
-        float x = Random.Range(0f, total);
-        float sum = 0f;
-        foreach (EnemyPrefabWeight entry in enemyPrefabs)
-        {
-            sum += entry.weight;
-            if (x <= sum) return entry.enemyPrefab;
-        }
-        return enemyPrefabs[^1].enemyPrefab;
+        if (enemyPrefabs is null) return null;
+        int drawn = WeightedDraw.Index(enemyPrefabs, entry => entry.weight);
+        return drawn < 0 ? null : enemyPrefabs[drawn].enemyPrefab;
     }
 
     /// <summary>A pool chosen uniformly, then one of its templates by weight; nothing when there is no pool.</summary>

@@ -194,22 +194,16 @@ public class WaveManager : Behaviour
             return null;
         }
 
-        float total = 0f;
-        foreach ((EnemySpawnInfo tier, float factor) in candidates)
-        {
-            foreach (EnemyPrefabWeight entry in tier.enemyPrefabs) total += entry.weight * factor;
-        }
-        float x = Random.Range(0f, total);
-        float sum = 0f;
-        foreach ((EnemySpawnInfo tier, float factor) in candidates)
-        {
-            foreach (EnemyPrefabWeight entry in tier.enemyPrefabs)
-            {
-                sum += entry.weight * factor;
-                if (x <= sum) return tier;
-            }
-        }
-        return null;
+        int drawn = WeightedDraw.Index(candidates, TierWeight);
+        return drawn < 0 ? null : candidates[drawn].tier;
+    }
+
+    /// <summary>What a tier weighs in the draw: its templates' weights (none below zero) times its fade.</summary>
+    private static float TierWeight((EnemySpawnInfo tier, float factor) candidate)
+    {
+        float weight = 0f;
+        foreach (EnemyPrefabWeight entry in candidate.tier.enemyPrefabs) weight += MathF.Max(entry.weight, 0f);
+        return weight * candidate.factor;
     }
 
     private static void AddTier(List<(EnemySpawnInfo, float)> candidates, EnemySpawnInfo? tier, bool reached, float factor)

@@ -201,7 +201,12 @@ public sealed class ButtonUpgrade : Behaviour
 
     public string GetLocalizedName() => ShopTexts.Get(NamePrefix + abilityID);
 
-    public string GetLocalizedDescription() => ShopTexts.Get(DescriptionPrefix + abilityID);
+    /// <summary>The description, with the amount one level gives put in its "{0}" (as the scene sets <see cref="amountPerLevel"/>).</summary>
+    public string GetLocalizedDescription() =>
+        string.Format(CultureInfo.InvariantCulture, ShopTexts.Get(DescriptionPrefix + abilityID), amountPerLevel);
+
+    /// <summary>What one level adds, as the description names it; set by the scene.</summary>
+    public float amountPerLevel;
 
     /// <summary>Points the tint at white (selected) or grey.</summary>
     internal void SetTint(bool selected) => _targetColor = selected ? SelectedColor : UnselectedColor;

@@ -119,7 +119,7 @@ public class Golem : Behaviour
         Face(victim.transform.position);
         life.TakeDamage(StrikeDamage, StrikeColor, TYPEDAMAGE.normal, false, DamageSource.Golem);
         EnemyController? enemy = victim.GetComponent<EnemyController>();
-        if (enemy is not null && enemy && _character is not null && !Tower.BossMarker.IsBoss(victim)) enemy.target = _character;
+        if (enemy is not null && enemy && _character is not null && !CombatantRoles.IsBoss(victim)) enemy.target = _character;
     }
 
     /// <summary>

@@ -101,7 +101,7 @@ public class TowerController : Behaviour
             if (enemy is null || !enemy) continue;
             LifeSystem? life = enemy.GetComponent<LifeSystem>();
             if (life is null) return null;
-            if (BossMarker.IsBoss(enemy.gameObject))
+            if (CombatantRoles.IsBoss(enemy.gameObject))
             {
                 // Raised to at least the boss range, never lowered: a range upgrade bought while a
                 // boss is listed is kept.

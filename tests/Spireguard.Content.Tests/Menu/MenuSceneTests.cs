@@ -73,6 +73,61 @@ public class MenuSceneTests
         }
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Portuguese)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void Every_tile_names_its_item_and_the_shop_shows_no_selection_counter(SystemLanguage language)
+    {
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log, language);
+
+        Assert.All(Menu.buttonUpgrades, item => Assert.Equal(item.GetLocalizedName(), item.GetComponent<ShopItemView>()!.nameLabel!.text));
+        Assert.Null(Menu.selectedCountText);
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
+    }
+
+    /// <summary>Each description that names an amount names the one a level really adds, in every language.</summary>
+    [Theory]
+    [InlineData(SystemLanguage.English, "hearts")]
+    [InlineData(SystemLanguage.Portuguese, "hearts")]
+    [InlineData(SystemLanguage.ChineseSimplified, "hearts")]
+    public void An_item_description_names_the_amount_one_level_adds(SystemLanguage language, string id)
+    {
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log, language);
+        float amount = ShopLoader.Default.items.Single(i => i.id == id).amount;
+
+        Item(id).ShowInfo();
+
+        Assert.Contains(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), Menu.descriptionText!.text);
+        Assert.DoesNotContain("{", Menu.descriptionText.text);
+    }
+
+    /// <summary>Head Start and the Rune of Command each start the next run as many levels up as they add, each level with its choice.</summary>
+    [Theory]
+    [InlineData("selection_slots")]
+    [InlineData("selection_slots,selection_slots,rune_command")]
+    public void Head_start_items_start_the_next_run_levels_up_each_with_its_upgrade_choice(string purchases)
+    {
+        string[] bought = purchases.Split(',');
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log);
+        Inventory.instance!.coins = 100_000;
+        foreach (string id in bought) Buy(Item(id));
+        int levels = (int)bought.Sum(id => ShopLoader.Default.items.Single(i => i.id == id).amount);
+        runtime.InputBackend = new Spireguard.Content.Autoplay.AutoPlayer(5, playsTheField: false);
+
+        ButtonNamed("Start").onClick.Invoke();
+        new HeadlessHost(runtime).RunSeconds(2.0 + levels * 3.0);
+
+        Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
+        ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
+        Assert.True(experience.currentLevel >= 1 + levels, $"level {experience.currentLevel} after {levels} granted");
+        Assert.True(RunLedger.current!.upgrades.Count >= levels, $"{RunLedger.current.upgrades.Count} upgrades chosen");
+        Assert.Empty(log.AtLeast(LogLevel.Error));
+    }
+
     [Fact]
     public void A_fire_rate_level_and_the_bonus_reach_the_next_run()
     {

@@ -44,7 +44,8 @@ public class ShopLoaderTests
 
     /// <summary>
     /// A player reads what a level buys: every attribute item's description names its amount per
-    /// level as it stands in the data, as a number or a percentage, with the language's decimal mark.
+    /// level as it stands in the data, as a number or a percentage with the language's decimal mark, or
+    /// as the placeholder the shop fills in with it.
     /// </summary>
     [Fact]
     public void Every_attribute_items_description_names_the_amount_one_level_gives()
@@ -57,7 +58,8 @@ public class ShopLoaderTests
             {
                 string description = table["ability_desc_" + item.id];
                 string[] forms = [Number(item.amount), Number(item.amount * 100f) + "%"];
-                bool named = forms.SelectMany(f => new[] { f, f.Replace('.', ',') })
+                // "{0}" is filled in with the amount where the shop shows the text
+                bool named = description.Contains("{0}", StringComparison.Ordinal) || forms.SelectMany(f => new[] { f, f.Replace('.', ',') })
                     .Any(f => Regex.IsMatch(description, $@"(?<![\d.,]){Regex.Escape(f)}(?![\d]|[.,]\d)"));
                 Assert.True(named, $"{language}: the description of {item.id} ({description}) does not name {Number(item.amount)} a level");
             }

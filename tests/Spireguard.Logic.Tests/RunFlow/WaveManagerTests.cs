@@ -44,7 +44,7 @@ public class WaveManagerTests
     [InlineData(479f, 1f, 3)]
     [InlineData(480f, 0.5f, 3)]
     [InlineData(480f, 0.9f, 4)]
-    [InlineData(600f, 0f, 1)]
+    [InlineData(600f, 0f, 3)]
     [InlineData(600f, 0.000001f, 3)]
     [InlineData(600f, 0.66f, 4)]
     [InlineData(600f, 1f, 5)]

@@ -1,7 +1,6 @@
 namespace Spireguard.Logic.Tests.Summer;
 
 using Spireguard.Logic.Character;
-using Spireguard.Logic.Enemy.Boss;
 using Spireguard.Logic.Fire.Weapon.Bullets;
 using Spireguard.Logic.Summer.Barrel;
 using Spireguard.Logic.Tests.Elements;
@@ -70,7 +69,7 @@ public class BarrelTests
         using var stage = new SummerArena();
         LifeSystem carried = stage.Foe(new Vector3(1f, 0f, 0f), layer: "Ballon");
         LifeSystem boss = stage.Foe(new Vector3(0f, 0.2f, 0f));
-        boss.gameObject.AddComponent<BossController>();
+        Arena.MarkBoss(boss.gameObject);
         LifeSystem after = stage.Foe(new Vector3(-0.2f, 0f, 0f));
         BarrelController barrel = stage.Barrel(Vector3.zero);
 
@@ -103,6 +102,30 @@ public class BarrelTests
 
         Assert.Equal(8f, tower.currentHealth);
         Assert.Equal(2, stage.arena.log.Count("Colidiu com a torre!"));
+    }
+
+    [Fact]
+    public void Barrels_copied_from_one_template_each_blow_up_the_enemies_and_the_tower_they_reach()
+    {
+        using var stage = new SummerArena();
+        LifeSystem foe = stage.Foe(new Vector3(1f, 0f, 0f), health: 100f);
+        LifeSystem tower = stage.Tower(new Vector3(-1f, 0f, 0f));
+        GameObject template = stage.BarrelTemplate();
+        var hits = ElementArena.Hits(foe);
+
+        foreach (Vector3 at in new[] { Vector3.zero, new Vector3(0f, 0.5f, 0f) })
+        {
+            BarrelController barrel = SceneObject.Instantiate(template, at).GetComponent<BarrelController>()!;
+            stage.arena.Step();
+            barrel.StartExplosion();
+            stage.arena.RunSeconds(1f);
+            barrel.EndExplosion();
+        }
+
+        Assert.Equal(2, stage.arena.log.Count("Colidiu com a torre!"));
+        Assert.Equal(8f, tower.currentHealth);
+        Assert.Equal(2, hits.Count(h => h.amount > 0f));
+        Assert.Empty(template.GetComponent<BarrelController>()!.affectedObjects);
     }
 
     [Fact]

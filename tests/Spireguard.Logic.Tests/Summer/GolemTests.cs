@@ -8,11 +8,6 @@ using Spireguard.Logic.Tests.Fire;
 
 public class GolemTests
 {
-    /// <summary>Marks an enemy as the balloon boss, which the game knows by its controller's name.</summary>
-    private sealed class BossBalloonController : Behaviour
-    {
-    }
-
     private static GolemSpawner Spawner(SummerArena stage, GameObject template, int points = 3, int cap = 4) => stage.arena.Build(() =>
     {
         GolemSpawner spawner = new GameObject("GolemSpawner").AddComponent<GolemSpawner>();
@@ -188,7 +183,7 @@ public class GolemTests
         LifeSystem tower = stage.Tower(new Vector3(0f, -20f, 0f), health: 100f);
         Golem golem = stage.Golem(Vector3.zero, Vector3.zero);
         EnemyController boss = stage.Walker(new Vector3(1f, 0f, 0f), tower, health: 30f, speed: 0f);
-        boss.gameObject.AddComponent<BossBalloonController>();
+        Arena.MarkBoss(boss.gameObject);
         stage.PastFirstCooldown();
         stage.arena.Step(2);
 

@@ -52,14 +52,28 @@ internal sealed class SummerArena : IDisposable
     {
         BarrelController barrel = arena.Build(() =>
         {
-            var body = new GameObject("Barrel") { tag = "BulletCollision" };
+            var body = new GameObject("Barrel");
             body.transform.position = position;
-            body.AddComponent<CircleCollider2D>().radius = 0.4f;
-            body.AddComponent<Animator>().runtimeAnimatorController = BarrelAnimations;
-            return body.AddComponent<BarrelController>();
+            return Furnish(body);
         });
         arena.Step();
         return barrel;
+    }
+
+    /// <summary>A barrel template as a drop or the summer event keeps it, to be copied.</summary>
+    public GameObject BarrelTemplate()
+    {
+        GameObject template = GameObject.CreateTemplate("Barrel");
+        Furnish(template);
+        return template;
+    }
+
+    private static BarrelController Furnish(GameObject body)
+    {
+        body.tag = "BulletCollision";
+        body.AddComponent<CircleCollider2D>().radius = 0.4f;
+        body.AddComponent<Animator>().runtimeAnimatorController = BarrelAnimations;
+        return body.AddComponent<BarrelController>();
     }
 
     /// <summary>The tower with a body the blast can reach.</summary>

@@ -1,7 +1,6 @@
 namespace Spireguard.Logic.Tests.Tower;
 
 using Spireguard.Logic.Character;
-using Spireguard.Logic.Enemy.Boss;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Tests.Fire;
 using Spireguard.Logic.Tower;
@@ -19,7 +18,7 @@ public class BossRangeTests
         arena.Data(d => d.zoneRange = 0.5f);
         WaveManager waves = arena.EnemyList();
         TowerController tower = arena.ArmedTower(setup: t => t.maxRange = maxRange);
-        arena.Target(new Vector3(0f, 30f, 0f), 500f, waves, b => b.AddComponent<BossController>());
+        arena.Target(new Vector3(0f, 30f, 0f), 500f, waves, Arena.MarkBoss);
         LifeSystem far = arena.Target(new Vector3(0f, -(expected + 0.5f), 0f), 5f, waves);
         tower.waveManager = waves;
 

@@ -7,16 +7,6 @@ using Spireguard.Logic.Tower;
 
 public class TowerTargetingTests
 {
-    /// <summary>Stands in for the walking boss's controller, which the targeting knows by name.</summary>
-    public sealed class BossController : Behaviour
-    {
-    }
-
-    /// <summary>Stands in for the balloon boss's controller.</summary>
-    public sealed class BossBalloonController : Behaviour
-    {
-    }
-
     private static Vector3 At(float x, float y) => new(x, y, 0f);
 
     [Theory]
@@ -137,7 +127,7 @@ public class TowerTargetingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Once_a_boss_is_listed_the_base_range_is_ten_from_that_entry_on_and_stays(bool balloon)
+    public void Once_a_boss_is_listed_the_base_range_is_ten_from_that_entry_on_and_stays(bool bySpriteLayer)
     {
         using var arena = new Arena();
         arena.Data(d => d.zoneRange = 0.5f);
@@ -146,8 +136,9 @@ public class TowerTargetingTests
         LifeSystem before = arena.Target(At(5f, 0f), 5f, waves);
         LifeSystem boss = arena.Target(At(0f, 50f), 500f, waves, b =>
         {
-            if (balloon) b.AddComponent<BossBalloonController>();
-            else b.AddComponent<BossController>();
+            // a boss is told by its locomotion, or without one by the layer its sprite was built on
+            if (bySpriteLayer) b.AddComponent<SpriteRenderer>().sortingLayerName = CombatantRoles.BossLayer;
+            else Arena.MarkBoss(b);
         });
         LifeSystem after = arena.Target(At(0f, -10.5f), 5f, waves);
         tower.waveManager = waves; // searched before any frame, so no earlier search has widened the range
@@ -172,7 +163,7 @@ public class TowerTargetingTests
         arena.Data();
         WaveManager waves = arena.EnemyList();
         TowerController tower = arena.ArmedTower();
-        LifeSystem boss = arena.Target(At(0f, 3f), 500f, waves, b => b.AddComponent<BossController>());
+        LifeSystem boss = arena.Target(At(0f, 3f), 500f, waves, Arena.MarkBoss);
         boss.currentHealth = 0f;
         arena.Step();
 

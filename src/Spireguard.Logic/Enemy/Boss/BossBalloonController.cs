@@ -100,18 +100,7 @@ public class BossBalloonController : EnemyController
     public void ChangeStateRandomly()
     {
         if (BossSummons.RunEnded) return;
-        float v = Random.value;
-        BossBalloonState next = StateWeights[^1].state;
-        float sum = 0f;
-        foreach ((BossBalloonState state, float weight) in StateWeights)
-        {
-            sum += weight;
-            if (sum >= v)
-            {
-                next = state;
-                break;
-            }
-        }
+        BossBalloonState next = StateWeights[WeightedDraw.Index(StateWeights, s => s.weight)].state;
         RunTask(DelayedChange(next));
     }
 

@@ -92,18 +92,7 @@ public class BossController : Behaviour
     /// <summary>A weighted draw of the next state; the change happens a second later.</summary>
     public void ChangeStateRandomly()
     {
-        float v = Random.value;
-        BossState next = StateWeights[^1].state;
-        float sum = 0f;
-        foreach ((BossState state, float weight) in StateWeights)
-        {
-            sum += weight;
-            if (sum >= v)
-            {
-                next = state;
-                break;
-            }
-        }
+        BossState next = StateWeights[WeightedDraw.Index(StateWeights, s => s.weight)].state;
         StartCoroutine(DelayedChange(next));
     }
 
@@ -294,7 +283,7 @@ public class BossController : Behaviour
         if (own is not null && waveManager is not null && waveManager) waveManager.activeEnemies.Remove(own);
         bossDied.Invoke();
         Destroy(gameObject, CorpseLifetime);
-        if (DataSystem.data is { } data && data)
+        if (DataSystem.data is { } data && data && RunLedger.tallyOpen)
         {
             data.monsterDefeat += 1f;
             data.scoreMonsterDefeat += 1f;

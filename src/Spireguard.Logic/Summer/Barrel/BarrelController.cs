@@ -5,7 +5,6 @@ namespace Spireguard.Logic.Summer.Barrel;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
-using Spireguard.Logic.Tower;
 
 /// <summary>
 /// An exploding barrel of the summer event. A bullet's touch sets off its "Kaboom" animation, which
@@ -116,7 +115,7 @@ public class BarrelController : Behaviour
             if (collider is null || !collider || !affectedObjects.Add(collider)) continue;
             if (collider.CompareTag(CombatantRoles.EnemyTag) && !IsBalloonBorne(collider))
             {
-                if (BossMarker.IsBoss(collider.gameObject)) return;
+                if (CombatantRoles.IsBoss(collider.gameObject)) return;
                 HitEnemy(collider);
             }
             else if (collider.CompareTag(CombatantRoles.TowerTag))

@@ -15,7 +15,13 @@ public sealed class BalanceBenchmark : IBenchmark
 {
     private static readonly string[] AllSets = ["fresh", "full", "half", "defended", "shop"];
 
-    public string Description => "Balance figures of runs by the scripted player (--seeds 1-20, --save fresh|full|half|defended|shop|all, --jobs 6)";
+    /// <summary>The sets by how long their runs last, longest first, so that the short ones fill the gaps beside them.</summary>
+    private static readonly string[] LongestFirst = ["shop", "defended", "full", "half", "fresh"];
+
+    /// <summary>Wall seconds after which a shop series begins no further run, unless --series-budget says otherwise.</summary>
+    private const double DefaultSeriesBudget = 240;
+
+    public string Description => "Balance figures of runs by the scripted player (--seeds 1-20, --save fresh|full|half|defended|shop|all, --jobs 6, --series-budget 240)";
 
     public void Run(string[] args)
     {
@@ -23,20 +29,20 @@ public sealed class BalanceBenchmark : IBenchmark
         string save = Option(args, "--save") ?? "all";
         string[] sets = save == "all" ? AllSets : save.Split(',');
         int jobs = int.Parse(Option(args, "--jobs") ?? "6", CultureInfo.InvariantCulture);
+        var budget = TimeSpan.FromSeconds(double.Parse(Option(args, "--series-budget") ?? DefaultSeriesBudget.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
         int[] seeds = Enumerable.Range(first, last - first + 1).ToArray();
 
         var runs = new ConcurrentDictionary<(string set, int seed), RunFigures>();
         var series = new ConcurrentDictionary<int, ShopSeries>();
-        // The long shop series first, so the short runs fill the gaps beside them.
-        var work = sets.OrderBy(s => s == "shop" ? 0 : 1).SelectMany(s => seeds.Select(seed => (set: s, seed))).ToList();
+        var work = sets.OrderBy(s => Array.IndexOf(LongestFirst, s)).SelectMany(s => seeds.Select(seed => (set: s, seed))).ToList();
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, job =>
         {
             if (job.set == "shop")
             {
-                series[job.seed] = ShopSeries.Play(job.seed);
+                series[job.seed] = ShopSeries.Play(job.seed, budget);
                 // a series takes minutes: each shows as soon as it ends
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"balance.shop.seed{job.seed} done: first win after {ShowRuns(series[job.seed].firstWin)}, shop bought after {ShowRuns(series[job.seed].fullShop)}"));
+                    $"balance.shop.seed{job.seed} done: first win after {ShowRuns(series[job.seed].firstWin, series[job.seed].runs)}, shop bought after {ShowRuns(series[job.seed].fullShop, series[job.seed].runs)}"));
             }
             else runs[(job.set, job.seed)] = PlayOne(job.set, job.seed);
         });
@@ -45,7 +51,7 @@ public sealed class BalanceBenchmark : IBenchmark
         {
             ReportRuns("balance." + set, seeds.Select(s => (s, runs[(set, s)])).ToList());
         }
-        if (sets.Contains("shop")) ReportSeries(seeds.Select(s => (s, series[s])).ToList());
+        if (sets.Contains("shop")) ReportSeries(seeds.Select(s => (s, series[s])).ToList(), budget);
     }
 
     public static string NewSaveFolder() => Path.Combine(Path.GetTempPath(), "spireguard-balance-" + Guid.NewGuid().ToString("N"));
@@ -113,12 +119,15 @@ public sealed class BalanceBenchmark : IBenchmark
         Report.Line(name + ".runs", all.Count, "runs");
     }
 
-    private static void ReportSeries(List<(int seed, ShopSeries series)> all)
+    private static void ReportSeries(List<(int seed, ShopSeries series)> all, TimeSpan budget)
     {
+        Report.Line("balance.shop.run_cap", ShopSeries.MostRuns, "runs");
+        Report.Line("balance.shop.runs_with_full_shop_cap", ShopSeries.RunsWithFullShop, "runs");
+        Report.Line("balance.shop.series_budget", budget.TotalSeconds, "s");
         foreach ((int seed, ShopSeries s) in all)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"balance.shop.seed{seed}: first win after {ShowRuns(s.firstWin)}, shop bought after {ShowRuns(s.fullShop)}, "
+                $"balance.shop.seed{seed}: first win after {ShowRuns(s.firstWin, s.runs)}, shop bought after {ShowRuns(s.fullShop, s.runs)}, runs {s.runs}{(s.cut is { } c ? " (cut: " + c + ")" : "")}, "
                 + $"runs whose coins bought nothing {s.runsBuyingNothing}, coins per run {string.Join(' ', s.coinsOfRuns)}, "
                 + $"levels bought {string.Join(' ', s.levelsBought)}, errors {s.errors}{(s.firstError is { } e ? " (" + e + ")" : "")}"));
         }
@@ -127,6 +136,7 @@ public sealed class BalanceBenchmark : IBenchmark
         Report.Line("balance.shop.median.runs_buying_nothing", Median(all.Select(a => (float?)a.series.runsBuyingNothing)), "runs");
         Report.Line("balance.shop.median.coins_per_run", FrameSamples.Median(all.SelectMany(a => a.series.coinsOfRuns).Select(c => (double)c)), "coins");
         Report.Line("balance.shop.total_price", ShopLoader.Default.items.Sum(i => Enumerable.Range(0, i.maxLevel).Sum(l => ShopPurchases.Price(i, l))), "coins");
+        Report.Line("balance.shop.series_cut", all.Count(a => a.series.cut is not null), "series");
         Report.Line("balance.shop.errors", all.Sum(a => a.series.errors), "lines");
     }
 
@@ -144,7 +154,7 @@ public sealed class BalanceBenchmark : IBenchmark
 
     private static string Show(float? value) => value is { } v ? v.ToString("F1", CultureInfo.InvariantCulture) : "never";
 
-    private static string ShowRuns(int? runs) => runs is { } r ? r.ToString(CultureInfo.InvariantCulture) + " runs" : $"more than {ShopSeries.MostRuns} runs";
+    private static string ShowRuns(int? runs, int played) => runs is { } r ? r.ToString(CultureInfo.InvariantCulture) + " runs" : $"more than {played} runs";
 
     private static string? Option(string[] args, string name)
     {

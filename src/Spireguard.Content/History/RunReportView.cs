@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.GameManager;
@@ -13,6 +14,9 @@ public sealed class RunReportView : Behaviour
 {
     /// <summary>Bars shown at most; smaller sources are summed into the last row's "other".</summary>
     public const int MaxBars = 8;
+
+    /// <summary>The folded bar's caption, which names the sources it sums ("Other: {0}").</summary>
+    public const string OtherOfId = "source_other_of";
     public const int LevelColumns = 30;
 
     public RectTransform? damageChart;
@@ -50,14 +54,19 @@ public sealed class RunReportView : Behaviour
     {
         var dealt = Enum.GetValues<DamageSource>().Select(s => (source: s, amount: ledger.DamageBy(s))).Where(d => d.amount > 0f)
             .OrderByDescending(d => d.amount).ThenBy(d => d.source).ToList();
+        string other = Caption(DamageSource.Other);
         if (dealt.Count > MaxBars)
         {
             var named = dealt.Where(d => d.source != DamageSource.Other).Take(MaxBars - 1).ToList();
             float rest = dealt.Sum(d => d.amount) - named.Sum(d => d.amount);
+            var folded = dealt.Except(named).Where(d => d.source != DamageSource.Other).Select(d => Caption(d.source)).ToList();
+            other = string.Format(CultureInfo.InvariantCulture, LocalizationSystem.GetLocalizedString(OtherOfId), string.Join(", ", folded));
             dealt = [.. named, (DamageSource.Other, rest)];
         }
-        return dealt.Select(d => (LocalizationSystem.GetLocalizedString(DamageSources.TextId(d.source)), d.amount, DamageSources.ColorOf(d.source))).ToList();
+        return dealt.Select(d => (d.source == DamageSource.Other ? other : Caption(d.source), d.amount, DamageSources.ColorOf(d.source))).ToList();
     }
+
+    private static string Caption(DamageSource source) => LocalizationSystem.GetLocalizedString(DamageSources.TextId(source));
 
     /// <summary>The level held at the end of each of <paramref name="columns"/> equal slices of the run.</summary>
     public static float[] LevelsOverTime(IReadOnlyList<(float time, int level)> levels, float duration, int columns)

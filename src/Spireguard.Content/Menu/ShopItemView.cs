@@ -6,8 +6,8 @@ using Spireguard.Logic.Menu;
 namespace Spireguard.Content.Menu;
 
 /// <summary>
-/// Keeps a shop item's own face current: its price label (or the maximum-level mark) and a lit
-/// frame while the item panel shows it.
+/// Keeps a shop item's own face current: its name, its price label (or the maximum-level mark) and
+/// a lit frame while the item panel shows it.
 /// </summary>
 public sealed class ShopItemView : Behaviour
 {
@@ -21,10 +21,15 @@ public sealed class ShopItemView : Behaviour
     public Text? label;
     public GameObject? coinIcon;
     public Image? frame;
+    public Text? nameLabel;
 
     private string _max = "";
 
-    public override void Start() => _max = LocalizationSystem.GetLocalizedString(MaxId);
+    public override void Start()
+    {
+        _max = LocalizationSystem.GetLocalizedString(MaxId);
+        if (item is not null && item && nameLabel is not null && nameLabel) nameLabel.text = item.GetLocalizedName();
+    }
 
     public override void Update()
     {

@@ -23,6 +23,10 @@ public static class ShopPanel
     public const float InfoHeight = 230f;
     public const float Gap = 10f;
 
+    /// <summary>An item's name on its tile: up to two lines, shrunk to fit the longest names.</summary>
+    public const int NameFontSize = 26;
+    public const int NameMinimumFontSize = 20;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -39,10 +43,6 @@ public static class ShopPanel
 
         Image shop = UiFactory.Panel(root, "Shop", Top, new Vector2(0f, -top - ShopHeight / 2f), new Vector2(1020f, ShopHeight));
         texts.Localize(UiFactory.Label(shop.transform, "Shop Title", "", Top, new Vector2(0f, -42f), new Vector2(400f, 64f), 50, GameArt.TextGold), "menu_shop_title");
-        Text selected = UiFactory.Label(shop.transform, "Selected Count", "", Top, new Vector2(330f, -42f), new Vector2(320f, 56f), 32,
-            alignment: TextAnchor.MiddleRight);
-        SceneTexts.FitToSlot(selected);
-        menu.selectedCountText = selected;
         for (int i = 0; i < tuning.shopRow.Count; i++)
         {
             int row = i / Columns, column = i % Columns;
@@ -76,7 +76,13 @@ public static class ShopPanel
         Button button = cell.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
 
-        Image picture = UiFactory.Image(UiFactory.Rect(cell, "Icon", Centre, new Vector2(0f, 36f), new Vector2(84f, 84f)), ButtonUpgrade.UnselectedColor);
+        Text name = UiFactory.Label(cell, "Name", "", Centre, new Vector2(0f, 54f), new Vector2(CellSize.x - 8f, 58f), NameFontSize);
+        name.resizeTextForBestFit = true;
+        name.resizeTextMaxSize = NameFontSize;
+        name.resizeTextMinSize = NameMinimumFontSize;
+        name.lineSpacing = 0.9f;
+
+        Image picture = UiFactory.Image(UiFactory.Rect(cell, "Icon", Centre, new Vector2(0f, 2f), new Vector2(56f, 56f)), ButtonUpgrade.UnselectedColor);
         picture.preserveAspect = true;
         picture.raycastTarget = false;
 
@@ -86,16 +92,16 @@ public static class ShopPanel
         for (int level = 1; level <= tuning.maxLevel; level++)
         {
             float x = -SegmentsWidth / 2f + segment / 2f + (level - 1) * (segment + 5f);
-            RectTransform slot = UiFactory.Rect(cell, "Level Slot " + level, Centre, new Vector2(x, -22f), new Vector2(segment, 14f));
+            RectTransform slot = UiFactory.Rect(cell, "Level Slot " + level, Centre, new Vector2(x, -38f), new Vector2(segment, 12f));
             UiFactory.Image(slot, GameArt.BarBack).raycastTarget = false;
             RectTransform lit = UiFactory.Fill(slot, "Level " + level);
             UiFactory.Image(lit, GameArt.TextGold).raycastTarget = false;
             levels.Add(lit.gameObject);
         }
 
-        Image coin = UiFactory.Image(UiFactory.Rect(cell, "Price Coin", Centre, new Vector2(-44f, -56f), new Vector2(32f, 32f)), Color.white, "coin.png");
+        Image coin = UiFactory.Image(UiFactory.Rect(cell, "Price Coin", Centre, new Vector2(-44f, -64f), new Vector2(30f, 30f)), Color.white, "coin.png");
         coin.raycastTarget = false;
-        Text price = UiFactory.Label(cell, "Price", "", Centre, new Vector2(18f, -56f), new Vector2(100f, 40f), 30, GameArt.TextGold, TextAnchor.MiddleLeft);
+        Text price = UiFactory.Label(cell, "Price", "", Centre, new Vector2(18f, -64f), new Vector2(100f, 36f), 28, GameArt.TextGold, TextAnchor.MiddleLeft);
         SceneTexts.FitToSlot(price);
 
         ButtonUpgrade item = cell.gameObject.AddComponent<ButtonUpgrade>();
@@ -103,6 +109,7 @@ public static class ShopPanel
         item.initialCost = tuning.baseCost;
         item.icon = GameArt.Sprite(tuning.icon, Sprite.DefaultPixelsPerUnit);
         item.abilityID = tuning.id;
+        item.amountPerLevel = tuning.amount;
         item.image = picture;
         item.levels = levels;
         ShopOperations.Operation operation = ShopOperations.Find(tuning.upgrade)!;
@@ -117,6 +124,7 @@ public static class ShopPanel
         view.label = price;
         view.coinIcon = coin.gameObject;
         view.frame = back;
+        view.nameLabel = name;
         return item;
     }
 

@@ -73,6 +73,7 @@ public static class GameScene
         KillCounter.Build(hud, tower);
         AdvertKit.Build(experience, ui, parts.result);
         DialogueBoxes.Build(clock);
+        new GameObject("HeadStart").AddComponent<Game.Upgrades.HeadStart>().experience = experience;
     }
 
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>

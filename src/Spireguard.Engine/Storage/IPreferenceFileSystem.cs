@@ -13,7 +13,17 @@ internal interface IPreferenceFileSystem
 
     bool FileExists(string path);
 
+    /// <summary>What a symbolic link at the path finally points at (which may not exist yet); the path itself when it is no link.</summary>
+    string ResolveLinks(string path);
+
     byte[] ReadAllBytes(string path);
+
+    /// <summary>The file's bytes, but never more than <paramref name="limit"/> + 1 of them: a longer file is cut there.</summary>
+    byte[] ReadAtMost(string path, int limit)
+    {
+        byte[] bytes = ReadAllBytes(path);
+        return bytes.Length > limit ? bytes[..(limit + 1)] : bytes;
+    }
 
     void CreateDirectory(string path);
 

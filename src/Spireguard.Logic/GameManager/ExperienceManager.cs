@@ -26,6 +26,13 @@ public sealed class ExperienceManager : Behaviour
     public Color originalColor;
     public bool levelUping;
 
+    /// <summary>Table ids of the level label ("Lv. {0}") and of its level-up text; null keeps the English texts.</summary>
+    public string? levelTextId;
+    public string? levelUpTextId;
+
+    public const string LevelLabelEnglish = "Lv. {0}";
+    public const string LevelUpEnglish = "LEVEL UP";
+
     private readonly List<Coroutine> _colourPasses = new();
 
     private Image? Fill => slider?.fillRect?.GetComponent<Image>();
@@ -69,9 +76,11 @@ public sealed class ExperienceManager : Behaviour
         {
             Log.Warning("Slider reference is not set!");
         }
-        if (levelText) levelText!.text = "Lv. " + currentLevel;
+        if (levelText) levelText!.text = LevelLabel();
         else Log.Warning("Level text reference is not set!");
     }
+
+    public string LevelLabel() => LocalizationSystem.Format(levelTextId, LevelLabelEnglish, currentLevel);
 
     public void ActivateLevelUpEffect()
     {
@@ -163,14 +172,14 @@ public sealed class ExperienceManager : Behaviour
         if (!levelText) return;
         Text label = levelText!;
         label.transform.DOKill();
-        label.text = "LEVEL UP";
+        label.text = LocalizationSystem.TextOf(levelUpTextId, LevelUpEnglish);
         label.color = Yellow;
         label.transform.localScale = Vector3.zero;
         label.transform.DOScale(2f, 0.5f).SetEase(Ease.OutBack).SetUpdate(true).OnComplete(() =>
         {
             label.DOColor(Color.white, 0.5f).SetUpdate(true);
             label.transform.DOScale(1f, 0.5f).SetEase(Ease.InOutQuad).SetUpdate(true)
-                .OnComplete(() => label.text = "Lv. " + currentLevel);
+                .OnComplete(() => label.text = LevelLabel());
         });
     }
 

@@ -62,6 +62,16 @@ public sealed class LocalizationSystem : Behaviour
         return id;
     }
 
+    /// <summary>
+    /// The table's text of <paramref name="id"/> with <paramref name="value"/> put in its "{0}"; without an id
+    /// (a scene that keeps the built-in text) the <paramref name="english"/> form is used.
+    /// </summary>
+    public static string Format(string? id, string english, object value) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, id is null ? english : GetLocalizedString(id), value);
+
+    /// <summary>The table's text of <paramref name="id"/>, or <paramref name="english"/> without an id.</summary>
+    public static string TextOf(string? id, string english) => id is null ? english : GetLocalizedString(id);
+
     public void ChangeLanguage(string language)
     {
         Log.Info("Carregar Novo Idioma " + language);

@@ -31,6 +31,16 @@ public sealed class RunLedger : Behaviour
     /// <summary>How the run is ending, once the result panel knows (it pays a little later).</summary>
     public RunOutcome? ending;
 
+    /// <summary>
+    /// Set when the result panel has taken the run's figures: the field may go on behind it, but from
+    /// then on no kill, orb coin, experience or damage counts, so the panel, the HUD, the save and
+    /// the history keep telling the same run.
+    /// </summary>
+    public bool closed { get; private set; }
+
+    /// <summary>True while the run's kills, orb coins and experience still count (always, outside a run with a ledger).</summary>
+    public static bool tallyOpen => current is not { closed: true };
+
     /// <summary>The run's outcome once it has one.</summary>
     public RunOutcome? outcome { get; private set; }
 
@@ -61,16 +71,24 @@ public sealed class RunLedger : Behaviour
     /// <summary>Adds the health a hit took from an enemy.</summary>
     public void AddDamage(DamageSource source, float amount)
     {
-        if (amount > 0f) _damage[(int)source] += amount;
+        if (amount > 0f && !closed) _damage[(int)source] += amount;
     }
 
     public void AddUpgrade(string id) => upgrades.Add(id);
 
-    public float elapsed => GameManager.instance is { } clock && clock ? clock.elapsedTime : seconds;
+    /// <summary>The run's game seconds: the clock's, until the tally closes or the clock is gone.</summary>
+    public float elapsed => !closed && GameManager.instance is { } clock && clock ? clock.elapsedTime : seconds;
 
     public int level => _experience is not null && _experience ? _experience.currentLevel : levels.Count > 0 ? levels[^1].level : 1;
 
     public override void Update() => Note();
+
+    /// <summary>Takes the last figures and closes the tally (see <see cref="closed"/>).</summary>
+    public void Close()
+    {
+        Note();
+        closed = true;
+    }
 
     /// <summary>Ends the run's account (the first outcome holds) and tells the listeners.</summary>
     public void Finish(RunOutcome result)
@@ -90,6 +108,7 @@ public sealed class RunLedger : Behaviour
 
     private void Note()
     {
+        if (closed) return;
         if (DataSystem.data is { } data && data) kills = (int)data.scoreMonsterDefeat;
         seconds = elapsed;
     }

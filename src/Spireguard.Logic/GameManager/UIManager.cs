@@ -9,6 +9,11 @@ public class UIManager : Behaviour
 
     public Text? levelText;
 
+    /// <summary>Table id of the panel's title ("Level {0}"); null keeps the English text.</summary>
+    public string? levelTextId;
+
+    public const string LevelTitleEnglish = "Level {0}";
+
     /// <summary>The level-up panel; its first child is the body that pops in.</summary>
     public GameObject? levelUpPanel;
 
@@ -35,7 +40,7 @@ public class UIManager : Behaviour
         if (levelUpPanel is null || !levelUpPanel) return;
         Transform? body = levelUpPanel.transform.childCount > 0 ? levelUpPanel.transform.GetChild(0) : null;
         if (body is not null) body.localScale = Vector3.zero;
-        if (levelText is not null && levelText) levelText.text = "Level " + newLevel;
+        if (levelText is not null && levelText) levelText.text = LocalizationSystem.Format(levelTextId, LevelTitleEnglish, newLevel);
         levelUpPanel.SetActive(true);
         body?.DOScale(originalScale, PopInSeconds).SetEase(Ease.OutBack).SetUpdate(true);
     }

@@ -33,10 +33,10 @@ public sealed class ExperienceOrb : Behaviour
         if (DataSystem.data is { } data) moveSpeed += data.magnetizeOrbsSpeed;
         if (spriteRenderer) spriteRenderer!.sortingLayerName = "Background";
         Invoke(nameof(StartMoving), delayBeforeMoving);
-        if (Inventory.instance is { } inventory)
+        if (Inventory.instance is { } inventory && RunLedger.tallyOpen)
         {
             inventory.coins = Inventory.CoinSum(inventory.coins, coinsEarned);
-            inventory.SaveEarnedCoins();
+            inventory.SavePlayerData();
             if (RunLedger.current is { } ledger) ledger.coinsFromOrbs += coinsEarned;
         }
         particle = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
@@ -54,7 +54,7 @@ public sealed class ExperienceOrb : Behaviour
     private void AddExperience()
     {
         float multiplier = DataSystem.data?.experienceMultiplier ?? 1f;
-        if (experienceManager) experienceManager!.AddExperience((int)(multiplier * expPoint));
+        if (experienceManager && RunLedger.tallyOpen) experienceManager!.AddExperience((int)(multiplier * expPoint));
     }
 
     private void DisableSprite()

@@ -6,6 +6,8 @@ using Spireguard.Logic.GameManager;
 /// <summary>
 /// The tower's health as a row of hearts, one per point of health: full, half or empty. Shows as
 /// many hearts as the tower's maximum health, and shakes the camera when the tower is hit or healed.
+/// With <see cref="shareSlots"/> set, a tower with more health than there are slots has each heart
+/// stand for several points, so the whole of its health stays on the row.
 /// </summary>
 public class HeartDisplay : Behaviour
 {
@@ -26,7 +28,16 @@ public class HeartDisplay : Behaviour
     public int shakeVibrato = 10;
     public float shakeRandomness = 90f;
 
+    /// <summary>Hearts stand for more than one point when the maximum health exceeds the slots.</summary>
+    public bool shareSlots;
+
     private bool _subscribed;
+
+    /// <summary>The points of health one heart stands for: one, or with <see cref="shareSlots"/> an equal share that fills the slots.</summary>
+    public float pointsPerHeart => PointsPerHeart(lifeSystem is not null && lifeSystem ? lifeSystem.maxHealth : 0f, shareSlots ? heartImages.Length : 0);
+
+    /// <summary>One point per heart while <paramref name="maxHealth"/> fits <paramref name="slots"/> (0: no sharing), else an equal share of it per slot.</summary>
+    public static float PointsPerHeart(float maxHealth, int slots) => slots <= 0 || maxHealth <= slots ? 1f : maxHealth / slots;
 
     public override void Awake()
     {
@@ -56,13 +67,15 @@ public class HeartDisplay : Behaviour
     public void UpdateHeart()
     {
         if (lifeSystem is null || !lifeSystem) return;
-        float health = lifeSystem.currentHealth;
+        float points = pointsPerHeart;
+        float health = lifeSystem.currentHealth / points;
         float whole = MathF.Floor(health);
+        float hearts = lifeSystem.maxHealth / points;
         for (int i = 0; i < heartImages.Length; i++)
         {
             Image heart = heartImages[i];
             if (heart is null || !heart) continue;
-            if (i >= lifeSystem.maxHealth)
+            if (i >= hearts)
             {
                 heart.enabled = false;
                 continue;

@@ -140,10 +140,15 @@ public class UpgradeController : Behaviour
 
     /// <summary>
     /// The label and the uses so far out of the limit, e.g. "Uses: 2/5". The tables trim their
-    /// texts, so the space between label and count is added here.
+    /// texts, so the space between label and count is added here, unless the label ends in a
+    /// full-width colon, which carries its own space.
     /// </summary>
-    public static string UseCountLine(Upgrade upgrade) =>
-        LocalizationSystem.GetLocalizedString(CurrentUsesKey) + " " + upgrade.GetCurrentUses() + "/" + upgrade.maxUses;
+    public static string UseCountLine(Upgrade upgrade)
+    {
+        string label = LocalizationSystem.GetLocalizedString(CurrentUsesKey);
+        string gap = label.EndsWith('\uff1a') ? "" : " ";
+        return label + gap + upgrade.GetCurrentUses() + "/" + upgrade.maxUses;
+    }
 
     /// <summary>Highlights one offer slot and lowers the others.</summary>
     public void SelectButton(UpgradeButton selectedButton)

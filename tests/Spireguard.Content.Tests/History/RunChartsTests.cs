@@ -22,7 +22,7 @@ public sealed class RunChartsTests
         Assert.Equal(expected, RunReportView.LevelsOverTime(levels.ToArray(), duration, columns));
 
     [Fact]
-    public void Damage_rows_go_largest_first_and_past_eight_sources_the_smallest_are_summed_as_other()
+    public void Damage_rows_go_largest_first_and_past_eight_sources_the_smallest_are_summed_as_other_which_names_them()
     {
         using var stage = new SceneStage("Game");
         RunLedger ledger = RunLedger.current!;
@@ -36,7 +36,8 @@ public sealed class RunChartsTests
         Assert.Equal(100f, rows[0].value);
         Assert.Equal(LocalizationSystem.GetLocalizedString(DamageSources.TextId(sources[9])), rows[0].caption);
         Assert.Equal(10f + 20f + 30f + 1f, rows[^1].value);
-        Assert.Equal("Other", rows[^1].caption);
+        string Name(DamageSource source) => LocalizationSystem.GetLocalizedString(DamageSources.TextId(source));
+        Assert.Equal($"Other: {Name(sources[2])}, {Name(sources[1])}, {Name(sources[0])}", rows[^1].caption);
         Assert.Equal(sources.Sum(s => ledger.DamageBy(s)) + 1f, rows.Sum(r => r.value), 3);
     }
 

@@ -8,9 +8,12 @@ namespace Spireguard.Content.Tests.Menu;
 public class MenuSceneTests
 {
     private static GameRuntime OpenMenu(LogCapture log, SystemLanguage language = SystemLanguage.English, TestAdvertisementService? adverts = null,
-        bool offline = false)
+        bool offline = false, IReadOnlyDictionary<string, PreferenceValue>? saved = null)
     {
         var runtime = new GameRuntime(seed: 5) { SystemLanguage = language };
+        // The saved values a test gives may be out of range on purpose: it checks the error lines itself.
+        if (saved is not null) ErrorGuard.Of(runtime).Allow("The saved shop level of ");
+        if (saved is not null) runtime.Preferences = new PreferenceStore(new MemoryPreferenceStorage(saved));
         if (offline) runtime.InternetReachability = NetworkReachability.NotReachable;
         runtime.Logger.AddSink(log);
         if (adverts is not null) runtime.Advertising = adverts;
@@ -55,6 +58,48 @@ public class MenuSceneTests
         Assert.All(labels.Where(l => l.gameObject.activeInHierarchy), label => Assert.True(label.text.Length > 0, label.name + " is empty"));
     }
 
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(2, 2)]
+    [InlineData(99, int.MaxValue)]
+    public void A_saved_shop_level_is_held_within_the_items_levels_so_its_price_and_purchases_follow_the_rules(int saved, int expected)
+    {
+        ShopItemTuning tuning = ShopLoader.Default.items.First(t => t.maxLevel > 2);
+        int held = Math.Min(expected, tuning.maxLevel);
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log, saved: new Dictionary<string, PreferenceValue>
+        {
+            [ButtonUpgrade.LevelKeyPrefix + tuning.id] = PreferenceValue.Of(saved),
+            [Inventory.CoinsKey] = PreferenceValue.Of(100_000_000),
+        });
+        ButtonUpgrade item = Item(tuning.id);
+
+        Assert.Equal(held, item.level);
+        Assert.Equal(tuning.baseCost * ButtonUpgrade.PriceFactor(held), item.initialCost);
+        Assert.True(item.initialCost > 0);
+        int bought = 0;
+        for (int i = 0; i < tuning.maxLevel + 5; i++)
+        {
+            int before = Inventory.instance!.coins;
+            Buy(item);
+            if (Inventory.instance.coins < before) bought++;
+        }
+        Assert.Equal(tuning.maxLevel - held, bought);
+        Assert.Equal(tuning.maxLevel, item.level);
+
+        string[] errors = log.Messages(LogLevel.Error).ToArray();
+        if (held == saved)
+        {
+            Assert.Empty(errors);
+        }
+        else
+        {
+            Assert.Contains(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The saved shop level of {tuning.id}, {saved}, is outside 0 to {tuning.maxLevel}; it is held at {held}."),
+                Assert.Single(errors));
+        }
+    }
+
     [Fact]
     public void Each_item_raises_its_own_saved_amount_by_its_tuned_amount()
     {
@@ -71,6 +116,61 @@ public class MenuSceneTests
             Assert.Equal(1, Item(tuning.id).level);
             if (tuning.attribute != AttributeType.none) Assert.Contains(tuning.attribute, inventory.attributes);
         }
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Portuguese)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void Every_tile_names_its_item_and_the_shop_shows_no_selection_counter(SystemLanguage language)
+    {
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log, language);
+
+        Assert.All(Menu.buttonUpgrades, item => Assert.Equal(item.GetLocalizedName(), item.GetComponent<ShopItemView>()!.nameLabel!.text));
+        Assert.Null(Menu.selectedCountText);
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
+    }
+
+    /// <summary>Each description that names an amount names the one a level really adds, in every language.</summary>
+    [Theory]
+    [InlineData(SystemLanguage.English, "hearts")]
+    [InlineData(SystemLanguage.Portuguese, "hearts")]
+    [InlineData(SystemLanguage.ChineseSimplified, "hearts")]
+    public void An_item_description_names_the_amount_one_level_adds(SystemLanguage language, string id)
+    {
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log, language);
+        float amount = ShopLoader.Default.items.Single(i => i.id == id).amount;
+
+        Item(id).ShowInfo();
+
+        Assert.Contains(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), Menu.descriptionText!.text);
+        Assert.DoesNotContain("{", Menu.descriptionText.text);
+    }
+
+    /// <summary>Head Start and the Rune of Command each start the next run as many levels up as they add, each level with its choice.</summary>
+    [Theory]
+    [InlineData("selection_slots")]
+    [InlineData("selection_slots,selection_slots,rune_command")]
+    public void Head_start_items_start_the_next_run_levels_up_each_with_its_upgrade_choice(string purchases)
+    {
+        string[] bought = purchases.Split(',');
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log);
+        Inventory.instance!.coins = 100_000;
+        foreach (string id in bought) Buy(Item(id));
+        int levels = (int)bought.Sum(id => ShopLoader.Default.items.Single(i => i.id == id).amount);
+        runtime.InputBackend = new Spireguard.Content.Autoplay.AutoPlayer(5, playsTheField: false);
+
+        ButtonNamed("Start").onClick.Invoke();
+        new HeadlessHost(runtime).RunSeconds(2.0 + levels * 3.0);
+
+        Assert.Equal(GameScenes.Game, SceneManager.GetActiveScene().name);
+        ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
+        Assert.True(experience.currentLevel >= 1 + levels, $"level {experience.currentLevel} after {levels} granted");
+        Assert.True(RunLedger.current!.upgrades.Count >= levels, $"{RunLedger.current.upgrades.Count} upgrades chosen");
+        Assert.Empty(log.AtLeast(LogLevel.Error));
     }
 
     [Fact]

@@ -164,12 +164,12 @@ internal sealed class SoakRun
         }
     }
 
-    /// <summary>Counts the coins of the orb it is copied onto, when the copy is created.</summary>
+    /// <summary>Counts the coins of the orb it is copied onto, when the copy is created while the run's tally is open.</summary>
     private sealed class OrbTally : Behaviour
     {
         public override void Awake()
         {
-            if (_playing is { } run && GetComponent<ExperienceOrb>() is { } orb) run.orbCoins += orb.coinsEarned;
+            if (_playing is { } run && RunLedger.tallyOpen && GetComponent<ExperienceOrb>() is { } orb) run.orbCoins += orb.coinsEarned;
         }
     }
 

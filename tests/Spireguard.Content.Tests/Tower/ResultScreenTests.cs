@@ -1,7 +1,10 @@
+using System.Globalization;
 using Spireguard.Content.Game.Bosses;
 using Spireguard.Content.Game.Tower;
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Enemy.Boss;
+using Spireguard.Logic.Menu;
 
 namespace Spireguard.Content.Tests.Tower;
 
@@ -94,6 +97,24 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void A_purse_near_the_int_limit_shows_and_keeps_the_limit_instead_of_wrapping_negative()
+    {
+        using var stage = new TowerStage();
+        stage.Step();
+        stage.clock.elapsedTime = 125.7f;
+        Inventory.instance!.coins = int.MaxValue - 5;
+        stage.life.TakeDamage(1e6f, Color.red, TYPEDAMAGE.normal, true);
+        stage.RunSeconds(5.05f);
+        GameOver result = Screen().result!;
+
+        Assert.True(result.coinsOfRun > 5);
+        Assert.Equal(int.MaxValue, result.totalCoins);
+        Assert.Equal("2147483647", result.CoinTotalText!.text);
+        Assert.True(result.paid);
+        Assert.Equal(int.MaxValue, Inventory.instance!.coins);
+    }
+
+    [Fact]
     public void Each_boss_bar_shows_while_its_boss_is_awake_and_follows_its_health()
     {
         using var stage = new TowerStage();
@@ -132,4 +153,57 @@ public class ResultScreenTests
         stage.RunSeconds(BossBurst.Duration + 0.2f);
         Assert.False(burst);
     }
+
+    /// <summary>
+    /// A run ended in the middle of a busy field (orbs flying, enemies burning): from the moment the
+    /// panel shows, the panel, the HUD, the saved coins and the run's record tell the same level,
+    /// kills, time and coins, and keep telling them while the panel stays up and the field goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 75f)]
+    [InlineData(8, 140f)]
+    public void The_panel_the_hud_the_save_and_the_record_agree_from_the_moment_the_panel_shows(int seed, float endAt)
+    {
+        using var stage = new TowerStage(seed);
+        stage.RunSeconds(endAt);
+        Assert.True(DataSystem.data!.scoreMonsterDefeat > 0f);
+        stage.life.TakeDamage(1e6f, Color.red, TYPEDAMAGE.normal, true);
+        stage.RunSeconds(1.05f);
+        ResultScreen screen = Screen();
+        Assert.True(screen.shown);
+        GameOver result = screen.result!;
+        RunLedger ledger = RunLedger.current!;
+        ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
+        Text hudCoins = stage.runtime.Objects.Single(o => o.name == "Coins" && o.GetComponent<UICoin>() is not null).GetComponent<Text>()!;
+        Text hudLevel = experience.levelText!;
+        Text hudKills = SceneObject.FindObjectOfType<MonsterCounterUI>()!.monsterCountText!;
+        Text hudTime = SceneObject.FindObjectOfType<TimeSlider>()!.timeText!;
+
+        var atShow = Figures();
+        stage.RunSeconds(6f);
+        Assert.True(result.paid);
+        var afterPayment = Figures();
+        stage.RunSeconds(10f);
+
+        Assert.Equal(atShow, afterPayment with { hudCoins = atShow.hudCoins, inventoryCoins = atShow.inventoryCoins });
+        Assert.Equal(afterPayment, Figures());
+        Assert.Equal(afterPayment.inventoryCoins.ToString(CultureInfo.InvariantCulture), afterPayment.hudCoins);
+        Assert.Equal(result.totalCoins, afterPayment.inventoryCoins);
+        Assert.Equal(result.CoinTotalText!.text, afterPayment.hudCoins);
+        Assert.Equal((atShow.level, atShow.kills), (experience.currentLevel, (int)DataSystem.data!.scoreMonsterDefeat));
+        Assert.Equal((ledger.level, ledger.kills, ledger.coinsFromResult, RunOutcome.Lost), (atShow.level, atShow.kills, result.coinsOfRun, ledger.outcome));
+        Assert.Equal(ledger.coinsFromOrbs.ToString(CultureInfo.InvariantCulture), screen.orbCoins!.text);
+        int survived = (int)MathF.Floor(ledger.elapsed);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", survived / 60, survived % 60), atShow.time);
+        Assert.True(stage.clock.elapsedTime > ledger.elapsed + 10f && Time.timeScale > 0f, "the field stopped behind the panel");
+        Assert.DoesNotContain(stage.log.AtLeast(LogLevel.Error), e => !e.message.StartsWith("Moedas> ", StringComparison.Ordinal));
+
+        Snapshot Figures() => new(
+            int.Parse(result.levelText!.text, CultureInfo.InvariantCulture), int.Parse(result.monsterDefeatText!.text, CultureInfo.InvariantCulture),
+            result.timeSurvivedText!.text, hudTime.text, screen.orbCoins!.text, hudLevel.text, hudKills.text, hudCoins.text, Inventory.instance!.coins,
+            ledger.kills, ledger.coinsFromOrbs, ledger.elapsed, ledger.DamageBy(DamageSource.Gun));
+    }
+
+    private sealed record Snapshot(int level, int kills, string time, string hudTime, string orbCoins, string hudLevel, string hudKills, string hudCoins, int inventoryCoins,
+        int ledgerKills, int ledgerOrbCoins, float ledgerSeconds, float gunDamage);
 }

@@ -8,10 +8,10 @@ namespace Spireguard.Content.Tests.Upgrades;
 public class LevelUpPanelSceneTests
 {
     [Theory]
-    [InlineData("English", "Choose")]
-    [InlineData("Portuguese", "Escolher")]
-    [InlineData("ChineseSimplified", "选择")]
-    public void A_level_up_opens_the_panel_over_the_paused_run_with_four_localized_offers(string language, string select)
+    [InlineData("English", "Level 2", "Choose {0}", "Uses: 0/")]
+    [InlineData("Portuguese", "Nível 2", "Escolher {0}", "Usos: 0/")]
+    [InlineData("ChineseSimplified", "等级 2", "选择{0}", "使用次数：0/")]
+    public void A_level_up_opens_the_panel_over_the_paused_run_with_four_localized_offers(string language, string title, string select, string uses)
     {
         using var stage = new LevelUpStage(language: language);
         Assert.False(stage.ui.IsUpgradePanelOpen());
@@ -20,7 +20,7 @@ public class LevelUpPanelSceneTests
         Assert.True(stage.ui.IsUpgradePanelOpen());
         Assert.Equal(0f, Time.timeScale);
         Assert.True(GameManager.instance!.isPaused);
-        Assert.Equal("Level 2", stage.ui.levelText!.text);
+        Assert.Equal(title, stage.ui.levelText!.text);
         Assert.Equal(1f, stage.ui.levelUpPanel!.transform.GetChild(0).localScale.x, 3);
         Assert.All(stage.controller.upgradeButtons, s => Assert.True(s.gameObject.activeInHierarchy));
         Assert.All(stage.controller.upgradeButtons, s => Assert.NotNull(s.GetIcon()));
@@ -31,8 +31,8 @@ public class LevelUpPanelSceneTests
         Assert.DoesNotContain("ability_", stage.controller.tittle.text);
         string[] lines = stage.controller.description!.text.Split('\n');
         Assert.Equal(LocalizationSystem.GetLocalizedString("ability_desc_" + shown.abilityID), lines[0]);
-        Assert.Equal(LocalizationSystem.GetLocalizedString("text_currentUses") + " 0/" + shown.maxUses, lines[1]);
-        Assert.Equal(select, stage.controller.selectButton!.GetComponentInChildren<Text>()!.text);
+        Assert.Equal(uses + shown.maxUses, lines[1]);
+        Assert.Equal(string.Format(select, stage.controller.tittle.text), stage.controller.selectButton!.GetComponentInChildren<Text>()!.text);
         Assert.Empty(stage.log.AtLeast(LogLevel.Warning));
     }
 
@@ -188,5 +188,34 @@ public class LevelUpPanelSceneTests
         Assert.Same(prepared, stage.controller.currentUpgrade);
         Assert.Equal(UpgradeButton.SelectedScale, stage.controller.upgradeButtons[0].transform.localScale.x, 3);
         Assert.All(stage.controller.upgradeButtons.Skip(1), s => Assert.Equal(1f, s.transform.localScale.x, 3));
+    }
+
+    /// <summary>
+    /// A tapped unlock fills the details with its own name and text, but the select button goes on
+    /// naming the highlighted offer it takes, and the preview's name is drawn apart from an offer's.
+    /// </summary>
+    [Fact]
+    public void While_an_unlock_is_previewed_the_select_button_still_names_the_offer_it_takes()
+    {
+        using var stage = new LevelUpStage();
+        stage.LevelUp();
+        UpgradeButton offer = stage.controller.upgradeButtons.First(b =>
+        {
+            stage.Tap(b.button);
+            return stage.controller.currentUpgrade!.unlockedUpgrades.Count > 0;
+        });
+        Upgrade taken = stage.controller.currentUpgrade!;
+        Text caption = stage.controller.selectButton!.GetComponentInChildren<Text>()!;
+        Assert.Equal("Choose " + taken.GetLocalizedName(), caption.text);
+        Assert.Equal(ChoiceCaption.OfferColour, stage.controller.tittle!.color);
+
+        stage.Tap(stage.controller.upgradePreviewsButtons[0].button);
+
+        Assert.Equal(taken.unlockedUpgrades[0].GetLocalizedName(), stage.controller.tittle.text);
+        Assert.Equal("Choose " + taken.GetLocalizedName(), caption.text);
+        Assert.Equal(ChoiceCaption.PreviewColour, stage.controller.tittle.color);
+        stage.Tap(stage.controller.selectButton);
+        Assert.Equal(1, taken.GetCurrentUses());
+        Assert.Empty(stage.log.AtLeast(LogLevel.Warning));
     }
 }

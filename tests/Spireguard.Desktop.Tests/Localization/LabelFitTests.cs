@@ -1,3 +1,5 @@
+using System.Globalization;
+using Spireguard.Content.Menu.Tuning;
 using Spireguard.Content;
 using Spireguard.Content.Menu;
 using Spireguard.Desktop.Display;
@@ -21,6 +23,7 @@ public class LabelFitTests
     private static readonly Dictionary<string, string[]> ShownByCode = new()
     {
         ["Level"] = ["LEVEL UP", "Lv. 1", "Lv. 100"],
+        ["Health"] = ["176/176", "167.5/176", "999.5/1000"],
         ["Time"] = ["15:00", "00:00"],
         ["Coins"] = ["999999"],
         ["Speed"] = ["x5"],
@@ -31,6 +34,13 @@ public class LabelFitTests
     private static readonly Dictionary<string, string[]> ShownLater = new()
     {
         ["menu_bonus_charging"] = ["menu_advert_loading", "menu_advert_playing", "menu_advert_unavailable", "menu_advert_offline", "menu_advert_reward"],
+    };
+
+    /// <summary>Labels that code fills from table texts, by the label's object name: the texts they may show in a language.</summary>
+    private static readonly Dictionary<string, Func<Dictionary<string, string>, IEnumerable<string>>> ShownFromTables = new()
+    {
+        ["Level"] = t => [string.Format(CultureInfo.InvariantCulture, t["hud_level"], 100), t["hud_level_up"]],
+        ["Name"] = t => ShopLoader.Default.items.Select(i => t["ability_name_" + i.id]),
     };
 
     public static TheoryData<string> Scenes => new(GameScenes.Intro, GameScenes.Menu, GameScenes.Game);
@@ -68,6 +78,7 @@ public class LabelFitTests
             {
                 texts.Add(label.text);
                 texts.AddRange(ShownByCode.GetValueOrDefault(label.name, []));
+                if (ShownFromTables.TryGetValue(label.name, out var fromTables)) texts.AddRange(tables.Values.SelectMany(fromTables));
             }
             foreach (string text in texts.Distinct())
             {

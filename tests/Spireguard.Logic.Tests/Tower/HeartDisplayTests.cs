@@ -81,6 +81,34 @@ public class HeartDisplayTests
         Assert.Equal(expected.Count(c => c == 'F'), arena.log.Count("TowerDeixar cheio"));
     }
 
+    /// <summary>
+    /// With shared slots a tower with more health than slots spreads it over every slot, so the
+    /// first hit already shows and a full row means full health; within the slots nothing changes.
+    /// </summary>
+    [Theory]
+    [InlineData(170f, 170f, 10, "FFFFFFFFFF")]
+    [InlineData(161.5f, 170f, 10, "FFFFFFFFFH")]
+    [InlineData(169f, 170f, 10, "FFFFFFFFFH")]
+    [InlineData(160f, 170f, 10, "FFFFFFFFFE")]
+    [InlineData(152f, 170f, 10, "FFFFFFFFHE")]
+    [InlineData(85f, 170f, 10, "FFFFFEEEEE")]
+    [InlineData(8.5f, 170f, 10, "HEEEEEEEEE")]
+    [InlineData(0f, 170f, 10, "EEEEEEEEEE")]
+    [InlineData(12f, 20f, 10, "FFFFFFEEEE")]
+    [InlineData(6f, 8f, 10, "FFFFFFEE--")]
+    [InlineData(2.5f, 4f, 4, "FFHE")]
+    public void Shared_slots_show_the_whole_health_of_a_tower_stronger_than_its_row(float health, float maxHealth, int images, string expected)
+    {
+        using var arena = new Arena();
+        Row row = Build(arena, health, maxHealth, images);
+        row.display.shareSlots = true;
+        row.life.currentHealth = health;
+
+        row.display.UpdateHeart();
+
+        Assert.Equal(expected, States(row));
+    }
+
     [Fact]
     public void The_hearts_subscribe_and_first_show_after_a_second()
     {

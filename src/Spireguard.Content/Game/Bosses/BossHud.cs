@@ -12,8 +12,9 @@ namespace Spireguard.Content.Game.Bosses;
 /// </summary>
 public static class BossHud
 {
-    public static readonly Vector2 Slot = new(40f, -218f);
-    private static readonly Vector2 BarSize = new(700f, 30f);
+    /// <summary>The bar's place under the experience bar, right of the level label.</summary>
+    public static readonly Vector2 Slot = new(108f, -218f);
+    private static readonly Vector2 BarSize = new(640f, 30f);
 
     public static BossBarSwitch Build(Canvas hud, IReadOnlyList<(GameObject boss, string sprite)> bosses)
     {

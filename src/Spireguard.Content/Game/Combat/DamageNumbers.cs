@@ -1,3 +1,4 @@
+using Spireguard.Content.Game.Field;
 using Spireguard.Logic.Enemy;
 
 namespace Spireguard.Content.Game.Combat;
@@ -6,6 +7,7 @@ namespace Spireguard.Content.Game.Combat;
 public static class DamageNumbers
 {
     public const string LabelLayer = "Effects";
+    public const string CriticalTextId = "damage_critical";
 
     /// <summary>
     /// The numbers pop to a scale of 0.05 to 0.2; at this character size an ordinary number stands
@@ -27,6 +29,8 @@ public static class DamageNumbers
         DamageFeedback feedback = new GameObject("DamageFeedback").AddComponent<DamageFeedback>();
         feedback.damageTextPrefab = text;
         feedback.maxOffset = 0.1f;
+        feedback.ceiling = PlayField.SceneryTop;
+        feedback.criticalTextId = CriticalTextId;
         return feedback;
     }
 }

@@ -12,6 +12,9 @@ public static class Scenery
     /// <summary>Light that does not follow the cycle: the night's floor of brightness.</summary>
     public const float AmbientIntensity = 0.45f;
 
+    /// <summary>Clouds drift over the field thin enough that an enemy under one is still plainly seen.</summary>
+    public const float CloudAlpha = 0.35f;
+
     public static readonly Color NightColor = new(0.45f, 0.55f, 1f, 1f);
 
     /// <summary>
@@ -37,7 +40,7 @@ public static class Scenery
             cloudObject.transform.position = new Vector3(0f, CloudRows[i], 0f);
             SpriteRenderer sprite = cloudObject.AddComponent<SpriteRenderer>();
             sprite.sprite = GameArt.Sprite("cloud.png");
-            sprite.color = Color.white.WithAlpha(0.7f);
+            sprite.color = Color.white.WithAlpha(CloudAlpha);
             sprite.sortingLayerName = "Foreground";
             sprite.sortingOrder = i;
             CloudMovement cloud = cloudObject.AddComponent<CloudMovement>();

@@ -22,6 +22,7 @@ public static class LevelUpPanel
     public const float PreviewSize = 112f;
     public const float PreviewGap = 132f;
 
+    public const string TitleKey = "levelup_title";
     public const string ChooseKey = "text_chooseUpgrade";
     public const string SelectKey = "text_select";
     public const string RedrawKey = "text_redraw";
@@ -45,7 +46,8 @@ public static class LevelUpPanel
         // The body is the panel's first child: the part that pops in.
         Image body = UiFactory.Panel(root, "Body", Centre, new Vector2(0f, 40f), new Vector2(980f, 1300f));
         Transform box = body.transform;
-        manager.levelText = UiFactory.Label(box, "Level", "Level 2", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 120f), 92, GameArt.TextGold);
+        manager.levelTextId = TitleKey;
+        manager.levelText = UiFactory.Label(box, "Level", "", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 120f), 92, GameArt.TextGold);
         texts.Localize(SceneTexts.FitToSlot(UiFactory.Label(box, "Subtitle", "Choose an upgrade", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(900f, 70f), 46)), ChooseKey);
 
         UpgradeController controller = root.gameObject.AddComponent<UpgradeController>();
@@ -88,8 +90,12 @@ public static class LevelUpPanel
         controller.refreshButton.onClick.AddPersistentCall(manager, m => m.OnClickUI());
         controller.refreshButton.gameObject.AddComponent<RedrawCounter>().controller = controller;
 
-        controller.selectButton = UiFactory.Button(box, "Select", "Choose", new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(460f, 150f), fontSize: 56);
-        texts.Localize(controller.selectButton, SelectKey);
+        controller.selectButton = UiFactory.Button(box, "Select", "", new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(460f, 150f), fontSize: 52);
+        ChoiceCaption choice = controller.selectButton.gameObject.AddComponent<ChoiceCaption>();
+        choice.controller = controller;
+        choice.caption = controller.selectButton.GetComponentInChildren<Text>(true);
+        choice.title = controller.tittle;
+        if (choice.caption is not null) SceneTexts.InsetCaption(choice.caption);
         controller.selectButton.onClick.AddPersistentCall(manager, m => m.OnClickUI());
         controller.selectButton.onClick.AddPersistentCall(manager, m => m.CloseLevelUpPanel());
         // A pause the player opened in the frame the level came stays until the player closes it.

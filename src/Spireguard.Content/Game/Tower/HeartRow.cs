@@ -1,13 +1,15 @@
 using Spireguard.Content.Art;
 using Spireguard.Content.Ui;
+using Spireguard.Logic.Character;
 using Spireguard.Logic.Tower;
 
 namespace Spireguard.Content.Game.Tower;
 
 /// <summary>
 /// The hearts of the HUD: two rows of ten slots at the bottom left, one heart per point of the
-/// tower's health. Each slot's animator shows the full, half or empty heart with a small pop when
-/// its state changes; slots beyond the tower's maximum health are hidden by the display.
+/// tower's health, or an equal share of it per slot once the tower has more health than slots, and
+/// the health as figures above the speed button. Each slot's animator shows the full, half or empty
+/// heart with a small pop when its state changes; slots beyond the tower's maximum health are hidden.
 /// </summary>
 public static class HeartRow
 {
@@ -17,6 +19,9 @@ public static class HeartRow
     public const float Gap = 6f;
     public static readonly Vector2 FirstSlot = new(70f, 112f);
     public const float RowStep = 84f;
+
+    /// <summary>The health figures' place from the bottom right corner: just above the speed button.</summary>
+    public static readonly Vector2 FigurePosition = new(-130f, 222f);
 
     public const string FullState = "FullIdle";
     public const string HalfState = "HalfIdle";
@@ -41,6 +46,13 @@ public static class HeartRow
         }
         HeartDisplay display = tower.AddComponent<HeartDisplay>();
         display.heartImages = hearts;
+        display.shareSlots = true;
+
+        Text figure = UiFactory.Label(hud.transform, "Health", "", new Vector2(1f, 0f), FigurePosition, new Vector2(240f, 60f), 40, GameArt.TextLight);
+        SceneTexts.FitToSlot(figure);
+        HealthFigure health = figure.gameObject.AddComponent<HealthFigure>();
+        health.life = tower.GetComponent<LifeSystem>();
+        health.label = figure;
         return display;
     }
 

@@ -19,6 +19,7 @@ public static class ResultPanel
     public const string KillsCaption = "Enemies defeated";
     public const string TimeCaption = "Time survived";
     public const string EarnedCaption = "Coins earned";
+    public const string OrbCoinsCaption = "Coins from orbs";
     public const string TotalCaption = "Total coins";
     public const string RetryCaption = "Retry";
     public const string MenuCaption = "Menu";
@@ -40,12 +41,13 @@ public static class ResultPanel
         victory.gameObject.SetActive(false);
 
         GameOver result = canvas.gameObject.AddComponent<GameOver>();
-        result.levelText = Row(panel.transform, texts, "result_level", LevelCaption, -330f);
-        result.monsterDefeatText = Row(panel.transform, texts, "result_kills", KillsCaption, -420f);
-        result.timeSurvivedText = Row(panel.transform, texts, "result_time", TimeCaption, -510f);
-        UiFactory.Image(UiFactory.Rect(panel.transform, "Divider", top, new Vector2(0f, -575f), new Vector2(700f, 6f)), GameArt.PanelLight.WithAlpha(0.35f));
-        result.CoinEarnedText = Row(panel.transform, texts, "result_coins_earned", EarnedCaption, -650f, coin: true);
-        result.CoinTotalText = Row(panel.transform, texts, "result_coins_total", TotalCaption, -750f, coin: true);
+        result.levelText = Row(panel.transform, texts, "result_level", LevelCaption, -320f);
+        result.monsterDefeatText = Row(panel.transform, texts, "result_kills", KillsCaption, -400f);
+        result.timeSurvivedText = Row(panel.transform, texts, "result_time", TimeCaption, -480f);
+        UiFactory.Image(UiFactory.Rect(panel.transform, "Divider", top, new Vector2(0f, -535f), new Vector2(700f, 6f)), GameArt.PanelLight.WithAlpha(0.35f));
+        Text orbCoins = Row(panel.transform, texts, "result_coins_orbs", OrbCoinsCaption, -595f, coin: true);
+        result.CoinEarnedText = Row(panel.transform, texts, "result_coins_earned", EarnedCaption, -675f, coin: true);
+        result.CoinTotalText = Row(panel.transform, texts, "result_coins_total", TotalCaption, -765f, coin: true);
 
         Button retry = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Retry", RetryCaption, top, new Vector2(0f, -910f), new Vector2(560f, 140f),
             result.RetryGame), "result_retry"));
@@ -66,6 +68,7 @@ public static class ResultPanel
         screen.clock = clock;
         screen.retry = retry;
         screen.menu = menu;
+        screen.orbCoins = orbCoins;
         canvas.gameObject.SetActive(false);
         return screen;
     }

@@ -9,7 +9,9 @@ namespace Spireguard.Content.Game.Tower;
 /// <summary>
 /// Presents the result panel once per run: after the tower's fall as a defeat, or a second after
 /// the last boss falls once the run time is up as a victory, which ends the run as the defeat does.
-/// It fills the level, kills and time, then starts the coin count.
+/// It closes the run's tally first (the field goes on behind the panel, but no late orb, burn or
+/// kill changes the HUD, the save or the history after the panel's figures), then fills the level,
+/// kills, time and the coins the orbs paid, and starts the coin count.
 /// </summary>
 public sealed class ResultScreen : Behaviour
 {
@@ -23,6 +25,7 @@ public sealed class ResultScreen : Behaviour
     public GameManager? clock;
     public Button? retry;
     public Button? menu;
+    public Text? orbCoins;
     public bool shown;
     public bool won;
 
@@ -59,6 +62,9 @@ public sealed class ResultScreen : Behaviour
         if (defeatTitle is not null) defeatTitle.gameObject.SetActive(!victory);
         if (victoryTitle is not null) victoryTitle.gameObject.SetActive(victory);
         if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
+        RunLedger.current?.Close();
+        // The run's clock goes on behind the panel; the HUD's time left stays where the panel took it.
+        if (FindObjectOfType<TimeSlider>() is { } timeLeft) timeLeft.enabled = false;
         panel.SetActive(true);
         FillFigures();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Result screen: {(victory ? "victory" : "defeat")}, the run pays {result?.coinsOfRun ?? 0} coins"));
@@ -90,6 +96,7 @@ public sealed class ResultScreen : Behaviour
         Set(result.monsterDefeatText, ((int)kills).ToString(CultureInfo.InvariantCulture));
         int seconds = (int)MathF.Floor(elapsed);
         Set(result.timeSurvivedText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60));
+        Set(orbCoins, (RunLedger.current?.coinsFromOrbs ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     private static void Set(Text? label, string text)

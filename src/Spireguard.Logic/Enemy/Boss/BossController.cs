@@ -283,7 +283,7 @@ public class BossController : Behaviour
         if (own is not null && waveManager is not null && waveManager) waveManager.activeEnemies.Remove(own);
         bossDied.Invoke();
         Destroy(gameObject, CorpseLifetime);
-        if (DataSystem.data is { } data && data)
+        if (DataSystem.data is { } data && data && RunLedger.tallyOpen)
         {
             data.monsterDefeat += 1f;
             data.scoreMonsterDefeat += 1f;

@@ -99,6 +99,9 @@ public sealed class BalanceBenchmark : IBenchmark
         List<double> late = all.SelectMany(r => r.LevelUpIntervalsAfter(300f)).ToList();
         Report.Line(name + ".median.late_level_up_interval", late.Count == 0 ? double.NaN : FrameSamples.Median(late), "s");
         Report.Line(name + ".late_level_ups", late.Count, "intervals");
+        // Runs that end soon after 300 s see few level-ups there: their open wait at the end is a lower bound.
+        List<double> gaps = all.SelectMany(r => r.LevelUpGapsAfter(300f)).ToList();
+        Report.Line(name + ".median.late_level_up_gap_with_run_end", gaps.Count == 0 ? double.NaN : FrameSamples.Median(gaps), "s");
         int bosses = all.Max(r => r.bosses.Length);
         for (int i = 0; i < bosses; i++)
         {

@@ -30,4 +30,17 @@ public sealed class RunFigures
             if (levelUps[i - 1] >= from) yield return levelUps[i] - levelUps[i - 1];
         }
     }
+
+    /// <summary>
+    /// The intervals of <see cref="LevelUpIntervalsAfter"/> and the open one at the run's end, from the
+    /// last level-up (or <paramref name="from"/>) to the end: the next level-up was at least that far
+    /// off. Nothing for a run that ended before <paramref name="from"/>.
+    /// </summary>
+    public IEnumerable<double> LevelUpGapsAfter(float from)
+    {
+        if (length <= from) yield break;
+        foreach (double interval in LevelUpIntervalsAfter(from)) yield return interval;
+        float last = levelUps.Count > 0 ? Math.Max(levelUps[^1], from) : from;
+        yield return length - last;
+    }
 }

@@ -149,7 +149,7 @@ public sealed class HostileInputTests : IDisposable
                 s.Edit("upgrades.json", "\"DataSystem.UpgradeCriticalMultiplier\", \"amount\": 0.5 } ] },", "\"DataSystem.UpgradeCriticalMultiplier\", \"amount\": 0.5 } ], \"unlocks\": [ \"swift_bullets\" ] },");
             }, KeepsTheFileAsItWas, copyProgram: true),
         ["a shop item with a negative price"] = new(Menu, 1, ["shop.json: ", "fire_damage"],
-            s => s.Edit("shop.json", "\"baseCost\": 140", "\"baseCost\": -140"), KeepsTheFileAsItWas, copyProgram: true),
+            s => s.Edit("shop.json", "\"baseCost\": 110", "\"baseCost\": -110"), KeepsTheFileAsItWas, copyProgram: true),
         ["tuning file missing"] = new(Menu, 1, ["enemies.json: file: not found"],
             s => File.Delete(s.DataFile("enemies.json")), KeepsTheFileAsItWas, copyProgram: true),
     };

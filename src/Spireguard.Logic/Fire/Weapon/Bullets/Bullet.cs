@@ -13,7 +13,6 @@ using Spireguard.Logic.Summer.Barrel;
 /// </summary>
 public class Bullet : Behaviour
 {
-    public const string EnemyTag = "Enemy";
     public const string BarrelTag = "BulletCollision";
     public const float RicochetSearchRadius = 10f;
     public const float BreakEffectRotationFactor = 0.9f;
@@ -92,7 +91,7 @@ public class Bullet : Behaviour
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (!this || other is null || !other) return;
-        if (other.CompareTag(EnemyTag)) HitEnemy(other);
+        if (other.CompareTag(CombatantRoles.EnemyTag)) HitEnemy(other);
         else if (other.CompareTag(BarrelTag)) SetOffBarrel(other.gameObject);
     }
 

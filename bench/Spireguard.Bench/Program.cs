@@ -33,6 +33,7 @@ public static class BenchmarkCatalog
         ["collision"] = new CollisionBenchmark(),
         ["drawing"] = new DrawingBenchmark(),
         ["full-run"] = new FullRunBenchmark(),
+        ["long-session"] = new LongSessionBenchmark(),
         ["stress"] = new StressBenchmark(),
         ["templates"] = new TemplatesBenchmark(),
     };

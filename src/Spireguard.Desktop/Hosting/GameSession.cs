@@ -3,6 +3,7 @@ using Spireguard.Content;
 using Spireguard.Content.Autoplay;
 using Spireguard.Content.History;
 using Spireguard.Content.Settings;
+using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Replay;
@@ -25,6 +26,7 @@ internal sealed class GameSession : IDisposable
     private readonly DevelopmentCoinKey? _coinKey;
     private readonly ReplayPlayback? _replay;
     private readonly string? _dataFolder;
+    private readonly string? _heldElsewhere;
     private readonly DateTime _startedAt = DateTime.Now;
     private ReplayRecorder? _recorder;
     private ReplayInputBackend? _player;
@@ -54,7 +56,7 @@ internal sealed class GameSession : IDisposable
         Runtime = new GameRuntime(Seed);
         try
         {
-            _sinks = ServiceSetup.Configure(Runtime, options, replay, out _dataFolder);
+            _sinks = ServiceSetup.Configure(Runtime, options, replay, out _dataFolder, out _heldElsewhere);
         }
         catch
         {
@@ -98,6 +100,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>The real time step the replay gives the next frame (the host paces a windowed replay by it).</summary>
     public float NextReplayDelta => _player?.NextDelta ?? 0f;
 
+    /// <summary>The data folder another copy of the game holds, when this one found it so and saves nothing.</summary>
+    public string? HeldElsewhere => _heldElsewhere;
+
     /// <summary>The replay file written when the session closed, if one was.</summary>
     public string? SavedReplay { get; private set; }
 
@@ -137,6 +142,7 @@ internal sealed class GameSession : IDisposable
             Runtime.InputBackend = _recorder;
         }
         Runtime.LoadSceneImmediately(scene);
+        if (_heldElsewhere is not null) Runtime.Build(() => SharedSaveNotice.Create());
         _speed?.Apply();
         _coinKey?.Apply();
     }
@@ -166,7 +172,8 @@ internal sealed class GameSession : IDisposable
         }
         else
         {
-            settings = _dataFolder is null ? new GameSettings() : SettingsFile.Load(_dataFolder, out _);
+            string? folder = _dataFolder ?? _heldElsewhere;
+            settings = folder is null ? new GameSettings() : SettingsFile.Load(folder, out _);
         }
         GameSettings.current = settings;
         return settings;
@@ -196,6 +203,8 @@ internal sealed class GameSession : IDisposable
         Console.CancelKeyPress -= OnCancelKeyPress;
         foreach (PosixSignalRegistration signal in _signals) signal.Dispose();
         Runtime.MakeCurrent();
+        // A result screen still counting pays the run's coins first, once, as its buttons do.
+        SceneObject.FindObjectOfType<GameOver>()?.PayOwed();
         // A run still going when the game closes is kept as left.
         RunLedger.current?.Finish(RunLedger.current.ending ?? RunOutcome.Left);
         KeepReplay();

@@ -22,8 +22,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Voices started and not yet released (finished voices go at the next update).</summary>
     public int voiceCount => _voices.Count;
 
-    /// <summary>Every voice started so far, in order, for tests that check what was played.</summary>
-    public List<PlayedVoice> history { get; } = new();
+    /// <summary>The voices started last, in order, for tests that check what was played.</summary>
+    public RecentVoices history { get; } = new();
 
     public long Start(AudioClip clip, float volume, float pitch, bool loop)
     {

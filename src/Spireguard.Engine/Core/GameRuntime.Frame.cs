@@ -18,7 +18,7 @@ public sealed partial class GameRuntime
         RunLateUpdates();                  // 6. LateUpdate
         SweepDestroyed();                  // 7. OnDisable/OnDestroy of what was destroyed
         LoadPendingScene();                // 8. a scene load asked for during the frame
-        EndFrameServices();                // preferences group commit, audio bookkeeping
+        EndFrameServices();                // preferences handed to their writer, audio bookkeeping
     }
 
     private void AdvanceClock(float realDelta)

@@ -28,7 +28,7 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
         _output = output;
         _ownsOutput = ownsOutput;
         this.verbose = verbose;
-        _writer = new FoldingLineWriter(output);
+        _writer = new FoldingLineWriter(output, OnFailed);
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
@@ -53,7 +53,28 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
     {
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         _writer.Complete();
-        if (_ownsOutput) _output.Dispose();
+        if (!_ownsOutput) return;
+        try
+        {
+            _output.Dispose();
+        }
+        catch (IOException)
+        {
+            // Said once when it first failed.
+        }
+    }
+
+    /// <summary>Standard output that fails (a closed pipe, a full file it was sent to) is said once on the error stream.</summary>
+    private static void OnFailed(IOException ex)
+    {
+        try
+        {
+            Console.Error.WriteLine($"The console log cannot be written ({ex.Message.TrimEnd('.')}); it is written no more.");
+        }
+        catch (IOException)
+        {
+            // With both streams gone there is nowhere left to say it.
+        }
     }
 
     private void OnProcessExit(object? sender, EventArgs e) => _writer.Complete();

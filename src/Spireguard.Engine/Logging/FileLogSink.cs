@@ -5,7 +5,9 @@ namespace Spireguard.Engine;
 /// <summary>
 /// A log file (<c>--log FILE</c>) with every line, one per message as <c>12.034 INFO message</c>,
 /// identical consecutive lines folded into one and a repeat count line. Buffered: the runtime
-/// flushes it about once a second; dispose it (or let the process exit) to write the rest.
+/// flushes it about once a second; dispose it (or let the process exit) to write the rest. A file
+/// that can no longer be written (a full disk) is said once on the console's error stream and
+/// written no more; the game goes on.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -20,9 +22,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         string? folder = Path.GetDirectoryName(path);
         if (folder is not null) Directory.CreateDirectory(folder);
         this.path = path;
-        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        // The writer buffers; the stream does not, so a failed file holds no bytes that a later close would try again.
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         _output = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { AutoFlush = false };
-        _writer = new FoldingLineWriter(_output);
+        _writer = new FoldingLineWriter(_output, OnFailed);
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
@@ -36,7 +39,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         _writer.Complete();
-        _output.Dispose();
+        // A failed writer still holds the text it could not write: close the file under it.
+        if (_writer.broken) _output.BaseStream.Dispose();
+        else _output.Dispose();
+    }
+
+    private void OnFailed(IOException ex)
+    {
+        try
+        {
+            Console.Error.WriteLine($"The log file {path} cannot be written ({ex.Message.TrimEnd('.')}); it is written no more.");
+        }
+        catch (IOException)
+        {
+            // No console either: the game still goes on.
+        }
     }
 
     private void OnProcessExit(object? sender, EventArgs e) => _writer.Complete();

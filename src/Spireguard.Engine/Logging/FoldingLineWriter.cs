@@ -8,11 +8,14 @@ namespace Spireguard.Engine;
 /// <c>12.100 INFO (last message repeated 5 more times)</c>, stamped with the last repeat's time.
 /// The count line is written when the run ends or the writer completes, never at a flush, so the
 /// text depends only on the lines written. Continuation lines of a multi-line message are indented.
+/// An output that fails (a full disk, a closed pipe) is told to <paramref name="failed"/> once and
+/// is written no more; nothing here throws for it.
 /// </summary>
-internal sealed class FoldingLineWriter(TextWriter output)
+internal sealed class FoldingLineWriter(TextWriter output, Action<IOException> failed)
 {
     private readonly object _gate = new();
     private readonly TextWriter _output = output;
+    private readonly Action<IOException> _failed = failed;
     private string? _lastMessage;
     private LogLevel _lastLevel;
     private double _lastTime;
@@ -30,8 +33,16 @@ internal sealed class FoldingLineWriter(TextWriter output)
                 _lastTime = entry.time;
                 return;
             }
-            WriteRepeats();
-            WriteLine(entry.time, entry.LevelName, entry.message);
+            try
+            {
+                WriteRepeats();
+                WriteLine(entry.time, entry.LevelName, entry.message);
+            }
+            catch (IOException ex)
+            {
+                Fail(ex);
+                return;
+            }
             _lastMessage = entry.message;
             _lastLevel = entry.level;
             _lastTime = entry.time;
@@ -43,7 +54,15 @@ internal sealed class FoldingLineWriter(TextWriter output)
     {
         lock (_gate)
         {
-            if (!_completed) _output.Flush();
+            if (_completed) return;
+            try
+            {
+                _output.Flush();
+            }
+            catch (IOException ex)
+            {
+                Fail(ex);
+            }
         }
     }
 
@@ -53,10 +72,27 @@ internal sealed class FoldingLineWriter(TextWriter output)
         lock (_gate)
         {
             if (_completed) return;
-            WriteRepeats();
-            _output.Flush();
+            try
+            {
+                WriteRepeats();
+                _output.Flush();
+            }
+            catch (IOException ex)
+            {
+                Fail(ex);
+            }
             _completed = true;
         }
+    }
+
+    /// <summary>True once the output has failed.</summary>
+    public bool broken { get; private set; }
+
+    private void Fail(IOException ex)
+    {
+        broken = true;
+        _completed = true;
+        _failed(ex);
     }
 
     private void WriteRepeats()

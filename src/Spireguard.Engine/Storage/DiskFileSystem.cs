@@ -13,6 +13,19 @@ internal sealed class DiskFileSystem : IPreferenceFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public string ResolveLinks(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A loop of links, or one too deep to follow: what stands at the path is written over.
+            return path;
+        }
+    }
+
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);

@@ -17,15 +17,17 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
 {
     public const string FileName = "prefs.json";
     public const string BackupName = FileName + ".bak";
-    private const string TemporaryPrefix = FileName + ".tmp-";
 
     private readonly Func<DateTime> _now;
     private readonly IPreferenceFileSystem _files;
-    private long _writeCounter;
 
     // True once the main file is known to be whole and readable (read cleanly or written here): only
-    // such a file may become the backup.
-    private bool _mainIsGood;
+    // such a file may become the backup. Written by the store's writer thread, read by KeepCopy.
+    private volatile bool _mainIsGood;
+
+    // Set when the load found something at the main path that it could not read or set aside: no
+    // write goes over it while it stands there; once it is gone, writes go through again.
+    private volatile string? _standsInTheWay;
 
     public FilePreferenceStorage(string folder) : this(folder, () => DateTime.Now)
     {
@@ -54,22 +56,45 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
     /// <summary>Called at each step of a write; a test throws from it to simulate a failure there.</summary>
     internal Action<PreferenceWriteStage>? faultInjection { get; set; }
 
+    /// <summary>
+    /// The values saved in <paramref name="folder"/> (the main file, else its backup, else none),
+    /// read without changing anything there: for a copy of the game that must not write the folder.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> ReadWithoutChanges(string folder)
+    {
+        foreach (string name in new[] { FileName, BackupName })
+        {
+            try
+            {
+                return PreferenceJson.Decode(File.ReadAllBytes(Path.Combine(folder, name)), new List<(string key, string problem)>());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            {
+                // The other file, or nothing.
+            }
+        }
+        return Empty();
+    }
+
     public PreferenceLoad Load()
     {
-        RemoveStaleTemporaries();
+        AtomicFile.RemoveLeftovers(_files, folder, FileName);
         _mainIsGood = false;
-        if (!_files.Exists(filePath)) return LoadWithoutMain();
+        _standsInTheWay = null;
+        // A link whose target is missing is a file not made yet: the first write makes it through the link.
+        if (!_files.Exists(filePath) || !_files.Exists(_files.ResolveLinks(filePath))) return LoadWithoutMain();
         byte[] bytes;
         try
         {
+            if (!_files.FileExists(filePath)) throw new IOException("a folder stands there, not a file");
             bytes = _files.ReadAllBytes(filePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Something is there that we cannot read: never write over it.
             Backup backup = ReadBackup();
-            return new PreferenceLoad(backup.values ?? Empty(), false,
-                $"Preferences file {filePath} cannot be read ({ex.Message}); {backup.WholeFileNote()} The game will not save over it.");
+            return Unwritable(backup.values ?? Empty(), $"cannot be read ({ex.Message.TrimEnd('.')})",
+                $"Preferences file {filePath} cannot be read ({ex.Message.TrimEnd('.')}); {backup.WholeFileNote()}");
         }
         var refused = new List<(string key, string problem)>();
         Dictionary<string, PreferenceValue> values;
@@ -127,8 +152,8 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         string? copy = KeepCopy(out string? failure);
         if (copy is null)
         {
-            return new PreferenceLoad(values, false,
-                $"Preferences file {filePath} has entries that cannot be read: {entries}; {origin}. Since the file cannot be copied aside ({failure}) the game will not save over it.");
+            return Unwritable(values, "has entries that cannot be read and cannot be copied aside",
+                $"Preferences file {filePath} has entries that cannot be read: {entries}; {origin}. The file cannot be copied aside ({failure}).");
         }
         return new PreferenceLoad(values, true,
             $"Preferences file {filePath} has entries that cannot be read: {entries}; {origin}. The file was kept as {copy}.");
@@ -170,25 +195,28 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
 
     public void Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
+        if (_standsInTheWay is { } obstacle)
+        {
+            if (_files.Exists(filePath) && _files.Exists(_files.ResolveLinks(filePath)))
+            {
+                throw new IOException($"{filePath} {obstacle}, and the game does not save over what it could not read.");
+            }
+            _standsInTheWay = null;
+        }
         byte[] bytes = PreferenceJson.Encode(values);
-        _files.CreateDirectory(folder);
-        string temporary = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
-            $"{TemporaryPrefix}{Environment.ProcessId}-{++_writeCounter}"));
-        try
+        string? backup = _mainIsGood ? backupPath : null;
+        AtomicFile.Write(_files, filePath, bytes, backup, stage =>
         {
-            _files.WriteNew(temporary, bytes, () => faultInjection?.Invoke(PreferenceWriteStage.TemporaryPartlyWritten));
-            faultInjection?.Invoke(PreferenceWriteStage.TemporaryFlushed);
-            if (_mainIsGood && _files.FileExists(filePath)) _files.Replace(temporary, filePath, backupPath);
-            else _files.Move(temporary, filePath);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-        _mainIsGood = true;
-        faultInjection?.Invoke(PreferenceWriteStage.Renamed);
-        _files.FlushFolder(folder);
+            if (stage == PreferenceWriteStage.Renamed) _mainIsGood = true;
+            faultInjection?.Invoke(stage);
+        });
+    }
+
+    /// <summary>A load that must not be written over while what it found stands at the main path.</summary>
+    private PreferenceLoad Unwritable(Dictionary<string, PreferenceValue> values, string obstacle, string problem)
+    {
+        _standsInTheWay = obstacle;
+        return new PreferenceLoad(values, false, problem + " The game will not save over it; it saves again once that is gone.");
     }
 
     private PreferenceLoad SetAside(string reason)
@@ -201,8 +229,8 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new PreferenceLoad(backup.values ?? Empty(), false,
-                $"Preferences file {filePath} is damaged ({reason}) and cannot be set aside ({ex.Message}); {backup.WholeFileNote()} The game will not save over it.");
+            return Unwritable(backup.values ?? Empty(), "is damaged and cannot be set aside",
+                $"Preferences file {filePath} is damaged ({reason}) and cannot be set aside ({ex.Message}); {backup.WholeFileNote()}");
         }
         return new PreferenceLoad(backup.values ?? Empty(), true,
             $"Preferences file {filePath} is damaged ({reason}); it was kept as {aside}. {Capitalised(backup.WholeFileNote())}");
@@ -221,31 +249,6 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
         {
             return new Backup(backupPath, null, ex.Message);
-        }
-    }
-
-    /// <summary>Temporary files left by a crash hold nothing that was committed.</summary>
-    private void RemoveStaleTemporaries()
-    {
-        try
-        {
-            foreach (string stale in _files.EnumerateFiles(folder, TemporaryPrefix + "*").ToArray()) TryDelete(stale);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are harmless; they are never read.
-        }
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            _files.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is never read, so failing to remove it is harmless.
         }
     }
 

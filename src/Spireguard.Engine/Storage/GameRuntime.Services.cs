@@ -11,8 +11,8 @@ public sealed partial class GameRuntime
 
     /// <summary>
     /// End of frame: advert answers first (a reward may change preferences or start sounds), then
-    /// the audio backend's bookkeeping, then one preference write for every commit asked for
-    /// during the frame, then the log sinks' buffers about once a second of real time.
+    /// the audio backend's bookkeeping, then the preferences handed to their writer once for every
+    /// commit asked for during the frame, then the log sinks' buffers about once a second of real time.
     /// </summary>
     partial void EndFrameServices()
     {

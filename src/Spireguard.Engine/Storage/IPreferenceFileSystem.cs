@@ -13,6 +13,9 @@ internal interface IPreferenceFileSystem
 
     bool FileExists(string path);
 
+    /// <summary>What a symbolic link at the path finally points at (which may not exist yet); the path itself when it is no link.</summary>
+    string ResolveLinks(string path);
+
     byte[] ReadAllBytes(string path);
 
     void CreateDirectory(string path);

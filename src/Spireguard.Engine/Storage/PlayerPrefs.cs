@@ -2,7 +2,7 @@ namespace Spireguard.Engine;
 
 /// <summary>
 /// The current runtime's preferences (see <see cref="PreferenceStore"/>): ints, floats and text
-/// with defaults on read. <see cref="Save"/> asks for a commit, written at the end of the frame.
+/// with defaults on read. <see cref="Save"/> asks for a commit, handed to the writer at the end of the frame.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -27,7 +27,4 @@ public static class PlayerPrefs
     public static void DeleteAll() => Store.DeleteAll();
 
     public static void Save() => Store.Save();
-
-    /// <summary>Asks for a commit that may wait a moment and is written off the frame thread (see <see cref="PreferenceStore.SaveInBackground"/>).</summary>
-    public static void SaveInBackground() => Store.SaveInBackground();
 }

@@ -1,8 +1,9 @@
 namespace Spireguard.Engine;
 
 /// <summary>
-/// What a storage read: the values, whether the store may write over what is stored (false when
-/// something is there that could not be read and was not set aside), and a problem to report.
+/// What a storage read: the values, whether what is stored may be written over (false when
+/// something is there that could not be read and was not set aside: the storage then refuses its
+/// writes, and says why, for as long as that stands there), and a problem to report.
 /// </summary>
 public readonly record struct PreferenceLoad(Dictionary<string, PreferenceValue> values, bool writable, string? problem)
 {

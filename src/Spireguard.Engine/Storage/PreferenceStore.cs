@@ -2,45 +2,30 @@ namespace Spireguard.Engine;
 
 /// <summary>
 /// Typed key-value preferences over a storage. Reads give a default for absent keys and for keys
-/// stored with another type that does not convert exactly. <see cref="Save"/> only asks for a commit: the runtime writes every
-/// commit asked for during a frame once, at the end of that frame, and commits whatever is left
-/// when it is disposed; a store over a file also commits at process exit. The storage is read on
-/// first use, so a problem with it is reported once the game's log is listening.
-/// <see cref="SaveInBackground"/> is for changes that come many times a second (a coin per
-/// experience orb): at the end of a frame a copy of the values is handed to a writer thread at most
-/// once per <see cref="backgroundInterval"/>, the writer keeps only the newest copy it has not
-/// written yet, and a single lock keeps at most one write in flight, so a frame never waits for the
-/// disk and a crash loses at most the changes of the last interval and the write in progress.
+/// stored with another type that does not convert exactly. <see cref="Save"/> only asks for a
+/// commit: at the end of the frame the runtime hands a copy of the values to the store's writer,
+/// which writes the newest copy it holds, one write at a time, off the frame thread for a storage
+/// that outlives the process; so however often a frame saves it costs one copy, and the frame never
+/// waits for the disk. Whatever is left is committed, and waited for, when the store is disposed
+/// or the process exits. The storage is read on first use, so a problem with it is reported once
+/// the game's log is listening; failures and recoveries of writes are reported on the frame thread.
 /// Keys and values are data: nothing here builds a path from them.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
-    /// <summary>The longest a background save waits before its values are handed to the writer.</summary>
-    public static readonly TimeSpan DefaultBackgroundInterval = TimeSpan.FromMilliseconds(500);
-
     private readonly object _gate = new();
-    private readonly object _writeLock = new();
     private readonly IPreferenceStorage _storage;
+    private readonly PreferenceWriter _writer;
     private Dictionary<string, PreferenceValue>? _values;
     private bool _changed;
     private bool _saveRequested;
-    private bool _backgroundRequested;
-    private bool _writable = true;
     private bool _writeFailing;
+    private string? _lastFailure;
+    private bool _closing;
     private bool _disposed;
     private int _commitCount;
-
-    // The background writer: the newest copy not yet written, the version of the copy last written
-    // (under the write lock), and what the writer has to report on the frame thread.
-    private long _snapshotVersion;
+    private long _version;
     private long _writtenVersion;
-    private Snapshot? _pending;
-    private Thread? _writer;
-    private bool _writing;
-    private bool _stopWriter;
-    private Exception? _backgroundFailure;
-    private bool _backgroundRecovered;
-    private long _lastHandOff = long.MinValue;
     private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
     private bool _copyKept;
     private string? _copy;
@@ -48,22 +33,8 @@ public sealed class PreferenceStore : IDisposable
     public PreferenceStore(IPreferenceStorage storage)
     {
         _storage = storage ?? throw new ArgumentNullException(nameof(storage));
+        _writer = new PreferenceWriter(storage);
         if (storage.persistent) AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
-    }
-
-    /// <summary>How long background saves gather before their values go to the writer.</summary>
-    public TimeSpan backgroundInterval { get; set; } = DefaultBackgroundInterval;
-
-    /// <summary>Milliseconds of a steady clock; tests replace it to step time by hand.</summary>
-    internal Func<long> clock { get; set; } = static () => Environment.TickCount64;
-
-    /// <summary>True while a background save waits to be handed over or written.</summary>
-    public bool backgroundSavePending
-    {
-        get
-        {
-            lock (_gate) return _backgroundRequested || _pending is not null;
-        }
     }
 
     /// <summary>A store that lives only as long as the process (the default of a new runtime).</summary>
@@ -74,7 +45,7 @@ public sealed class PreferenceStore : IDisposable
 
     public IPreferenceStorage storage => _storage;
 
-    /// <summary>True when a commit was asked for and not yet written.</summary>
+    /// <summary>True when a commit was asked for and not yet handed to the writer.</summary>
     public bool saveRequested
     {
         get
@@ -83,12 +54,12 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>True when values changed since the last successful commit.</summary>
+    /// <summary>True when values changed since the last successful write, or their write is still on its way.</summary>
     public bool hasUncommittedChanges
     {
         get
         {
-            lock (_gate) return _changed;
+            lock (_gate) return _changed || _writtenVersion < _version;
         }
     }
 
@@ -168,99 +139,76 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Asks for a commit; it is written at the end of the frame, once however often it was asked.</summary>
+    /// <summary>Asks for a commit; its values go to the writer at the end of the frame, once however often it was asked.</summary>
     public void Save()
     {
         lock (_gate) _saveRequested = true;
     }
 
     /// <summary>
-    /// Asks for a commit that may wait up to <see cref="backgroundInterval"/> and is written off the
-    /// frame thread (for a storage that outlives the process; others are written at the hand-over).
-    /// A <see cref="Save"/> in the same frame wins: its commit is written at once and holds these
-    /// changes too.
+    /// The end of a frame: hands the values to the writer if a commit was asked for, without waiting
+    /// for the write, and reports how the writes finished since the last frame went.
     /// </summary>
-    public void SaveInBackground()
-    {
-        lock (_gate) _backgroundRequested = true;
-    }
-
-    /// <summary>
-    /// The end of a frame: writes now if a commit was asked for, else hands the values to the
-    /// background writer when a background save has waited long enough. The runtime calls this at
-    /// the end of every frame; it also reports, here on the frame thread, how background writes went.
-    /// </summary>
-    public bool CommitIfRequested()
+    public void CommitIfRequested()
     {
         lock (_gate)
         {
-            ReportBackgroundOutcome();
-            if (_saveRequested)
-            {
-                _saveRequested = false;
-                _backgroundRequested = false;
-                return CommitLocked();
-            }
-            if (!_backgroundRequested || _disposed) return true;
-            long now = clock();
-            if (_lastHandOff != long.MinValue && now - _lastHandOff < (long)backgroundInterval.TotalMilliseconds) return true;
-            _backgroundRequested = false;
-            _lastHandOff = now;
-            return HandOffLocked();
-        }
-    }
-
-    /// <summary>Waits until every background save asked for so far is written (or has failed).</summary>
-    public void Flush()
-    {
-        lock (_gate)
-        {
-            if (_backgroundRequested)
-            {
-                _backgroundRequested = false;
-                HandOffLocked();
-            }
-        }
-        lock (_gate)
-        {
-            while (_pending is not null || _writing) Monitor.Wait(_gate);
-            ReportBackgroundOutcome();
+            TakeWriterOutcomeLocked();
+            if (!_saveRequested) return;
+            _saveRequested = false;
+            HandOverLocked();
+            // A storage in memory has been written by now.
+            TakeWriterOutcomeLocked();
         }
     }
 
     /// <summary>
-    /// Writes every change now. Returns false when it could not; the first failure is reported at
-    /// error level, and play goes on with the values in memory (later commits try again).
+    /// Writes every change now and waits for the write. Returns false when it could not; the first
+    /// failure is reported at error level, and play goes on with the values in memory (later commits
+    /// try again).
     /// </summary>
     public bool Commit()
     {
+        long version;
         lock (_gate)
         {
             _saveRequested = false;
-            return CommitLocked();
+            TakeWriterOutcomeLocked();
+            HandOverLocked();
+            version = _version;
+        }
+        _writer.WaitFor(version);
+        lock (_gate)
+        {
+            TakeWriterOutcomeLocked();
+            return _writtenVersion >= version;
         }
     }
 
-    /// <summary>Commits what is left, stops the background writer and stops listening for process exit.</summary>
+    /// <summary>Waits for the writes handed over so far and reports how they went.</summary>
+    public void Flush()
+    {
+        long version;
+        lock (_gate) version = _version;
+        _writer.WaitFor(version);
+        lock (_gate) TakeWriterOutcomeLocked();
+    }
+
+    /// <summary>Commits what is left and waits for it, says so when the session's changes could not be saved, and stops the writer.</summary>
     public void Dispose()
     {
-        Thread? writer;
         lock (_gate)
         {
-            if (_disposed) return;
-            // What the writer still holds is older than the values the last commit below writes.
-            DropPendingLocked();
-            _stopWriter = true;
-            writer = _writer;
-            Monitor.PulseAll(_gate);
+            if (_closing) return;
+            _closing = true;
         }
-        writer?.Join();
+        bool saved = Commit();
         lock (_gate)
         {
-            _backgroundRequested = false;
-            CommitLocked();
             _disposed = true;
+            if (!saved) ReportUnsavedLocked();
         }
+        _writer.Dispose();
         if (_storage.persistent) AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
     }
 
@@ -271,13 +219,15 @@ public sealed class PreferenceStore : IDisposable
             if (_values is not null) return _values;
             PreferenceLoad load = _storage.Load();
             _values = load.values;
-            _writable = load.writable;
+            // A storage that will not write over what it found has said so in its problem line:
+            // its refusals are not reported again, only a recovery once it writes.
+            _writeFailing = !load.writable;
             if (load.problem is not null)
             {
                 Log.Error(load.problem);
                 // What was read (the good entries, what came from the backup) becomes the file at
                 // the next commit, or at close, so the next launch reads it cleanly.
-                if (_writable) _changed = true;
+                if (load.writable) _changed = true;
             }
             return _values;
         }
@@ -328,170 +278,62 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Writes the values now, on the calling thread, after any write in flight.</summary>
-    private bool CommitLocked()
+    /// <summary>Gives the writer a copy of the values when they changed since the last copy it was given.</summary>
+    private void HandOverLocked()
     {
-        if (!_changed || _disposed) return true;
-        if (!_writable) return false;
-        long version = ++_snapshotVersion;
-        try
-        {
-            lock (_writeLock)
-            {
-                _storage.Write(Values);
-                _writtenVersion = Math.Max(_writtenVersion, version);
-            }
-        }
-        catch (Exception ex)
-        {
-            ReportFailure(ex);
-            return false;
-        }
+        if (!_changed || _disposed) return;
+        Dictionary<string, PreferenceValue> copy = _writer.Rent();
+        foreach (KeyValuePair<string, PreferenceValue> entry in Values) copy.Add(entry.Key, entry.Value);
         _changed = false;
-        _commitCount++;
-        ReportRecovery();
-        return true;
+        _writer.Submit(++_version, copy);
     }
 
-    /// <summary>Gives the background writer a copy of the values; the newest copy replaces one it has not started.</summary>
-    private bool HandOffLocked()
+    /// <summary>Counts the writes that finished and reports, once each, a failure and the recovery after it.</summary>
+    private void TakeWriterOutcomeLocked()
     {
-        if (!_changed) return true;
-        if (!_writable) return false;
-        var snapshot = new Snapshot(++_snapshotVersion, new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal));
-        _changed = false;
-        if (!_storage.persistent)
+        PreferenceWriter.Outcome outcome = _writer.TakeOutcome();
+        _commitCount += outcome.writes;
+        _writtenVersion = Math.Max(_writtenVersion, outcome.writtenVersion);
+        if (outcome.failure is { } failure && outcome.failedVersion > _writtenVersion)
         {
-            // Storage that lives in memory costs nothing to write: no thread for it.
-            try
-            {
-                lock (_writeLock)
-                {
-                    _storage.Write(snapshot.values);
-                    _writtenVersion = Math.Max(_writtenVersion, snapshot.version);
-                }
-            }
-            catch (Exception ex)
-            {
-                _changed = true;
-                ReportFailure(ex);
-                return false;
-            }
-            _commitCount++;
-            ReportRecovery();
-            return true;
+            // The values that failed are the newest ones: they wait for the next commit.
+            if (outcome.failedVersion == _version) _changed = true;
+            _lastFailure = failure.Message;
+            ReportFailureLocked(failure);
         }
-        _pending = snapshot;
-        if (_writer is null)
+        else if (outcome.writes > 0)
         {
-            _writer = new Thread(WriteInBackground) { IsBackground = true, Name = "Preference writer" };
-            _writer.Start();
-        }
-        Monitor.PulseAll(_gate);
-        return true;
-    }
-
-    /// <summary>The writer thread: writes the newest copy handed over, one at a time, until the store closes.</summary>
-    private void WriteInBackground()
-    {
-        while (true)
-        {
-            Snapshot snapshot;
-            lock (_gate)
-            {
-                while (_pending is null && !_stopWriter) Monitor.Wait(_gate);
-                if (_pending is null) return;
-                snapshot = _pending;
-                _pending = null;
-                _writing = true;
-            }
-            Exception? failure = null;
-            bool written = false;
-            lock (_writeLock)
-            {
-                // A commit made on the frame thread meanwhile already holds newer values.
-                if (snapshot.version > _writtenVersion)
-                {
-                    try
-                    {
-                        _storage.Write(snapshot.values);
-                        _writtenVersion = snapshot.version;
-                        written = true;
-                    }
-                    catch (Exception ex)
-                    {
-                        failure = ex;
-                    }
-                }
-            }
-            lock (_gate)
-            {
-                if (written)
-                {
-                    _commitCount++;
-                    if (_writeFailing) _backgroundRecovered = true;
-                }
-                else if (failure is not null)
-                {
-                    _changed = true;
-                    _backgroundFailure = failure;
-                }
-                _writing = false;
-                Monitor.PulseAll(_gate);
-            }
+            ReportRecoveryLocked();
         }
     }
 
-    /// <summary>Logs, on the frame thread, a failure or a recovery of the background writer.</summary>
-    private void ReportBackgroundOutcome()
-    {
-        if (_backgroundFailure is { } failure)
-        {
-            _backgroundFailure = null;
-            _backgroundRecovered = false;
-            ReportFailure(failure);
-        }
-        else if (_backgroundRecovered)
-        {
-            _backgroundRecovered = false;
-            ReportRecovery();
-        }
-    }
-
-    private void ReportFailure(Exception ex)
+    private void ReportFailureLocked(Exception ex)
     {
         if (_writeFailing) return;
         _writeFailing = true;
         Log.Error($"Preferences cannot be saved to {_storage.location}: {ex.Message} Play goes on; changes are kept in memory only.");
     }
 
-    private void ReportRecovery()
+    private void ReportRecoveryLocked()
     {
         if (!_writeFailing) return;
         _writeFailing = false;
-        Log.Info($"Preferences are saved again to {_storage.location}.");
+        _lastFailure = null;
+        // At the level of the failure, so whoever saw that line sees this one too.
+        Log.Warning($"Preferences are saved again to {_storage.location}.");
     }
 
-    private sealed record Snapshot(long version, Dictionary<string, PreferenceValue> values);
+    private void ReportUnsavedLocked()
+    {
+        string reason = _lastFailure is null ? "" : $" ({_lastFailure.TrimEnd('.')})";
+        Log.Error($"This session's progress could not be saved to {_storage.location}{reason}; the file there holds what was saved before.");
+    }
 
     private static void CheckKey(string key) => ArgumentNullException.ThrowIfNull(key);
 
     private void OnProcessExit(object? sender, EventArgs e)
     {
-        lock (_gate)
-        {
-            // The writer thread may not outlive the exit: the values it waits to write are written here.
-            DropPendingLocked();
-            if (_backgroundRequested) _backgroundRequested = false;
-            CommitLocked();
-        }
-    }
-
-    /// <summary>Takes back a copy the writer has not started: the values it held count as uncommitted again.</summary>
-    private void DropPendingLocked()
-    {
-        if (_pending is null) return;
-        _pending = null;
-        _changed = true;
+        // The writer thread may not outlive the exit: what is left is written here, and waited for.
+        Dispose();
     }
 }

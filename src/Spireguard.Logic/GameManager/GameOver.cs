@@ -8,7 +8,9 @@ namespace Spireguard.Logic.GameManager;
 /// The result panel's figures and payment. When the panel is first shown it fixes the coins of the
 /// run (time, kills and level, plus the gold bonus); its coin sequence counts them up on screen and
 /// then pays them into the saved inventory once. Leaving by the panel's buttons before the count is
-/// over pays at once, so a quick tap never throws away what the run earned.
+/// over pays at once, so a quick tap never throws away what the run earned, and so does the end of
+/// the session (the window closed, Ctrl+C, a termination signal, the frame limit) through
+/// <see cref="PayOwed"/>.
 /// </summary>
 public class GameOver : Behaviour
 {
@@ -72,7 +74,7 @@ public class GameOver : Behaviour
         yield return CountTo(0, currentCoins, CoinTotalText);
         yield return new WaitForSeconds(CountPause);
         yield return CountTo(totalCoins, totalCoins, CoinTotalText);
-        Pay();
+        PayOwed();
     }
 
     /// <summary>Shows whole numbers from <paramref name="from"/> to <paramref name="to"/> over half a second of game time.</summary>
@@ -97,8 +99,8 @@ public class GameOver : Behaviour
         if (text is not null && text) text.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The single payment of the run's coins into the saved inventory.</summary>
-    private void Pay()
+    /// <summary>The single payment of the run's coins into the saved inventory; nothing once paid or before the panel showed.</summary>
+    public void PayOwed()
     {
         if (_paid || !_computed) return;
         _paid = true;
@@ -120,14 +122,14 @@ public class GameOver : Behaviour
     /// <summary>The panel's retry button: pays what the count has not paid yet, then plays again.</summary>
     public void RetryGame()
     {
-        Pay();
+        PayOwed();
         GameManager.instance?.RetryGame();
     }
 
     /// <summary>The panel's menu button: pays what the count has not paid yet, then returns to the menu.</summary>
     public void OnMenu()
     {
-        Pay();
+        PayOwed();
         GameManager.instance?.OnMenu();
     }
 }

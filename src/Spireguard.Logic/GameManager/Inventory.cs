@@ -166,16 +166,6 @@ public sealed class Inventory : Behaviour
         PlayerPrefs.Save();
     }
 
-    /// <summary>
-    /// The save of an experience orb's coin: the same fields, committed in the background within a
-    /// moment instead of at the end of this frame, as dozens of orbs can land in one frame.
-    /// </summary>
-    public void SaveEarnedCoins()
-    {
-        WriteFields();
-        PlayerPrefs.SaveInBackground();
-    }
-
     private void WriteFields()
     {
         PlayerPrefs.SetFloat(PlayerFireDamageKey, playerFireDamage);

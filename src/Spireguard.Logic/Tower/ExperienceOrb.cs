@@ -36,7 +36,7 @@ public sealed class ExperienceOrb : Behaviour
         if (Inventory.instance is { } inventory && RunLedger.tallyOpen)
         {
             inventory.coins = Inventory.CoinSum(inventory.coins, coinsEarned);
-            inventory.SaveEarnedCoins();
+            inventory.SavePlayerData();
             if (RunLedger.current is { } ledger) ledger.coinsFromOrbs += coinsEarned;
         }
         particle = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;

@@ -17,15 +17,16 @@ public class SceneSoundTests
             e => Assert.Equal(GameSounds.ShieldHit, e.enemyPrefab!.GetComponent<Spireguard.Logic.Enemy.EnemyController>()!.hitShildSfx!.name));
         var shotChannels = new List<bool>();
         var hitChannels = new List<bool>();
-        int seen = 0;
+        long seen = 0;
         stage.host.RunUntil(() =>
         {
-            for (; seen < stage.audio.history.Count; seen++)
+            foreach (PlayedVoice played in stage.audio.history.Where(v => v.voice > seen))
             {
-                string clip = stage.audio.history[seen].clip.name;
+                string clip = played.clip.name;
                 if (clip == GameSounds.Shot) shotChannels.Add(sounds.playerSource!.isPlaying);
                 if (clip == GameSounds.Hit) hitChannels.Add(sounds.enemySource!.isPlaying);
             }
+            seen = stage.audio.history.total;
             return shotChannels.Count > 0 && hitChannels.Count > 0;
         }, 60 * 60);
         Assert.NotEmpty(shotChannels);

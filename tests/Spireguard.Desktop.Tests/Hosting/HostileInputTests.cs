@@ -48,6 +48,10 @@ public sealed class HostileInputTests : IDisposable
     private sealed record Case(string[] args, int exit, string[] said, Action<Sandbox>? arrange = null, Action<Sandbox>? check = null,
         bool copyProgram = false, bool unprivileged = false);
 
+    /// <summary>Temporary files that writes killed at the wrong moment leave behind.</summary>
+    private static readonly string[] Leftovers =
+        ["prefs.json.tmp-999999-1", "history.jsonl.tmp-999999-2", "settings.json.tmp-999999-3", Path.Combine("replays", "run-20261231-120000-seed1.sgreplay.tmp-999999-4")];
+
     private static readonly Dictionary<string, Case> Cases = new()
     {
         // The preference file; the backup holds the good save, so what the main file lost comes back.
@@ -82,6 +86,39 @@ public sealed class HostileInputTests : IDisposable
         ["data folder missing"] = new([.. Run], 0, [], check: s => Assert.True(s.SavedInt("Coins") > 0, "the run's coins were not saved in the new folder")),
         ["data folder where a file stands"] = new([.. Run], 0, ["Preferences cannot be saved"], s => File.WriteAllText(s.data, "a file"),
             s => Assert.Equal("a file", File.ReadAllText(s.data))),
+
+        ["prefs a folder"] = new([.. Run], 0, ["cannot be read (a folder stands there, not a file)", "This session's progress could not be saved"],
+            s => Directory.CreateDirectory(Path.Combine(s.data, "prefs.json")),
+            s => Assert.True(Directory.Exists(Path.Combine(s.data, "prefs.json")))),
+        ["prefs a link to a save elsewhere"] = new([.. Run], 0, [],
+            s =>
+            {
+                s.Save(GoodSave);
+                s.LinkPrefsTo(Path.Combine(s.root, "elsewhere", "save.json"), move: true);
+            },
+            s =>
+            {
+                Assert.True(s.PrefsIsALink(), "the link was replaced by a file");
+                Assert.True(s.SavedInt("Coins") > 123, "the run's coins did not reach the link's target");
+            }),
+        ["prefs a link to nothing yet"] = new([.. Run], 0, [],
+            s => s.LinkPrefsTo(Path.Combine(s.root, "elsewhere", "save.json"), move: false),
+            s =>
+            {
+                Assert.True(s.PrefsIsALink(), "the link was replaced by a file");
+                Assert.True(s.SavedInt("Coins") > 0, "the run's coins did not reach the link's target");
+            }),
+        ["leftovers of killed writes"] = new([.. Run], 0, [],
+            s =>
+            {
+                s.Save(GoodSave);
+                Directory.CreateDirectory(Path.Combine(s.data, "replays"));
+                foreach (string name in Leftovers) File.WriteAllText(Path.Combine(s.data, name), "{\"torn");
+            },
+            s => Assert.All(Leftovers, name => Assert.False(File.Exists(Path.Combine(s.data, name)), name + " is still there"))),
+
+        // Log files.
+        ["log file on a full disk"] = new([.. Menu, "--log", "/dev/full"], 0, ["The log file /dev/full cannot be written", "it is written no more"], check: KeepsTheGoodSave),
 
         // Localization tables.
         ["localization table missing"] = new(Menu, 0, ["Tabela de localização não encontrada: ENGLISH"],
@@ -245,6 +282,18 @@ public sealed class HostileInputTests : IDisposable
             File.WriteAllText(Path.Combine(data, "prefs.json"), main, Encoding.Latin1);
             if (backup is not null) File.WriteAllText(Path.Combine(data, "prefs.json.bak"), backup);
         }
+
+        /// <summary>Makes prefs.json a link to <paramref name="target"/>, moving the save there first when asked.</summary>
+        public void LinkPrefsTo(string target, bool move)
+        {
+            Directory.CreateDirectory(data);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            string prefs = Path.Combine(data, "prefs.json");
+            if (move) File.Move(prefs, target);
+            File.CreateSymbolicLink(prefs, target);
+        }
+
+        public bool PrefsIsALink() => new FileInfo(Path.Combine(data, "prefs.json")).LinkTarget is not null;
 
         public string MainText() => File.ReadAllText(Path.Combine(data, "prefs.json"));
 

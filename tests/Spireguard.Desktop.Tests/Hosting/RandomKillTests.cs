@@ -65,7 +65,7 @@ public sealed class RandomKillTests : IDisposable
             using var game = new PlayingProgram(seed * 100 + trial, folder);
             Moment reached = Play(game, plan[trial], random, folder, ref last, out Saved? atSignal);
             game.Kill();
-            Saved after = Read(folder) ?? throw new Xunit.Sdk.XunitException($"trial {trial}: the file does not parse after the kill");
+            Saved after = AfterTheKill(folder, last, trial);
             Keeps(last, after, $"trial {trial} ({reached}) after the kill");
             if (atSignal is not null)
             {
@@ -146,8 +146,21 @@ public sealed class RandomKillTests : IDisposable
 
     private static bool Bought(Saved earlier, Saved later) => later.levels.Any(l => l.Value > earlier.levels.GetValueOrDefault(l.Key));
 
-    /// <summary>The coins and shop levels of the file, or null when it is missing or does not parse.</summary>
-    private static Saved? Read(string folder) => Bytes(folder) is { } bytes ? Parse(bytes) : null;
+    /// <summary>
+    /// What the file holds after a kill. No file yet is no fault when nothing was ever seen saved (a
+    /// kill before the first save, which a busy machine makes likely); a file that went missing after
+    /// a save, or one that does not parse, is.
+    /// </summary>
+    private static Saved AfterTheKill(string folder, Saved seenBefore, int trial)
+    {
+        byte[]? bytes = Bytes(folder);
+        if (bytes is null)
+        {
+            if (ReferenceEquals(seenBefore, Saved.Empty)) return Saved.Empty;
+            throw new Xunit.Sdk.XunitException($"trial {trial}: the file is gone after the kill, though {seenBefore} was saved");
+        }
+        return Parse(bytes) ?? throw new Xunit.Sdk.XunitException($"trial {trial}: the file does not parse after the kill");
+    }
 
     /// <summary>The file's bytes, or null before the first save has made it.</summary>
     private static byte[]? Bytes(string folder)

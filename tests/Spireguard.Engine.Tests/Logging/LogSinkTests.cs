@@ -135,6 +135,45 @@ public class LogSinkTests
         Assert.Empty(Lines(output));
     }
 
+    /// <summary>An output that takes text until it has <paramref name="room"/> characters, then fails as a full disk does.</summary>
+    private sealed class FullOutput(int room) : TextWriter
+    {
+        public int writesAfterFull { get; private set; }
+
+        private int _used;
+
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value)
+        {
+            if (_used >= room)
+            {
+                writesAfterFull++;
+                throw new IOException("No space left on device");
+            }
+            _used++;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(25)]
+    public void AnOutputThatFillsUpIsGivenUpOnceAndNothingThrows(int room)
+    {
+        var output = new FullOutput(room);
+        var sink = new ConsoleLogSink(output, verbose: true);
+
+        for (int i = 0; i < 100; i++)
+        {
+            sink.Write(E(i, LogLevel.Info, "line " + i));
+            if (i % 10 == 0) sink.Flush();
+        }
+        sink.Dispose();
+
+        // The failing write is the only one tried past the full mark: the sink stops there.
+        Assert.Equal(1, output.writesAfterFull);
+    }
+
     private static string[] Lines(StringWriter output) =>
         output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 

@@ -55,7 +55,7 @@ public static class ChildProcess
         return Process.Start(start) ?? throw new InvalidOperationException("The child process did not start.");
     }
 
-    /// <summary>Each round sets every key to the next counter value, commits at the frame's end, then says so.</summary>
+    /// <summary>Each round sets every key to the next counter value, saves at the frame's end, waits for the write, then says so.</summary>
     private static int RunCommitForever(string folder)
     {
         using var rt = new GameRuntime();
@@ -69,6 +69,7 @@ public static class ChildProcess
             for (int k = 0; k < FillerKeys; k++) PlayerPrefs.SetString(FillerKey(k), $"{counter} {padding}");
             PlayerPrefs.Save();
             rt.Step(1f / 60f);
+            rt.Preferences.Flush();
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"committed {counter}"));
             Console.Out.Flush();
         }
@@ -76,7 +77,8 @@ public static class ChildProcess
 
     /// <summary>
     /// A coin a frame, saved the way an experience orb saves it, at about 200 frames a second; after
-    /// each frame it prints the coins and the wall clock (UTC ticks) at which that frame ended.
+    /// each frame it prints the coins, and every 50th frame it waits for the writer and prints the
+    /// coins that are then on disk.
     /// </summary>
     private static int RunOrbCoinsForever(string folder)
     {
@@ -87,9 +89,14 @@ public static class ChildProcess
         {
             coins++;
             PlayerPrefs.SetInt("Coins", coins);
-            PlayerPrefs.SaveInBackground();
+            PlayerPrefs.Save();
             rt.Step(1f / 60f);
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"coins {coins} {DateTime.UtcNow.Ticks}"));
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"coins {coins}"));
+            if (coins % 50 == 0)
+            {
+                rt.Preferences.Flush();
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"durable {coins}"));
+            }
             Console.Out.Flush();
             Thread.Sleep(5);
         }
@@ -115,6 +122,7 @@ public static class ChildProcess
             PlayerPrefs.SetInt("Coins", coins);
             PlayerPrefs.Save();
             rt.Step(1f / 60f);
+            rt.Preferences.Flush();
         }
         SaveCoins(10);
         Console.Out.WriteLine("saved");

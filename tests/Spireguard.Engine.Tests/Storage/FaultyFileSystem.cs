@@ -42,6 +42,8 @@ internal sealed class FaultyFileSystem : IPreferenceFileSystem
 
     public bool FileExists(string path) => _files.ContainsKey(path);
 
+    public string ResolveLinks(string path) => path;
+
     public byte[] ReadAllBytes(string path)
     {
         if (_folders.Contains(path)) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
@@ -96,8 +98,8 @@ internal sealed class FaultyFileSystem : IPreferenceFileSystem
 
     public IEnumerable<string> EnumerateFiles(string folder, string pattern)
     {
-        string prefix = pattern.TrimEnd('*');
-        return _files.Keys.Where(p => Path.GetDirectoryName(p) == folder && Path.GetFileName(p).StartsWith(prefix, StringComparison.Ordinal)).ToArray();
+        var glob = new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(pattern).Replace("\\*", ".*", StringComparison.Ordinal) + "$");
+        return _files.Keys.Where(p => Path.GetDirectoryName(p) == folder && glob.IsMatch(Path.GetFileName(p))).ToArray();
     }
 
     public void FlushFolder(string folder)

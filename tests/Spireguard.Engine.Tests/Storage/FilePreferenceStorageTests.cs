@@ -23,6 +23,8 @@ public class FilePreferenceStorageTests
         var storage = new FilePreferenceStorage(folder.path) { faultInjection = s => { if (s == stage) throw new IOException($"crash at {s}"); } };
         using var log = new RuntimeWithLog();
         ExpectedErrors.Allow("Preference");
+        // The write fails again at close, which says the session's progress was not saved.
+        ExpectedErrors.Expect("This session's progress could not be saved");
         using var store = new PreferenceStore(storage);
         Assert.Equal(10, store.GetInt("Coins"));
 
@@ -47,6 +49,7 @@ public class FilePreferenceStorageTests
         };
         using var log = new RuntimeWithLog();
         ExpectedErrors.Allow("Preference");
+        ExpectedErrors.Expect("This session's progress could not be saved");
         using var store = new PreferenceStore(storage);
         store.SetInt("Coins", 5);
         store.Commit();
@@ -219,7 +222,7 @@ public class FilePreferenceStorageTests
         Directory.CreateDirectory(folder.File(FilePreferenceStorage.FileName));
         File.WriteAllText(Path.Combine(folder.File(FilePreferenceStorage.FileName), "inside"), "kept");
         using var log = new RuntimeWithLog();
-        ExpectedErrors.Allow("Preference");
+        ExpectedErrors.Expect("cannot be read (a folder stands there, not a file)", "This session's progress could not be saved");
         var store = PreferenceStore.InFolder(folder.path);
 
         Assert.Equal(0, store.GetInt("Coins"));
@@ -229,7 +232,11 @@ public class FilePreferenceStorageTests
 
         Assert.Equal(4, store.GetInt("Coins"));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(folder.File(FilePreferenceStorage.FileName), "inside")));
-        Assert.Contains("cannot be read", Assert.Single(log.capture.Messages(LogLevel.Error)));
+        // What is there is said at launch, and that the session went unsaved, once, at close.
+        string[] errors = log.capture.Messages(LogLevel.Error).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Contains("cannot be read (a folder stands there, not a file)", errors[0]);
+        Assert.Contains("This session's progress could not be saved", errors[1]);
     }
 
     [Fact]
@@ -240,6 +247,7 @@ public class FilePreferenceStorageTests
         File.WriteAllText(folder.File("blocked"), "not a folder");
         using var log = new RuntimeWithLog();
         ExpectedErrors.Allow("Preference");
+        ExpectedErrors.Expect("This session's progress could not be saved");
         log.runtime.Preferences = PreferenceStore.InFolder(Path.Combine(folder.File("blocked"), "Spireguard"));
 
         for (int i = 0; i < 3; i++)
@@ -248,6 +256,7 @@ public class FilePreferenceStorageTests
             PlayerPrefs.Save();
             log.runtime.Step(0.01f);
         }
+        log.runtime.Preferences.Flush();
 
         Assert.Equal(3, PlayerPrefs.GetInt("Coins"));
         string error = Assert.Single(log.capture.Messages(LogLevel.Error));

@@ -332,7 +332,7 @@ public class PreferenceStoreTests
         PlayerPrefs.Save();
         rt.Step(0.01f);
         Assert.Equal(3, storage.committed["Coins"].intValue);
-        Assert.Contains(log.Messages(LogLevel.Info), m => m.Contains("saved again"));
+        Assert.Contains("saved again", Assert.Single(log.Messages(LogLevel.Warning)));
     }
 
     [Fact]

@@ -64,27 +64,37 @@ public class ProcessCrashTests
     [Theory]
     [InlineData(1.5)]
     [InlineData(2.7)]
-    public void AKilledProcessLosesAtMostTheLastSecondOfOrbCoins(double runSeconds)
+    public void AKilledProcessKeepsEveryOrbCoinThatReachedTheDiskAndTearsNothing(double runSeconds)
     {
         using var folder = new TempFolder();
         using var child = ChildProcess.Start(ChildProcess.OrbCoinsForever, folder.path);
-        var frames = new List<(int coins, long endedAt)>();
-        DateTime started = DateTime.UtcNow;
+        int frames = 0, lastCoins = 0, durable = 0;
+        DateTime launched = DateTime.UtcNow;
+        // Counted from the child's first frame, so a slow start on a busy machine shortens nothing.
+        DateTime? started = null;
+        void Note(string line)
+        {
+            string[] parts = line.Split(' ');
+            int value = int.Parse(parts[1], CultureInfo.InvariantCulture);
+            if (parts[0] == "durable") durable = value;
+            else if (parts[0] == "coins")
+            {
+                lastCoins = value;
+                frames++;
+            }
+        }
         string? line;
         while ((line = child.StandardOutput.ReadLine()) is not null)
         {
-            frames.Add(ParseCoins(line));
-            if (DateTime.UtcNow - started >= TimeSpan.FromSeconds(runSeconds) || DateTime.UtcNow - started > Patience) break;
+            Note(line);
+            started ??= DateTime.UtcNow;
+            if (DateTime.UtcNow - started >= TimeSpan.FromSeconds(runSeconds) && frames > 100) break;
+            if (DateTime.UtcNow - launched > Patience) break;
         }
-        // The kill lands at or after this moment, so frames that ended a second before it are safe.
-        long killAt = DateTime.UtcNow.Ticks;
         child.Kill(entireProcessTree: true);
         child.WaitForExit();
-        while ((line = child.StandardOutput.ReadLine()) is not null)
-        {
-            if (line.StartsWith("coins ", StringComparison.Ordinal)) frames.Add(ParseCoins(line));
-        }
-        Assert.True(frames.Count > 100, $"the child stopped early: {child.StandardError.ReadToEnd()}");
+        while ((line = child.StandardOutput.ReadLine()) is not null) Note(line);
+        Assert.True(frames > 100, $"the child stopped early: {child.StandardError.ReadToEnd()}");
 
         using var store = PreferenceStore.InFolder(folder.path);
         var log = new LogCapture();
@@ -93,11 +103,11 @@ public class ProcessCrashTests
             rt.Logger.AddSink(log);
             rt.Preferences = store;
             int saved = PlayerPrefs.GetInt("Coins");
-            int safe = frames.Where(f => f.endedAt <= killAt - TimeSpan.TicksPerSecond).Select(f => f.coins).DefaultIfEmpty(0).Max();
 
             Assert.Empty(log.AtLeast(LogLevel.Warning));
-            Assert.True(safe > 0, "no frame ended a second before the kill");
-            Assert.InRange(saved, safe, frames[^1].coins + 1);
+            Assert.True(durable > 0, "no write was waited for before the kill");
+            // Killed between a frame's line and the next, the next frame's coin may be on disk too.
+            Assert.InRange(saved, durable, lastCoins + 1);
         }
     }
 
@@ -106,12 +116,6 @@ public class ProcessCrashTests
     {
         using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
         return document.RootElement.GetProperty("values").GetProperty(key).GetProperty("value").GetInt32();
-    }
-
-    private static (int coins, long endedAt) ParseCoins(string line)
-    {
-        string[] parts = line.Split(' ');
-        return (int.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 
     [Fact]

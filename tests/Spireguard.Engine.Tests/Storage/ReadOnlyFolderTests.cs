@@ -48,8 +48,10 @@ public class ReadOnlyFolderTests
 
         Assert.Equal(0, child.ExitCode);
         Assert.Equal(22, Coins(prefs));
-        string error = Assert.Single(lines, l => l.StartsWith("log ", StringComparison.Ordinal));
-        Assert.StartsWith("log Error Preferences cannot be saved to " + prefs, error);
+        string[] said = lines.Where(l => l.StartsWith("log ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, said.Length);
+        Assert.StartsWith("log Error Preferences cannot be saved to " + prefs, said[0]);
+        Assert.StartsWith("log Warning Preferences are saved again to " + prefs, said[1]);
         Assert.DoesNotContain(Directory.GetFiles(data), f => f.Contains(".tmp-", StringComparison.Ordinal));
     }
 

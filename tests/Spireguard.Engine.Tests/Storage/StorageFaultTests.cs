@@ -17,6 +17,13 @@ public class StorageFaultTests
         return document.RootElement.GetProperty("values").GetProperty(key).GetProperty("value").GetInt32();
     }
 
+    /// <summary>A frame, and the write it handed over: each save here reaches the (in-memory) disk before the next frame.</summary>
+    private static void StepAndWrite(GameRuntime rt)
+    {
+        rt.Step(1f / 60f);
+        rt.Preferences.Flush();
+    }
+
     public static TheoryData<string> WriteFaults => new() { "disk full", "folder made read-only", "file replaced by a folder" };
 
     [Theory]
@@ -31,10 +38,10 @@ public class StorageFaultTests
         rt.Preferences = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
         PlayerPrefs.SetInt("Coins", 10);
         PlayerPrefs.Save();
-        rt.Step(1f / 60f);
+        StepAndWrite(rt);
         PlayerPrefs.SetInt("Coins", 20);
         PlayerPrefs.Save();
-        rt.Step(1f / 60f);
+        StepAndWrite(rt);
         Assert.Equal((20, 10), (Saved(files, Main, "Coins"), Saved(files, Backup, "Coins")));
 
         switch (fault)
@@ -48,7 +55,7 @@ public class StorageFaultTests
         {
             PlayerPrefs.SetInt("Coins", coins);
             PlayerPrefs.Save();
-            rt.Step(1f / 60f);
+            StepAndWrite(rt);
         }
 
         Assert.Equal(attemptsBefore + 5, files.writeAttempts);
@@ -64,11 +71,12 @@ public class StorageFaultTests
         files.RemoveFolder(Main);
         PlayerPrefs.SetInt("Coins", 26);
         PlayerPrefs.Save();
-        rt.Step(1f / 60f);
+        StepAndWrite(rt);
 
         Assert.Equal(26, Saved(files, Main, "Coins"));
-        Assert.Single(log.AtLeast(LogLevel.Warning));
-        Assert.Contains(log.Messages(LogLevel.Info), m => m.Contains("saved again", StringComparison.Ordinal));
+        // The recovery is said at warning level, so whoever saw the failure sees it too.
+        Assert.Equal(2, log.AtLeast(LogLevel.Warning).Count());
+        Assert.Contains("saved again", log.Messages(LogLevel.Warning).Single());
         Assert.DoesNotContain(files.fileNames, n => n.Contains(".tmp-", StringComparison.Ordinal));
     }
 
@@ -115,10 +123,16 @@ public class StorageFaultTests
         // file the backup.
         PlayerPrefs.SetInt("Coins", coins + 1);
         PlayerPrefs.Save();
-        rt.Step(1f / 60f);
+        StepAndWrite(rt);
         if (main == "DIR")
         {
             Assert.False(files.FileExists(Main), what);
+            // Each save tries again: once the folder is gone, the session's values are saved.
+            files.RemoveFolder(Main);
+            PlayerPrefs.Save();
+            StepAndWrite(rt);
+            Assert.Equal(coins + 1, Saved(files, Main, "Coins"));
+            Assert.Contains("saved again", log.Messages(LogLevel.Warning).Single());
             return;
         }
         Assert.Equal(coins + 1, Saved(files, Main, "Coins"));

@@ -331,20 +331,31 @@ public class LifeSystemTests
     }
 
     [Fact]
-    public void Overlapping_timed_invincibilities_end_with_the_first_one_to_finish()
+    public void Overlapping_timed_invincibilities_last_until_the_latest_end_and_leave_a_held_one_alone()
     {
         using var arena = new Arena();
         LifeSystem life = Combatant(arena, 10f, enemy: false);
         life.SetTemporaryInvincibility(1f);
         arena.RunSeconds(0.5f);
         life.SetTemporaryInvincibility(2f);
+        life.SetTemporaryInvincibility(0.2f);
         Assert.True(life.GetTemporaryInvincibility());
-        arena.RunSeconds(0.45f);
+        arena.RunSeconds(0.55f);
         Assert.True(life.GetTemporaryInvincibility());
-        arena.RunSeconds(0.1f);
+        arena.RunSeconds(1.5f);
         Assert.False(life.GetTemporaryInvincibility());
+
+        // a hold laid during a timed invincibility outlasts it; lifting the hold early waits for the timer
+        life.SetTemporaryInvincibility(1f);
         life.SetTemporaryInvincibility(true);
-        arena.RunSeconds(2f);
+        arena.RunSeconds(1.1f);
+        Assert.True(life.GetTemporaryInvincibility());
+        life.SetTemporaryInvincibility(2f);
+        life.SetTemporaryInvincibility(false);
+        Assert.True(life.GetTemporaryInvincibility());
+        arena.RunSeconds(2.05f);
         Assert.False(life.GetTemporaryInvincibility());
+        life.TakeDamage(3f, Color.white, TYPEDAMAGE.normal, true);
+        Assert.Equal(7f, life.currentHealth);
     }
 }

@@ -44,9 +44,9 @@ public class ElementalAreaTests
 
         Assert.Equal(7.5f, sturdy.currentHealth);
         Assert.Equal(0f, frail.currentHealth);
-        Assert.NotNull(sturdy.GetComponent<BurningEffect>());
-        Assert.NotNull(frail.GetComponent<BurningEffect>());
-        Assert.Null(corpse.GetComponent<BurningEffect>());
+        Assert.NotEqual(0, sturdy.Burns());
+        Assert.NotEqual(0, frail.Burns());
+        Assert.Equal(0, corpse.Burns());
         Assert.Equal([2.5f], corpseHits.Select(h => h.amount));
         stage.arena.RunSeconds(1.1f);
         Assert.Empty(SceneObject.FindObjectsOfType<FireExplosion>());
@@ -131,7 +131,7 @@ public class ElementalAreaTests
         LifeSystem enemy = stage.Foe(Centre, health: 10f);
         EnemyController controller = enemy.Controller();
         var passes = new List<float>();
-        ElementArena.Place<IceRiver>(Centre);
+        IceRiver river = ElementArena.Place<IceRiver>(Centre);
         stage.arena.Step();
         float start = Time.time;
 
@@ -140,7 +140,7 @@ public class ElementalAreaTests
             if (controller.isSlowed)
             {
                 passes.Add(MathF.Round(Time.time - start));
-                controller.RemoveSlow();
+                controller.RemoveSlow(river);
             }
             stage.arena.Step();
         }
@@ -228,11 +228,11 @@ public class ElementalAreaTests
 
         ray.Pulse();
 
-        Assert.Equal(3, ground.Count(e => e.GetComponent<PoisonEffect>() is not null));
-        Assert.Null(flyer.GetComponent<PoisonEffect>());
-        Assert.Null(redrawnFlyer.GetComponent<PoisonEffect>());
-        Assert.Null(carried.GetComponent<PoisonEffect>());
-        Assert.Null(corpse.GetComponent<PoisonEffect>());
+        Assert.Equal(3, ground.Count(e => e.Poisons() > 0));
+        Assert.Equal(0, flyer.Poisons());
+        Assert.Equal(0, redrawnFlyer.Poisons());
+        Assert.Equal(0, carried.Poisons());
+        Assert.Equal(0, corpse.Poisons());
         Assert.Equal(5, ray.enemiesToPoison.Count);
     }
 
@@ -245,9 +245,9 @@ public class ElementalAreaTests
         ElementArena.Place<PoisonRay>(Centre);
 
         stage.arena.RunSeconds(1.9f);
-        Assert.Null(enemy.GetComponent<PoisonEffect>());
+        Assert.Equal(0, enemy.Poisons());
         stage.arena.RunSeconds(0.2f);
-        Assert.NotNull(enemy.GetComponent<PoisonEffect>());
+        Assert.NotEqual(0, enemy.Poisons());
     }
 
     [Fact]

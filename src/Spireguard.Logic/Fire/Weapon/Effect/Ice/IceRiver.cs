@@ -7,8 +7,7 @@ using Spireguard.Logic.GameManager;
 /// <summary>
 /// A patch of ice where an ice bullet struck: slows and tints the living enemies in it, at once and
 /// then on a slow beat. The slows it laid are lifted when their enemy leaves the ice or the ice
-/// goes; otherwise an enemy that crossed it would walk at half speed and blue for good, and no other
-/// slow could ever take hold of it.
+/// goes; otherwise an enemy that crossed it would walk at half speed and blue for good.
 /// </summary>
 public class IceRiver : Behaviour
 {
@@ -34,9 +33,9 @@ public class IceRiver : Behaviour
         {
             EnemyController? enemy = collider.GetComponent<EnemyController>();
             if (enemy is null || !AreaTargets.IsAlive(enemy.GetComponent<LifeSystem>())) continue;
-            if (enemy.isSlowed) continue;
-            enemy.ApplySlow(slowMultiplier, true);
-            if (enemy.isSlowed && !_slowed.Contains(enemy)) _slowed.Add(enemy);
+            if (enemy.IsSlowedBy(this)) continue;
+            enemy.ApplySlow(this, slowMultiplier, true);
+            if (enemy.IsSlowedBy(this) && !_slowed.Contains(enemy)) _slowed.Add(enemy);
         }
     }
 
@@ -59,12 +58,9 @@ public class IceRiver : Behaviour
         _slowed.Clear();
     }
 
-    /// <summary>Ends the slow and, if the sprite still shows the slow's tint, gives it back its colour.</summary>
-    private static void Lift(EnemyController enemy)
+    /// <summary>Ends this river's slow, and its tint with it; a slow from anything else stays.</summary>
+    private void Lift(EnemyController enemy)
     {
-        if (!enemy || !enemy.isSlowed) return;
-        enemy.RemoveSlow();
-        SpriteRenderer? sprite = enemy.spriteRenderer;
-        if (sprite is not null && sprite && sprite.color == EnemyController.SlowColor) enemy.ResetColor();
+        if (enemy) enemy.RemoveSlow(this);
     }
 }

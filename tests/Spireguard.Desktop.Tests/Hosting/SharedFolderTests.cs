@@ -1,0 +1,47 @@
+namespace Spireguard.Desktop.Tests.Hosting;
+
+/// <summary>Two real copies of the game on one data folder: the second says so, plays, and saves nothing; the lock goes with the first, even when it is killed.</summary>
+public sealed class SharedFolderTests : IDisposable
+{
+    private const string Held = "Another copy of Spireguard is using the saved data in ";
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-shared-" + Guid.NewGuid().ToString("N"));
+
+    private string[] Run => ["--headless", "--autoplay", "--scene", "Game", "--seed", "3", "--frames", "900", "--offline", "--lang", "en", "--data-dir", _folder];
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameFolderSaysSoPlaysAndSavesNothing()
+    {
+        using (var first = new RealProgram("--headless", "--autoplay", "--scene", "Game", "--seed", "4", "--frames", "100000000", "--offline", "--lang", "en", "--verbose", "--data-dir", _folder))
+        {
+            Assert.True(first.WaitForLine("Saved data in"), first.text);
+            string[] before = Snapshot();
+
+            using (var second = new RealProgram(Run))
+            {
+                Assert.Equal(0, second.WaitForExit());
+                Assert.Contains(Held + _folder, second.text);
+                Assert.DoesNotContain("ERROR Preferences", second.text);
+            }
+
+            // The first copy may have saved meanwhile; nothing of the second's run is there.
+            Assert.DoesNotContain(Snapshot(), name => name.EndsWith(".sgreplay", StringComparison.Ordinal) && !before.Contains(name));
+            Assert.False(File.Exists(Path.Combine(_folder, "history.jsonl")) && File.ReadLines(Path.Combine(_folder, "history.jsonl")).Any(l => l.Contains("\"seed\":3,", StringComparison.Ordinal)),
+                "the second copy wrote its run into the history");
+        }
+
+        // The first copy was killed: its lock went with it, and the next copy saves as usual.
+        using var next = new RealProgram(Run);
+        Assert.Equal(0, next.WaitForExit());
+        Assert.DoesNotContain(Held, next.text);
+        Assert.Contains(Snapshot(), name => name.EndsWith(".sgreplay", StringComparison.Ordinal));
+    }
+
+    private string[] Snapshot() =>
+        Directory.Exists(_folder) ? Directory.GetFiles(_folder, "*", SearchOption.AllDirectories).Select(f => Path.GetFileName(f)).ToArray() : [];
+}

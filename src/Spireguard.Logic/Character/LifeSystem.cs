@@ -114,8 +114,8 @@ public partial class LifeSystem : Behaviour
 
         if (damageText is not null && damageText && damage > 0f)
         {
-            if (critical) damageText.ShowCriticalDamageFeedback(transform.position, damage, damageColor);
-            else damageText.ShowDamageFeedback(transform.position, damage, currentHealth > 0f ? damageColor : KillColor);
+            if (critical) damageText.ShowCriticalDamageFeedback(transform.position, damage, damageColor, this);
+            else damageText.ShowDamageFeedback(transform.position, damage, currentHealth > 0f ? damageColor : KillColor, this);
         }
 
         if (currentHealth <= 0f)
@@ -157,7 +157,7 @@ public partial class LifeSystem : Behaviour
         currentHealth = MathF.Max(currentHealth, MathF.Min(currentHealth + amount, maxHealth));
         if (!disablePopText && damageText is not null && damageText)
         {
-            damageText.ShowDamageFeedback(transform.position, amount, HealColor);
+            damageText.ShowDamageFeedback(transform.position, amount, HealColor, this);
         }
         OnHealTaken?.Invoke(amount);
         GetComponent<HeartDisplay>()?.UpdateHeart();

@@ -71,7 +71,7 @@ public class Barrel : Behaviour
     public void ApplyExplosionForce(Vector2 center)
     {
         var struck = new HashSet<GameObject>();
-        foreach (Collider2D hit in Physics2D.OverlapCircleAll(center, explosionRadius))
+        foreach (Collider2D hit in Physics2D.OverlapCircleHits(center, explosionRadius))
         {
             GameObject other = hit.gameObject;
             if (other.CompareTag(CombatantRoles.EnemyTag))
@@ -101,7 +101,7 @@ public class Barrel : Behaviour
     {
         var burnt = new HashSet<GameObject>();
         float damage = effectDuration * (damagePerSecond + (DataSystem.data?.burningDamage ?? 0f));
-        foreach (Collider2D hit in Physics2D.OverlapCircleAll(center, explosionRadius))
+        foreach (Collider2D hit in Physics2D.OverlapCircleHits(center, explosionRadius))
         {
             GameObject other = hit.gameObject;
             if (!other.CompareTag(CombatantRoles.EnemyTag) || CombatantRoles.IsBoss(other)) continue;

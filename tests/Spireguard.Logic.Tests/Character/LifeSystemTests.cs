@@ -37,7 +37,7 @@ public class LifeSystemTests
         });
     }
 
-    private static TextMesh[] Labels() => SceneObject.FindObjectsOfType<TextMesh>();
+    private static WorldTextItem[] Labels() => Spireguard.Logic.Tests.Enemy.ShownLabels.All();
 
     [Fact]
     public void A_hit_while_invincible_changes_nothing_draws_nothing_and_logs_nothing()
@@ -151,7 +151,7 @@ public class LifeSystemTests
         tower.TakeDamage(4f, Color.white, TYPEDAMAGE.normal, false);
 
         Assert.Equal(6f, tower.currentHealth);
-        TextMesh label = Assert.Single(Labels());
+        WorldTextItem label = Assert.Single(Labels());
         Assert.Equal("4", label.text);
         Assert.Equal(Color.white, label.color);
         Assert.DoesNotContain(arena.log.Messages(LogLevel.Info), m => m.StartsWith("CRITICO"));
@@ -184,7 +184,7 @@ public class LifeSystemTests
         life.TakeDamage(7f, Blue, TYPEDAMAGE.freezing, false);
 
         Assert.Equal(0f, life.currentHealth);
-        TextMesh label = Assert.Single(Labels());
+        WorldTextItem label = Assert.Single(Labels());
         Assert.Equal(Color.red, label.color);
         Assert.Equal("7", label.text);
     }
@@ -306,7 +306,7 @@ public class LifeSystemTests
         }
         else
         {
-            TextMesh label = Assert.Single(Labels());
+            WorldTextItem label = Assert.Single(Labels());
             Assert.Equal(shown, label.text);
             Assert.Equal(Color.green, label.color);
         }

@@ -52,6 +52,25 @@ public class ElementalAreaTests
         Assert.Empty(SceneObject.FindObjectsOfType<FireExplosion>());
     }
 
+    [Fact]
+    public void Explosions_leave_one_flame_on_each_burning_enemy_and_one_at_their_centre()
+    {
+        using var stage = new ElementArena();
+        LifeSystem[] crowd = Enumerable.Range(0, 4).Select(i => stage.Foe(Centre + new Vector3(0.3f * i, 0f, 0f), health: 100f)).ToArray();
+        ParticleSystem flames = GameObject.CreateTemplate("Flames").AddComponent<ParticleSystem>();
+        ElementArena.Place<FireExplosion>(Centre, e => { e.explosionRadius = 2f; e.fireParticles = flames; });
+        ElementArena.Place<FireExplosion>(Centre, e => { e.explosionRadius = 2f; e.fireParticles = flames; });
+
+        stage.arena.Step();
+
+        ParticleSystem[] lit = SceneObject.FindObjectsOfType<ParticleSystem>();
+        Assert.All(crowd, enemy => Assert.Single(lit, f => f.transform.parent == enemy.transform));
+        Assert.Equal(crowd.Length + 2, lit.Length);
+        stage.arena.RunSeconds(FireExplosion.FlameLifetime + 0.1f);
+        Assert.Empty(SceneObject.FindObjectsOfType<ParticleSystem>());
+        Assert.Empty(stage.arena.log.Messages(LogLevel.Error));
+    }
+
     public static TheoryData<string, bool, Action<DataSystem>, float, float> PoolCases => new()
     {
         // name, lava (else poison), run record, armour, damage taken per tick

@@ -109,7 +109,7 @@ public class StatusEffectTests
 
         BurningEffect.ApplyBurnDamage(enemy);
 
-        TextMesh shown = Assert.Single(SceneObject.FindObjectsOfType<TextMesh>());
+        WorldTextItem shown = Assert.Single(Spireguard.Logic.Tests.Enemy.ShownLabels.All());
         Assert.True(DamageFeedback.SameColor(new Color(1f, 0.5f, 0f, 1f), shown.color), shown.color.ToString());
     }
 

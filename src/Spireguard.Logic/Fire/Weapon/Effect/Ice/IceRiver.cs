@@ -18,6 +18,7 @@ public class IceRiver : Behaviour
     public float riverRadius = 1f;
 
     private readonly List<EnemyController> _slowed = new();
+    private readonly HashSet<GameObject> _inside = new();
 
     public override void Start()
     {
@@ -42,14 +43,15 @@ public class IceRiver : Behaviour
     public override void Update()
     {
         if (_slowed.Count == 0) return;
-        Collider2D[] inside = Physics2D.OverlapCircleAll(transform.position, riverRadius);
+        foreach (Collider2D c in Physics2D.OverlapCircleHits(transform.position, riverRadius)) _inside.Add(c.gameObject);
         for (int i = _slowed.Count - 1; i >= 0; i--)
         {
             EnemyController enemy = _slowed[i];
-            if (enemy && Array.Exists(inside, c => c is not null && c && c.gameObject == enemy.gameObject)) continue;
+            if (enemy && _inside.Contains(enemy.gameObject)) continue;
             Lift(enemy);
             _slowed.RemoveAt(i);
         }
+        _inside.Clear();
     }
 
     public override void OnDestroy()

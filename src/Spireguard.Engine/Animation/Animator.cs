@@ -147,12 +147,12 @@ public class Animator : Behaviour
     internal override void EngineEnabled()
     {
         base.EngineEnabled();
-        Runtime.animators.Add(this);
+        Runtime.Animators.live.Add(this);
     }
 
     internal override void EngineDisabled()
     {
-        Runtime.animators.Remove(this);
+        Runtime.Animators.live.Remove(this);
         if (!destroyed && !gameObject.activeInHierarchy && !keepAnimatorStateOnDisable) ResetToDefaults();
         base.EngineDisabled();
     }
@@ -218,7 +218,7 @@ public class Animator : Behaviour
         return index;
     }
 
-    private void Warn(string key, string message) => Runtime.WarnAnimationOnce(key, message);
+    private void Warn(string key, string message) => Runtime.Animators.WarnOnce(key, message);
 
     /// <summary>One frame: a transition whose conditions hold, or the state plays on (pose and events) and then its exit-time transitions.</summary>
     internal void Advance(float deltaTime)

@@ -101,7 +101,7 @@ public sealed partial class GameRuntime
     /// </summary>
     private void SweepDestroyed()
     {
-        bool tweenedObjectSwept = Lifecycle.SweepDestroyed();
+        bool tweenedObjectSwept = Destruction.Sweep();
         if (_physics is not null)
         {
             _physics.FlushPendingExits();

@@ -37,6 +37,7 @@ public sealed partial class GameRuntime : IDisposable
         _logFlush = new LogFlushSchedule(Logger, Clock);
         Registry = new ObjectRegistry();
         Lifecycle = new ObjectLifecycle(this);
+        Destruction = new ObjectDestruction(this, Lifecycle);
         Cloner = new TemplateCloner();
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -76,6 +77,8 @@ public sealed partial class GameRuntime : IDisposable
     internal ObjectRegistry Registry { get; }
 
     internal ObjectLifecycle Lifecycle { get; }
+
+    internal ObjectDestruction Destruction { get; }
 
     internal CoroutineScheduler Coroutines { get; }
 
@@ -210,11 +213,11 @@ public sealed partial class GameRuntime : IDisposable
     public T Instantiate<T>(T original, Vector3? position, float? rotation, Transform? parent) where T : SceneObject =>
         Lifecycle.Instantiate(original, position, rotation, parent);
 
-    public void Destroy(SceneObject? target) => Lifecycle.Destroy(target);
+    public void Destroy(SceneObject? target) => Destruction.Destroy(target);
 
-    public void Destroy(SceneObject? target, float delay) => Lifecycle.Destroy(target, delay);
+    public void Destroy(SceneObject? target, float delay) => Destruction.Destroy(target, delay);
 
-    public void DontDestroyOnLoad(SceneObject target) => Lifecycle.DontDestroyOnLoad(target);
+    public void DontDestroyOnLoad(SceneObject target) => Destruction.DontDestroyOnLoad(target);
 
     /// <summary>Called by <see cref="Transform"/> whenever a pose or parent changes.</summary>
     internal void OnTransformChanged(Transform transform) => _physics?.OnTransformChanged(transform);

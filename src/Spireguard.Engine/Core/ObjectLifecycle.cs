@@ -1,10 +1,10 @@
 namespace Spireguard.Engine;
 
 /// <summary>
-/// The life of a runtime's objects: building them (a build, a copy of a template, a component
-/// added), waking and enabling their behaviours once the whole hierarchy is assembled, starting
-/// them at the frame's start phase, disabling them, and destroying them: at once for the game, swept
-/// (OnDisable, OnDestroy, removal) at the end of the frame.
+/// The life of a runtime's objects up to their destruction (see <see cref="ObjectDestruction"/>):
+/// building them (a build, a copy of a template, a component added), waking and enabling their
+/// behaviours once the whole hierarchy is assembled, starting them at the frame's start phase, and
+/// disabling them.
 /// </summary>
 internal sealed class ObjectLifecycle(GameRuntime runtime)
 {
@@ -13,12 +13,8 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
     private readonly List<GameObject> _deferred = new();
     private readonly HashSet<GameObject> _deferredSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _pendingStart = new();
-    private List<SceneObject> _destroyQueue = new();
-    private List<SceneObject> _destroyBatch = new();
     private readonly Stack<Dictionary<SceneObject, SceneObject>> _cloneMaps = new();
     private readonly Stack<List<Component>> _componentSnapshots = new();
-    private readonly Stack<List<Transform>> _childSnapshots = new();
-    private bool _tweenedObjectSwept;
 
     private ObjectRegistry Registry => runtime.Registry;
 
@@ -63,7 +59,7 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
             catch
             {
                 // a refused field leaves no half-made copy behind
-                if (map.TryGetValue(source, out SceneObject? made)) Destroy(made);
+                if (map.TryGetValue(source, out SceneObject? made)) runtime.Destroy(made);
                 map.Clear();
                 _cloneMaps.Push(map);
                 throw;
@@ -87,55 +83,6 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
             map.Clear();
             _cloneMaps.Push(map);
         }
-    }
-
-    public void Destroy(SceneObject? target)
-    {
-        if (target is null || target.destroyed) return;
-        switch (target)
-        {
-            case GameObject gameObject:
-                MarkDestroyed(gameObject);
-                _destroyQueue.Add(gameObject);
-                break;
-            case Transform:
-                Log.Error("Destroying a transform is not allowed; destroy its game object instead.");
-                break;
-            case Component component:
-                component.destroyed = true;
-                Registry.MarkRemoved(component);
-                _destroyQueue.Add(component);
-                break;
-        }
-    }
-
-    public void Destroy(SceneObject? target, float delay)
-    {
-        if (target is null || target.destroyed) return;
-        if (delay <= 0f) Destroy(target);
-        else runtime.Invokes.ScheduleAction(() => Destroy(target), delay);
-    }
-
-    public void DontDestroyOnLoad(SceneObject target)
-    {
-        GameObject gameObject = target as GameObject ?? ((Component)target).gameObject;
-        if (gameObject.transform.parent is not null)
-        {
-            Log.Warning($"DontDestroyOnLoad only works for root objects; keeping the root of {gameObject.name}.");
-        }
-        gameObject.transform.root.gameObject.survivesSceneLoad = true;
-    }
-
-    private void MarkDestroyed(GameObject gameObject)
-    {
-        gameObject.destroyed = true;
-        Registry.MarkObjectRemoved();
-        foreach (Component component in gameObject.components)
-        {
-            component.destroyed = true;
-            Registry.MarkRemoved(component);
-        }
-        foreach (Transform child in gameObject.transform.children) MarkDestroyed(child.gameObject);
     }
 
     public void OnComponentAdded(Component component)
@@ -220,14 +167,14 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
     /// reused (a stack of them, as hooks wake and sweep other objects meanwhile), so objects that come
     /// and go by the hundred cost no array each.
     /// </summary>
-    private List<Component> Snapshot(List<Component> components)
+    public List<Component> Snapshot(List<Component> components)
     {
         List<Component> copy = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>(8);
         copy.AddRange(components);
         return copy;
     }
 
-    private void Release(List<Component> copy)
+    public void Release(List<Component> copy)
     {
         copy.Clear();
         _componentSnapshots.Push(copy);
@@ -279,7 +226,7 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
         }
     }
 
-    private void DisableBehaviour(Behaviour behaviour)
+    public void DisableBehaviour(Behaviour behaviour)
     {
         behaviour.enableHookCalled = false;
         try
@@ -298,101 +245,6 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
         {
             runtime.ReportFailure(behaviour, "EngineDisabled", ex);
         }
-    }
-
-    private void SweepComponent(Component component)
-    {
-        if (component.tweened) _tweenedObjectSwept = true;
-        if (component is Behaviour behaviour)
-        {
-            if (behaviour.enableHookCalled) DisableBehaviour(behaviour);
-            if (behaviour.awoken)
-            {
-                try
-                {
-                    behaviour.OnDestroy();
-                }
-                catch (Exception ex)
-                {
-                    runtime.ReportFailure(behaviour, nameof(Behaviour.OnDestroy), ex);
-                }
-            }
-            if (behaviour.invokes is not null)
-            {
-                foreach (InvokeEntry entry in behaviour.invokes) entry.cancelled = true;
-                behaviour.invokes = null;
-            }
-        }
-        try
-        {
-            component.EngineDestroyed();
-        }
-        catch (Exception ex)
-        {
-            runtime.ReportFailure(component, "EngineDestroyed", ex);
-        }
-    }
-
-    private void SweepObject(GameObject gameObject)
-    {
-        if (gameObject.tweened) _tweenedObjectSwept = true;
-        List<Component> components = Snapshot(gameObject.components);
-        try
-        {
-            for (int i = 0; i < components.Count; i++) SweepComponent(components[i]);
-        }
-        finally
-        {
-            Release(components);
-        }
-        List<Transform> children = gameObject.transform.children;
-        if (children.Count > 0)
-        {
-            List<Transform> copy = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>(4);
-            copy.AddRange(children);
-            try
-            {
-                for (int i = 0; i < copy.Count; i++) SweepObject(copy[i].gameObject);
-            }
-            finally
-            {
-                copy.Clear();
-                _childSnapshots.Push(copy);
-            }
-        }
-        gameObject.ForceInactive();
-    }
-
-    /// <summary>
-    /// Runs the OnDisable and OnDestroy hooks of everything destroyed and takes it off its parent
-    /// and object. True when something a tween was bound to went, so the tweens have dead to kill.
-    /// </summary>
-    public bool SweepDestroyed()
-    {
-        while (_destroyQueue.Count > 0)
-        {
-            (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
-            List<SceneObject> batch = _destroyBatch;
-            for (int i = 0; i < batch.Count; i++)
-            {
-                SceneObject item = batch[i];
-                if (item is GameObject gameObject)
-                {
-                    SweepObject(gameObject);
-                    gameObject.transform.DetachFromParentForSweep();
-                }
-                else if (item is Component component)
-                {
-                    SweepComponent(component);
-                    component.gameObject.components.Remove(component);
-                    component.gameObject.componentsVersion++;
-                }
-            }
-            batch.Clear();
-        }
-        bool tweenedObjectSwept = _tweenedObjectSwept;
-        _tweenedObjectSwept = false;
-        return tweenedObjectSwept;
     }
 
     /// <summary>Starts what was enabled before this phase; behaviours enabled from here on start next frame.</summary>

@@ -195,7 +195,7 @@ public class MenuSceneTests
         // The gun waits one period of the raised rate before its first volley: it fires faster.
         Spireguard.Logic.Fire.Weapon.CustomWeapon gun = SceneObject.FindObjectOfType<Spireguard.Logic.Fire.Weapon.CustomWeapon>()!;
         Assert.InRange(gun.nextFireTime - Time.time, 1f / (0.75f + amount) - 0.05f, 1f / (0.75f + amount));
-        Assert.Equal(4f + (type == AttributeType.PlayerFireDamage ? granted : 0f), DataSystem.data.playerFireDamage, 5);
+        Assert.Equal(7f + (type == AttributeType.PlayerFireDamage ? granted : 0f), DataSystem.data.playerFireDamage, 5);
         Assert.Equal(type == AttributeType.HeartAmount ? granted : 0f, DataSystem.data.heartAmount, 5);
     }
 

@@ -161,7 +161,7 @@ public class ResultScreenTests
     /// </summary>
     [Theory]
     [InlineData(3, 75f)]
-    [InlineData(8, 140f)]
+    [InlineData(8, 150f)]
     public void The_panel_the_hud_the_save_and_the_record_agree_from_the_moment_the_panel_shows(int seed, float endAt)
     {
         using var stage = new TowerStage(seed);

@@ -277,14 +277,14 @@ public class ParticleSystemTests
         }
         for (int i = 0; i < 100; i++) Puff();
         host.RunFrames(1);
-        int made = rt.particleBuffers.created;
-        Assert.Equal(100, rt.particleBuffers.spareCount);
+        int made = rt.Particles.buffers.created;
+        Assert.Equal(100, rt.Particles.buffers.spareCount);
         for (int round = 0; round < 5; round++)
         {
             for (int i = 0; i < 100; i++) Puff();
             host.RunFrames(1);
         }
-        Assert.Equal(made, rt.particleBuffers.created);
+        Assert.Equal(made, rt.Particles.buffers.created);
         Assert.Equal(0, rt.ParticleBudgetOf("puff").live);
     }
 }

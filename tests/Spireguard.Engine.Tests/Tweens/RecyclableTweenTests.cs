@@ -50,11 +50,11 @@ public class RecyclableTweenTests
         foreach (float frame in frames)
         {
             float scale = frame == 0f ? 0f : 1f;
-            rt.timeScale = scale;
+            rt.Clock.timeScale = scale;
             rt.Step(frame == 0f ? 0.1f : frame);
             Assert.Equal(Pose(fresh), Pose(reused));
         }
-        rt.timeScale = 1f;
+        rt.Clock.timeScale = 1f;
         for (int i = 0; i < 60; i++) rt.Step(1f / 30f);
         Assert.Equal(["first", "reused", "fresh"], completions);
     }

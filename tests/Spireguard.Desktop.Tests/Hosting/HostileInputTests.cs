@@ -78,6 +78,7 @@ public sealed class HostileInputTests : IDisposable
             s =>
             {
                 s.Save(GoodSave);
+                // Never true here (the case is skipped on Windows); it tells the platform analyser so.
                 if (OperatingSystem.IsWindows()) return;
                 File.SetUnixFileMode(s.data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute
                     | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
@@ -190,12 +191,12 @@ public sealed class HostileInputTests : IDisposable
         return names;
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(CaseNames))]
     public void AHostileFileOrFolderGivesAClearMessageAndLosesNothingSaved(string name)
     {
         Case hostile = Cases[name];
-        if (hostile.unprivileged && OperatingSystem.IsWindows()) return;
+        Skip.If(hostile.unprivileged && OperatingSystem.IsWindows(), "the case needs Unix file modes and a second, unprivileged user");
         var sandbox = new Sandbox(Path.Combine(_root, "case"), hostile.copyProgram);
         if (hostile.arrange is null || name.StartsWith("localization", StringComparison.Ordinal) || hostile.exit == 1) sandbox.Save(GoodSave);
         hostile.arrange?.Invoke(sandbox);

@@ -24,7 +24,7 @@ public sealed class CollisionBenchmark : IBenchmark
         {
             foreach (bool clumped in new[] { false, true })
             {
-                string name = $"collision.n{colliders}.{(clumped ? "clumped" : "uniform")}";
+                string name = $"collision.n{colliders}.{(clumped ? "clumped" : "spread")}";
                 // The same steps on both sides, so the contact counts at the end cross-check the grid.
                 int steps = colliders > 5000 ? 20 : 100;
                 Figures grid = Measure(colliders, clumped, bruteForce: false, steps);
@@ -35,7 +35,7 @@ public sealed class CollisionBenchmark : IBenchmark
                 Report.Line(name + ".brute.queries", brute.queryMs, "ms/step");
                 Report.Line(name + ".speedup.step", brute.stepMs / grid.stepMs, "x");
                 Report.Line(name + ".speedup.queries", brute.queryMs / grid.queryMs, "x");
-                Report.Line(name + ".speedup.total", (brute.stepMs + brute.queryMs) / (grid.stepMs + grid.queryMs), "x");
+                Report.Line(name + ".total_ratio", (brute.stepMs + brute.queryMs) / (grid.stepMs + grid.queryMs), "x");
                 Report.Line(name + ".grid.contacts", grid.contacts, "pairs");
                 Report.Line(name + ".brute.contacts", brute.contacts, "pairs");
                 Report.Line(name + ".grid.hits_per_query", grid.hitsPerQuery, "colliders");

@@ -94,11 +94,11 @@ public sealed class DrawingBenchmark : IBenchmark
             }
             using (var crush = new StressScene(2000, 1000))
             {
-                for (int i = 0; i < 120; i++) crush.Step();
+                SteadyState.WarmUp(crush.runtime, crush.Step, 900);
                 PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 crush.runtime.SetScreenSize(area.Width, area.Height);
-                Report.Line("drawing.stress_2000_enemies_1000_bullets", MeasureWhileStepping(crush, renderer, area), "ms/frame");
-                Report.Line("drawing.stress_2000_enemies_1000_bullets.pictures", renderer.LastDrawCount, "draws");
+                Report.Line("drawing.crush.n2000.frame", MeasureWhileStepping(crush, renderer, area), "ms");
+                Report.Line("drawing.crush.n2000.pictures", renderer.LastDrawCount, "pictures");
             }
         }
         finally

@@ -15,7 +15,7 @@ namespace Spireguard.Bench;
 /// last use first (the elemental chances, burns, pools, chains, freezes, spikes and rivers, the
 /// lightning ring, the poison cloud, the knives and their bleed, the swords, the totems, the zone's frost and push and the
 /// slowing criticals), through the pool's own upgrades, so their areas and status effects work on
-/// the crowd too. The waves are switched off so the count stays put.
+/// the crowd too (unless built without effects). The waves are switched off so the count stays put.
 /// </summary>
 public sealed class StressScene : IDisposable
 {
@@ -42,7 +42,7 @@ public sealed class StressScene : IDisposable
     private readonly WaveManager _waves;
     private readonly LifeSystem _tower;
 
-    public StressScene(int enemies, int bullets, int seed = 7)
+    public StressScene(int enemies, int bullets, int seed = 7, bool effects = true)
     {
         runtime = new GameRuntime(seed);
         GameScenes.Register(runtime);
@@ -61,7 +61,7 @@ public sealed class StressScene : IDisposable
         }
         _bulletTemplates.AddRange(SceneObject.FindObjectOfType<BulletManager>()!.bullets.Where(b => b is not null).Select(b => b!.gameObject));
         for (int i = 0; i < 4; i++) GameManager.instance!.AddTime();
-        TakeEffectUpgrades();
+        if (effects) TakeEffectUpgrades();
         for (int i = 0; i < enemies; i++) SpawnEnemy(i);
         TopUpBullets();
     }

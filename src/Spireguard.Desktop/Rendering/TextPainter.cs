@@ -18,6 +18,9 @@ internal sealed class TextPainter
 
     public TextPainter() => _advance = AdvanceOf;
 
+    /// <summary>Glyph pictures drawn since the count was last set to zero.</summary>
+    public int GlyphsDrawn { get; set; }
+
     /// <summary>The width and height the text takes at this size.</summary>
     public Vector2 Measure(FontFace face, string text, float size, float wrapWidth = 0f, float lineSpacing = 1f)
     {
@@ -68,6 +71,7 @@ internal sealed class TextPainter
                     float gy = y + glyph.OffsetY * _scale;
                     var dest = new Rectangle(turn.X, turn.Y, glyph.Source.Width * _scale, glyph.Source.Height * _scale);
                     Raylib.DrawTexturePro(atlas, glyph.Source, dest, new Vector2(turn.X - gx, turn.Y - gy), rotation, tint);
+                    GlyphsDrawn++;
                 }
                 x += glyph.Advance * _scale;
             }

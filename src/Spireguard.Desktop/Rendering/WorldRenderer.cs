@@ -51,8 +51,23 @@ internal sealed class WorldRenderer(DrawContext context)
         }
         DrawPointLights(view);
         IReadOnlyList<TextMesh> texts = RenderQuery.TextMeshes();
-        for (int i = 0; i < texts.Count; i++) DrawText(texts[i], view);
+        for (int i = 0; i < texts.Count; i++)
+        {
+            TextMesh mesh = texts[i];
+            Transform t = mesh.transform;
+            var style = new TextStyle(mesh.lineHeight, mesh.anchor, mesh.alignment);
+            DrawText(mesh.text, t.position, MathF.Abs(t.lossyScale.y), t.rotation, mesh.color, style, view);
+        }
+        IReadOnlyList<WorldTextBatch> batches = RenderQuery.TextBatches();
+        for (int b = 0; b < batches.Count; b++)
+        {
+            WorldTextBatch batch = batches[b];
+            var style = new TextStyle(batch.lineHeight, batch.anchor, batch.alignment);
+            foreach (ref readonly WorldTextItem item in batch.items) DrawText(item.text, item.position, MathF.Abs(item.scale), 0f, item.color, style, view);
+        }
     }
+
+    private readonly record struct TextStyle(float lineHeight, TextAnchor anchor, TextAlignment alignment);
 
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
@@ -142,28 +157,26 @@ internal sealed class WorldRenderer(DrawContext context)
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
-    private void DrawText(TextMesh mesh, WorldView view)
+    private void DrawText(string text, Spireguard.Engine.Vector3 p, float scale, float turn, Spireguard.Engine.Color color, TextStyle style, WorldView view)
     {
-        Spireguard.Engine.Vector3 scale = mesh.transform.lossyScale;
-        float size = mesh.lineHeight * MathF.Abs(scale.y) * view.PixelsPerUnit;
-        if (size < 1f) return;
-        Color tint = Premultiplied.Tint(mesh.color);
+        float size = style.lineHeight * scale * view.PixelsPerUnit;
+        if (size < 1f || string.IsNullOrEmpty(text)) return;
+        Color tint = Premultiplied.Tint(color);
         if (tint.A == 0) return;
-        Spireguard.Engine.Vector3 p = mesh.transform.position;
         var (wx, wy) = view.WorldToWindow(p.x, p.y);
-        var (anchorX, anchorY) = DrawContext.AnchorOf(mesh.anchor);
-        float alignX = mesh.alignment switch
+        var (anchorX, anchorY) = DrawContext.AnchorOf(style.anchor);
+        float alignX = style.alignment switch
         {
             TextAlignment.Left => 0f,
             TextAlignment.Right => 1f,
             _ => 0.5f,
         };
-        FontFace face = context.Fonts.Pick(mesh.text);
-        float rotation = -mesh.transform.rotation;
+        FontFace face = context.Fonts.Pick(text);
+        float rotation = -turn;
         // A soft drop shadow keeps light numbers readable over a light field.
         float offset = MathF.Max(1f, size * 0.06f);
-        Color shadow = Premultiplied.Tint(0f, 0f, 0f, mesh.color.a * 0.55f);
-        context.Text.DrawAt(face, mesh.text, new Vector2(wx + offset, wy + offset), size, shadow, anchorX, anchorY, alignX, rotation);
-        context.Text.DrawAt(face, mesh.text, new Vector2(wx, wy), size, tint, anchorX, anchorY, alignX, rotation);
+        Color shadow = Premultiplied.Tint(0f, 0f, 0f, color.a * 0.55f);
+        context.Text.DrawAt(face, text, new Vector2(wx + offset, wy + offset), size, shadow, anchorX, anchorY, alignX, rotation);
+        context.Text.DrawAt(face, text, new Vector2(wx, wy), size, tint, anchorX, anchorY, alignX, rotation);
     }
 }

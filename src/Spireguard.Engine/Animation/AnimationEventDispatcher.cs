@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Spireguard.Engine;
 
-/// <summary>Finds, once per behaviour type and name, the method an animation event calls, and calls it.</summary>
+/// <summary>
+/// Finds, once per behaviour type and name, the method an animation event calls, binds it as a
+/// typed delegate, and calls it: no list copy, argument array or boxing per event.
+/// </summary>
 internal static class AnimationEventDispatcher
 {
     private enum ParameterKind
@@ -15,7 +18,11 @@ internal static class AnimationEventDispatcher
         Object,
     }
 
-    private sealed record Receiver(MethodInfo method, ParameterKind parameter, Type? parameterType = null);
+    private sealed record Receiver(MethodInfo method, ParameterKind parameter, Type? parameterType = null)
+    {
+        /// <summary>Calls the method on a behaviour with the event's parameter, or the fitted reference for an object parameter.</summary>
+        public readonly Action<Behaviour, AnimationEvent, object?> call = Bind(method, parameter, parameterType);
+    }
 
     private static readonly ConcurrentDictionary<(Type, string), Receiver?> Receivers = new();
 
@@ -28,30 +35,19 @@ internal static class AnimationEventDispatcher
     {
         bool received = false;
         List<Component> components = gameObject.components;
-        Component[] snapshot = components.Count == 1 ? [components[0]] : components.ToArray();
-        foreach (Component component in snapshot)
+        // Behaviours added by a handler join after the ones already there; none leaves before the sweep.
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (component is not Behaviour behaviour || behaviour.destroyed) continue;
+            if (components[i] is not Behaviour behaviour || behaviour.destroyed) continue;
             Receiver? receiver = Receivers.GetOrAdd((behaviour.GetType(), animationEvent.functionName), static key => Find(key.Item1, key.Item2));
             if (receiver is null) continue;
             object? argument = null;
             if (receiver.parameter == ParameterKind.Object && !TryFit(reference, receiver.parameterType!, out argument)) continue;
             received = true;
-            object?[]? args = receiver.parameter switch
-            {
-                ParameterKind.Float => [animationEvent.floatParameter],
-                ParameterKind.Int => [animationEvent.intParameter],
-                ParameterKind.String => [animationEvent.stringParameter],
-                ParameterKind.Object => [argument],
-                _ => null,
-            };
             try
             {
-                receiver.method.Invoke(behaviour, args);
-            }
-            catch (TargetInvocationException ex) when (ex.InnerException is not null)
-            {
-                runtime.ReportFailure(behaviour, animationEvent.functionName, ex.InnerException);
+                receiver.call(behaviour, animationEvent, argument);
             }
             catch (Exception ex)
             {
@@ -99,5 +95,73 @@ internal static class AnimationEventDispatcher
             }
         }
         return withParameter;
+    }
+
+    private static Action<Behaviour, AnimationEvent, object?> Bind(MethodInfo method, ParameterKind parameter, Type? parameterType)
+    {
+        Type owner = method.DeclaringType!;
+        if (method.ReturnType != typeof(void)) return Reflective(method, parameter);
+        string binder = parameter switch
+        {
+            ParameterKind.None => nameof(BindNone),
+            ParameterKind.Float => nameof(BindFloat),
+            ParameterKind.Int => nameof(BindInt),
+            ParameterKind.String => nameof(BindString),
+            _ => nameof(BindObject),
+        };
+        MethodInfo generic = typeof(AnimationEventDispatcher).GetMethod(binder, BindingFlags.NonPublic | BindingFlags.Static)!;
+        Type[] arguments = parameter == ParameterKind.Object ? [owner, parameterType!] : [owner];
+        return (Action<Behaviour, AnimationEvent, object?>)generic.MakeGenericMethod(arguments).Invoke(null, [method])!;
+    }
+
+    /// <summary>A method that returns something is called through reflection (rare: handlers return nothing).</summary>
+    private static Action<Behaviour, AnimationEvent, object?> Reflective(MethodInfo method, ParameterKind parameter) => (b, e, argument) =>
+    {
+        object?[]? args = parameter switch
+        {
+            ParameterKind.Float => [e.floatParameter],
+            ParameterKind.Int => [e.intParameter],
+            ParameterKind.String => [e.stringParameter],
+            ParameterKind.Object => [argument],
+            _ => null,
+        };
+        try
+        {
+            method.Invoke(b, args);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
+        }
+    };
+
+    private static Action<Behaviour, AnimationEvent, object?> BindNone<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return (b, _, _) => call((T)b);
+    }
+
+    private static Action<Behaviour, AnimationEvent, object?> BindFloat<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T, float>>();
+        return (b, e, _) => call((T)b, e.floatParameter);
+    }
+
+    private static Action<Behaviour, AnimationEvent, object?> BindInt<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T, int>>();
+        return (b, e, _) => call((T)b, e.intParameter);
+    }
+
+    private static Action<Behaviour, AnimationEvent, object?> BindString<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T, string>>();
+        return (b, e, _) => call((T)b, e.stringParameter);
+    }
+
+    private static Action<Behaviour, AnimationEvent, object?> BindObject<T, TParameter>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T, TParameter>>();
+        return (b, _, argument) => call((T)b, (TParameter)argument!);
     }
 }

@@ -2,7 +2,8 @@ namespace Spireguard.Engine;
 
 /// <summary>
 /// A sound channel on a game object. <see cref="Play"/> plays the channel's own clip (looping if
-/// <see cref="loop"/>); <see cref="PlayOneShot"/> plays a clip once over whatever already plays.
+/// <see cref="loop"/>); <see cref="PlayOneShot"/> plays a clip once over whatever already plays
+/// (at most <see cref="MaxOneShots"/> at once).
 /// Volume, pitch and mute changes reach the sounds already playing. Disabling the source or its
 /// object, or destroying it, stops its sounds. Sounds run in real time (see <see cref="IAudioBackend"/>).
 /// </summary>
@@ -14,12 +15,16 @@ public sealed class AudioSource : Behaviour
     [SerializeField] private bool _loop;
     [SerializeField] private bool _mute;
 
+    /// <summary>One-shots a source plays at once; a further one stops the oldest.</summary>
+    public const int MaxOneShots = 32;
+
     /// <summary>Starts <see cref="clip"/> whenever the source becomes enabled and active; off by default.</summary>
     public bool playOnAwake;
 
     private IAudioBackend? _backend;
     private long _mainVoice;
     private readonly List<(long voice, float volumeScale)> _oneShots = new();
+    private long _prunedFrame = -1;
 
     /// <summary>The channel's own clip, played by <see cref="Play"/>.</summary>
     public AudioClip? clip
@@ -46,7 +51,9 @@ public sealed class AudioSource : Behaviour
         set
         {
             _pitch = value;
-            ForEachVoice(v => _backend!.SetPitch(v, _pitch));
+            if (_backend is null || _backend != CurrentBackend) return;
+            if (_mainVoice != 0) _backend.SetPitch(_mainVoice, _pitch);
+            foreach ((long voice, _) in _oneShots) _backend.SetPitch(voice, _pitch);
         }
     }
 
@@ -79,7 +86,7 @@ public sealed class AudioSource : Behaviour
                 return false;
             }
             if (_mainVoice != 0 && _backend.IsPlaying(_mainVoice)) return true;
-            _oneShots.RemoveAll(o => !_backend.IsPlaying(o.voice));
+            PruneOneShots(_backend);
             return _oneShots.Count > 0;
         }
     }
@@ -105,7 +112,19 @@ public sealed class AudioSource : Behaviour
         if (!CanPlay(nameof(PlayOneShot))) return;
         IAudioBackend backend = Bind();
         float scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
-        _oneShots.RemoveAll(o => !backend.IsPlaying(o.voice));
+        // A crowd of hits plays many one-shots in one frame; the finished ones are dropped once a frame.
+        long frame = (runtime ?? GameRuntime.Current)?.frameCount ?? 0;
+        if (frame != _prunedFrame)
+        {
+            _prunedFrame = frame;
+            PruneOneShots(backend);
+        }
+        if (_oneShots.Count >= MaxOneShots)
+        {
+            // Like a sound card's voices: past the limit the oldest one-shot makes way.
+            backend.Stop(_oneShots[0].voice);
+            _oneShots.RemoveAt(0);
+        }
         _oneShots.Add((backend.Start(oneShot, EffectiveVolume(scale), _pitch, false), scale));
     }
 
@@ -113,7 +132,11 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         if (_backend is null) return;
-        if (_backend == CurrentBackend) ForEachVoice(v => _backend.Stop(v));
+        if (_backend == CurrentBackend)
+        {
+            if (_mainVoice != 0) _backend.Stop(_mainVoice);
+            foreach ((long voice, _) in _oneShots) _backend.Stop(voice);
+        }
         ForgetVoices();
     }
 
@@ -156,11 +179,15 @@ public sealed class AudioSource : Behaviour
         foreach ((long voice, float scale) in _oneShots) _backend.SetVolume(voice, EffectiveVolume(scale));
     }
 
-    private void ForEachVoice(Action<long> action)
+    /// <summary>Drops the one-shots that have finished, in place.</summary>
+    private void PruneOneShots(IAudioBackend backend)
     {
-        if (_backend is null || _backend != CurrentBackend) return;
-        if (_mainVoice != 0) action(_mainVoice);
-        foreach ((long voice, _) in _oneShots) action(voice);
+        int kept = 0;
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            if (backend.IsPlaying(_oneShots[i].voice)) _oneShots[kept++] = _oneShots[i];
+        }
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
     }
 
     private void StopMain()

@@ -16,6 +16,10 @@ public abstract class Behaviour : Component
     internal bool enableHookCalled;
     internal bool pendingStart;
     internal List<InvokeEntry>? invokes;
+    private HookSet? _hooks;
+
+    /// <summary>Which hooks this behaviour's type overrides.</summary>
+    internal HookSet hooks => _hooks ??= HookSet.For(GetType());
 
     /// <summary>A disabled behaviour gets no Update hooks; its coroutines and timed calls go on.</summary>
     public bool enabled

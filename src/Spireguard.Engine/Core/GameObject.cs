@@ -9,6 +9,11 @@ public sealed class GameObject : SceneObject
 {
     internal readonly List<Component> components = new(4);
 
+    /// <summary>Moves whenever a component is added, replaced or removed, so cached look-ups know to look again.</summary>
+    internal int componentsVersion;
+
+    private ComponentLookupCache _lookups;
+
     /// <summary>Colliders of this object now in the collision world, so moving an object without any skips its components.</summary>
     internal int registeredColliders;
     private Transform _transform;
@@ -114,6 +119,7 @@ public sealed class GameObject : SceneObject
             RequireRuntime.Registry.RemoveComponentNow(_transform);
             _transform = replacement;
             components[index] = replacement;
+            componentsVersion++;
             RequireRuntime.Registry.AddComponent(replacement);
             return replacement;
         }
@@ -128,17 +134,25 @@ public sealed class GameObject : SceneObject
         component.runtime = runtime;
         component.creationId = RequireRuntime.NextCreationId();
         components.Add(component);
+        componentsVersion++;
         RequireRuntime.Registry.AddComponent(component);
     }
 
     public T? GetComponent<T>() where T : class
     {
         if (destroyed) return null;
+        if (_lookups.TryGet(typeof(T), componentsVersion, components.Count, out Component? known)) return known as T;
+        T? first = null;
         foreach (Component c in components)
         {
-            if (c is T match && !c.destroyed) return match;
+            if (c is T match && !c.destroyed)
+            {
+                first = match;
+                break;
+            }
         }
-        return null;
+        _lookups.Remember(typeof(T), componentsVersion, components.Count, first as Component);
+        return first;
     }
 
     public Component? GetComponent(Type type)

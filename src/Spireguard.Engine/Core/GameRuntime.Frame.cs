@@ -135,6 +135,8 @@ public sealed partial class GameRuntime
 
     partial void SweepPhysics();
 
+    partial void NoteDestroyed(SceneObject item);
+
     partial void SweepTweens();
 
     partial void EndFrameServices();

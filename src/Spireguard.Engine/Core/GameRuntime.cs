@@ -395,6 +395,7 @@ public sealed partial class GameRuntime : IDisposable
 
     private void SweepComponent(Component component)
     {
+        NoteDestroyed(component);
         if (component is Behaviour behaviour)
         {
             if (behaviour.enableHookCalled) DisableBehaviour(behaviour);
@@ -427,6 +428,7 @@ public sealed partial class GameRuntime : IDisposable
 
     private void SweepObject(GameObject gameObject)
     {
+        NoteDestroyed(gameObject);
         List<Component> components = Snapshot(gameObject.components);
         try
         {
@@ -457,7 +459,6 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Runs the OnDisable and OnDestroy hooks of everything destroyed and removes it.</summary>
     private void SweepDestroyed()
     {
-        bool any = _destroyQueue.Count > 0;
         while (_destroyQueue.Count > 0)
         {
             (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
@@ -474,12 +475,13 @@ public sealed partial class GameRuntime : IDisposable
                 {
                     SweepComponent(component);
                     component.gameObject.components.Remove(component);
+                    component.gameObject.componentsVersion++;
                 }
             }
             batch.Clear();
         }
         SweepPhysics();
-        if (any) SweepTweens();
+        SweepTweens();
         Registry.Sweep();
     }
 

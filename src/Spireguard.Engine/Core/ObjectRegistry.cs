@@ -1,4 +1,3 @@
-using System.Reflection;
 
 namespace Spireguard.Engine;
 
@@ -51,7 +50,7 @@ internal sealed class ObjectRegistry
         }
         if (component is Behaviour { started: true } behaviour)
         {
-            HookSet hooks = HookSet.For(behaviour.GetType());
+            HookSet hooks = behaviour.hooks;
             if (hooks.update) updaters.CountDead();
             if (hooks.fixedUpdate) fixedUpdaters.CountDead();
             if (hooks.lateUpdate) lateUpdaters.CountDead();
@@ -105,7 +104,7 @@ internal sealed class ObjectRegistry
 
     public void JoinUpdateLists(Behaviour behaviour)
     {
-        HookSet hooks = HookSet.For(behaviour.GetType());
+        HookSet hooks = behaviour.hooks;
         if (hooks.update) updaters.Insert(behaviour);
         if (hooks.fixedUpdate) fixedUpdaters.Insert(behaviour);
         if (hooks.lateUpdate) lateUpdaters.Insert(behaviour);
@@ -141,34 +140,6 @@ internal sealed class ObjectRegistry
     {
         public readonly List<Component> items = new();
         public int dead;
-    }
-
-    /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
-    private sealed class HookSet
-    {
-        private static readonly Dictionary<Type, HookSet> Cache = new();
-        public bool update;
-        public bool fixedUpdate;
-        public bool lateUpdate;
-
-        public static HookSet For(Type type)
-        {
-            lock (Cache)
-            {
-                if (Cache.TryGetValue(type, out HookSet? set)) return set;
-                set = new HookSet
-                {
-                    update = Overrides(type, nameof(Behaviour.Update)),
-                    fixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
-                    lateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
-                };
-                Cache[type] = set;
-                return set;
-            }
-        }
-
-        private static bool Overrides(Type type, string method) =>
-            type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
     }
 }
 

@@ -18,6 +18,9 @@ public abstract class SceneObject
     /// <summary>True from the moment the object was destroyed.</summary>
     public bool destroyed { get; internal set; }
 
+    /// <summary>Some tween was once bound to this; its destruction makes the frame's end look for tweens to kill.</summary>
+    internal bool tweened;
+
     internal GameRuntime? runtime;
 
     /// <summary>Copies a template (or a live object) with its whole hierarchy; see <see cref="TemplateCloner"/>.</summary>

@@ -34,6 +34,13 @@ public static class Physics2D
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers) =>
         World.OverlapCircleAll(point, radius, layerMask);
 
+    /// <summary>
+    /// The colliders that overlap the circle, for one <c>foreach</c>, without an array: with a
+    /// <paramref name="tag"/>, only those that carry it and are not destroyed when reached.
+    /// </summary>
+    public static OverlapHits OverlapCircleHits(Vector2 point, float radius, string? tag = null, int layerMask = DefaultRaycastLayers) =>
+        World.OverlapCircleHits(point, radius, layerMask, tag);
+
     /// <summary>The earliest-created collider that overlaps the circle, or null.</summary>
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {

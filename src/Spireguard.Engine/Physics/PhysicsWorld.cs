@@ -401,7 +401,9 @@ internal sealed class PhysicsWorld
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour behaviour || !behaviour.isActiveAndEnabled) continue;
+            if (components[i] is not Behaviour behaviour) continue;
+            HookSet hooks = behaviour.hooks;
+            if (!(enter ? hooks.triggerEnter : hooks.triggerExit) || !behaviour.isActiveAndEnabled) continue;
             try
             {
                 if (enter) behaviour.OnTriggerEnter2D(other);
@@ -460,6 +462,22 @@ internal sealed class PhysicsWorld
         Span<Collider2D> items = CollectionsMarshal.AsSpan(results);
         for (int i = 0; i < count; i++) keys[i] = items[i].creationId;
         keys.Sort(items);
+    }
+
+    private readonly Stack<List<Collider2D>> _queryBuffers = new();
+
+    /// <summary>The query's hits in a borrowed buffer that goes back when the loop over them ends.</summary>
+    public OverlapHits OverlapCircleHits(Vector2 center, float radius, int layerMask, string? tag)
+    {
+        List<Collider2D> found = _queryBuffers.Count > 0 ? _queryBuffers.Pop() : new List<Collider2D>();
+        OverlapCircle(center, radius, layerMask, found);
+        return new OverlapHits(this, found, tag);
+    }
+
+    internal void ReturnQueryBuffer(List<Collider2D> buffer)
+    {
+        buffer.Clear();
+        _queryBuffers.Push(buffer);
     }
 
     public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask)

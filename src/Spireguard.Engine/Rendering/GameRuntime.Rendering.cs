@@ -15,6 +15,18 @@ public sealed partial class GameRuntime
     internal readonly List<SpriteRenderer> spriteBuffer = new();
     internal readonly List<ParticleSystem> particleBuffer = new();
     internal readonly List<TextMesh> textBuffer = new();
+    internal readonly List<WorldTextBatch> textBatchBuffer = new();
+
+    private readonly Dictionary<string, ParticleBudget> _particleBudgets = new(StringComparer.Ordinal);
+
+    internal readonly ParticleBuffers particleBuffers = new();
+
+    /// <summary>The budget of live particles of one kind (a system's <see cref="ParticleSystem.kind"/>, else its picture).</summary>
+    public ParticleBudget ParticleBudgetOf(string kind)
+    {
+        if (!_particleBudgets.TryGetValue(kind, out ParticleBudget? budget)) _particleBudgets[kind] = budget = new ParticleBudget(ParticleBudget.DefaultLimit);
+        return budget;
+    }
 
     /// <summary>Seed of the generator behind visual randomness (particles, shakes), apart from the game's.</summary>
     public const int EffectsSeed = 0x5EED;
@@ -59,7 +71,7 @@ public sealed partial class GameRuntime
         for (int i = 0; i < _renderers.Count; i++)
         {
             Renderer r = _renderers[i];
-            if (r is TextMesh || !IsDrawn(r)) continue;
+            if (r is TextMesh or WorldTextBatch || !IsDrawn(r)) continue;
             _worldBuffer.Add(r);
         }
         _worldBuffer.Sort(Renderer.CompareDrawOrder);
@@ -82,6 +94,7 @@ public sealed partial class GameRuntime
         _ when !r.isActiveAndEnabled => false,
         SpriteRenderer s => s.sprite is not null,
         TextMesh t => !string.IsNullOrEmpty(t.text),
+        WorldTextBatch b => b.count > 0,
         _ => true,
     };
 

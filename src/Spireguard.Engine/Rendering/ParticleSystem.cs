@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Spireguard.Engine;
 
 /// <summary>
@@ -8,7 +6,8 @@ namespace Spireguard.Engine;
 /// second plus its <see cref="bursts"/>; a looping system starts a new cycle, a one-shot one stops
 /// emitting and finishes when its last particle dies. Particles start at a random point of a
 /// disc of <see cref="shapeRadius"/>, heading within <see cref="shapeArc"/> degrees of the object's
-/// up direction, and are never more than <see cref="maxParticles"/>. Draws come from the engine's
+/// up direction, and are never more than <see cref="maxParticles"/>, nor more than the runtime's
+/// budget for their <see cref="kind"/> leaves room for (across all systems). Draws come from the engine's
 /// own generator, never from the game's <c>Random</c>, so effects do not change the game's sequence.
 /// </summary>
 public class ParticleSystem : Renderer
@@ -58,6 +57,11 @@ public class ParticleSystem : Renderer
 
     /// <summary>Picture of one particle; the front end uses a soft disc when none is set.</summary>
     public Sprite? sprite;
+
+    /// <summary>Which budget the particles count against (see <see cref="GameRuntime.ParticleBudgetOf"/>); by default their picture.</summary>
+    public string? kind;
+
+    private ParticleBudget? _budget;
 
     internal int simulationSlot = -1;
     private Particle[] _particles = [];
@@ -121,11 +125,11 @@ public class ParticleSystem : Renderer
     {
         if (withChildren)
         {
-            foreach (ParticleSystem system in GetComponentsInChildren<ParticleSystem>(true)) system._count = 0;
+            foreach (ParticleSystem system in GetComponentsInChildren<ParticleSystem>(true)) system.SetCount(0);
         }
         else
         {
-            _count = 0;
+            SetCount(0);
         }
     }
 
@@ -152,7 +156,14 @@ public class ParticleSystem : Renderer
     {
         _playing = false;
         _emitting = false;
-        if (clear) _count = 0;
+        if (clear) SetCount(0);
+    }
+
+    /// <summary>Changes the number of live particles, keeping the kind's budget in step.</summary>
+    private void SetCount(int count)
+    {
+        if (_budget is not null) _budget.live += count - _count;
+        _count = count;
     }
 
     private void ResetBursts()
@@ -195,13 +206,14 @@ public class ParticleSystem : Renderer
     {
         float fall = gravityModifier * Gravity * dt;
         int i = 0;
-        while (i < _count)
+        int count = _count;
+        while (i < count)
         {
             ref Particle p = ref _particles[i];
             p.age += dt;
             if (p.age >= p.startLifetime)
             {
-                _particles[i] = _particles[--_count];
+                _particles[i] = _particles[--count];
                 continue;
             }
             p.velocity.y -= fall;
@@ -210,6 +222,7 @@ public class ParticleSystem : Renderer
             ApplyLifetimeModules(ref p);
             i++;
         }
+        SetCount(count);
     }
 
     private void ApplyLifetimeModules(ref Particle p)
@@ -269,11 +282,14 @@ public class ParticleSystem : Renderer
 
     private void EmitParticles(int count)
     {
-        int room = Math.Max(0, maxParticles) - _count;
+        GameRuntime runtime = RuntimeOrCurrent ?? throw new InvalidOperationException("No runtime.");
+        _budget ??= runtime.ParticleBudgetOf(kind ?? sprite?.texturePath ?? "");
+        int room = Math.Min(Math.Max(0, maxParticles) - _count, _budget.room);
         count = Math.Min(count, room);
         if (count <= 0) return;
         EnsureCapacity(_count + count);
-        IRandomSource random = (RuntimeOrCurrent ?? throw new InvalidOperationException("No runtime.")).effectsRandom;
+        IRandomSource random = runtime.effectsRandom;
+        _budget.live += count;
         float facing = transform.rotation + 90f;
         for (int n = 0; n < count; n++)
         {
@@ -296,16 +312,11 @@ public class ParticleSystem : Renderer
         }
     }
 
-    /// <summary>
-    /// Particle buffers come from a shared pool and go back when the system is swept: effects that
-    /// live a moment (a bullet's break, a death puff) come by the hundred in a late wave.
-    /// </summary>
+    /// <summary>Particle buffers come from the runtime's pool and go back when the system is swept.</summary>
     private void EnsureCapacity(int needed)
     {
         if (_particles.Length >= needed) return;
-        int size = Math.Max(16, _particles.Length * 2);
-        while (size < needed) size *= 2;
-        Particle[] grown = ArrayPool<Particle>.Shared.Rent(Math.Max(needed, Math.Min(size, Math.Max(needed, maxParticles))));
+        Particle[] grown = (RuntimeOrCurrent ?? throw new InvalidOperationException("No runtime.")).particleBuffers.Rent(Math.Max(needed, _particles.Length * 2));
         Array.Copy(_particles, grown, _count);
         ReturnBuffer();
         _particles = grown;
@@ -314,13 +325,13 @@ public class ParticleSystem : Renderer
     internal override void EngineDestroyed()
     {
         base.EngineDestroyed();
-        _count = 0;
+        SetCount(0);
         ReturnBuffer();
         _particles = [];
     }
 
     private void ReturnBuffer()
     {
-        if (_particles.Length > 0) ArrayPool<Particle>.Shared.Return(_particles);
+        if (_particles.Length > 0) RuntimeOrCurrent?.particleBuffers.Return(_particles);
     }
 }

@@ -17,6 +17,9 @@ public static class RenderQuery
     /// <summary>World texts, drawn after the world's sprites.</summary>
     public static IReadOnlyList<TextMesh> TextMeshes() => Runtime.CollectSorted(Runtime.textBuffer);
 
+    /// <summary>Batches of world texts, drawn with the world texts.</summary>
+    public static IReadOnlyList<WorldTextBatch> TextBatches() => Runtime.CollectSorted(Runtime.textBatchBuffer);
+
     /// <summary>Point lights to add as glows.</summary>
     public static IReadOnlyList<Light2D> PointLights() => Runtime.CollectPointLights();
 

@@ -20,5 +20,7 @@ public class TextMesh : Renderer
     public TextAlignment alignment = TextAlignment.Center;
 
     /// <summary>Height of one line in world units, before the transform's scale.</summary>
-    public float lineHeight => characterSize * (fontSize > 0 ? fontSize : DefaultFontSize) * UnitsPerPoint;
+    public float lineHeight => LineHeightOf(characterSize, fontSize);
+
+    public static float LineHeightOf(float characterSize, int fontSize) => characterSize * (fontSize > 0 ? fontSize : DefaultFontSize) * UnitsPerPoint;
 }

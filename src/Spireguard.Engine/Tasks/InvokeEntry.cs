@@ -5,7 +5,7 @@ internal sealed class InvokeEntry
 {
     public Behaviour? owner;
     public string name = "";
-    public Action call = static () => { };
+    public Action call = Nothing;
 
     /// <summary>The owner's method, when the entry calls one by name (then <see cref="call"/> is not used).</summary>
     public Action<Behaviour>? ownerCall;
@@ -17,4 +17,18 @@ internal sealed class InvokeEntry
     public bool cancelled;
 
     public bool repeating => rate > 0;
+
+    private static readonly Action Nothing = static () => { };
+
+    /// <summary>Makes a finished entry blank for its next use, holding nothing of the last.</summary>
+    public void Reset()
+    {
+        owner = null;
+        name = "";
+        call = Nothing;
+        ownerCall = null;
+        start = rate = due = 0;
+        count = sequence = 0;
+        cancelled = false;
+    }
 }

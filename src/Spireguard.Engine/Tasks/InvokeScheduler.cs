@@ -20,6 +20,10 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
     private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> OpenCalls = new();
     private readonly PriorityQueue<InvokeEntry, (double due, long sequence)> _queue = new();
     private readonly List<InvokeEntry> _group = new();
+
+    /// <summary>Finished entries for the next calls: hits schedule timed calls by the thousand (delayed destroys, stops).</summary>
+    private readonly Stack<InvokeEntry> _spare = new();
+    private const int SpareEntries = 4096;
     private long _sequence;
 
     public int count => _queue.Count;
@@ -34,7 +38,10 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
             Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var entry = new InvokeEntry { owner = owner, name = methodName, ownerCall = OpenCalls.GetOrAdd(method, CompileCall) };
+        InvokeEntry entry = NewEntry();
+        entry.owner = owner;
+        entry.name = methodName;
+        entry.ownerCall = OpenCalls.GetOrAdd(method, CompileCall);
         owner.invokes ??= new List<InvokeEntry>(2);
         owner.invokes.Add(entry);
         Enqueue(entry, runtime.preciseTime + Math.Max(0f, delay), rate);
@@ -51,8 +58,20 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
     /// <summary>Schedules an engine action (no owner) in game time.</summary>
     public void ScheduleAction(Action action, float delay)
     {
-        var entry = new InvokeEntry { name = "engine", call = action };
+        InvokeEntry entry = NewEntry();
+        entry.name = "engine";
+        entry.call = action;
         Enqueue(entry, runtime.preciseTime + Math.Max(0f, delay), 0f);
+    }
+
+    private InvokeEntry NewEntry() => _spare.TryPop(out InvokeEntry? entry) ? entry : new InvokeEntry();
+
+    /// <summary>An entry out of the queue and out of its owner's list goes back for reuse.</summary>
+    private void Recycle(InvokeEntry entry)
+    {
+        entry.owner?.invokes?.Remove(entry);
+        entry.Reset();
+        if (_spare.Count < SpareEntries) _spare.Push(entry);
     }
 
     private void Enqueue(InvokeEntry entry, double start, double rate)
@@ -102,12 +121,12 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         _group.Clear();
     }
 
+    /// <summary>Runs a dequeued entry; unless it repeats on, it is finished and recycled.</summary>
     private void Run(InvokeEntry entry)
     {
-        if (entry.cancelled) return;
-        if (entry.owner is { destroyed: true })
+        if (entry.cancelled || entry.owner is { destroyed: true })
         {
-            entry.cancelled = true;
+            Recycle(entry);
             return;
         }
         if (!entry.repeating)
@@ -130,6 +149,8 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
             entry.count++;
             entry.due = entry.start + entry.count * entry.rate;
             _queue.Enqueue(entry, (entry.due, entry.sequence));
+            return;
         }
+        Recycle(entry);
     }
 }

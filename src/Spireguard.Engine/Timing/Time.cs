@@ -13,6 +13,9 @@ public static class Time
     /// <summary>Scaled seconds since the runtime started.</summary>
     public static float time => (float)Runtime.preciseTime;
 
+    /// <summary>Scaled seconds since the runtime started, in the double precision the timed calls keep.</summary>
+    public static double timeAsDouble => Runtime.preciseTime;
+
     public static float unscaledTime => (float)Runtime.preciseUnscaledTime;
 
     public static float realtimeSinceStartup => (float)Runtime.preciseUnscaledTime;

@@ -6,7 +6,20 @@ public sealed partial class GameRuntime
 
     internal TweenManager Tweens => _tweens ??= new TweenManager(this);
 
+    /// <summary>Set when the frame destroyed an object some tween was bound to.</summary>
+    private bool _tweenedObjectDestroyed;
+
     partial void AdvanceTweens() => _tweens?.Advance();
 
-    partial void SweepTweens() => _tweens?.Sweep();
+    partial void NoteDestroyed(SceneObject item)
+    {
+        if (item.tweened) _tweenedObjectDestroyed = true;
+    }
+
+    partial void SweepTweens()
+    {
+        if (!_tweenedObjectDestroyed) return;
+        _tweenedObjectDestroyed = false;
+        _tweens?.Sweep();
+    }
 }

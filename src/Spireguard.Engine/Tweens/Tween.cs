@@ -113,6 +113,13 @@ public abstract class Tween
 
     internal void KillSilently() => killed = true;
 
+    /// <summary>A dead tween calls nothing again, so it lets go of its callbacks (and what they hold).</summary>
+    internal void ReleaseCallbacks()
+    {
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        customEase = null;
+    }
+
     /// <summary>Advances a root tween by one frame's seconds.</summary>
     internal void AdvanceBy(double seconds)
     {
@@ -252,5 +259,6 @@ public abstract class Tween
     {
         target = newTarget;
         boundTo = newTarget as SceneObject;
+        if (boundTo is not null) boundTo.tweened = true;
     }
 }

@@ -1,21 +1,26 @@
 namespace Spireguard.Engine;
 
 /// <summary>
-/// The runtime's playing tweens: advanced once per frame, swept of the killed and of those whose
-/// object died. Killed tweens marked recyclable go back to pools here, with their parts, and new
-/// tweens are taken from the pools before any is allocated.
+/// The runtime's playing tweens: advanced once per frame, swept of the killed and, in a frame that
+/// destroyed something a tween was ever bound to, of those whose object died (frames that destroy
+/// only untweened objects, most bullets and enemies, walk no tween). Killed tweens marked
+/// recyclable go back to bounded pools here, with their parts, holding nothing of their last use,
+/// and new tweens are taken from the pools before any is allocated.
 /// </summary>
 internal sealed class TweenManager(GameRuntime runtime)
 {
     private readonly List<Tween> _active = new();
-    private readonly Stack<Sequence> _sequences = new();
-    private readonly Stack<Tweener> _tweeners = new();
-    private readonly Stack<TransformScaleCore> _scaleCores = new();
-    private readonly Stack<TransformAxisCore> _axisCores = new();
-    private readonly Stack<TextAlphaCore> _alphaCores = new();
+    private readonly TweenPool<Sequence> _sequences = new();
+    private readonly TweenPool<Tweener> _tweeners = new();
+    private readonly TweenPool<TransformScaleCore> _scaleCores = new();
+    private readonly TweenPool<TransformAxisCore> _axisCores = new();
+    private readonly TweenPool<TextAlphaCore> _alphaCores = new();
 
     /// <summary>Tweens waiting in the pools, for tests.</summary>
     internal int pooled => _sequences.Count + _tweeners.Count;
+
+    /// <summary>The pooled tweens, for tests that check what they still hold.</summary>
+    internal IEnumerable<Tween> pooledTweens => _sequences.items.Cast<Tween>().Concat(_tweeners.items);
 
     /// <summary>Root tweens that are still alive (nested tweens count through their sequence).</summary>
     public int Count
@@ -43,20 +48,26 @@ internal sealed class TweenManager(GameRuntime runtime)
         for (int i = 0; i < snapshot; i++)
         {
             Tween tween = _active[i];
-            if (tween.killed || tween.parent is not null || tween.paused || tween.createdFrame >= frame) continue;
+            if (tween.killed || tween.parent is not null) continue;
             if (!tween.IsBoundAlive())
             {
                 tween.KillSilently();
                 continue;
             }
+            if (tween.paused || tween.createdFrame >= frame) continue;
             tween.AdvanceBy(tween.isIndependentUpdate ? unscaled : scaled);
         }
         Compact();
+        if (frame % TweenPool<Tween>.TrimPeriod == 0) TrimPools();
     }
+
+    /// <summary>Walks over every tween made by <see cref="Sweep"/> so far, for tests.</summary>
+    internal int sweeps { get; private set; }
 
     /// <summary>Kills, without callbacks, every tween whose object was destroyed, and drops the dead.</summary>
     public void Sweep()
     {
+        sweeps++;
         bool killedAny = false;
         for (int i = 0; i < _active.Count; i++)
         {
@@ -66,6 +77,15 @@ internal sealed class TweenManager(GameRuntime runtime)
             killedAny = true;
         }
         if (killedAny) Compact();
+    }
+
+    private void TrimPools()
+    {
+        _sequences.Trim();
+        _tweeners.Trim();
+        _scaleCores.Trim();
+        _axisCores.Trim();
+        _alphaCores.Trim();
     }
 
     public int Kill(object target, bool complete)
@@ -117,6 +137,7 @@ internal sealed class TweenManager(GameRuntime runtime)
             if (tween.killed)
             {
                 if (tween.recyclable) Recycle(tween);
+                else tween.ReleaseCallbacks();
                 continue;
             }
             _active[kept++] = tween;
@@ -126,37 +147,40 @@ internal sealed class TweenManager(GameRuntime runtime)
 
     public Sequence RentSequence()
     {
-        if (!_sequences.TryPop(out Sequence? sequence)) return new Sequence(runtime) { ease = Ease.Linear };
-        sequence.Reuse();
+        if (!_sequences.TryTake(out Sequence? sequence)) return new Sequence(runtime) { ease = Ease.Linear };
+        sequence!.Reuse();
         return sequence;
     }
 
     public Tweener RentTweener(TweenCore core, float duration, object? target)
     {
-        if (!_tweeners.TryPop(out Tweener? tweener)) return new Tweener(runtime, core, duration, target);
-        tweener.Reuse(core, duration, target);
+        if (!_tweeners.TryTake(out Tweener? tweener)) return new Tweener(runtime, core, duration, target);
+        tweener!.Reuse(core, duration, target);
         return tweener;
     }
 
-    public TransformScaleCore RentScaleCore() => _scaleCores.TryPop(out TransformScaleCore? core) ? core : new TransformScaleCore();
+    public TransformScaleCore RentScaleCore() => _scaleCores.TryTake(out TransformScaleCore? core) ? core! : new TransformScaleCore();
 
-    public TransformAxisCore RentAxisCore() => _axisCores.TryPop(out TransformAxisCore? core) ? core : new TransformAxisCore();
+    public TransformAxisCore RentAxisCore() => _axisCores.TryTake(out TransformAxisCore? core) ? core! : new TransformAxisCore();
 
-    public TextAlphaCore RentAlphaCore() => _alphaCores.TryPop(out TextAlphaCore? core) ? core : new TextAlphaCore();
+    public TextAlphaCore RentAlphaCore() => _alphaCores.TryTake(out TextAlphaCore? core) ? core! : new TextAlphaCore();
 
     /// <summary>Puts a killed tween (and, for a sequence, the tweens in it) back in its pool.</summary>
     public void Recycle(Tween tween)
     {
         tween.killed = true;
         tween.ReleaseParts(this);
+        tween.ReleaseCallbacks();
+        tween.BindTo(null);
+        tween.parent = null;
         tween.recyclable = false;
         switch (tween)
         {
             case Sequence sequence:
-                _sequences.Push(sequence);
+                _sequences.Give(sequence);
                 break;
             case Tweener tweener:
-                _tweeners.Push(tweener);
+                _tweeners.Give(tweener);
                 break;
         }
     }
@@ -167,15 +191,15 @@ internal sealed class TweenManager(GameRuntime runtime)
         {
             case TransformScaleCore scale:
                 scale.Clear();
-                _scaleCores.Push(scale);
+                _scaleCores.Give(scale);
                 break;
             case TransformAxisCore axis:
                 axis.Clear();
-                _axisCores.Push(axis);
+                _axisCores.Give(axis);
                 break;
             case TextAlphaCore alpha:
                 alpha.Clear();
-                _alphaCores.Push(alpha);
+                _alphaCores.Give(alpha);
                 break;
         }
     }

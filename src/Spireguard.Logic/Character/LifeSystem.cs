@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 namespace Spireguard.Logic.Character;
@@ -12,7 +11,7 @@ using Spireguard.Logic.Tower;
 /// and critical rules, shows the number, raises the hit and death events and schedules the death
 /// effect. The object itself is destroyed by the death subscribers, never here.
 /// </summary>
-public class LifeSystem : Behaviour
+public partial class LifeSystem : Behaviour
 {
     private static readonly Color KillColor = Color.red;
     private static readonly Color HealColor = Color.green;
@@ -48,6 +47,12 @@ public class LifeSystem : Behaviour
     public bool deathPrefab;
 
     private bool _initialised;
+    private bool _heldInvincible;
+    private bool _timedInvincible;
+    private double _invincibleUntil;
+
+    /// <summary>Slack on the end of a timed invincibility, as timed tasks have.</summary>
+    private const double InvincibilitySlack = 1e-7;
 
     /// <summary>
     /// The starting health is set when the component first becomes active and enabled: at creation
@@ -109,8 +114,8 @@ public class LifeSystem : Behaviour
 
         if (damageText is not null && damageText && damage > 0f)
         {
-            if (critical) damageText.ShowCriticalDamageFeedback(transform.position, damage, damageColor);
-            else damageText.ShowDamageFeedback(transform.position, damage, currentHealth > 0f ? damageColor : KillColor);
+            if (critical) damageText.ShowCriticalDamageFeedback(transform.position, damage, damageColor, this);
+            else damageText.ShowDamageFeedback(transform.position, damage, currentHealth > 0f ? damageColor : KillColor, this);
         }
 
         if (currentHealth <= 0f)
@@ -152,7 +157,7 @@ public class LifeSystem : Behaviour
         currentHealth = MathF.Max(currentHealth, MathF.Min(currentHealth + amount, maxHealth));
         if (!disablePopText && damageText is not null && damageText)
         {
-            damageText.ShowDamageFeedback(transform.position, amount, HealColor);
+            damageText.ShowDamageFeedback(transform.position, amount, HealColor, this);
         }
         OnHealTaken?.Invoke(amount);
         GetComponent<HeartDisplay>()?.UpdateHeart();
@@ -171,16 +176,33 @@ public class LifeSystem : Behaviour
     /// <summary>Alive and open to hits: a hit now would take health, defence aside (an underground pig miner is not).</summary>
     public bool canBeHurt => currentHealth > 0f && !onTemporaryInvincibility;
 
-    public void SetTemporaryInvincibility(bool state) => onTemporaryInvincibility = state;
-
-    /// <summary>Invincible for <paramref name="time"/> game seconds; overlapping calls do not extend each other.</summary>
-    public void SetTemporaryInvincibility(float time) => StartCoroutine(TemporaryInvincibility(time));
-
-    private IEnumerator TemporaryInvincibility(float time)
+    /// <summary>
+    /// Holds the invincibility on or off (a boss's shield, a burrowed miner). A timed invincibility
+    /// in force stays on until its own end whatever the hold says, and its end leaves the hold as it is.
+    /// </summary>
+    public void SetTemporaryInvincibility(bool state)
     {
+        _heldInvincible = state;
+        onTemporaryInvincibility = state || _timedInvincible;
+    }
+
+    /// <summary>Invincible for <paramref name="time"/> game seconds; overlapping calls last until the latest end.</summary>
+    public void SetTemporaryInvincibility(float time)
+    {
+        double end = Time.timeAsDouble + Math.Max(0f, time);
+        _invincibleUntil = _timedInvincible ? Math.Max(_invincibleUntil, end) : end;
+        _timedInvincible = true;
         onTemporaryInvincibility = true;
-        yield return new WaitForSeconds(time);
-        onTemporaryInvincibility = false;
+    }
+
+    public override void LateUpdate()
+    {
+        if (_timedInvincible && Time.timeAsDouble >= _invincibleUntil - InvincibilitySlack)
+        {
+            _timedInvincible = false;
+            onTemporaryInvincibility = _heldInvincible;
+        }
+        TickDamageOverTime();
     }
 
     public float CalculateArmorDamageReduction() => armorReduction;

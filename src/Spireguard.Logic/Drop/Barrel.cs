@@ -71,7 +71,7 @@ public class Barrel : Behaviour
     public void ApplyExplosionForce(Vector2 center)
     {
         var struck = new HashSet<GameObject>();
-        foreach (Collider2D hit in Physics2D.OverlapCircleAll(center, explosionRadius))
+        foreach (Collider2D hit in Physics2D.OverlapCircleHits(center, explosionRadius))
         {
             GameObject other = hit.gameObject;
             if (other.CompareTag(CombatantRoles.EnemyTag))
@@ -81,11 +81,9 @@ public class Barrel : Behaviour
                 LifeSystem? life = other.GetComponent<LifeSystem>();
                 if (enemy is null || life is null || life.currentHealth <= 0f || !struck.Add(other)) continue;
                 Log.Info("Explodir e tirar dano");
-                float savedSpeed = enemy.moveSpeed;
-                speedEnemy = savedSpeed;
-                enemy.moveSpeed = 0f;
+                speedEnemy = enemy.moveSpeed;
                 Push(other.transform, center);
-                LaunchAndRotateEnemy(other.transform, savedSpeed);
+                LaunchAndRotateEnemy(other.transform);
                 life.TakeDamage(BlastDamage, Color.red, TYPEDAMAGE.burning, false);
             }
             else if (other.CompareTag(CombatantRoles.TowerTag))
@@ -103,7 +101,7 @@ public class Barrel : Behaviour
     {
         var burnt = new HashSet<GameObject>();
         float damage = effectDuration * (damagePerSecond + (DataSystem.data?.burningDamage ?? 0f));
-        foreach (Collider2D hit in Physics2D.OverlapCircleAll(center, explosionRadius))
+        foreach (Collider2D hit in Physics2D.OverlapCircleHits(center, explosionRadius))
         {
             GameObject other = hit.gameObject;
             if (!other.CompareTag(CombatantRoles.EnemyTag) || CombatantRoles.IsBoss(other)) continue;
@@ -116,21 +114,18 @@ public class Barrel : Behaviour
 
     public void ApplyBurning(LifeSystem enemy)
     {
-        if (enemy.currentHealth <= 0f) return;
-        enemy.gameObject.AddComponent<BurningEffect>().ApplyBurn(2f, 10f, 0.5f);
+        BurningEffect.Ignite(enemy);
     }
 
-    /// <summary>Throws the enemy up and spins it; gives back the walking speed it had when it was struck.</summary>
-    public void LaunchAndRotateEnemy(Transform enemyTransform) =>
-        LaunchAndRotateEnemy(enemyTransform, enemyTransform.GetComponent<EnemyController>()?.moveSpeed ?? speedEnemy);
-
     /// <summary>
-    /// The throw belongs to the enemy, not to the barrel: the barrel is gone after
-    /// <see cref="effectDuration"/>, and a throw that died with it would leave the enemy standing
-    /// still for good.
+    /// Throws the enemy up and spins it, holding it still until it lands at its own scale. The
+    /// throw belongs to the enemy, not to the barrel: the barrel is gone after
+    /// <see cref="effectDuration"/>, and a throw that died with it would leave the enemy held for good.
     /// </summary>
-    private void LaunchAndRotateEnemy(Transform enemyTransform, float savedSpeed)
+    public void LaunchAndRotateEnemy(Transform enemyTransform)
     {
+        EnemyController? enemy = enemyTransform.GetComponent<EnemyController>();
+        Vector3 landingScale = enemy is not null ? enemy.BeginThrow() : enemyTransform.localScale;
         GameObject? fire = fireExplosion is not null && fireExplosion
             ? Instantiate(fireExplosion, enemyTransform.position, 0f, enemyTransform)
             : null;
@@ -146,13 +141,12 @@ public class Barrel : Behaviour
 
         Sequence throwUp = DOTween.Sequence().SetTarget(enemyTransform);
         throwUp.Append(DOTween.To(() => lifted, Lift, launchHeight, launchDuration).SetEase(Ease.OutQuad).SetTarget(enemyTransform));
-        throwUp.Join(enemyTransform.DOScale(Vector3.one * scaleMultiplier, launchDuration).SetEase(Ease.OutQuad));
+        throwUp.Join(enemyTransform.DOScale(landingScale * scaleMultiplier, launchDuration).SetEase(Ease.OutQuad));
         throwUp.Append(DOTween.To(() => lifted, Lift, 0f, launchDuration).SetEase(Ease.InQuad).SetTarget(enemyTransform));
-        throwUp.Join(enemyTransform.DOScale(Vector3.one, launchDuration).SetEase(Ease.InQuad));
+        throwUp.Join(enemyTransform.DOScale(landingScale, launchDuration).SetEase(Ease.InQuad));
         throwUp.OnComplete(() =>
         {
-            EnemyController? enemy = enemyTransform.GetComponent<EnemyController>();
-            if (enemy is not null) enemy.moveSpeed = savedSpeed;
+            if (enemy is not null && enemy) enemy.EndThrow();
         });
 
         enemyTransform.DORotate(new Vector3(0f, 0f, 360f), SpinDuration, RotateMode.FastBeyond360)

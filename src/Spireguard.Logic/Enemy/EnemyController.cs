@@ -12,7 +12,7 @@ using Spireguard.Logic.GameManager;
 /// faster and tougher the later it is created, and on death leaves the living list, counts a kill
 /// and drops an experience orb. Base of the special enemies.
 /// </summary>
-public class EnemyController : Behaviour
+public partial class EnemyController : Behaviour
 {
     public const string HitTrigger = "Hit";
     public const string ShieldTrigger = "Shield";
@@ -40,16 +40,22 @@ public class EnemyController : Behaviour
     public float attackCooldown = 2f;
     public float lastAttackTime;
     public bool isAttacking;
+
+    /// <summary>The speed walked this frame: the base speed under the effects in force (see <see cref="ApplySpeed"/>).</summary>
     public float moveSpeed = 5f;
     public LifeSystem? lifeSystem;
     public bool isDie;
     public bool canBeStunned = true;
     public WaveManager? waveManager;
     public bool isSlowed;
+    /// <summary>The base speed as the template set it, scaled at start by the run time; a halt never exceeds it.</summary>
     public float originalMoveSpeed;
+
+    /// <summary>The base speed after the start-time scaling; the effects in force are applied to it.</summary>
     public float defaultMoveSpeed;
     public bool isFrozen;
     public SpriteRenderer? spriteRenderer;
+    /// <summary>The sprite's own colour, shown while no tint is in force.</summary>
     public Color originalColor;
     public Color frozenColor = new(0.5f, 0.8f, 1f, 1f);
     public Animator? animator;
@@ -80,6 +86,7 @@ public class EnemyController : Behaviour
         lifeSystem = GetComponent<LifeSystem>();
         animator = GetComponent<Animator>();
         characterSystem = GetComponent<CharacterSystem>();
+        if (HasSprite) originalColor = spriteRenderer!.color;
         if (lifeSystem is not null)
         {
             lifeSystem.OnDeathEvent += HandleDeath;
@@ -93,7 +100,8 @@ public class EnemyController : Behaviour
     {
         waveManager = FindObjectOfType<WaveManager>();
         UpdateRotation();
-        if (HasSprite) originalColor = spriteRenderer!.color;
+        // a tint laid before the first frame (a freeze from a spike in the spawn frame) is no base colour
+        if (HasSprite && !IsTinted) originalColor = spriteRenderer!.color;
         if (HasSprite) spriteRenderer!.sortingOrder = (int)(DataSystem.data?.scoreMonsterDefeat ?? 0f);
         lastAttackTime = -attackCooldown;
         Invoke(nameof(IncreaseEnemyHealth), 1f);
@@ -101,10 +109,16 @@ public class EnemyController : Behaviour
         int n = (int)MathF.Floor(3f * GameManager.CurrentStrength);
         originalMoveSpeed *= 1 + n;
         defaultMoveSpeed = originalMoveSpeed;
-        ResetSpeed();
+        ApplySpeed();
     }
 
     public override void Update()
+    {
+        Act();
+        EndDueEffects();
+    }
+
+    private void Act()
     {
         if (isAttacking && !ReferenceEquals(target, _attackTarget)) EndAttack();
         if (isDie || isStaggered || RunEnded || target is null || !target) return;
@@ -230,78 +244,6 @@ public class EnemyController : Behaviour
         }
     }
 
-    public void ApplySlow(float speedDecrease, bool chanceColor)
-    {
-        if (isSlowed || isDie || isFrozen) return;
-        originalMoveSpeed = moveSpeed;
-        moveSpeed = (1f - speedDecrease) * moveSpeed;
-        isSlowed = true;
-        if (chanceColor && HasSprite) spriteRenderer!.color = SlowColor;
-    }
-
-    public void RemoveSlow()
-    {
-        if (!isSlowed) return;
-        isSlowed = false;
-        // Once the run is over the enemies stand still; leaving the zone must not start them again.
-        if (!RunEnded) moveSpeed = originalMoveSpeed;
-    }
-
-    public void ApplyFreeze(float freezeDuration)
-    {
-        if (isFrozen || isDie) return;
-        StartCoroutine(Freeze(freezeDuration));
-    }
-
-    private IEnumerator Freeze(float freezeDuration)
-    {
-        isFrozen = true;
-        originalMoveSpeed = moveSpeed;
-        if (HasSprite) spriteRenderer!.color = frozenColor;
-        moveSpeed = 0.1f * moveSpeed;
-        SetAnimationSpeed(moveSpeed);
-        yield return new WaitForSeconds(freezeDuration);
-        ResetSpeed();
-        if (HasSprite) spriteRenderer!.color = originalColor;
-        isFrozen = false;
-    }
-
-    public bool IsFrozen() => isFrozen;
-
-    /// <summary>Slows once in the enemy's life; undone by the next speed reset.</summary>
-    public void ApplyCriticalSlow(float speedDecrease)
-    {
-        if (hasReceivedCriticalEffect) return;
-        hasReceivedCriticalEffect = true;
-        moveSpeed = speedDecrease * moveSpeed;
-    }
-
-    public void ApplyStagger(float duration)
-    {
-        if (isStaggered || isDie || !canBeStunned) return;
-        staggerDuration = duration;
-        isStaggered = true;
-        moveSpeed = 0f;
-        StartCoroutine(Stagger());
-    }
-
-    private IEnumerator Stagger()
-    {
-        yield return new WaitForSeconds(staggerDuration);
-        isStaggered = false;
-        ResetSpeed();
-    }
-
-    /// <summary>A short halt: every positive force stops the enemy until the speed reset.</summary>
-    public void Repel(float force)
-    {
-        if (isDie || isRepelling || !HasAnimator) return;
-        isRepelling = true;
-        moveSpeed = Mathf.Clamp(-force, 0f, originalMoveSpeed);
-        animator!.speed = moveSpeed;
-        Invoke(nameof(ResetSpeed), HaltDuration);
-    }
-
     /// <summary>
     /// Pushes the enemy along <paramref name="repelDirection"/> by a distance that depends on the
     /// force alone: a push scaled by one frame's time would throw an enemy five times further at x5
@@ -326,43 +268,6 @@ public class EnemyController : Behaviour
             done += step;
             if (done < 1f) yield return null;
         }
-    }
-
-    public void ChangeSpriteColor(Color color)
-    {
-        if (HasSprite) spriteRenderer!.color = color;
-    }
-
-    /// <summary>
-    /// Tints the sprite for <paramref name="duration"/> seconds, then restores the colour it had
-    /// before the tint. A tint laid over one still in force keeps the colour saved by the first and
-    /// only moves the end: saving the earlier tint instead would leave a poisoned enemy green for good.
-    /// </summary>
-    public void ChangeSpriteColor(Color color, float duration)
-    {
-        bool tinted = IsInvoking(nameof(ResetColor));
-        if (HasSprite)
-        {
-            if (!tinted) originalColor = spriteRenderer!.color;
-            spriteRenderer!.color = color;
-        }
-        if (tinted) CancelInvoke(nameof(ResetColor));
-        Invoke(nameof(ResetColor), duration);
-    }
-
-    public void ResetColor()
-    {
-        if (HasSprite) spriteRenderer!.color = originalColor;
-    }
-
-    /// <summary>Back to the base speed; leaves the slow and critical-slow flags as they are.</summary>
-    public void ResetSpeed()
-    {
-        isRepelling = false;
-        // A halt or stagger that ends after the run's end would set the enemy walking again.
-        if (RunEnded) return;
-        moveSpeed = defaultMoveSpeed;
-        SetAnimationSpeed(1f);
     }
 
     private void SetAnimationSpeed(float speed)

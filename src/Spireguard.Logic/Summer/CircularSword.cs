@@ -98,7 +98,7 @@ public class CircularSword : Behaviour
             bleedActive = true;
             Invoke(nameof(RestoreSwordColor), ModeDuration);
         }
-        enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(BleedDuration, BleedDamage);
+        BleedingEffect.ApplyBleed(enemy, BleedDuration, BleedDamage);
     }
 
     public void DisableBurning() => burningActive = false;
@@ -118,6 +118,6 @@ public class CircularSword : Behaviour
             flames.transform.SetParent(enemy.transform, true);
             Destroy(flames, FlameLifetime);
         }
-        enemy.gameObject.AddComponent<BurningEffect>().ApplyBurn(BurnDuration, BurnDamage, BurnDelay);
+        BurningEffect.ApplyBurn(enemy, BurnDuration, BurnDamage, BurnDelay);
     }
 }

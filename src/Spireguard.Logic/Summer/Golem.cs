@@ -144,7 +144,7 @@ public class Golem : Behaviour
     /// <summary>The first enemy still alive within the detection circle, in the order the query lists them.</summary>
     private GameObject? FirstLivingEnemyNearby()
     {
-        foreach (Collider2D collider in Physics2D.OverlapCircleAll(transform.position, detectionRadius))
+        foreach (Collider2D collider in Physics2D.OverlapCircleHits(transform.position, detectionRadius))
         {
             if (collider is null || !collider || !collider.CompareTag(CombatantRoles.EnemyTag)) continue;
             LifeSystem? life = collider.GetComponent<LifeSystem>();

@@ -230,7 +230,7 @@ public class Totem : Behaviour
     private List<EnemyController> Select(Vector3 centre, float radius, bool skipBosses)
     {
         var found = new List<EnemyController>();
-        foreach (Collider2D collider in Physics2D.OverlapCircleAll(new Vector2(centre.x, centre.y), radius))
+        foreach (Collider2D collider in Physics2D.OverlapCircleHits(new Vector2(centre.x, centre.y), radius))
         {
             GameObject candidate = collider.gameObject;
             if (!candidate.CompareTag(CombatantRoles.EnemyTag)) continue;

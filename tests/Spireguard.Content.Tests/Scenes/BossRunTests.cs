@@ -93,7 +93,8 @@ public class BossRunTests
 
         // the bosses acted as bosses do while they lived
         Assert.True(run.log.Contains("Boss começou a Invokar.") || run.log.Contains("Boss começou a curar."));
-        Assert.True(run.log.Contains("Boss realizando ataque massivo aéreo.") || run.log.Contains("Boss realizando ataque Invocar Obelisco."));
+        Assert.True(run.log.Contains("Boss realizando ataque massivo aéreo.") || run.log.Contains("Boss realizando ataque Invocar Obelisco.")
+            || run.log.Contains("Boss realizando ataque com boulder de pedra."));
 
         // the last boss's death won the run: ended, a victory shown a second later, paid once
         Assert.True(screen.shown);

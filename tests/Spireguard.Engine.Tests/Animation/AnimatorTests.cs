@@ -227,6 +227,29 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void HandlersThatReturnAValueAreCalledAndTheirFailuresLoggedAsThemselves()
+    {
+        var clip = new AnimationClip("talk", 1f)
+            .AddEvent(new AnimationEvent(0.1f, "Counted", intParameter: 4))
+            .AddEvent(new AnimationEvent(0.2f, "Failing", stringParameter: "now"));
+        var controller = new AnimatorController("c");
+        controller.AddState("Talk", clip);
+        var (rt, host, animator, receiver) = Setup(controller);
+        using (rt)
+        {
+            var log = new LogCapture();
+            rt.Logger.AddSink(log);
+            ExpectedErrors.Expect("EventReceiver.Failing failed");
+            host.RunFrames(10);
+
+            Assert.Equal(["counted 4@0.10"], receiver.journal);
+            string error = Assert.Single(log.Messages(LogLevel.Error));
+            Assert.Contains("ArgumentException", error, StringComparison.Ordinal);
+            Assert.Contains("failing now", error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void TracksSetScaleColourChildActivityAndAPositionOffsetThatComposesWithMovement()
     {
         var clip = new AnimationClip("bob", 1f)

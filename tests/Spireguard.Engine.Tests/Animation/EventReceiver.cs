@@ -17,6 +17,14 @@ public sealed class EventReceiver : Behaviour
 
     public void Boom() => throw new InvalidOperationException("boom");
 
+    public bool Counted(int value)
+    {
+        Note($"counted {value}");
+        return true;
+    }
+
+    public int Failing(string value) => throw new ArgumentException("failing " + value);
+
     /// <summary>What the object events handed over, in order.</summary>
     public readonly List<object?> objects = new();
 

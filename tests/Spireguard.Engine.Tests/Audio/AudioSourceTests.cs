@@ -299,4 +299,24 @@ public class AudioSourceTests
         Assert.False(source.isPlaying);
         Assert.False(old.IsPlaying(old.history[0].voice));
     }
+
+    [Fact]
+    public void PastItsVoicesASourceStopsItsOldestOneShotForTheNewOne()
+    {
+        using var rt = new GameRuntime();
+        AudioSource source = NewSource(rt);
+        var backend = (HeadlessAudioBackend)rt.AudioBackend;
+        var voices = new List<long>();
+        for (int i = 0; i < AudioSource.MaxOneShots + 3; i++)
+        {
+            source.PlayOneShot(Clip(5f, "hit " + i));
+            voices.Add(backend.history[^1].voice);
+        }
+
+        Assert.Equal(AudioSource.MaxOneShots, voices.Count(backend.IsPlaying));
+        Assert.All(voices.Take(3), v => Assert.False(backend.IsPlaying(v)));
+        Assert.True(backend.IsPlaying(voices[^1]));
+        source.Stop();
+        Assert.Equal(0, backend.voiceCount);
+    }
 }

@@ -223,4 +223,68 @@ public class ParticleSystemTests
         parent.Stop(withChildren: false);
         Assert.True(child.isPlaying);
     }
+
+    [Theory]
+    [InlineData("one kind shares the budget", "flame", "flame", 30, 0)]
+    [InlineData("two kinds have a budget each", "flame", "spark", 30, 30)]
+    public void SystemsOfOneKindShareTheKindsBudget(string name, string firstKind, string secondKind, int first, int second)
+    {
+        using var rt = new GameRuntime();
+        var host = new HeadlessHost(rt, 0.1f);
+        rt.ParticleBudgetOf("flame").limit = 30;
+        rt.ParticleBudgetOf("spark").limit = 30;
+        ParticleSystem a = MakeSystem(s =>
+        {
+            s.kind = firstKind;
+            s.rateOverTime = 1000f;
+            s.startLifetime = 10f;
+        });
+        a.Play();
+        host.RunFrames(2);
+        ParticleSystem b = MakeSystem(s =>
+        {
+            s.kind = secondKind;
+            s.rateOverTime = 1000f;
+            s.startLifetime = 10f;
+        });
+        b.Play();
+        host.RunFrames(2);
+        Assert.True(first == a.particleCount && second == b.particleCount, $"{name}: {a.particleCount} and {b.particleCount}");
+
+        // a system that goes gives its share back to the kind
+        SceneObject.Destroy(a.gameObject);
+        host.RunFrames(2);
+        Assert.Equal(30, b.particleCount);
+        Assert.Equal(b.particleCount, rt.ParticleBudgetOf(secondKind).live);
+    }
+
+    [Fact]
+    public void BuffersOfSweptSystemsServeTheNextOnesWithoutNewArrays()
+    {
+        using var rt = new GameRuntime();
+        var host = new HeadlessHost(rt, 0.1f);
+        rt.ParticleBudgetOf("puff").limit = 100 * 40;
+        void Puff()
+        {
+            ParticleSystem s = MakeSystem(p =>
+            {
+                p.kind = "puff";
+                p.rateOverTime = 0f;
+                p.startLifetime = 1f;
+            });
+            s.Emit(40);
+            SceneObject.Destroy(s.gameObject);
+        }
+        for (int i = 0; i < 100; i++) Puff();
+        host.RunFrames(1);
+        int made = rt.particleBuffers.created;
+        Assert.Equal(100, rt.particleBuffers.spareCount);
+        for (int round = 0; round < 5; round++)
+        {
+            for (int i = 0; i < 100; i++) Puff();
+            host.RunFrames(1);
+        }
+        Assert.Equal(made, rt.particleBuffers.created);
+        Assert.Equal(0, rt.ParticleBudgetOf("puff").live);
+    }
 }

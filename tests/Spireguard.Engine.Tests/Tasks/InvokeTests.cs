@@ -75,4 +75,46 @@ public class InvokeTests
         new HeadlessHost(rt).RunFrames(10);
         Assert.Contains(capture.Messages(LogLevel.Error), m => m.Contains("NoSuchMethod"));
     }
+
+    /// <summary>Destroys the doomed probe in its Update, then schedules its own call in LateUpdate, in the same frame.</summary>
+    private sealed class Successor : Behaviour
+    {
+        public TaskProbe? doomed;
+        public TaskProbe? heir;
+
+        public override void Update()
+        {
+            if (doomed is null) return;
+            SceneObject.Destroy(doomed.gameObject);
+            doomed = null;
+        }
+
+        public override void LateUpdate()
+        {
+            if (heir is null || Time.frameCount < 2) return;
+            heir.Invoke(nameof(TaskProbe.Tick), 0.5f);
+            heir = null;
+        }
+    }
+
+    [Fact]
+    public void ACallOfAnObjectDestroyedThisFrameNeverCancelsTheCallsMadeAfterIt()
+    {
+        using var rt = new GameRuntime();
+        var host = new HeadlessHost(rt, 0.1f);
+        TaskProbe doomed = new GameObject("doomed").AddComponent<TaskProbe>();
+        TaskProbe heir = new GameObject("heir").AddComponent<TaskProbe>();
+        doomed.Invoke(nameof(TaskProbe.Tick), 0.15f);
+        doomed.InvokeRepeating(nameof(TaskProbe.Tick), 0.15f, 0.1f);
+        host.RunFrames(1);
+        Successor successor = new GameObject("successor").AddComponent<Successor>();
+        successor.doomed = doomed;
+        successor.heir = heir;
+
+        host.RunFrames(12);
+
+        Assert.Empty(doomed.journal);
+        Assert.Single(heir.journal);
+        Assert.False(heir.IsInvoking(nameof(TaskProbe.Tick)));
+    }
 }

@@ -99,4 +99,63 @@ public class RecyclableTweenTests
         Assert.Equal(["plain"], completions);
         Assert.Equal(0, rt.Tweens.pooled);
     }
+
+    [Fact]
+    public void APooledTweenHoldsNothingOfItsLastUse()
+    {
+        using var rt = new GameRuntime(1);
+        var completions = new List<string>();
+        for (int i = 0; i < 5; i++) Label("label " + i, recyclable: true, completions);
+        for (int i = 0; i < 60; i++) rt.Step(1f / 30f);
+
+        Assert.Equal(5, completions.Count);
+        Assert.Equal(20, rt.Tweens.pooled);
+        Assert.All(rt.Tweens.pooledTweens, t =>
+        {
+            Assert.Null(t.target);
+            Assert.Null(t.boundTo);
+            Assert.Null(t.parent);
+            Assert.True(t.onComplete is null && t.onKill is null && t.onUpdate is null && t.onStart is null && t.onStepComplete is null);
+        });
+    }
+
+    [Fact]
+    public void ThePoolsGiveBackWhatABurstLeftOnceItIsNotNeededAgain()
+    {
+        using var rt = new GameRuntime(1);
+        var completions = new List<string>();
+        for (int i = 0; i < 400; i++) Label("burst " + i, recyclable: true, completions);
+        for (int i = 0; i < 60; i++) rt.Step(1f / 30f);
+        Assert.Equal(TweenPool<Tween>.Capacity + 400, rt.Tweens.pooled);
+
+        // a steady trickle of one label at a time needs only a few of them
+        for (int period = 0; period < 3; period++)
+        {
+            for (int i = 0; i < TweenPool<Tween>.TrimPeriod; i++)
+            {
+                if (i % 60 == 0) Label("steady", recyclable: true, completions);
+                rt.Step(1f / 30f);
+            }
+        }
+        Assert.InRange(rt.Tweens.pooled, 1, 8);
+    }
+
+    [Fact]
+    public void DestroyingObjectsNoTweenWasBoundToWalksNoTween()
+    {
+        using var rt = new GameRuntime(1);
+        var completions = new List<string>();
+        TextMesh label = Label("tweened", recyclable: false, completions);
+        rt.Step(1f / 30f);
+        for (int i = 0; i < 20; i++) SceneObject.Destroy(new GameObject("plain " + i));
+        rt.Step(1f / 30f);
+        Assert.Equal(0, rt.Tweens.sweeps);
+        Assert.Equal(1, rt.Tweens.Count);
+
+        SceneObject.Destroy(label.gameObject);
+        rt.Step(1f / 30f);
+        Assert.Equal(1, rt.Tweens.sweeps);
+        Assert.Equal(0, rt.Tweens.Count);
+        Assert.Empty(completions);
+    }
 }

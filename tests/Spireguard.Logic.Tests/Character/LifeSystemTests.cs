@@ -37,7 +37,7 @@ public class LifeSystemTests
         });
     }
 
-    private static TextMesh[] Labels() => SceneObject.FindObjectsOfType<TextMesh>();
+    private static WorldTextItem[] Labels() => Spireguard.Logic.Tests.Enemy.ShownLabels.All();
 
     [Fact]
     public void A_hit_while_invincible_changes_nothing_draws_nothing_and_logs_nothing()
@@ -151,7 +151,7 @@ public class LifeSystemTests
         tower.TakeDamage(4f, Color.white, TYPEDAMAGE.normal, false);
 
         Assert.Equal(6f, tower.currentHealth);
-        TextMesh label = Assert.Single(Labels());
+        WorldTextItem label = Assert.Single(Labels());
         Assert.Equal("4", label.text);
         Assert.Equal(Color.white, label.color);
         Assert.DoesNotContain(arena.log.Messages(LogLevel.Info), m => m.StartsWith("CRITICO"));
@@ -184,7 +184,7 @@ public class LifeSystemTests
         life.TakeDamage(7f, Blue, TYPEDAMAGE.freezing, false);
 
         Assert.Equal(0f, life.currentHealth);
-        TextMesh label = Assert.Single(Labels());
+        WorldTextItem label = Assert.Single(Labels());
         Assert.Equal(Color.red, label.color);
         Assert.Equal("7", label.text);
     }
@@ -306,7 +306,7 @@ public class LifeSystemTests
         }
         else
         {
-            TextMesh label = Assert.Single(Labels());
+            WorldTextItem label = Assert.Single(Labels());
             Assert.Equal(shown, label.text);
             Assert.Equal(Color.green, label.color);
         }
@@ -331,20 +331,31 @@ public class LifeSystemTests
     }
 
     [Fact]
-    public void Overlapping_timed_invincibilities_end_with_the_first_one_to_finish()
+    public void Overlapping_timed_invincibilities_last_until_the_latest_end_and_leave_a_held_one_alone()
     {
         using var arena = new Arena();
         LifeSystem life = Combatant(arena, 10f, enemy: false);
         life.SetTemporaryInvincibility(1f);
         arena.RunSeconds(0.5f);
         life.SetTemporaryInvincibility(2f);
+        life.SetTemporaryInvincibility(0.2f);
         Assert.True(life.GetTemporaryInvincibility());
-        arena.RunSeconds(0.45f);
+        arena.RunSeconds(0.55f);
         Assert.True(life.GetTemporaryInvincibility());
-        arena.RunSeconds(0.1f);
+        arena.RunSeconds(1.5f);
         Assert.False(life.GetTemporaryInvincibility());
+
+        // a hold laid during a timed invincibility outlasts it; lifting the hold early waits for the timer
+        life.SetTemporaryInvincibility(1f);
         life.SetTemporaryInvincibility(true);
-        arena.RunSeconds(2f);
+        arena.RunSeconds(1.1f);
+        Assert.True(life.GetTemporaryInvincibility());
+        life.SetTemporaryInvincibility(2f);
+        life.SetTemporaryInvincibility(false);
+        Assert.True(life.GetTemporaryInvincibility());
+        arena.RunSeconds(2.05f);
         Assert.False(life.GetTemporaryInvincibility());
+        life.TakeDamage(3f, Color.white, TYPEDAMAGE.normal, true);
+        Assert.Equal(7f, life.currentHealth);
     }
 }

@@ -47,18 +47,36 @@ public class BarrelTests
     }
 
     [Theory]
-    [InlineData(0.5f)]
-    [InlineData(1f)]
-    [InlineData(2.2f)]
-    public void A_thrown_enemy_lands_at_unit_scale_whatever_its_size_before(float scale)
+    [InlineData(0.55f, 1f, 1)]
+    [InlineData(1f, 1f, 1)]
+    [InlineData(2.2f, 1f, 1)]
+    [InlineData(0.55f, -1f, 1)]
+    [InlineData(0.55f, 1f, 2)]
+    [InlineData(0.55f, -1f, 2)]
+    public void A_thrown_enemy_lands_at_its_own_size_and_facing_and_walks_once_every_throw_is_over(float scale, float facing, int barrels)
     {
         using var yard = new BlastYard();
-        EnemyController enemy = yard.Enemy(Site + new Vector3(1f, 0f, 0f), scale: scale);
+        EnemyController enemy = yard.Enemy(Site + new Vector3(1f, 0f, 0f), speed: 1f, stunnable: false, scale: scale);
+        var own = new Vector3(facing * scale, scale, 1f);
+        enemy.transform.localScale = own;
         yard.Barrel(Site, b => b.explosionForce = 0.5f).Explosion();
-        yard.arena.RunSeconds(0.5f);
-        Assert.Equal(1.5f, enemy.transform.localScale.y, 2);
-        yard.arena.RunSeconds(0.6f);
-        Assert.Equal(Vector3.one, enemy.transform.localScale);
+        yard.arena.RunSeconds(0.3f);
+        if (barrels == 2) yard.Barrel(enemy.transform.position + new Vector3(-0.5f, 0f, 0f), b => b.explosionForce = 0.5f).Explosion();
+        else
+        {
+            yard.arena.RunSeconds(0.2f);
+            Assert.Equal(1.5f * own.x, enemy.transform.localScale.x, 2);
+            Assert.Equal(1.5f * own.y, enemy.transform.localScale.y, 2);
+        }
+
+        // the first throw is over after a second; a second throw still holds the enemy up
+        yard.arena.RunSeconds(barrels == 2 ? 0.8f : 0.6f);
+        Assert.Equal(barrels == 2 ? 0f : 1f, enemy.moveSpeed);
+        yard.arena.RunSeconds(0.4f);
+
+        Assert.False(enemy.isThrown);
+        Assert.Equal(1f, enemy.moveSpeed);
+        Assert.True(Vector3.Distance(own, enemy.transform.localScale) < 1e-4f, enemy.transform.localScale.ToString());
     }
 
     [Fact]
@@ -72,7 +90,7 @@ public class BarrelTests
         yard.arena.RunSeconds(2.6f);
         Assert.False(enemy.isStaggered);
         Assert.Equal(1f, enemy.moveSpeed);
-        Assert.Null(enemy.GetComponent<BurningEffect>());
+        Assert.Equal(0, enemy.Burns());
     }
 
     [Theory]
@@ -98,7 +116,7 @@ public class BarrelTests
         barrel.Explosion();
         Assert.Equal(100f, yard.tower.currentHealth);
         Assert.Equal(health, enemy.lifeSystem.currentHealth);
-        Assert.Null(enemy.GetComponent<BurningEffect>());
+        Assert.Equal(0, enemy.Burns());
         Assert.Equal(0, yard.arena.log.Count("Explodir inimigos"));
         yard.arena.RunSeconds(1.1f);
         Assert.False(barrel);
@@ -118,8 +136,8 @@ public class BarrelTests
 
         // 3 from the blow, then one second of 0.5 + 1.5 per second of fire
         Assert.Equal(45f, living.lifeSystem!.currentHealth, 3);
-        Assert.NotNull(living.GetComponent<BurningEffect>());
-        Assert.Null(dead.GetComponent<BurningEffect>());
+        Assert.NotEqual(0, living.Burns());
+        Assert.Equal(0, dead.Burns());
         Assert.Equal(0f, dead.moveSpeed);
         Assert.Equal(1, yard.arena.log.Count("Explodir e tirar dano"));
         Assert.Equal(1, yard.arena.log.Count("Explodir inimigos"));
@@ -142,10 +160,10 @@ public class BarrelTests
         yard.Barrel(Site, b => b.explosionForce = 0.5f).Explosion();
 
         Assert.Equal(300f, boss.currentHealth);
-        Assert.Null(boss.GetComponent<BurningEffect>());
+        Assert.Equal(0, boss.Burns());
         Assert.Equal(speed, boss.GetComponent<EnemyController>()?.moveSpeed ?? 0f);
         Assert.False(DOTween.IsTweening(boss.transform));
-        Assert.NotNull(enemy.GetComponent<BurningEffect>());
+        Assert.NotEqual(0, enemy.Burns());
         Assert.True(DOTween.IsTweening(enemy.transform));
         Assert.Equal(1, yard.arena.log.Count("Explodir e tirar dano"));
         yard.arena.RunSeconds(2.5f);

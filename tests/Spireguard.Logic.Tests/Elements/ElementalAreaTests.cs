@@ -44,12 +44,31 @@ public class ElementalAreaTests
 
         Assert.Equal(7.5f, sturdy.currentHealth);
         Assert.Equal(0f, frail.currentHealth);
-        Assert.NotNull(sturdy.GetComponent<BurningEffect>());
-        Assert.NotNull(frail.GetComponent<BurningEffect>());
-        Assert.Null(corpse.GetComponent<BurningEffect>());
+        Assert.NotEqual(0, sturdy.Burns());
+        Assert.NotEqual(0, frail.Burns());
+        Assert.Equal(0, corpse.Burns());
         Assert.Equal([2.5f], corpseHits.Select(h => h.amount));
         stage.arena.RunSeconds(1.1f);
         Assert.Empty(SceneObject.FindObjectsOfType<FireExplosion>());
+    }
+
+    [Fact]
+    public void Explosions_leave_one_flame_on_each_burning_enemy_and_one_at_their_centre()
+    {
+        using var stage = new ElementArena();
+        LifeSystem[] crowd = Enumerable.Range(0, 4).Select(i => stage.Foe(Centre + new Vector3(0.3f * i, 0f, 0f), health: 100f)).ToArray();
+        ParticleSystem flames = GameObject.CreateTemplate("Flames").AddComponent<ParticleSystem>();
+        ElementArena.Place<FireExplosion>(Centre, e => { e.explosionRadius = 2f; e.fireParticles = flames; });
+        ElementArena.Place<FireExplosion>(Centre, e => { e.explosionRadius = 2f; e.fireParticles = flames; });
+
+        stage.arena.Step();
+
+        ParticleSystem[] lit = SceneObject.FindObjectsOfType<ParticleSystem>();
+        Assert.All(crowd, enemy => Assert.Single(lit, f => f.transform.parent == enemy.transform));
+        Assert.Equal(crowd.Length + 2, lit.Length);
+        stage.arena.RunSeconds(FireExplosion.FlameLifetime + 0.1f);
+        Assert.Empty(SceneObject.FindObjectsOfType<ParticleSystem>());
+        Assert.Empty(stage.arena.log.Messages(LogLevel.Error));
     }
 
     public static TheoryData<string, bool, Action<DataSystem>, float, float> PoolCases => new()
@@ -131,7 +150,7 @@ public class ElementalAreaTests
         LifeSystem enemy = stage.Foe(Centre, health: 10f);
         EnemyController controller = enemy.Controller();
         var passes = new List<float>();
-        ElementArena.Place<IceRiver>(Centre);
+        IceRiver river = ElementArena.Place<IceRiver>(Centre);
         stage.arena.Step();
         float start = Time.time;
 
@@ -140,7 +159,7 @@ public class ElementalAreaTests
             if (controller.isSlowed)
             {
                 passes.Add(MathF.Round(Time.time - start));
-                controller.RemoveSlow();
+                controller.RemoveSlow(river);
             }
             stage.arena.Step();
         }
@@ -228,11 +247,11 @@ public class ElementalAreaTests
 
         ray.Pulse();
 
-        Assert.Equal(3, ground.Count(e => e.GetComponent<PoisonEffect>() is not null));
-        Assert.Null(flyer.GetComponent<PoisonEffect>());
-        Assert.Null(redrawnFlyer.GetComponent<PoisonEffect>());
-        Assert.Null(carried.GetComponent<PoisonEffect>());
-        Assert.Null(corpse.GetComponent<PoisonEffect>());
+        Assert.Equal(3, ground.Count(e => e.Poisons() > 0));
+        Assert.Equal(0, flyer.Poisons());
+        Assert.Equal(0, redrawnFlyer.Poisons());
+        Assert.Equal(0, carried.Poisons());
+        Assert.Equal(0, corpse.Poisons());
         Assert.Equal(5, ray.enemiesToPoison.Count);
     }
 
@@ -245,9 +264,9 @@ public class ElementalAreaTests
         ElementArena.Place<PoisonRay>(Centre);
 
         stage.arena.RunSeconds(1.9f);
-        Assert.Null(enemy.GetComponent<PoisonEffect>());
+        Assert.Equal(0, enemy.Poisons());
         stage.arena.RunSeconds(0.2f);
-        Assert.NotNull(enemy.GetComponent<PoisonEffect>());
+        Assert.NotEqual(0, enemy.Poisons());
     }
 
     [Fact]

@@ -41,13 +41,13 @@ public class ElementalBulletTests
     private static List<string> Effects(LifeSystem enemy)
     {
         var seen = new List<string>();
-        if (enemy.GetComponent<BurningEffect>() is not null) seen.Add("burn");
+        if (enemy.Burns() > 0) seen.Add("burn");
         if (SceneObject.FindObjectsOfType<LavaPool>().Length > 0) seen.Add("lava");
         if (SceneObject.FindObjectsOfType<FireExplosion>().Length > 0) seen.Add("explosion");
         if (enemy.Controller().isFrozen) seen.Add("freeze");
         if (SceneObject.FindObjectsOfType<IceSpike>().Length > 0) seen.Add("spike");
         if (SceneObject.FindObjectsOfType<IceRiver>().Length > 0) seen.Add("river");
-        if (enemy.GetComponent<PoisonEffect>() is not null) seen.Add("poison");
+        if (enemy.Poisons() > 0) seen.Add("poison");
         if (SceneObject.FindObjectsOfType<PoisonPool>().Length > 0) seen.Add("poison pool");
         return seen;
     }
@@ -100,9 +100,9 @@ public class ElementalBulletTests
         Assert.False(bullet);
         Assert.Equal(3, SceneObject.FindObjectsOfType<LavaPool>().Length);
         Assert.Equal(3, SceneObject.FindObjectsOfType<FireExplosion>().Length);
-        Assert.Null(first.GetComponent<BurningEffect>());
-        Assert.Null(second.GetComponent<BurningEffect>());
-        Assert.NotNull(third.GetComponent<BurningEffect>());
+        Assert.Equal(0, first.Burns());
+        Assert.Equal(0, second.Burns());
+        Assert.NotEqual(0, third.Burns());
     }
 
     [Fact]
@@ -119,8 +119,8 @@ public class ElementalBulletTests
         bullet.OnTriggerEnter2D(second.Collider());
         bullet.OnTriggerEnter2D(second.Collider());
 
-        Assert.Single(first.GetComponents<BurningEffect>());
-        Assert.Equal(2, second.GetComponents<BurningEffect>().Length);
+        Assert.Equal(1, first.Burns());
+        Assert.Equal(2, second.Burns());
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public class ElementalBulletTests
         float start = Time.time;
 
         bullet.OnTriggerEnter2D(origin.Collider());
-        Assert.NotNull(neighbour.GetComponent<BurningEffect>());
+        Assert.NotEqual(0, neighbour.Burns());
         stage.arena.RunSeconds(3.5f);
 
         Assert.True(bullet);

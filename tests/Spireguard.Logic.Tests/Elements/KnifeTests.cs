@@ -64,7 +64,7 @@ public class KnifeTests
         Assert.False(knife);
         Assert.Equal([2f, 1f, 1f, 1f], hits.Select(h => h.amount));
         Assert.Equal(["Aplicar sangramento!0.6"], stage.arena.log.Messages(LogLevel.Error));
-        Assert.Null(enemy.GetComponent<BleedingEffect>());
+        Assert.Equal(0, enemy.Bleeds());
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class KnifeTests
 
         SceneObject.FindObjectsOfType<Knife>()[0].OnTriggerEnter2D(enemy.Collider());
 
-        Assert.Null(enemy.GetComponent<BleedingEffect>());
+        Assert.Equal(0, enemy.Bleeds());
         Assert.Equal(98f, enemy.currentHealth);
     }
 

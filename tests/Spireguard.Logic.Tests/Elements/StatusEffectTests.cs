@@ -24,12 +24,12 @@ public class StatusEffectTests
         var hits = ElementArena.Hits(enemy);
         float start = Time.time;
 
-        enemy.gameObject.AddComponent<BurningEffect>().ApplyBurn(2f, perSecond, 0.5f);
+        BurningEffect.ApplyBurn(enemy, 2f, perSecond, 0.5f);
         stage.arena.RunSeconds(3f);
 
         Assert.Equal([0.5f, 1f, 1.5f], ElementArena.Times(hits, start));
         Assert.All(hits, h => Assert.Equal(tick, h.amount));
-        Assert.Empty(enemy.GetComponents<BurningEffect>());
+        Assert.Equal(0, enemy.Burns());
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class StatusEffectTests
         BurningEffect.Ignite(enemy);
         stage.arena.RunSeconds(0.2f);
         BurningEffect.Ignite(enemy);
-        Assert.Equal(2, enemy.GetComponents<BurningEffect>().Length);
+        Assert.Equal(2, enemy.Burns());
         stage.arena.RunSeconds(3f);
 
         Assert.Equal([0.5f, 0.7f, 1f, 1.2f, 1.5f, 1.7f], ElementArena.Times(hits, start));
@@ -51,18 +51,47 @@ public class StatusEffectTests
     }
 
     [Fact]
+    public void Burns_poisons_and_bleeds_are_carried_by_the_victim_without_a_component_or_timed_call_each()
+    {
+        using var stage = new ElementArena();
+        LifeSystem enemy = stage.Foe(Spot, health: 1000f);
+        int components = enemy.GetComponents<Component>().Length;
+        Behaviour[] invoking = enemy.GetComponents<Behaviour>().Where(b => b.IsInvoking()).ToArray();
+        var hits = ElementArena.Hits(enemy);
+
+        for (int i = 0; i < 10; i++)
+        {
+            BurningEffect.Ignite(enemy);
+            PoisonEffect.ApplyPoison(enemy, 3f, 1f, 1f);
+            BleedingEffect.ApplyBleed(enemy, 3f, 1f);
+        }
+
+        Assert.Equal(10, enemy.Burns());
+        Assert.Equal(10, enemy.Poisons());
+        Assert.Equal(10, enemy.Bleeds());
+        Assert.Equal(components, enemy.GetComponents<Component>().Length);
+        Assert.Equal(invoking, enemy.GetComponents<Behaviour>().Where(b => b.IsInvoking()).ToArray());
+        stage.arena.RunSeconds(3.1f);
+        // three burn ticks, two poison ticks and three bleed ticks each
+        Assert.Equal(80, hits.Count);
+        Assert.Equal(0, enemy.Burns());
+        Assert.Equal(0, enemy.Poisons());
+        Assert.Equal(0, enemy.Bleeds());
+    }
+
+    [Fact]
     public void A_burn_does_nothing_to_a_corpse_and_still_goes_away()
     {
         using var stage = new ElementArena();
         LifeSystem enemy = stage.Foe(Spot);
-        enemy.gameObject.AddComponent<BurningEffect>().ApplyBurn(2f, 10f, 0.5f);
+        BurningEffect.ApplyBurn(enemy, 2f, 10f, 0.5f);
         enemy.currentHealth = 0f;
         var hits = ElementArena.Hits(enemy);
 
         stage.arena.RunSeconds(2.1f);
 
         Assert.Empty(hits);
-        Assert.Null(enemy.GetComponent<BurningEffect>());
+        Assert.Equal(0, enemy.Burns());
     }
 
     [Fact]
@@ -72,16 +101,15 @@ public class StatusEffectTests
         LifeSystem enemy = stage.Foe(Spot, health: 100f);
         var colours = new List<Color>();
         stage.arena.Script(0f, 0f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f);
-        var burn = enemy.gameObject.AddComponent<BurningEffect>();
         GameObject label = GameObject.CreateTemplate("Label");
         label.AddComponent<TextMesh>();
         DamageFeedback feedback = enemy.gameObject.AddComponent<DamageFeedback>();
         feedback.damageTextPrefab = label.GetComponent<TextMesh>();
         enemy.damageText = feedback;
 
-        burn.ApplyBurnDamage();
+        BurningEffect.ApplyBurnDamage(enemy);
 
-        TextMesh shown = Assert.Single(SceneObject.FindObjectsOfType<TextMesh>());
+        WorldTextItem shown = Assert.Single(Spireguard.Logic.Tests.Enemy.ShownLabels.All());
         Assert.True(DamageFeedback.SameColor(new Color(1f, 0.5f, 0f, 1f), shown.color), shown.color.ToString());
     }
 
@@ -94,14 +122,14 @@ public class StatusEffectTests
         var hits = ElementArena.Hits(enemy);
         float start = Time.time;
 
-        enemy.gameObject.AddComponent<PoisonEffect>().ApplyPoison(5f, 1f, 1f);
+        PoisonEffect.ApplyPoison(enemy, 5f, 1f, 1f);
         stage.arena.RunSeconds(1.1f);
         Assert.Equal(new Color(0.2f, 0.85f, 0.1f, 1f), controller.spriteRenderer!.color);
         stage.arena.RunSeconds(4f);
 
         Assert.Equal([1f, 2f, 3f, 4f], ElementArena.Times(hits, start));
         Assert.All(hits, h => Assert.Equal(1f, h.amount));
-        Assert.Null(enemy.GetComponent<PoisonEffect>());
+        Assert.Equal(0, enemy.Poisons());
     }
 
     [Fact]
@@ -111,15 +139,18 @@ public class StatusEffectTests
         LifeSystem enemy = stage.Foe(Spot, health: 100f);
         EnemyController controller = enemy.Controller();
 
-        enemy.gameObject.AddComponent<PoisonEffect>().ApplyPoison(3f, 1f, 1f);
+        PoisonEffect.ApplyPoison(enemy, 3f, 1f, 1f);
         stage.arena.RunSeconds(1.5f);
-        enemy.gameObject.AddComponent<PoisonEffect>().ApplyPoison(3f, 1f, 1f);
+        PoisonEffect.ApplyPoison(enemy, 3f, 1f, 1f);
         stage.arena.RunSeconds(4f);
         Assert.NotEqual(ElementArena.Skin, controller.spriteRenderer!.color);
         stage.arena.RunSeconds(3f);
 
         Assert.Equal(ElementArena.Skin, controller.spriteRenderer.color);
-        Assert.False(controller.IsInvoking(nameof(EnemyController.ResetColor)));
+        Assert.Equal(0, enemy.Poisons());
+        // no tint is left in force: a new own colour shows at once
+        controller.ChangeSpriteColor(Color.white);
+        Assert.Equal(Color.white, controller.spriteRenderer.color);
     }
 
     [Fact]
@@ -130,9 +161,8 @@ public class StatusEffectTests
         LifeSystem target = arena.Target(Spot, 10f);
         arena.Script(0.5f, 0.5f);
 
-        var poison = target.gameObject.AddComponent<PoisonEffect>();
-        poison.ApplyPoison(5f, 2f, 1f);
-        poison.ApplyPoisonDamage();
+        PoisonEffect.ApplyPoison(target, 5f, 2f, 1f);
+        PoisonEffect.ApplyPoisonDamage(target, 2f, 5f);
 
         Assert.Equal(8f, target.currentHealth);
     }
@@ -148,12 +178,12 @@ public class StatusEffectTests
         var hits = ElementArena.Hits(enemy);
         float start = Time.time;
 
-        enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(duration, 2f);
+        BleedingEffect.ApplyBleed(enemy, duration, 2f);
         stage.arena.RunSeconds(duration + 1.5f);
 
         Assert.Equal(times, ElementArena.Times(hits, start));
         Assert.All(hits, h => Assert.Equal(2f, h.amount));
-        Assert.Null(enemy.GetComponent<BleedingEffect>());
+        Assert.Equal(0, enemy.Bleeds());
     }
 
     [Theory]
@@ -167,7 +197,7 @@ public class StatusEffectTests
         tower.currentHealth = towerHealth;
         LifeSystem enemy = stage.Foe(Spot, health: 100f);
 
-        enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(3f, 1f);
+        BleedingEffect.ApplyBleed(enemy, 3f, 1f);
         stage.arena.RunSeconds(4f);
 
         Assert.Equal(healed, tower.currentHealth);
@@ -183,7 +213,7 @@ public class StatusEffectTests
         LifeSystem enemy = stage.Foe(Spot, health: 100f);
         var hits = ElementArena.Hits(enemy);
 
-        enemy.gameObject.AddComponent<BleedingEffect>().ApplyBleed(3f, 1f);
+        BleedingEffect.ApplyBleed(enemy, 3f, 1f);
         stage.arena.Step();
         enemy.currentHealth = 0f;
         stage.arena.RunSeconds(3f);

@@ -14,7 +14,7 @@ public class DamageFeedbackTests
         return feedback;
     });
 
-    private static TextMesh[] Labels() => SceneObject.FindObjectsOfType<TextMesh>();
+    private static WorldTextItem[] Labels() => ShownLabels.All();
 
     [Theory]
     [InlineData(7.6f, "8")]
@@ -71,22 +71,23 @@ public class DamageFeedbackTests
 
         feedback.ShowDamageFeedback(new Vector3(2f, 3f, 0f), 5.2f, Color.white);
 
-        TextMesh label = Assert.Single(Labels());
+        WorldTextItem label = Assert.Single(Labels());
         Assert.Equal("5", label.text);
         Assert.Equal(Color.white, label.color);
-        Assert.Equal(DamageFeedback.FontSize, label.fontSize);
-        Assert.Equal(new Vector3(2.1f, 2.9f, 0f), label.transform.position);
-        Assert.Equal(Vector3.zero, label.transform.localScale);
+        Assert.Equal(new Vector3(2.1f, 2.9f, 0f), label.position);
+        Assert.Equal(0f, label.scale);
+        Assert.Equal(DamageFeedback.FontSize, feedback.GetComponent<WorldTextBatch>()!.fontSize);
 
         arena.RunSeconds(0.25f);
-        Assert.Equal(0.1f, label.transform.localScale.x, 4);
+        Assert.Equal(0.1f, Assert.Single(Labels()).scale, 4);
         arena.RunSeconds(0.8f);
-        Assert.Equal(2.9f + 0.5f, label.transform.position.y, 3);
+        label = Assert.Single(Labels());
+        Assert.Equal(2.9f + 0.5f, label.position.y, 3);
         Assert.True(label.color.a is > 0f and < 0.5f);
         arena.RunSeconds(0.4f);
-        Assert.True(label);
+        Assert.Single(Labels());
         arena.RunSeconds(0.1f);
-        Assert.False(label);
+        Assert.Empty(Labels());
     }
 
     [Fact]
@@ -98,16 +99,17 @@ public class DamageFeedbackTests
 
         feedback.ShowCriticalDamageFeedback(Vector3.zero, 9f, Color.blue);
 
-        TextMesh[] labels = Labels();
+        WorldTextItem[] labels = Labels();
         Assert.Equal(2, labels.Length);
         Assert.All(labels, l => Assert.Equal(Color.yellow, l.color));
-        TextMesh number = labels.Single(l => l.text == "9");
-        TextMesh critical = labels.Single(l => l.text == DamageFeedback.CriticalText);
         arena.RunSeconds(1.05f);
-        Assert.Equal(0.2f, number.transform.localScale.x, 4);
-        Assert.Equal(0.1f, critical.transform.localScale.x, 4);
-        Assert.Equal(1f, critical.transform.position.y, 3);
-        Assert.Equal(0.05f, number.transform.position.y, 3);
+        labels = Labels();
+        WorldTextItem number = labels.Single(l => l.text == "9");
+        WorldTextItem critical = labels.Single(l => l.text == DamageFeedback.CriticalText);
+        Assert.Equal(0.2f, number.scale, 4);
+        Assert.Equal(0.1f, critical.scale, 4);
+        Assert.Equal(1f, critical.position.y, 3);
+        Assert.Equal(0.05f, number.position.y, 3);
         arena.RunSeconds(0.5f);
         Assert.Empty(Labels());
     }
@@ -119,16 +121,14 @@ public class DamageFeedbackTests
         DamageFeedback feedback = Feedback(arena);
         arena.Script(0f, 0f, 0f, 0f);
         feedback.ShowDamageFeedback(Vector3.zero, 3f, Color.white);
-        TextMesh label = Labels()[0];
         arena.RunSeconds(0.5f);
-        Vector3 where = label.transform.position;
+        Vector3 where = Assert.Single(Labels()).position;
         Time.timeScale = 0f;
         arena.RunSeconds(3f);
-        Assert.True(label);
-        Assert.Equal(where, label.transform.position);
+        Assert.Equal(where, Assert.Single(Labels()).position);
         Time.timeScale = 1f;
         arena.RunSeconds(1.1f);
-        Assert.False(label);
+        Assert.Empty(Labels());
     }
 
     [Fact]
@@ -167,5 +167,125 @@ public class DamageFeedbackTests
 
         Assert.Equal(shown.Order(), Labels().Select(l => l.text).Order());
         if (shown.Length == 0) Assert.Equal(8, source.remaining);
+    }
+}
+
+public class DamageLabelCrowdTests
+{
+    private static DamageFeedback Feedback(Arena arena, int maxLabels = 160, float ceiling = float.PositiveInfinity) => arena.Build(() =>
+    {
+        GameObject template = GameObject.CreateTemplate("Label");
+        template.AddComponent<TextMesh>().characterSize = 2.5f;
+        DamageFeedback feedback = new GameObject("DamageFeedback").AddComponent<DamageFeedback>();
+        feedback.damageTextPrefab = template.GetComponent<TextMesh>();
+        feedback.maxLabels = maxLabels;
+        feedback.ceiling = ceiling;
+        return feedback;
+    });
+
+    private static WorldTextItem[] Labels() => ShownLabels.All();
+
+    private static readonly object EnemyA = new(), EnemyB = new();
+
+    public static TheoryData<string, object?, Color, float, bool, string[]> Merges => new()
+    {
+        { "same enemy, same colour, soon after", EnemyA, Color.white, 0.1f, false, ["7"] },
+        { "same enemy, after the window", EnemyA, Color.white, 0.4f, false, ["3", "4"] },
+        { "another enemy", EnemyB, Color.white, 0.1f, false, ["3", "4"] },
+        { "same enemy, another colour", EnemyA, Color.blue, 0.1f, false, ["3", "4"] },
+        { "no source is never merged", null, Color.white, 0.1f, false, ["3", "4"] },
+        { "criticals add to the critical number and keep one word", EnemyA, Color.white, 0.1f, true, ["7", DamageFeedback.CriticalText] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Merges))]
+    public void Hits_on_one_enemy_close_together_add_up_into_one_number(string name, object? second, Color colour, float after, bool critical, string[] shown)
+    {
+        using var arena = new Arena(seed: 3);
+        DamageFeedback feedback = Feedback(arena);
+        object? first = second is null ? null : EnemyA;
+        if (critical) feedback.ShowCriticalDamageFeedback(Vector3.zero, 3f, Color.white, first);
+        else feedback.ShowDamageFeedback(Vector3.zero, 3f, Color.white, first);
+        arena.RunSeconds(after);
+        if (critical) feedback.ShowCriticalDamageFeedback(Vector3.zero, 4f, colour, second);
+        else feedback.ShowDamageFeedback(Vector3.zero, 4f, colour, second);
+
+        Assert.True(shown.Order().SequenceEqual(Labels().Select(l => l.text).Order()), name + ": " + string.Join(",", Labels().Select(l => l.text)));
+        Assert.Empty(arena.log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_merged_number_still_ends_one_and_a_half_seconds_after_its_first_hit()
+    {
+        using var arena = new Arena(seed: 3);
+        DamageFeedback feedback = Feedback(arena);
+        feedback.ShowDamageFeedback(Vector3.zero, 2.4f, Color.white, EnemyA);
+        arena.RunSeconds(0.2f);
+        feedback.ShowDamageFeedback(Vector3.zero, 2.4f, Color.white, EnemyA);
+        Assert.Equal("5", Assert.Single(Labels()).text);
+        arena.RunSeconds(1.35f);
+        Assert.Empty(Labels());
+        // the next hit on the same enemy starts a new number
+        feedback.ShowDamageFeedback(Vector3.zero, 1f, Color.white, EnemyA);
+        Assert.Equal("1", Assert.Single(Labels()).text);
+        Assert.Empty(arena.log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Past_the_cap_the_oldest_labels_fade_out_first_and_the_count_stays_bounded()
+    {
+        using var arena = new Arena(seed: 5);
+        DamageFeedback feedback = Feedback(arena, maxLabels: 8);
+        for (int i = 0; i < 8; i++) feedback.ShowDamageFeedback(Vector3.zero, i, Color.white);
+        arena.RunSeconds(0.1f);
+        for (int i = 8; i < 40; i++) feedback.ShowDamageFeedback(Vector3.zero, i, Color.white);
+
+        // a quarter more than the cap exist while the crowded ones fade; the rest are not shown
+        Assert.Equal(["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"], Labels().Select(l => l.text));
+        arena.RunSeconds(0.05f);
+        WorldTextItem[] fading = Labels();
+        Assert.True(fading[0].color.a < 0.9f * fading[^1].color.a, "the oldest fades faster");
+        arena.RunSeconds(DamageFeedback.CrowdedFadeDuration);
+        Assert.Equal(["2", "3", "4", "5", "6", "7", "8", "9"], Labels().Select(l => l.text));
+        Assert.Empty(SceneObject.FindObjectsOfType<TextMesh>());
+        Assert.Empty(arena.log.Messages(LogLevel.Error));
+    }
+
+    public static TheoryData<string, float, float> Ceilings => new()
+    {
+        { "far below the HUD rows it rises freely", 100f, 0.5f },
+        { "under the HUD rows its top stops at their edge", 0.3f, 0.3f - 2.5f * DamageFeedback.FontSize * TextMesh.UnitsPerPoint * 0.2f * 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ceilings))]
+    public void Labels_stay_below_the_ceiling(string name, float ceiling, float expectedY)
+    {
+        using var arena = new Arena();
+        DamageFeedback feedback = Feedback(arena, ceiling: ceiling);
+        // offsets, rise: a yellow number grows to 0.2 and rises 0.5
+        arena.Script(0.5f, 0.5f, 1f);
+        feedback.ShowDamageFeedback(Vector3.zero, 9f, Color.yellow);
+        arena.RunSeconds(1.05f);
+        Assert.True(Math.Abs(expectedY - Assert.Single(Labels()).position.y) < 1e-3f, name);
+        Assert.Empty(arena.log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_crowd_of_labels_makes_no_object_and_no_tween()
+    {
+        using var arena = new Arena(seed: 9);
+        DamageFeedback feedback = Feedback(arena);
+        arena.RunSeconds(0.05f);
+        int objects = arena.runtime.Objects.Count;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            for (int i = 0; i < 50; i++) feedback.ShowCriticalDamageFeedback(new Vector3(i, 0f, 0f), i, Color.white);
+            arena.RunSeconds(1f / 60f);
+        }
+        Assert.Equal(objects, arena.runtime.Objects.Count);
+        Assert.Equal(0, DOTween.TotalActiveTweens());
+        Assert.InRange(Labels().Length, 1, 200);
+        Assert.Empty(arena.log.Messages(LogLevel.Error));
     }
 }

@@ -7,6 +7,7 @@ using Spireguard.Logic.GameManager;
 public class EnemyControllerTests
 {
     private static readonly Vector3 Away = new(0f, 8f, 0f);
+    private static readonly object OneSource = new();
 
     [Theory]
     [InlineData(0f, 1f)]
@@ -246,7 +247,7 @@ public class EnemyControllerTests
     }
 
     [Fact]
-    public void A_freeze_during_a_stagger_ends_early_in_effect_but_blocks_new_freezes_until_its_timer_ends()
+    public void A_stagger_that_ends_during_a_freeze_leaves_the_enemy_frozen_and_new_freezes_wait_for_its_timer()
     {
         using var run = new EnemyArena(speed: 2f);
         EnemyController enemy = run.Enemy(Away);
@@ -254,15 +255,18 @@ public class EnemyControllerTests
         enemy.ApplyFreeze(2f);
         Assert.True(enemy.isFrozen);
         Assert.Equal(enemy.frozenColor, enemy.spriteRenderer!.color);
-        Assert.Equal(0f, enemy.animator!.speed);
+        Assert.Equal(0f, enemy.moveSpeed);
+        Assert.Equal(0.2f, enemy.animator!.speed, 5);
         run.arena.RunSeconds(0.55f);
-        Assert.Equal(2f, enemy.moveSpeed);
-        Assert.Equal(1f, enemy.animator.speed);
-        Assert.Equal(1f, enemy.shadow!.speed);
+        Assert.Equal(0.2f, enemy.moveSpeed, 5);
+        Assert.Equal(0.2f, enemy.animator.speed, 5);
+        Assert.Equal(0.2f, enemy.shadow!.speed, 5);
         Assert.True(enemy.isFrozen);
         enemy.ApplyFreeze(5f);
         run.arena.RunSeconds(1.5f);
         Assert.False(enemy.isFrozen);
+        Assert.Equal(2f, enemy.moveSpeed);
+        Assert.Equal(1f, enemy.animator.speed);
         Assert.Equal(Color.white, enemy.spriteRenderer.color);
         enemy.ApplyFreeze(1f);
         Assert.True(enemy.isFrozen);
@@ -271,28 +275,29 @@ public class EnemyControllerTests
     }
 
     [Fact]
-    public void Removing_a_slow_after_a_stagger_restores_the_speed_saved_when_the_slow_began()
+    public void A_slow_outlasts_a_stagger_and_its_removal_gives_back_the_base_speed_and_colour()
     {
         using var run = new EnemyArena(speed: 2f);
         EnemyController enemy = run.Enemy(Away);
         enemy.ApplyCriticalSlow(0.3f);
         enemy.ApplySlow(0.5f, true);
         Assert.Equal(0.3f, enemy.moveSpeed, 5);
-        Assert.Equal(new Color(0.5f, 0.5f, 1f, 1f), enemy.spriteRenderer!.color);
+        Assert.Equal(EnemyController.SlowColor, enemy.spriteRenderer!.color);
         enemy.ApplyStagger(0.5f);
         run.arena.RunSeconds(0.6f);
-        Assert.Equal(2f, enemy.moveSpeed);
+        // the stagger's end takes the critical slow with it, and leaves the slow in force
+        Assert.Equal(1f, enemy.moveSpeed, 5);
         Assert.True(enemy.isSlowed);
         enemy.RemoveSlow();
-        Assert.Equal(0.6f, enemy.moveSpeed, 5);
+        Assert.Equal(2f, enemy.moveSpeed, 5);
         Assert.False(enemy.isSlowed);
-        Assert.Equal(new Color(0.5f, 0.5f, 1f, 1f), enemy.spriteRenderer.color);
+        Assert.Equal(Color.white, enemy.spriteRenderer.color);
         enemy.RemoveSlow();
-        Assert.Equal(0.6f, enemy.moveSpeed, 5);
+        Assert.Equal(2f, enemy.moveSpeed, 5);
     }
 
     [Fact]
-    public void A_freeze_shares_the_one_slot_save_with_the_slow()
+    public void A_freeze_over_a_slow_ends_back_at_the_slowed_speed()
     {
         using var run = new EnemyArena(speed: 2f);
         EnemyController enemy = run.Enemy(Away);
@@ -300,13 +305,13 @@ public class EnemyControllerTests
         enemy.ApplyFreeze(1f);
         Assert.Equal(0.1f, enemy.moveSpeed, 5);
         run.arena.RunSeconds(1.05f);
-        Assert.Equal(2f, enemy.moveSpeed);
-        enemy.RemoveSlow();
         Assert.Equal(1f, enemy.moveSpeed, 5);
+        enemy.RemoveSlow();
+        Assert.Equal(2f, enemy.moveSpeed, 5);
     }
 
     [Fact]
-    public void A_timed_tint_while_frozen_keeps_the_frozen_colour_as_the_one_to_restore()
+    public void A_timed_tint_over_a_freeze_ends_back_on_the_frozen_tint_and_the_freeze_ends_on_the_own_colour()
     {
         using var run = new EnemyArena(speed: 2f);
         EnemyController enemy = run.Enemy(Away);
@@ -318,15 +323,38 @@ public class EnemyControllerTests
         Assert.Equal(enemy.frozenColor, enemy.spriteRenderer.color);
         run.arena.RunSeconds(1f);
         Assert.False(enemy.isFrozen);
-        Assert.Equal(enemy.frozenColor, enemy.spriteRenderer.color);
-        enemy.ChangeSpriteColor(Color.white);
         Assert.Equal(Color.white, enemy.spriteRenderer.color);
+        enemy.ChangeSpriteColor(Color.red);
+        Assert.Equal(Color.red, enemy.spriteRenderer.color);
+        enemy.ApplyFreeze(1f);
+        Assert.Equal(enemy.frozenColor, enemy.spriteRenderer.color);
+        run.arena.RunSeconds(1.05f);
+        Assert.Equal(Color.red, enemy.spriteRenderer.color);
+    }
+
+    [Fact]
+    public void An_enemy_killed_while_frozen_and_slowed_plays_its_death_at_full_speed_and_keeps_its_death_colour()
+    {
+        using var run = new EnemyArena(speed: 2f);
+        EnemyController enemy = run.Enemy(Away);
+        enemy.ApplySlow(0.5f, true);
+        enemy.ApplyFreeze(5f);
+        enemy.HandleDeath(TYPEDAMAGE.freezing);
+        enemy.spriteRenderer!.color = Color.clear;
+
+        // the corpse's collider goes off, so it leaves the ring
+        enemy.RemoveSlow();
+        enemy.ResetColor();
+
+        Assert.Equal(1f, enemy.animator!.speed);
+        Assert.Equal(Color.clear, enemy.spriteRenderer.color);
+        Assert.False(enemy.isSlowed);
     }
 
     public static TheoryData<string, Action<EnemyController>, Func<EnemyController, bool>> Refusals => new()
     {
         { "slow while slowed", e => { e.ApplySlow(0.5f, false); e.ApplySlow(0.5f, false); }, e => Math.Abs(e.moveSpeed - 1f) < 1e-5 },
-        { "slow while frozen", e => { e.ApplyFreeze(5f); e.ApplySlow(0.5f, false); }, e => !e.isSlowed },
+        { "slow from one source twice", e => { e.ApplySlow(OneSource, 0.5f, false); e.ApplySlow(OneSource, 0.5f, false); }, e => Math.Abs(e.moveSpeed - 1f) < 1e-5 },
         { "slow when dead", e => { e.isDie = true; e.ApplySlow(0.5f, false); }, e => !e.isSlowed && e.moveSpeed == 2f },
         { "freeze while frozen", e => { e.ApplyFreeze(5f); e.ApplyFreeze(5f); }, e => Math.Abs(e.moveSpeed - 0.2f) < 1e-5 },
         { "freeze when dead", e => { e.isDie = true; e.ApplyFreeze(5f); }, e => !e.isFrozen },
@@ -346,8 +374,8 @@ public class EnemyControllerTests
         Action<EnemyController> apply, Func<EnemyController, bool> holds)
     {
         using var run = new EnemyArena(speed: 2f);
-        run.clock.endGame = true;
-        EnemyController enemy = run.Enemy(Away);
+        EnemyController enemy = run.arena.Spawn(run.template, Away, null);
+        run.arena.Step();
         apply(enemy);
         Assert.True(holds(enemy), name);
     }

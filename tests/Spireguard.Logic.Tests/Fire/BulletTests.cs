@@ -9,7 +9,7 @@ public class BulletTests
 {
     private static readonly Vector3 Right = new(1f, 0f, 0f);
 
-    private static TextMesh[] Labels() => SceneObject.FindObjectsOfType<TextMesh>();
+    private static WorldTextItem[] Labels() => Spireguard.Logic.Tests.Enemy.ShownLabels.All();
 
     /// <summary>Gives a target a number label template, so the colour of its hits can be read.</summary>
     private static void ShowNumbers(GameObject body)
@@ -126,7 +126,7 @@ public class BulletTests
         bullet.OnTriggerEnter2D(enemy.Collider());
 
         Assert.Equal([logLine], arena.log.Messages(LogLevel.Info));
-        TextMesh label = Assert.Single(Labels());
+        WorldTextItem label = Assert.Single(Labels());
         Assert.True(DamageFeedback.SameColor(colour, label.color), name + ": " + label.color);
         Assert.Equal(95f, enemy.currentHealth);
     }

@@ -83,8 +83,8 @@ public class CircularSwordTests
 
         Assert.Equal(8f, foe.currentHealth);
         Assert.True(foe.GetComponent<EnemyController>()!.isRepelling);
-        Assert.Empty(foe.GetComponents<BurningEffect>());
-        Assert.Empty(foe.GetComponents<BleedingEffect>());
+        Assert.Equal(0, foe.Burns());
+        Assert.Equal(0, foe.Bleeds());
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class CircularSwordTests
         Assert.Equal(0, draws.remaining);
         Assert.True(sword.bleedActive);
         Assert.False(sword.burningActive);
-        Assert.Equal(3, foe.GetComponents<BleedingEffect>().Length);
+        Assert.Equal(3, foe.Bleeds());
 
         stage.elements.Steady(0.9f);
         stage.arena.RunSeconds(5.1f);
@@ -126,11 +126,11 @@ public class CircularSwordTests
 
         sword.OnTriggerEnter2D(foe.Collider());
         Assert.True(sword.burningActive);
-        Assert.Single(foe.GetComponents<BurningEffect>());
+        Assert.Equal(1, foe.Burns());
         Assert.Equal(1, foe.transform.childCount - 1);
 
         sword.OnTriggerEnter2D(foe.Collider());
-        Assert.Equal(2, foe.GetComponents<BurningEffect>().Length);
+        Assert.Equal(2, foe.Burns());
 
         stage.elements.Steady(0.9f);
         stage.arena.RunSeconds(5.1f);
@@ -191,8 +191,8 @@ public class CircularSwordTests
         sword.OnTriggerEnter2D(foe.Collider());
 
         Assert.Equal(0f, foe.currentHealth);
-        Assert.Empty(foe.GetComponents<BurningEffect>());
-        Assert.Single(foe.GetComponents<BleedingEffect>());
+        Assert.Equal(0, foe.Burns());
+        Assert.Equal(1, foe.Bleeds());
     }
 
     [Fact]

@@ -188,7 +188,7 @@ public class TowerRangeDetectorTests
         arena.Step();
 
         Assert.Equal(93f, enemy.GetComponent<LifeSystem>()!.currentHealth);
-        TextMesh number = Assert.Single(SceneObject.FindObjectsOfType<TextMesh>());
+        WorldTextItem number = Assert.Single(Spireguard.Logic.Tests.Enemy.ShownLabels.All());
         Assert.Equal("7", number.text);
         Assert.Equal(Color.white, number.color);
     }

@@ -1,3 +1,4 @@
+using Spireguard.Content.Game.Field;
 using Spireguard.Logic.Enemy;
 
 namespace Spireguard.Content.Game.Combat;
@@ -28,6 +29,7 @@ public static class DamageNumbers
         DamageFeedback feedback = new GameObject("DamageFeedback").AddComponent<DamageFeedback>();
         feedback.damageTextPrefab = text;
         feedback.maxOffset = 0.1f;
+        feedback.ceiling = PlayField.SceneryTop;
         feedback.criticalTextId = CriticalTextId;
         return feedback;
     }

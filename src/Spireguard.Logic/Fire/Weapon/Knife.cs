@@ -106,8 +106,7 @@ public class Knife : Behaviour
         if (Random.value <= bleedChance)
         {
             Log.Error(BleedLine + bleedDamagePerSecond.ToString(CultureInfo.InvariantCulture));
-            BleedingEffect bleed = life.gameObject.AddComponent<BleedingEffect>();
-            bleed.ApplyBleed(bleedDuration, MathF.Max(bleedDamagePerSecond, LeastBleedDamage));
+            BleedingEffect.ApplyBleed(life, bleedDuration, MathF.Max(bleedDamagePerSecond, LeastBleedDamage));
         }
         Destroy(gameObject);
     }

@@ -110,7 +110,7 @@ public class BarrelController : Behaviour
     {
         if (EventRun.Ended) return;
         Vector2 centre = transform.position;
-        foreach (Collider2D collider in Physics2D.OverlapCircleAll(centre, currentRadius))
+        foreach (Collider2D collider in Physics2D.OverlapCircleHits(centre, currentRadius))
         {
             if (collider is null || !collider || !affectedObjects.Add(collider)) continue;
             if (collider.CompareTag(CombatantRoles.EnemyTag) && !IsBalloonBorne(collider))

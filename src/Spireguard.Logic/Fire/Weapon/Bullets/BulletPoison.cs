@@ -40,8 +40,7 @@ public class BulletPoison : Bullet
     {
         if (enemy.currentHealth <= 0f) return;
         DataSystem? data = DataSystem.data;
-        PoisonEffect poison = enemy.gameObject.AddComponent<PoisonEffect>();
-        poison.ApplyPoison(data?.poisoningDuration ?? 0f, data?.poisoningDamage ?? 0f, 1f);
+        PoisonEffect.ApplyPoison(enemy, data?.poisoningDuration ?? 0f, data?.poisoningDamage ?? 0f, 1f);
     }
 
     private void SpawnPool(LifeSystem enemy) => SpawnAt(pool, enemy);

@@ -6,13 +6,7 @@ using Spireguard.Logic.Character;
 public static class AreaTargets
 {
     /// <summary>The enemy colliders overlapping the circle, in the physics query's order.</summary>
-    public static IEnumerable<Collider2D> InCircle(Vector3 centre, float radius)
-    {
-        foreach (Collider2D collider in Physics2D.OverlapCircleAll(centre, radius))
-        {
-            if (collider is not null && collider && collider.CompareTag(CombatantRoles.EnemyTag)) yield return collider;
-        }
-    }
+    public static OverlapHits InCircle(Vector3 centre, float radius) => Physics2D.OverlapCircleHits(centre, radius, CombatantRoles.EnemyTag);
 
     public static bool IsAlive(LifeSystem? life) => life is not null && life && life.currentHealth > 0f;
 }

@@ -5,46 +5,34 @@ using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Tower;
 
 /// <summary>
-/// One bleed on one victim: red ticks at once and every second for its duration, each of which
-/// may heal the tower by one point. A finished bleed removes itself, so knives on a long-lived boss
-/// do not pile up spent components.
+/// Bleeding: red ticks at once and every second for its duration, each of which may heal the
+/// tower by one point. Every application is a new bleed on the victim's health (see
+/// <see cref="LifeSystem.AddBleed"/>); a finished bleed is dropped, so knives on a long-lived
+/// boss leave nothing behind.
 /// </summary>
-public class BleedingEffect : Behaviour
+public static class BleedingEffect
 {
     public const float TickInterval = 1f;
 
     /// <summary>Slack on the elapsed time, so float rounding of the clock never adds a tick past the end.</summary>
     private const float TimeTolerance = 1e-3f;
 
-    [SerializeField] internal float currentBleedDuration;
-    [SerializeField] internal float currentBleedDamagePerSecond;
-    [SerializeField] internal float lastDamageTime;
+    public static void ApplyBleed(LifeSystem victim, float duration, float damagePerSecond) =>
+        victim.AddBleed(duration, damagePerSecond, TickInterval);
 
-    public void ApplyBleed(float duration, float damagePerSecond)
+    /// <summary>One tick; false once the bleed's time is over, when it deals nothing more.</summary>
+    public static bool ApplyBleedDamage(LifeSystem life, float damagePerSecond, float duration, float appliedAt)
     {
-        currentBleedDuration = duration;
-        currentBleedDamagePerSecond = damagePerSecond;
-        lastDamageTime = Time.time;
-        InvokeRepeating(nameof(ApplyBleedDamage), 0f, TickInterval);
-    }
-
-    public void ApplyBleedDamage()
-    {
-        if (Time.time - lastDamageTime + TimeTolerance >= currentBleedDuration)
-        {
-            CancelInvoke(nameof(ApplyBleedDamage));
-            Destroy(this);
-            return;
-        }
-        LifeSystem? life = GetComponent<LifeSystem>();
-        if (life is null || life.currentHealth <= 0f) return;
-        life.TakeDamage(currentBleedDamagePerSecond, Color.red, TYPEDAMAGE.normal, false, DamageSource.Bleeding);
+        if (Time.time - appliedAt + TimeTolerance >= duration) return false;
+        if (life.currentHealth <= 0f) return true;
+        life.TakeDamage(damagePerSecond, Color.red, TYPEDAMAGE.normal, false, DamageSource.Bleeding);
         if (Random.value <= (DataSystem.data?.bleedingStealLifeChance ?? 0f)) StealLife();
+        return true;
     }
 
     private static void StealLife()
     {
-        TowerController? tower = FindObjectOfType<TowerController>();
+        TowerController? tower = SceneObject.FindObjectOfType<TowerController>();
         if (tower is null) return;
         tower.GetComponent<LifeSystem>()?.UpgradeHealth(1f);
         tower.GetComponent<HeartDisplay>()?.UpdateHeart();

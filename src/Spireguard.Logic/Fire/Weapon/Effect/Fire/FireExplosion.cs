@@ -12,6 +12,9 @@ public class FireExplosion : Behaviour
 {
     public const float FlameLifetime = 2f;
 
+    /// <summary>The name of the flames an explosion leaves on an enemy.</summary>
+    public const string FlameName = "ExplosionFlames";
+
     public float explosionRadius = 5f;
     public float explosionForce = 700f;
     public float damagePerSecond = 0.5f;
@@ -44,14 +47,17 @@ public class FireExplosion : Behaviour
     private void Blow(Vector3 centre)
     {
         float damage = effectDuration * (damagePerSecond + (DataSystem.data?.burningDamage ?? 0f));
+        bool centreAlight = false;
         foreach (Collider2D collider in AreaTargets.InCircle(centre, explosionRadius))
         {
             LifeSystem? life = collider.GetComponent<LifeSystem>();
             if (life is null) continue;
             if (AreaTargets.IsAlive(life))
             {
-                SpawnFlames(life.transform.position, life.transform);
-                SpawnFlames(centre, null);
+                // One flame on each burning enemy and one at the centre: more copies in the same place look the same.
+                if (!CarriesFlame(life.transform)) SpawnFlames(life.transform.position, life.transform);
+                if (!centreAlight) SpawnFlames(centre, null);
+                centreAlight = true;
                 BurningEffect.Ignite(life);
             }
             life.TakeDamage(damage, fireColor, TYPEDAMAGE.burning, false, DamageSource.FireArea);
@@ -62,6 +68,17 @@ public class FireExplosion : Behaviour
     {
         if (fireParticles is null || !fireParticles) return;
         ParticleSystem flames = Instantiate(fireParticles, position, 0f, follow);
+        flames.gameObject.name = FlameName;
         Destroy(flames.gameObject, FlameLifetime);
+    }
+
+    private static bool CarriesFlame(Transform enemy)
+    {
+        for (int i = 0; i < enemy.childCount; i++)
+        {
+            Transform child = enemy.GetChild(i);
+            if (child && child.gameObject.name == FlameName) return true;
+        }
+        return false;
     }
 }

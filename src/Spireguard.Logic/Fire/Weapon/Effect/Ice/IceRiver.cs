@@ -7,8 +7,7 @@ using Spireguard.Logic.GameManager;
 /// <summary>
 /// A patch of ice where an ice bullet struck: slows and tints the living enemies in it, at once and
 /// then on a slow beat. The slows it laid are lifted when their enemy leaves the ice or the ice
-/// goes; otherwise an enemy that crossed it would walk at half speed and blue for good, and no other
-/// slow could ever take hold of it.
+/// goes; otherwise an enemy that crossed it would walk at half speed and blue for good.
 /// </summary>
 public class IceRiver : Behaviour
 {
@@ -19,6 +18,7 @@ public class IceRiver : Behaviour
     public float riverRadius = 1f;
 
     private readonly List<EnemyController> _slowed = new();
+    private readonly HashSet<GameObject> _inside = new();
 
     public override void Start()
     {
@@ -34,23 +34,24 @@ public class IceRiver : Behaviour
         {
             EnemyController? enemy = collider.GetComponent<EnemyController>();
             if (enemy is null || !AreaTargets.IsAlive(enemy.GetComponent<LifeSystem>())) continue;
-            if (enemy.isSlowed) continue;
-            enemy.ApplySlow(slowMultiplier, true);
-            if (enemy.isSlowed && !_slowed.Contains(enemy)) _slowed.Add(enemy);
+            if (enemy.IsSlowedBy(this)) continue;
+            enemy.ApplySlow(this, slowMultiplier, true);
+            if (enemy.IsSlowedBy(this) && !_slowed.Contains(enemy)) _slowed.Add(enemy);
         }
     }
 
     public override void Update()
     {
         if (_slowed.Count == 0) return;
-        Collider2D[] inside = Physics2D.OverlapCircleAll(transform.position, riverRadius);
+        foreach (Collider2D c in Physics2D.OverlapCircleHits(transform.position, riverRadius)) _inside.Add(c.gameObject);
         for (int i = _slowed.Count - 1; i >= 0; i--)
         {
             EnemyController enemy = _slowed[i];
-            if (enemy && Array.Exists(inside, c => c is not null && c && c.gameObject == enemy.gameObject)) continue;
+            if (enemy && _inside.Contains(enemy.gameObject)) continue;
             Lift(enemy);
             _slowed.RemoveAt(i);
         }
+        _inside.Clear();
     }
 
     public override void OnDestroy()
@@ -59,12 +60,9 @@ public class IceRiver : Behaviour
         _slowed.Clear();
     }
 
-    /// <summary>Ends the slow and, if the sprite still shows the slow's tint, gives it back its colour.</summary>
-    private static void Lift(EnemyController enemy)
+    /// <summary>Ends this river's slow, and its tint with it; a slow from anything else stays.</summary>
+    private void Lift(EnemyController enemy)
     {
-        if (!enemy || !enemy.isSlowed) return;
-        enemy.RemoveSlow();
-        SpriteRenderer? sprite = enemy.spriteRenderer;
-        if (sprite is not null && sprite && sprite.color == EnemyController.SlowColor) enemy.ResetColor();
+        if (enemy) enemy.RemoveSlow(this);
     }
 }

@@ -4,36 +4,20 @@ using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 
 /// <summary>
-/// One poison on one victim: ticks of the handed-over damage through armour and shield, each
-/// tinting the enemy green for the poison's whole duration, until it stops and removes itself.
+/// Poisoning: ticks of the handed-over damage through armour and shield, each tinting the enemy
+/// green for the poison's whole duration. Every application is a new poison on the victim's
+/// health (see <see cref="LifeSystem.AddDamageOverTime"/>), on its own beat.
 /// </summary>
-public class PoisonEffect : Behaviour
+public static class PoisonEffect
 {
-    [SerializeField] internal float currentPoisonDuration;
-    [SerializeField] internal float currentPoisonDamagePerSecond;
-    [SerializeField] internal float lastDamageTime;
+    public static void ApplyPoison(LifeSystem victim, float duration, float damagePerSecond, float delayBetweenDamage) =>
+        victim.AddDamageOverTime(DamageOverTimeKind.poison, duration, damagePerSecond, delayBetweenDamage);
 
-    public void ApplyPoison(float duration, float damagePerSecond, float delayBetweenDamage)
+    public static void ApplyPoisonDamage(LifeSystem life, float damagePerSecond, float duration)
     {
-        currentPoisonDuration = duration;
-        currentPoisonDamagePerSecond = damagePerSecond;
-        lastDamageTime = Time.time;
-        InvokeRepeating(nameof(ApplyPoisonDamage), delayBetweenDamage, delayBetweenDamage);
-        Invoke(nameof(StopPoisonEffect), duration);
-    }
-
-    public void ApplyPoisonDamage()
-    {
-        LifeSystem? life = GetComponent<LifeSystem>();
-        if (life is null || life.currentHealth <= 0f) return;
+        if (life.currentHealth <= 0f) return;
         var colour = new Color(0.2f, Random.Range(0.7f, 1f), 0.1f, 1f);
-        GetComponent<EnemyController>()?.ChangeSpriteColor(colour, currentPoisonDuration);
-        life.TakeDamage(currentPoisonDamagePerSecond, colour, TYPEDAMAGE.poising, true, DamageSource.Poisoning);
-    }
-
-    public void StopPoisonEffect()
-    {
-        CancelInvoke(nameof(ApplyPoisonDamage));
-        Destroy(this);
+        life.GetComponent<EnemyController>()?.ChangeSpriteColor(colour, duration);
+        life.TakeDamage(damagePerSecond, colour, TYPEDAMAGE.poising, true, DamageSource.Poisoning);
     }
 }

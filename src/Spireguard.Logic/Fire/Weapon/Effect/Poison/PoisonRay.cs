@@ -58,8 +58,7 @@ public class PoisonRay : Behaviour
         if (count > 0) WeaponSounds.PlayOnEnemyChannel(pulseSfx);
         for (int i = 0; i < count; i++)
         {
-            PoisonEffect poison = enemiesToPoison[i].gameObject.AddComponent<PoisonEffect>();
-            poison.ApplyPoison(data?.poisoningDuration ?? 0f, Random.Range(ShortestWait, data?.poisoningDamage ?? 0f), PoisonDelay);
+            PoisonEffect.ApplyPoison(enemiesToPoison[i], data?.poisoningDuration ?? 0f, Random.Range(ShortestWait, data?.poisoningDamage ?? 0f), PoisonDelay);
         }
     }
 

@@ -1,0 +1,100 @@
+namespace Spireguard.Logic.Character;
+
+using Spireguard.Logic.Fire.Weapon.Effect;
+using Spireguard.Logic.Fire.Weapon.Effect.Fire;
+using Spireguard.Logic.Fire.Weapon.Effect.Poison;
+
+/// <summary>
+/// The burns, poisons and bleeds a combatant carries, kept as a small list on its health rather than as a
+/// component, an object or a timed call per application: a late wave lays thousands of them a
+/// second. Each application is its own entry on its own beat; there is no refresh, merge or cap.
+/// </summary>
+public partial class LifeSystem
+{
+    /// <summary>Slack on the clock when reading what is due, as the timed calls have.</summary>
+    private const double DueSlack = 1e-9;
+
+    private List<DamageOverTime>? _overTime;
+
+    /// <summary>
+    /// Starts one burn or poison: a tick every <paramref name="delayBetweenDamage"/> seconds from
+    /// then on, and the end after <paramref name="duration"/> seconds.
+    /// </summary>
+    public void AddDamageOverTime(DamageOverTimeKind kind, float duration, float damagePerSecond, float delayBetweenDamage) =>
+        Add(kind, duration, damagePerSecond, delayBetweenDamage, delayBetweenDamage, Math.Max(0f, duration));
+
+    /// <summary>
+    /// Starts one bleed: a tick at once (in this frame's tick pass) and then every
+    /// <paramref name="interval"/> seconds, until a tick finds the bleed's time over.
+    /// </summary>
+    public void AddBleed(float duration, float damagePerSecond, float interval) =>
+        Add(DamageOverTimeKind.bleed, duration, damagePerSecond, 0f, interval, double.PositiveInfinity);
+
+    private void Add(DamageOverTimeKind kind, float duration, float damagePerSecond, float firstDelay, float delay, double lasting)
+    {
+        if (delay <= 0f) Log.Error($"{kind} on {name}: the delay between ticks must be above 0.");
+        double now = Time.timeAsDouble;
+        _overTime ??= new List<DamageOverTime>(4);
+        _overTime.Add(new DamageOverTime
+        {
+            kind = kind,
+            duration = duration,
+            damagePerSecond = damagePerSecond,
+            appliedAt = Time.time,
+            firstTick = now + Math.Max(0f, firstDelay),
+            delay = delay,
+            stop = now + lasting,
+        });
+    }
+
+    /// <summary>How many burns, poisons or bleeds of <paramref name="kind"/> are in force.</summary>
+    public int CountDamageOverTime(DamageOverTimeKind kind)
+    {
+        if (_overTime is null) return 0;
+        int count = 0;
+        foreach (DamageOverTime effect in _overTime)
+        {
+            if (effect.kind == kind) count++;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Ticks after the frame's timed calls, as the timed calls of one component per burn did. A
+    /// tick may lay a new entry (through the hit it deals); it joins the walk at the end.
+    /// </summary>
+    private void TickDamageOverTime()
+    {
+        if (_overTime is null || _overTime.Count == 0) return;
+        double now = Time.timeAsDouble + DueSlack;
+        bool ended = false;
+        for (int i = 0; i < _overTime.Count; i++)
+        {
+            while (_overTime[i].TickDue(now))
+            {
+                DamageOverTime effect = _overTime[i];
+                effect.ticks++;
+                if (!Tick(effect)) effect.stop = double.NegativeInfinity;
+                _overTime[i] = effect;
+            }
+            ended |= _overTime[i].StopDue(now);
+        }
+        if (ended) _overTime.RemoveAll(static e => e.StopDue(Time.timeAsDouble + DueSlack));
+    }
+
+    /// <summary>One tick; false when the tick found its effect over.</summary>
+    private bool Tick(in DamageOverTime effect)
+    {
+        switch (effect.kind)
+        {
+            case DamageOverTimeKind.burn:
+                BurningEffect.ApplyBurnDamage(this);
+                return true;
+            case DamageOverTimeKind.poison:
+                PoisonEffect.ApplyPoisonDamage(this, effect.damagePerSecond, effect.duration);
+                return true;
+            default:
+                return BleedingEffect.ApplyBleedDamage(this, effect.damagePerSecond, effect.duration, effect.appliedAt);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+namespace Spireguard.Engine.Tests.Core;
+
+/// <summary>Look-ups by type answer for the object as it is now, however often the same type was asked for.</summary>
+public class ComponentLookupTests
+{
+    private class Marker : Behaviour
+    {
+    }
+
+    private sealed class SubMarker : Marker
+    {
+    }
+
+    private sealed class Other : Behaviour
+    {
+    }
+
+    [Fact]
+    public void RepeatedLookupsFollowAddsDestroysAndTheSweep()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("o");
+        go.AddComponent<Other>();
+        Assert.Null(go.GetComponent<Marker>());
+        Assert.Null(go.GetComponent<Marker>());
+
+        SubMarker sub = go.AddComponent<SubMarker>();
+        Assert.Same(sub, go.GetComponent<Marker>());
+        Marker plain = go.AddComponent<Marker>();
+        Assert.Same(sub, go.GetComponent<Marker>());
+
+        SceneObject.Destroy(sub);
+        Assert.Same(plain, go.GetComponent<Marker>());
+        rt.Step(0.02f);
+        Assert.Same(plain, go.GetComponent<Marker>());
+        Assert.Null(go.GetComponent<SubMarker>());
+
+        SceneObject.Destroy(plain);
+        Assert.Null(go.GetComponent<Marker>());
+        Assert.NotNull(go.GetComponent<Other>());
+        for (int i = 0; i < 6; i++) go.AddComponent<Other>();
+        Assert.Null(go.GetComponent<Marker>());
+        Marker late = go.AddComponent<Marker>();
+        Assert.Same(late, go.GetComponent<Marker>());
+        Assert.Same(go.transform, go.GetComponent<Transform>());
+    }
+
+    [Fact]
+    public void ACopyAnswersForItselfNotForItsTemplate()
+    {
+        using var rt = new GameRuntime();
+        GameObject template = GameObject.CreateTemplate("t");
+        Marker original = template.AddComponent<Marker>();
+        Assert.Same(original, template.GetComponent<Marker>());
+
+        GameObject copy = SceneObject.Instantiate(template);
+        Marker? found = copy.GetComponent<Marker>();
+        Assert.NotNull(found);
+        Assert.NotSame(original, found);
+    }
+}

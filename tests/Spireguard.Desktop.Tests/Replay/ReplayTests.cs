@@ -53,7 +53,7 @@ public sealed class ReplayTests : IDisposable
     public void AScriptedRunReplayedHeadlessEndsInTheSameStateWithTheSameLog()
     {
         string data = Path.Combine(_folder, "data");
-        RunEnd original = Play(new LaunchOptions { DataDir = data, Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = 8100 }, "original.log");
+        RunEnd original = Play(new LaunchOptions { DataDir = data, Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = 9300 }, "original.log");
         Assert.NotNull(original.replay);
         Assert.StartsWith(Path.Combine(data, ReplayRecorder.FolderName), original.replay);
         byte[] savedBefore = File.ReadAllBytes(Path.Combine(data, FilePreferenceStorage.FileName));

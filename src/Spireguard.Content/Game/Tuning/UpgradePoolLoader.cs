@@ -38,16 +38,17 @@ public static class UpgradePoolLoader
     /// <summary>Checks the pool's text; <paramref name="knownSprites"/> (when given) lists the sprite files that exist.</summary>
     public static IReadOnlyList<UpgradeEntry> Parse(string json, IReadOnlySet<string>? knownSprites = null)
     {
-        JsonDocument document;
+        JsonElement parsed;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
+            parsed = document.RootElement.Clone();
         }
         catch (JsonException ex)
         {
             throw new TuningException(PoolFile, "file", "not valid JSON: " + ex.Message);
         }
-        var root = new TuningEntry(PoolFile, "file", document.RootElement.Clone(), "upgrades");
+        var root = new TuningEntry(PoolFile, "file", parsed, "upgrades");
         var entries = new List<UpgradeEntry>();
         int index = 0;
         foreach (JsonElement element in root.Array("upgrades").EnumerateArray())

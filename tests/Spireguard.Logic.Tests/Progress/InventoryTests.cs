@@ -23,8 +23,8 @@ public class InventoryTests
         if (reported) ExpectedErrors.Expect("the shop can reach; it is held at");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
-        PlayerPrefs.SetFloat(Inventory.NumberOfProjectilesKey, stored);
-        PlayerPrefs.SetFloat(Inventory.FireRateKey, 1e30f);
+        PlayerPrefs.SetFloat("NumberOfProjectiles", stored);
+        PlayerPrefs.SetFloat("FireRate", 1e30f);
         Inventory inventory = null!;
         rt.Build(() =>
         {
@@ -64,6 +64,51 @@ public class InventoryTests
         if (named is null) Assert.Empty(warned);
         else Assert.Equal(["The preference file holds keys this version does not use, kept as they are: " + named], warned);
         foreach (string key in stored) Assert.Equal(7, PlayerPrefs.GetInt(key, 0));
+    }
+
+    /// <summary>Every saved value: its key, whether the store holds it as an int, the shop attribute it feeds and its field.</summary>
+    public static TheoryData<string, bool, AttributeType, Func<Inventory, float>> SavedValues => new()
+    {
+        { "PlayerFireDamage", false, AttributeType.PlayerFireDamage, i => i.playerFireDamage },
+        { "BleedingStealLifeChance", false, AttributeType.BleedingStealLifeChance, i => i.bleedingStealLifeChance },
+        { "NumberOfProjectiles", false, AttributeType.NumberOfProjectiles, i => i.numberOfProjectiles },
+        { "FireRate", false, AttributeType.FireRate, i => i.fireRate },
+        { "BulletSpeed", false, AttributeType.BulletSpeed, i => i.bulletSpeed },
+        { "Coins", true, AttributeType.none, i => i.coins },
+        { "HeartAmount", false, AttributeType.HeartAmount, i => i.heartAmount },
+        { "CriticalChance", false, AttributeType.CriticalChance, i => i.criticalChance },
+        { "ExperienceMultiplier", false, AttributeType.ExperienceMultiplier, i => i.experienceMultiplier },
+        { "GoldMultiplier", false, AttributeType.GoldMultiplier, i => i.goldMultiplier },
+        { "MagnetizeOrbsSpeed", false, AttributeType.MagnetizeOrbsSpeed, i => i.magnetizeOrbsSpeed },
+        { "ZoneRange", false, AttributeType.ZoneRange, i => i.zoneRange },
+        { "NumberRefreshUpgrade", true, AttributeType.NumberRefreshUpgrade, i => i.numberRefreshUpgrade },
+        { "IgnoreDefenseChance", false, AttributeType.IgnoreDefenseChance, i => i.ignoreDefenseChance },
+        { "MaxSelectedItems", true, AttributeType.none, i => i.maxSelectedItems },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedValues))]
+    public void EachSavedKeyReadsIntoItsOwnFieldAndIsWrittenBackWithItsType(string key, bool whole, AttributeType attribute, Func<Inventory, float> field)
+    {
+        using var rt = new GameRuntime();
+        if (whole) PlayerPrefs.SetInt(key, 7);
+        else PlayerPrefs.SetFloat(key, 2.5f);
+        float stored = whole ? 7f : 2.5f;
+
+        Inventory inventory = CreateInventory(rt);
+
+        Assert.Equal(stored, field(inventory));
+        if (attribute != AttributeType.none) Assert.Equal(stored, inventory.SavedAmount(attribute));
+        // No other saved value took it up.
+        Assert.All(Enum.GetValues<AttributeType>().Where(a => a != attribute), a => Assert.Equal(0f, inventory.SavedAmount(a)));
+        Assert.Equal(key == "Coins" ? 7 : 0, inventory.coins);
+        Assert.Equal(key == "MaxSelectedItems" ? 7 : 0, inventory.maxSelectedItems);
+
+        PlayerPrefs.DeleteAll();
+        inventory.SavePlayerData();
+        PreferenceValue written = rt.Preferences.CopyValues()[key];
+        Assert.Equal(whole ? PreferenceKind.Int : PreferenceKind.Float, written.kind);
+        Assert.Equal(stored, whole ? written.intValue : written.floatValue);
     }
 
     [Fact]

@@ -18,8 +18,6 @@ public static class TuningLoader
         "enemySpawnInfoType1", "enemySpawnInfoType2", "enemySpawnInfoType3", "enemySpawnInfoType4", "enemySpawnInfoType5",
     ];
 
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>Where the program finds its data and sprites: beside the program, under Content.</summary>
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -31,19 +29,11 @@ public static class TuningLoader
     /// <summary>Loads the files of <c>Data</c> under a content folder; sprites are checked against its <c>Sprites</c> folder.</summary>
     public static WaveTuning LoadFrom(string contentDirectory)
     {
-        string data = Path.Combine(contentDirectory, "Data");
-        string sprites = Path.Combine(contentDirectory, "Sprites");
-        HashSet<string>? known = Directory.Exists(sprites)
-            ? Directory.EnumerateFiles(sprites, "*.png").Select(Path.GetFileName).OfType<string>().ToHashSet(StringComparer.Ordinal)
-            : null;
-        return Parse(Read(data, EnemiesFile), Read(data, TiersFile), Read(data, SpawnPointsFile), known);
-    }
-
-    private static string Read(string directory, string file)
-    {
-        string path = Path.Combine(directory, file);
-        if (!File.Exists(path)) throw new TuningException(file, "file", $"not found at {path}");
-        return File.ReadAllText(path);
+        return Parse(
+            TuningFile.Read(contentDirectory, EnemiesFile),
+            TuningFile.Read(contentDirectory, TiersFile),
+            TuningFile.Read(contentDirectory, SpawnPointsFile),
+            TuningFile.KnownSprites(contentDirectory));
     }
 
     /// <summary>Checks the three files' texts; <paramref name="knownSprites"/> (when given) lists the sprite files that exist.</summary>
@@ -55,19 +45,10 @@ public static class TuningLoader
         return new WaveTuning(enemies, tiers, points, fullStrengthAt);
     }
 
+    /// <summary>The file's list of entries; its top-level object holds the list and <paramref name="otherFields"/>.</summary>
     private static JsonElement Root(string file, string json, string listName, out TuningEntry root, params string[] otherFields)
     {
-        JsonElement parsed;
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
-            parsed = document.RootElement.Clone();
-        }
-        catch (JsonException ex)
-        {
-            throw new TuningException(file, "file", "not valid JSON: " + ex.Message);
-        }
-        root = new TuningEntry(file, "file", parsed, [listName, .. otherFields]);
+        root = TuningFile.Root(file, json, [listName, .. otherFields]);
         return root.Array(listName);
     }
 

@@ -12,32 +12,25 @@ public class TuningLoaderTests
     [Fact]
     public void Every_tuning_file_and_text_may_begin_with_a_byte_order_mark()
     {
-        string content = Path.Combine(Path.GetTempPath(), "spireguard-marked-" + Guid.NewGuid().ToString("N"));
-        string data = Path.Combine(content, "Data");
+        using var content = new TempFolder();
+        string data = content.File("Data");
         Directory.CreateDirectory(data);
-        try
+        foreach (string file in Directory.GetFiles(Path.Combine(TuningLoader.ContentDirectory, "Data"), "*.json"))
         {
-            foreach (string file in Directory.GetFiles(Path.Combine(TuningLoader.ContentDirectory, "Data"), "*.json"))
-            {
-                File.WriteAllBytes(Path.Combine(data, Path.GetFileName(file)), [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(file)]);
-            }
+            File.WriteAllBytes(Path.Combine(data, Path.GetFileName(file)), [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(file)]);
+        }
 
-            Assert.Equal(TuningLoader.Default.enemies.Count, TuningLoader.LoadFrom(content).enemies.Count);
-            Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.LoadFrom(content).Count);
-            Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.LoadFrom(content).Count);
-            Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.shopRow.Count, Spireguard.Content.Menu.Tuning.ShopLoader.LoadFrom(content).shopRow.Count);
-            const string Mark = "\uFEFF";
-            Assert.Equal(TuningLoader.Default.tiers.Count,
-                TuningLoader.Parse(Mark + DataFile(TuningLoader.EnemiesFile), Mark + DataFile(TuningLoader.TiersFile), Mark + DataFile(TuningLoader.SpawnPointsFile)).tiers.Count);
-            Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.Parse(Mark + DataFile(UpgradePoolLoader.PoolFile)).Count);
-            Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.Parse(Mark + DataFile(BossTuningLoader.BossesFile)).Count);
-            Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.runeRow.Count,
-                Spireguard.Content.Menu.Tuning.ShopLoader.Parse(Mark + DataFile(Spireguard.Content.Menu.Tuning.ShopLoader.ShopFile)).runeRow.Count);
-        }
-        finally
-        {
-            Directory.Delete(content, true);
-        }
+        Assert.Equal(TuningLoader.Default.enemies.Count, TuningLoader.LoadFrom(content.path).enemies.Count);
+        Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.LoadFrom(content.path).Count);
+        Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.LoadFrom(content.path).Count);
+        Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.shopRow.Count, Spireguard.Content.Menu.Tuning.ShopLoader.LoadFrom(content.path).shopRow.Count);
+        const string Mark = "\uFEFF";
+        Assert.Equal(TuningLoader.Default.tiers.Count,
+            TuningLoader.Parse(Mark + DataFile(TuningLoader.EnemiesFile), Mark + DataFile(TuningLoader.TiersFile), Mark + DataFile(TuningLoader.SpawnPointsFile)).tiers.Count);
+        Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.Parse(Mark + DataFile(UpgradePoolLoader.PoolFile)).Count);
+        Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.Parse(Mark + DataFile(BossTuningLoader.BossesFile)).Count);
+        Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.runeRow.Count,
+            Spireguard.Content.Menu.Tuning.ShopLoader.Parse(Mark + DataFile(Spireguard.Content.Menu.Tuning.ShopLoader.ShopFile)).runeRow.Count);
     }
 
     [Fact]
@@ -177,19 +170,12 @@ public class TuningLoaderTests
     [Fact]
     public void A_missing_file_is_reported_with_where_it_was_looked_for()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "spireguard-tuning-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(folder, "Data"));
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "Data", TuningLoader.EnemiesFile), DataFile(TuningLoader.EnemiesFile));
-            var fault = Assert.Throws<TuningException>(() => TuningLoader.LoadFrom(folder));
-            Assert.Equal(TuningLoader.TiersFile, fault.file);
-            Assert.Contains("not found", fault.problem);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("Data"));
+        File.WriteAllText(folder.File("Data", TuningLoader.EnemiesFile), DataFile(TuningLoader.EnemiesFile));
+        var fault = Assert.Throws<TuningException>(() => TuningLoader.LoadFrom(folder.path));
+        Assert.Equal(TuningLoader.TiersFile, fault.file);
+        Assert.Contains("not found", fault.problem);
     }
 
     [Fact]

@@ -4,11 +4,11 @@ namespace Spireguard.Desktop.Tests.Rendering;
 
 public sealed class SpriteManifestTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-manifest-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public SpriteManifestTests() => Directory.CreateDirectory(_folder);
+    public SpriteManifestTests() => Directory.CreateDirectory(_folder.path);
 
-    public void Dispose() => Directory.Delete(_folder, true);
+    public void Dispose() => Directory.Delete(_folder.path, true);
 
     [Fact]
     public void ReadsNineSliceBordersAndTiling()
@@ -50,7 +50,7 @@ public sealed class SpriteManifestTests : IDisposable
     [Fact]
     public void AMissingManifestIsNotAnError()
     {
-        SpriteManifest manifest = SpriteManifest.Load(Path.Combine(_folder, "absent.json"));
+        SpriteManifest manifest = SpriteManifest.Load(_folder.File("absent.json"));
 
         Assert.False(manifest.Tiles("anything.png"));
     }
@@ -71,7 +71,7 @@ public sealed class SpriteManifestTests : IDisposable
 
     private string Write(string text)
     {
-        string path = Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".json");
+        string path = _folder.File(Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(path, text);
         return path;
     }

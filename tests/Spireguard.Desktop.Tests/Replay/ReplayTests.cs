@@ -9,19 +9,16 @@ namespace Spireguard.Desktop.Tests.Replay;
 
 public sealed class ReplayTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private sealed record RunEnd(string[] log, IReadOnlyDictionary<string, PreferenceValue> saved, int level, long frames, string scene, string? replay);
 
     /// <summary>Plays a session to its end (a frame count or the replay's last frame) and reads its state before it closes.</summary>
     private RunEnd Play(LaunchOptions options, string logName, ReplayPlayback? replay = null)
     {
-        string log = Path.Combine(_folder, logName);
+        string log = _folder.File(logName);
         options = options with { LogFile = log };
         string? saved;
         IReadOnlyDictionary<string, PreferenceValue> values;
@@ -44,7 +41,7 @@ public sealed class ReplayTests : IDisposable
 
     private string RecordScriptedRun(int frames = 4000)
     {
-        RunEnd run = Play(new LaunchOptions { DataDir = Path.Combine(_folder, "data"), Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = frames }, "recorded.log");
+        RunEnd run = Play(new LaunchOptions { DataDir = _folder.File("data"), Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = frames }, "recorded.log");
         Assert.NotNull(run.replay);
         return run.replay!;
     }
@@ -52,7 +49,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void AScriptedRunReplayedHeadlessEndsInTheSameStateWithTheSameLog()
     {
-        string data = Path.Combine(_folder, "data");
+        string data = _folder.File("data");
         RunEnd original = Play(new LaunchOptions { DataDir = data, Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = 9300 }, "original.log");
         Assert.NotNull(original.replay);
         Assert.StartsWith(Path.Combine(data, ReplayRecorder.FolderName), original.replay);
@@ -100,7 +97,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void TheReplayStartsFromTheSaveTheSessionBeganWith()
     {
-        string data = Path.Combine(_folder, "data");
+        string data = _folder.File("data");
         using (var seeded = new GameSession(new LaunchOptions { DataDir = data, Seed = 1, Scene = "Menu" }))
         {
             PlayerPrefs.SetInt("coins", 345);
@@ -118,7 +115,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void SettingsChangedInASessionAreSavedOnceAFrameAndTheReplayPlaysWithTheSettingsItWasRecordedWith()
     {
-        string data = Path.Combine(_folder, "data");
+        string data = _folder.File("data");
         string settingsFile = Path.Combine(data, Spireguard.Content.Settings.SettingsFile.FileName);
         string replay;
         using (var session = new GameSession(new LaunchOptions { DataDir = data, Seed = 4, Scene = "Menu" }))
@@ -159,7 +156,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void ARunStillGoingWhenTheGameClosesIsKeptAsLeft()
     {
-        string data = Path.Combine(_folder, "data");
+        string data = _folder.File("data");
         Play(new LaunchOptions { DataDir = data, Seed = 6, Scene = "Game", Frames = 120 }, "left.log");
 
         var kept = Assert.Single(Spireguard.Content.History.HistoryFile.Read(data));
@@ -185,7 +182,7 @@ public sealed class ReplayTests : IDisposable
             "compressed nonsense" => Gzip(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 }),
             _ => Gzip(Gunzip(good)[..^40]),
         };
-        string path = Path.Combine(_folder, "bad" + ReplayFile.Extension);
+        string path = _folder.File("bad" + ReplayFile.Extension);
         File.WriteAllBytes(path, bad);
 
         var refused = Assert.Throws<ReplayException>(() => ReplayPlayback.Load(path));
@@ -197,7 +194,7 @@ public sealed class ReplayTests : IDisposable
     public void AReplayFromAnotherVersionIsRefusedNamingBothVersions()
     {
         var (header, frames) = ReplayFile.Read(RecordScriptedRun(60));
-        string path = Path.Combine(_folder, "old" + ReplayFile.Extension);
+        string path = _folder.File("old" + ReplayFile.Extension);
         using (FileStream stream = File.Create(path)) ReplayFile.Write(stream, header with { version = "0.9.0+abcdef" }, frames);
 
         var refused = Assert.Throws<ReplayException>(() => ReplayPlayback.Load(path));
@@ -210,7 +207,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void AMissingReplayFileIsRefusedWithExitStatusTwo()
     {
-        string path = Path.Combine(_folder, "absent" + ReplayFile.Extension);
+        string path = _folder.File("absent" + ReplayFile.Extension);
         Assert.Equal(2, Program.Main(["--replay", path, "--headless"]));
     }
 
@@ -256,8 +253,8 @@ public sealed class ReplayTests : IDisposable
             "damaged settings" => good with { files = new Dictionary<string, string> { [Spireguard.Content.Settings.SettingsFile.FileName] = "{\"frameRateCap\": 45}" } },
             _ => good with { files = new Dictionary<string, string>(good.files) { ["notes.txt"] = "" } },
         };
-        Directory.CreateDirectory(_folder);
-        string path = Path.Combine(_folder, "header" + ReplayFile.Extension);
+        Directory.CreateDirectory(_folder.path);
+        string path = _folder.File("header" + ReplayFile.Extension);
         using (FileStream stream = File.Create(path)) ReplayFile.Write(stream, good, []);
         Assert.NotNull(ReplayPlayback.Load(path));
         using (FileStream stream = File.Create(path)) ReplayFile.Write(stream, bad, []);
@@ -274,8 +271,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData(false)]
     public void AFileThatUnpacksToFarMoreThanAReplayIsRefusedWithoutHoldingWhatItUnpacksTo(bool honestSize)
     {
-        Directory.CreateDirectory(_folder);
-        string path = Path.Combine(_folder, "bomb" + ReplayFile.Extension);
+        Directory.CreateDirectory(_folder.path);
+        string path = _folder.File("bomb" + ReplayFile.Extension);
         using (FileStream file = File.Create(path))
         {
             using var zip = new GZipStream(file, CompressionLevel.Fastest);
@@ -304,8 +301,8 @@ public sealed class ReplayTests : IDisposable
         var input = new InputFrame { touchCount = 2, focused = false }.WithPointer(new Vector2(12.5f, -3f), true).WithKeys(KeyCode.A, KeyCode.Escape, KeyCode.KeypadEnter, KeyCode.F11);
         input.SetButton(2, true);
         var frame = ReplayFrame.Capture(0.031f, 540, 960, input, new AdvertAction(true, new Vector2(500, 1700), true));
-        string path = Path.Combine(_folder, "one" + ReplayFile.Extension);
-        Directory.CreateDirectory(_folder);
+        string path = _folder.File("one" + ReplayFile.Extension);
+        Directory.CreateDirectory(_folder.path);
         var header = new ReplayHeader
         {
             version = ReplayFile.GameVersion,
@@ -358,7 +355,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void OnlyTheNewestReplaysAreKept()
     {
-        string folder = Path.Combine(_folder, "replays");
+        string folder = _folder.File("replays");
         Directory.CreateDirectory(folder);
         var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         for (int i = 0; i < ReplayRecorder.Kept + 5; i++)

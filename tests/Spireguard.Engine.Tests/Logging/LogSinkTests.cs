@@ -1,5 +1,3 @@
-using Spireguard.Engine.Tests.Storage;
-
 namespace Spireguard.Engine.Tests.Logging;
 
 public class LogSinkTests

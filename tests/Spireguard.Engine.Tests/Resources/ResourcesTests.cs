@@ -1,5 +1,3 @@
-using Spireguard.Engine.Tests.Storage;
-
 namespace Spireguard.Engine.Tests.Resources;
 
 public class ResourcesTests
@@ -129,7 +127,8 @@ public class ResourcesTests
     public void AMissingContentFolderHasNoResources()
     {
         var log = new LogCapture();
-        using var rt = new GameRuntime { ContentRoot = Path.Combine(Path.GetTempPath(), "spireguard-no-such-folder", Guid.NewGuid().ToString("N")) };
+        using var folder = new TempFolder();
+        using var rt = new GameRuntime { ContentRoot = folder.File("no-such-folder") };
         rt.Logger.AddSink(log);
 
         Assert.Null(Spireguard.Engine.Resources.LoadText("ENGLISH"));

@@ -43,9 +43,6 @@ public sealed class Inventory : Behaviour
     /// <summary>The fifteen keys in the order they are read, saved and deleted.</summary>
     public static readonly IReadOnlyList<string> SavedKeys = Saved.Select(v => v.key).ToArray();
 
-    /// <summary>The key an attribute's saved amount is kept under.</summary>
-    public static string KeyOf(AttributeType attribute) => ByAttribute[attribute].key;
-
     public static Inventory? instance => Instance.value;
 
     public float playerFireDamage;

@@ -69,9 +69,9 @@ public static class UpgradePoolLoader
             position++;
             var effect = new TuningEntry(PoolFile, $"{entry.entry}, effect #{position}", item, "operation", "amount");
             string name = effect.String("operation");
-            if (!Upgrades.UpgradeOperations.TryGetAmount(name, out UpgradeAmount kind))
+            if (!UpgradeOperations.TryGetAmount(name, out UpgradeAmount kind))
             {
-                throw effect.Fault($"unknown operation '{name}' (known: {string.Join(", ", Upgrades.UpgradeOperations.Names)})");
+                throw effect.Fault($"unknown operation '{name}' (known: {string.Join(", ", UpgradeOperations.Names)})");
             }
             float amount = 0f;
             bool given = item.TryGetProperty("amount", out _);

@@ -2,7 +2,6 @@ namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.GameManager;
-using Spireguard.Logic.Summer.Barrel;
 
 /// <summary>
 /// A projectile of the gun. It flies at its rigid body's velocity, hits enemies it touches with the
@@ -179,5 +178,5 @@ public class Bullet : Behaviour
     /// An exploding barrel of the summer event takes the bullet's touch as its signal to blow, at the
     /// contact itself; the bullet flies on untouched.
     /// </summary>
-    private static void SetOffBarrel(GameObject target) => target.GetComponent<BarrelController>()?.Boom();
+    private static void SetOffBarrel(GameObject target) => target.GetComponent<IExplosive>()?.Boom();
 }

@@ -14,7 +14,7 @@ public sealed class CrashSafetyTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void KillingThePlayingProgramNeverLosesOrTearsTheSavedCoins()
+    public void Killing_the_playing_program_never_loses_or_tears_the_saved_coins()
     {
         string prefs = _folder.File("prefs.json");
         int lastSeen = 0;

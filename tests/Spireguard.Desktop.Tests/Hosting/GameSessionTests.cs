@@ -11,7 +11,7 @@ public sealed class GameSessionTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void ClosingCommitsWhatWasNotSavedYetIntoTheDataFolder()
+    public void Closing_commits_what_was_not_saved_yet_into_the_data_folder()
     {
         using (var session = new GameSession(new LaunchOptions { DataDir = _folder.path, Seed = 5, Scene = "Menu" }))
         {
@@ -27,7 +27,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void TheCommandLineReachesTheRuntime()
+    public void The_command_line_reaches_the_runtime()
     {
         string log = _folder.File("logs", "run.log");
         using (var session = new GameSession(new LaunchOptions
@@ -55,7 +55,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void TheSameSeedAndOptionsGiveTheSameLog()
+    public void The_same_seed_and_options_give_the_same_log()
     {
         string Run(string name)
         {

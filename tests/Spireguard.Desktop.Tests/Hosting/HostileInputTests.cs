@@ -177,7 +177,7 @@ public sealed class HostileInputTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(CaseNames))]
-    public void AHostileFileOrFolderGivesAClearMessageAndLosesNothingSaved(string name)
+    public void A_hostile_file_or_folder_gives_a_clear_message_and_loses_nothing_saved(string name)
     {
         Case hostile = Cases[name];
         Skip.If(hostile.unprivileged && OperatingSystem.IsWindows(), "the case needs Unix file modes and a second, unprivileged user");
@@ -204,7 +204,7 @@ public sealed class HostileInputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadOptionNames))]
-    public void EveryOptionWithAMalformedValueIsRefusedWithItsReasonAndTheUsage(string name)
+    public void Every_option_with_a_malformed_value_is_refused_with_its_reason_and_the_usage(string name)
     {
         (_, string[] args, string reason) = BadOptions.Single(o => o.name == name);
         var sandbox = new Sandbox(_root.File("option"), copyProgram: false);

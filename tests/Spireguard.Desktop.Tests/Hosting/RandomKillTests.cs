@@ -47,7 +47,7 @@ public sealed class RandomKillTests : IDisposable
     [InlineData(41)]
     [InlineData(42)]
     [InlineData(43)]
-    public void KillsAtRandomMomentsNeverLoseACommittedCoinOrLevel(int seed)
+    public void Kills_at_random_moments_never_lose_a_committed_coin_or_level(int seed)
     {
         var random = new SeededRandomSource(seed);
         string folder = _folder.File(seed.ToString(CultureInfo.InvariantCulture));

@@ -21,7 +21,7 @@ public sealed class SessionEndTests : IDisposable
     [Theory]
     [InlineData("the frame limit")]
     [InlineData("a termination signal")]
-    public void EndingTheSessionWhileTheResultCountsPaysTheRunOnce(string ending)
+    public void Ending_the_session_while_the_result_counts_pays_the_run_once(string ending)
     {
         string folder = _root.File("data");
         RealProgram game;

@@ -12,7 +12,7 @@ public sealed class SharedFolderTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void ASecondCopyOnTheSameFolderSaysSoPlaysAndSavesNothing()
+    public void A_second_copy_on_the_same_folder_says_so_plays_and_saves_nothing()
     {
         using (var first = new RealProgram("--headless", "--autoplay", "--scene", "Game", "--seed", "4", "--frames", "100000000", "--offline", "--lang", "en", "--verbose", "--data-dir", _folder.path))
         {

@@ -47,7 +47,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AScriptedRunReplayedHeadlessEndsInTheSameStateWithTheSameLog()
+    public void A_scripted_run_replayed_headless_ends_in_the_same_state_with_the_same_log()
     {
         string data = _folder.File("data");
         RunEnd original = Play(new LaunchOptions { DataDir = data, Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = 9300 }, "original.log");
@@ -95,7 +95,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TheReplayStartsFromTheSaveTheSessionBeganWith()
+    public void The_replay_starts_from_the_save_the_session_began_with()
     {
         string data = _folder.File("data");
         using (var seeded = new GameSession(new LaunchOptions { DataDir = data, Seed = 1, Scene = "Menu" }))
@@ -113,7 +113,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void SettingsChangedInASessionAreSavedOnceAFrameAndTheReplayPlaysWithTheSettingsItWasRecordedWith()
+    public void Settings_changed_in_a_session_are_saved_once_a_frame_and_the_replay_plays_with_the_settings_it_was_recorded_with()
     {
         string data = _folder.File("data");
         string settingsFile = Path.Combine(data, Spireguard.Content.Settings.SettingsFile.FileName);
@@ -154,7 +154,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void ARunStillGoingWhenTheGameClosesIsKeptAsLeft()
+    public void A_run_still_going_when_the_game_closes_is_kept_as_left()
     {
         string data = _folder.File("data");
         Play(new LaunchOptions { DataDir = data, Seed = 6, Scene = "Game", Frames = 120 }, "left.log");
@@ -170,7 +170,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedReplayIsRefusedWithExitStatusTwoBeforeAnythingRuns(string damage)
+    public void A_damaged_replay_is_refused_with_exit_status_two_before_anything_runs(string damage)
     {
         byte[] good = File.ReadAllBytes(RecordScriptedRun(600));
         byte[] bad = damage switch
@@ -191,7 +191,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayFromAnotherVersionIsRefusedNamingBothVersions()
+    public void A_replay_from_another_version_is_refused_naming_both_versions()
     {
         var (header, frames) = ReplayFile.Read(RecordScriptedRun(60));
         string path = _folder.File("old" + ReplayFile.Extension);
@@ -205,7 +205,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AMissingReplayFileIsRefusedWithExitStatusTwo()
+    public void A_missing_replay_file_is_refused_with_exit_status_two()
     {
         string path = _folder.File("absent" + ReplayFile.Extension);
         Assert.Equal(2, Program.Main(["--replay", path, "--headless"]));
@@ -237,7 +237,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadHeaders))]
-    public void AHeaderFieldTheCommandLineOrTheSaveWouldRefuseStopsTheReplayWithExitStatusTwo(string field, string reason)
+    public void A_header_field_the_command_line_or_the_save_would_refuse_stops_the_replay_with_exit_status_two(string field, string reason)
     {
         ReplayHeader good = PlainHeader;
         Dictionary<string, PreferenceValue> Preferences(string key, PreferenceValue value) => new(good.preferences) { [key] = value };
@@ -269,7 +269,7 @@ public sealed class ReplayTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AFileThatUnpacksToFarMoreThanAReplayIsRefusedWithoutHoldingWhatItUnpacksTo(bool honestSize)
+    public void A_file_that_unpacks_to_far_more_than_a_replay_is_refused_without_holding_what_it_unpacks_to(bool honestSize)
     {
         Directory.CreateDirectory(_folder.path);
         string path = _folder.File("bomb" + ReplayFile.Extension);
@@ -296,7 +296,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TheFrameRoundTripsEveryPartOfTheInput()
+    public void The_frame_round_trips_every_part_of_the_input()
     {
         var input = new InputFrame { touchCount = 2, focused = false }.WithPointer(new Vector2(12.5f, -3f), true).WithKeys(KeyCode.A, KeyCode.Escape, KeyCode.KeypadEnter, KeyCode.F11);
         input.SetButton(2, true);
@@ -336,7 +336,7 @@ public sealed class ReplayTests : IDisposable
     [Theory]
     [InlineData(false, 1080, 1920, 540f, 960f)]
     [InlineData(true, 540, 960, 270f, 480f)]
-    public void HeadlessAReplayTakesTheRecordedScreenAndInAWindowThePointerFollowsTheWindow(bool window, int width, int height, float x, float y)
+    public void Headless_a_replay_takes_the_recorded_screen_and_in_a_window_the_pointer_follows_the_window(bool window, int width, int height, float x, float y)
     {
         using var runtime = new GameRuntime(seed: 1);
         runtime.SetScreenSize(540, 960);
@@ -353,7 +353,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheNewestReplaysAreKept()
+    public void Only_the_newest_replays_are_kept()
     {
         string folder = _folder.File("replays");
         Directory.CreateDirectory(folder);

@@ -12,7 +12,7 @@ public class ReadOnlyFolderTests
         | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
     [SkippableFact]
-    public void SavesIntoAFolderMadeReadOnlyFailOnceInTheLogKeepTheFileAndResumeWhenItIsWritable()
+    public void Saves_into_a_folder_made_read_only_fail_once_in_the_log_keep_the_file_and_resume_when_it_is_writable()
     {
         // A throw rather than Skip.If, so that the platform analyser sees the guard.
         if (OperatingSystem.IsWindows()) throw new SkipException("Windows has no Unix file modes to make the folder read-only with");

@@ -84,7 +84,7 @@ public sealed class BalanceBenchmark : IBenchmark
                 $"boss{i} {(b.woke is null ? "asleep" : b.length is { } l ? $"{l:F1} s" : "standing")} {Attacks(b)}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name}.seed{seed}: level2 {Show(run.firstLevelUp)} s, level10 {Show(run.levelTen)} s, run {run.length:F1} s, "
-                + $"{(run.won ? "won" : "lost")}, level {run.level}, alive at 30/60/120 s {Alive(run, 30)}/{Alive(run, 60)}/{Alive(run, 120)}, "
+                + $"{(run.won ? "won" : run.stalled ? "stalled" : "lost")}, level {run.level}, alive at 30/60/120 s {Alive(run, 30)}/{Alive(run, 60)}/{Alive(run, 120)}, "
                 + $"peak after 600 s {run.peakLate}, {fights}, errors {run.errors}{(run.firstError is { } e ? " (" + e + ")" : "")}"));
         }
         var all = runs.Select(r => r.run).ToList();
@@ -118,6 +118,7 @@ public sealed class BalanceBenchmark : IBenchmark
         Report.Line(name + ".wins", all.Count(r => r.won), "runs");
         Report.Line(name + ".reached_the_end", all.Count(r => r.length >= 900f), "runs");
         Report.Line(name + ".final_boss_woken", all.Count(r => r.finalBossWoken), "runs");
+        Report.Line(name + ".stalled", all.Count(r => r.stalled), "runs");
         Report.Line(name + ".errors", all.Sum(r => r.errors), "lines");
         Report.Line(name + ".runs", all.Count, "runs");
     }
@@ -132,7 +133,7 @@ public sealed class BalanceBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"balance.shop.seed{seed}: first win after {ShowRuns(s.firstWin, s.runs)}, shop bought after {ShowRuns(s.fullShop, s.runs)}, runs {s.runs}{(s.cut is { } c ? " (cut: " + c + ")" : "")}, "
                 + $"runs whose coins bought nothing {s.runsBuyingNothing}, coins per run {string.Join(' ', s.coinsOfRuns)}, "
-                + $"levels bought {string.Join(' ', s.levelsBought)}, errors {s.errors}{(s.firstError is { } e ? " (" + e + ")" : "")}"));
+                + $"levels bought {string.Join(' ', s.levelsBought)}, stalled runs {s.stalledRuns}, errors {s.errors}{(s.firstError is { } e ? " (" + e + ")" : "")}"));
         }
         Report.Line("balance.shop.runs_to_first_win", Median(all.Select(a => (float?)a.series.firstWin)), "runs");
         Report.Line("balance.shop.runs_to_full_shop", Median(all.Select(a => (float?)a.series.fullShop)), "runs");
@@ -140,6 +141,7 @@ public sealed class BalanceBenchmark : IBenchmark
         Report.Line("balance.shop.median.coins_per_run", FrameSamples.Median(all.SelectMany(a => a.series.coinsOfRuns).Select(c => (double)c)), "coins");
         Report.Line("balance.shop.total_price", ShopLoader.Default.items.Sum(i => Enumerable.Range(0, i.maxLevel).Sum(l => ShopPurchases.Price(i, l))), "coins");
         Report.Line("balance.shop.series_cut", all.Count(a => a.series.cut is not null), "series");
+        Report.Line("balance.shop.stalled_runs", all.Sum(a => a.series.stalledRuns), "runs");
         Report.Line("balance.shop.errors", all.Sum(a => a.series.errors), "lines");
     }
 

@@ -17,6 +17,12 @@ public static class BalanceRun
     /// <summary>A run whose last boss never falls would go on for ever; it is cut here and counted as no win.</summary>
     private const float GameSecondsCap = 1200f;
 
+    /// <summary>
+    /// Frames after which a run whose clock has stopped (a panel left open, a pause never lifted) is
+    /// cut: the game-time cap at the slowest speed, twice over.
+    /// </summary>
+    private const int FrameCap = (int)(2 * GameSecondsCap / Frame);
+
     /// <summary>Real seconds the result panel is given to count the coins into the save.</summary>
     private const float PaymentWait = 30f;
 
@@ -55,8 +61,14 @@ public static class BalanceRun
         LifeSystem towerLife = CombatantRoles.FindTower()!.gameObject.GetComponent<LifeSystem>()!;
         float end = defended ? clock.gameDuration : GameSecondsCap;
         int level = experience.currentLevel;
+        int frames = 0;
         while (!result.shown && clock.elapsedTime < end)
         {
+            if (++frames > FrameCap)
+            {
+                run.stalled = true;
+                break;
+            }
             if (defended) towerLife.currentHealth = towerLife.maxHealth = 1e9f;
             runtime.Step(Frame);
             float t = clock.elapsedTime;

@@ -7,6 +7,9 @@ public sealed class RunFigures
     public float? levelTen;
     public float length;
     public bool won;
+
+    /// <summary>The run's clock stopped before the end and the run was cut by its frame cap.</summary>
+    public bool stalled;
     public int level;
     public int peakLate;
     public readonly Dictionary<int, int> aliveAt = new();

@@ -29,6 +29,9 @@ public sealed class ShopSeries
 
     public readonly List<int> levelsBought = new();
     public readonly List<int> coinsOfRuns = new();
+    /// <summary>Runs cut because their clock stopped.</summary>
+    public int stalledRuns;
+
     public int errors;
     public string? firstError;
 
@@ -65,6 +68,7 @@ public sealed class ShopSeries
                 }
                 if (full) series.fullShop ??= run - 1;
                 series.coinsOfRuns.Add(figures.coinsAfter - coinsLeft);
+                if (figures.stalled) series.stalledRuns++;
                 series.errors += figures.errors;
                 series.firstError ??= figures.firstError;
                 if (figures.won) series.firstWin ??= run;

@@ -18,7 +18,7 @@ public static class BalanceRun
     private const float GameSecondsCap = 1200f;
 
     /// <summary>
-    /// Frames after which a run whose clock has stopped (a panel left open, a pause never lifted) is
+    /// Frames after which a run whose clock has stopped (the game held paused) is
     /// cut: the game-time cap at the slowest speed, twice over.
     /// </summary>
     private const int FrameCap = (int)(2 * GameSecondsCap / Frame);

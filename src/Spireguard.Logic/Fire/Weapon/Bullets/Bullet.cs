@@ -12,7 +12,6 @@ using Spireguard.Logic.GameManager;
 /// </summary>
 public class Bullet : Behaviour
 {
-    public const string EnemyTag = "Enemy";
     public const string BarrelTag = "BulletCollision";
     public const float RicochetSearchRadius = 10f;
     public const float BreakEffectRotationFactor = 0.9f;
@@ -80,18 +79,12 @@ public class Bullet : Behaviour
     public void SetDamage(float dmg) => damage += dmg;
 
     /// <summary>Sets the velocity along <paramref name="direction"/> and turns the bullet's x axis along it.</summary>
-    public void SetDirectionAndSpeed(Vector3 direction, float speed)
-    {
-        float length = direction.magnitude;
-        Vector2 velocity = length > 1e-5f ? new Vector2(direction.x / length, direction.y / length) * speed : Vector2.zero;
-        if (rb is not null && rb) rb.velocity = velocity;
-        transform.rotation = MathF.Atan2(direction.y, direction.x) * Mathf.Rad2Deg;
-    }
+    public void SetDirectionAndSpeed(Vector3 direction, float speed) => Flight.Send(transform, rb, direction, speed);
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (!this || other is null || !other) return;
-        if (other.CompareTag(EnemyTag)) HitEnemy(other);
+        if (other.CompareTag(CombatantRoles.EnemyTag)) HitEnemy(other);
         else if (other.CompareTag(BarrelTag)) SetOffBarrel(other.gameObject);
     }
 

@@ -25,4 +25,5 @@ public enum DamageSource
     Totem,
     Sword,
     Golem,
+    Barrel,
 }

@@ -488,11 +488,24 @@ internal sealed class PhysicsWorld
         return found;
     }
 
+    /// <summary>Whether <see cref="OverlapCircle"/> would list the collider, without walking the grid.</summary>
+    public bool CircleReaches(Collider2D collider, Vector2 center, float radius, int layerMask)
+    {
+        if (collider.registryIndex < 0 || !(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.x) || !float.IsFinite(center.y)) return false;
+        Sync();
+        return Passes(collider, center, radius, layerMask);
+    }
+
     private void TestCircle(Collider2D candidate, Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
-        if (candidate.destroyed || candidate.gridPlacement == GridPlacement.None) return;
-        if (!queriesHitTriggers && candidate.isTrigger) return;
-        if ((layerMask & (1 << (candidate.gameObject.layer & 31))) == 0) return;
-        if (ShapeMath.CircleOverlaps(center.x, center.y, radius, candidate.shape)) results.Add(candidate);
+        if (Passes(candidate, center, radius, layerMask)) results.Add(candidate);
+    }
+
+    private bool Passes(Collider2D candidate, Vector2 center, float radius, int layerMask)
+    {
+        if (candidate.destroyed || candidate.gridPlacement == GridPlacement.None) return false;
+        if (!queriesHitTriggers && candidate.isTrigger) return false;
+        if ((layerMask & (1 << (candidate.gameObject.layer & 31))) == 0) return false;
+        return ShapeMath.CircleOverlaps(center.x, center.y, radius, candidate.shape);
     }
 }

@@ -19,7 +19,6 @@ public sealed partial class GameRuntime : IDisposable
     private long _creationCounter;
     private int _deferDepth;
     private readonly List<GameObject> _deferred = new();
-    private readonly HashSet<GameObject> _deferredSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _pendingStart = new();
     private List<SceneObject> _destroyQueue = new();
     private List<SceneObject> _destroyBatch = new();
@@ -258,7 +257,9 @@ public sealed partial class GameRuntime : IDisposable
 
     private void Defer(GameObject gameObject)
     {
-        if (_deferredSet.Add(gameObject)) _deferred.Add(gameObject);
+        if (gameObject.activationDeferred) return;
+        gameObject.activationDeferred = true;
+        _deferred.Add(gameObject);
     }
 
     private void AwakenDeferred()
@@ -268,8 +269,8 @@ public sealed partial class GameRuntime : IDisposable
             GameObject gameObject = _deferred[i];
             if (!gameObject.destroyed && gameObject.activeInHierarchy) ActivateObject(gameObject);
         }
+        foreach (GameObject gameObject in _deferred) gameObject.activationDeferred = false;
         _deferred.Clear();
-        _deferredSet.Clear();
     }
 
     private void ActivateObject(GameObject gameObject)

@@ -443,6 +443,8 @@ internal sealed class PhysicsWorld
                         Collider2D candidate = bucket[k];
                         if (candidate.visitStamp == stamp) continue;
                         candidate.visitStamp = stamp;
+                        // Most of a cell's colliders lie outside the circle: the bounds, held in the collider, say so first.
+                        if (!candidate.shape.BoundsOverlapCircle(center.x, center.y, radius)) continue;
                         TestCircle(candidate, center, radius, layerMask, results);
                     }
                 }
@@ -457,11 +459,14 @@ internal sealed class PhysicsWorld
     private void SortByCreation(List<Collider2D> results)
     {
         int count = results.Count;
+        Span<Collider2D> found = CollectionsMarshal.AsSpan(results);
+        int sorted = 1;
+        while (sorted < count && found[sorted - 1].creationId < found[sorted].creationId) sorted++;
+        if (sorted == count) return;
         if (_sortKeys.Length < count) _sortKeys = new long[Math.Max(count, _sortKeys.Length * 2)];
         Span<long> keys = _sortKeys.AsSpan(0, count);
-        Span<Collider2D> items = CollectionsMarshal.AsSpan(results);
-        for (int i = 0; i < count; i++) keys[i] = items[i].creationId;
-        keys.Sort(items);
+        for (int i = 0; i < count; i++) keys[i] = found[i].creationId;
+        keys.Sort(found);
     }
 
     private readonly Stack<List<Collider2D>> _queryBuffers = new();

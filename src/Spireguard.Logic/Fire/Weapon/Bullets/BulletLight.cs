@@ -66,16 +66,16 @@ public class BulletLight : Bullet
     }
 
     // A strike borrows these for its candidates, so the chains build no lists per link; a nested strike makes its own.
-    [ThreadStatic] private static List<LifeSystem>? t_candidates;
-    [ThreadStatic] private static HashSet<LifeSystem>? t_listed;
+    [ThreadStatic] private static List<LifeSystem>? _borrowedCandidates;
+    [ThreadStatic] private static HashSet<LifeSystem>? _borrowedListed;
 
     /// <summary>Strikes up to <paramref name="wanted"/> living enemies around the centre, none twice.</summary>
     internal void Strike(LifeSystem origin, Vector3 centre, int wanted)
     {
-        List<LifeSystem> candidates = t_candidates ?? new List<LifeSystem>();
-        HashSet<LifeSystem> listed = t_listed ?? new HashSet<LifeSystem>(ReferenceEqualityComparer.Instance);
-        t_candidates = null;
-        t_listed = null;
+        List<LifeSystem> candidates = _borrowedCandidates ?? new List<LifeSystem>();
+        HashSet<LifeSystem> listed = _borrowedListed ?? new HashSet<LifeSystem>(ReferenceEqualityComparer.Instance);
+        _borrowedCandidates = null;
+        _borrowedListed = null;
         try
         {
             foreach (Collider2D collider in AreaTargets.InCircle(centre, effectRadius))
@@ -90,8 +90,8 @@ public class BulletLight : Bullet
         {
             candidates.Clear();
             listed.Clear();
-            t_candidates = candidates;
-            t_listed = listed;
+            _borrowedCandidates = candidates;
+            _borrowedListed = listed;
         }
     }
 

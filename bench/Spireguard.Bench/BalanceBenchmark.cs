@@ -1,112 +1,68 @@
+using System.Collections.Concurrent;
 using System.Globalization;
-using Spireguard.Content;
-using Spireguard.Content.Autoplay;
-using Spireguard.Content.Game.Tower;
 using Spireguard.Content.Menu.Tuning;
-using Spireguard.Logic.Character;
-using Spireguard.Logic.GameManager;
-using Spireguard.Logic.Menu;
 
 namespace Spireguard.Bench;
 
 /// <summary>
-/// The balance figures: whole runs of the real Game scene played by the real scripted player at its
-/// own speeds, until the result panel shows, on a fresh save and on a save with every shop item
-/// bought to its last level (the inventory as those purchases leave it, every bought attribute
-/// active). Per seed and as medians: first level-up, level 10, run length, win, bosses woken and
-/// killed, peak living enemies after 600 s.
+/// The balance figures: whole runs of the real Game scene played by the real scripted player, on a
+/// fresh save, on a save with every shop item bought to its last level, on one with every item
+/// bought to half its levels (rounded up), on a fresh save whose tower is held up, and series of
+/// runs from a fresh save whose coins the player spends in the shop between runs. Seeds run side by
+/// side; per seed and as medians over the seeds.
 /// </summary>
 public sealed class BalanceBenchmark : IBenchmark
 {
-    private const float Frame = 1f / 60f;
+    private static readonly string[] AllSets = ["fresh", "full", "half", "defended", "shop"];
 
-    /// <summary>A run whose last boss never falls would go on for ever; it is cut here and counted as no win.</summary>
-    private const float GameSecondsCap = 1200f;
-
-    public string Description => "Balance figures of runs by the scripted player: fresh save, full shop, fresh save with the tower held up (--seeds 1-20, --save fresh|full|defended|both)";
+    public string Description => "Balance figures of runs by the scripted player (--seeds 1-20, --save fresh|full|half|defended|shop|all, --jobs 6)";
 
     public void Run(string[] args)
     {
         (int first, int last) = Seeds(Option(args, "--seeds") ?? "1-20");
-        string save = Option(args, "--save") ?? "both";
-        if (save is "fresh" or "both") RunSet("balance.fresh", fullShop: false, first, last);
-        if (save is "full" or "both") RunSet("balance.full", fullShop: true, first, last);
-        if (save is "defended" or "both") RunSet("balance.defended", fullShop: false, first, last, defended: true);
-    }
+        string save = Option(args, "--save") ?? "all";
+        string[] sets = save == "all" ? AllSets : save.Split(',');
+        int jobs = int.Parse(Option(args, "--jobs") ?? "6", CultureInfo.InvariantCulture);
+        int[] seeds = Enumerable.Range(first, last - first + 1).ToArray();
 
-    private static void RunSet(string name, bool fullShop, int first, int last, bool defended = false)
-    {
-        var runs = new List<RunFigures>();
-        for (int seed = first; seed <= last; seed++)
+        var runs = new ConcurrentDictionary<(string set, int seed), RunFigures>();
+        var series = new ConcurrentDictionary<int, ShopSeries>();
+        // The long shop series first, so the short runs fill the gaps beside them.
+        var work = sets.OrderBy(s => s == "shop" ? 0 : 1).SelectMany(s => seeds.Select(seed => (set: s, seed))).ToList();
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, job =>
         {
-            RunFigures run = PlayOne(seed, fullShop, defended);
-            runs.Add(run);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name}.seed{seed}: level2 {Show(run.firstLevelUp)} s, level10 {Show(run.levelTen)} s, run {run.length:F1} s, "
-                + $"{(run.won ? "won" : "lost")}, level {run.level}, bosses woken {run.bossesWoken} killed {run.bossesKilled}, peak after 600 s {run.peakLate}"));
+            if (job.set == "shop")
+            {
+                series[job.seed] = ShopSeries.Play(job.seed);
+                // a series takes minutes: each shows as soon as it ends
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"balance.shop.seed{job.seed} done: first win after {ShowRuns(series[job.seed].firstWin)}, shop bought after {ShowRuns(series[job.seed].fullShop)}"));
+            }
+            else runs[(job.set, job.seed)] = PlayOne(job.set, job.seed);
+        });
+
+        foreach (string set in sets.Where(s => s != "shop"))
+        {
+            ReportRuns("balance." + set, seeds.Select(s => (s, runs[(set, s)])).ToList());
         }
-        Report.Line(name + ".median.first_level_up", Median(runs.Select(r => r.firstLevelUp)), "s");
-        Report.Line(name + ".median.level_10", Median(runs.Select(r => r.levelTen)), "s");
-        Report.Line(name + ".median.run_length", FrameSamples.Median(runs.Select(r => (double)r.length)), "s");
-        Report.Line(name + ".median.peak_alive_after_600", FrameSamples.Median(runs.Select(r => (double)r.peakLate)), "enemies");
-        Report.Line(name + ".wins", runs.Count(r => r.won), "runs");
-        Report.Line(name + ".reached_the_end", runs.Count(r => r.length >= 900f), "runs");
-        Report.Line(name + ".final_boss_woken", runs.Count(r => r.finalBossWoken), "runs");
-        Report.Line(name + ".runs", runs.Count, "runs");
+        if (sets.Contains("shop")) ReportSeries(seeds.Select(s => (s, series[s])).ToList());
     }
 
-    private sealed record RunFigures(float? firstLevelUp, float? levelTen, float length, bool won, int level,
-        int bossesWoken, int bossesKilled, bool finalBossWoken, int peakLate);
+    public static string NewSaveFolder() => Path.Combine(Path.GetTempPath(), "spireguard-balance-" + Guid.NewGuid().ToString("N"));
 
-    /// <param name="defended">
-    /// The tower is kept alive by its health (every strike still lands) until the run time is up: how
-    /// many enemies the late waves put on the field against an ordinary fresh-save tower that holds.
-    /// </param>
-    private static RunFigures PlayOne(int seed, bool fullShop, bool defended)
+    private static RunFigures PlayOne(string set, int seed)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "spireguard-balance-" + Guid.NewGuid().ToString("N"));
+        string folder = NewSaveFolder();
         try
         {
-            using var runtime = new GameRuntime(seed);
-            runtime.Preferences = PreferenceStore.InFolder(folder);
-            GameScenes.Register(runtime);
-            if (fullShop)
+            return set switch
             {
-                runtime.LoadSceneImmediately(GameScenes.Menu);
-                runtime.Step(Frame);
-                BuyEverything(runtime);
-            }
-            runtime.InputBackend = new AutoPlayer(seed);
-            runtime.LoadSceneImmediately(GameScenes.Game);
-            GameManager clock = GameManager.instance!;
-            WaveManager waves = SceneObject.FindObjectOfType<WaveManager>()!;
-            ExperienceManager experience = SceneObject.FindObjectOfType<ExperienceManager>()!;
-            ResultScreen result = SceneObject.FindObjectOfType<ResultScreen>()!;
-
-            float? firstLevelUp = null, levelTen = null;
-            int peakLate = 0;
-            var woken = new bool[waves.bosses.Count];
-            var killed = new bool[waves.bosses.Count];
-            var lives = waves.bosses.Select(b => b is null ? null : b.GetComponent<LifeSystem>()).ToArray();
-            for (int i = 0; i < lives.Length; i++)
-            {
-                int index = i;
-                if (lives[i] is { } life) life.isDie.AddListener(() => killed[index] = true);
-            }
-            LifeSystem towerLife = CombatantRoles.FindTower()!.gameObject.GetComponent<LifeSystem>()!;
-            float end = defended ? clock.gameDuration : GameSecondsCap;
-            while (!result.shown && clock.elapsedTime < end)
-            {
-                if (defended) towerLife.currentHealth = towerLife.maxHealth = 1e9f;
-                runtime.Step(Frame);
-                float t = clock.elapsedTime;
-                if (firstLevelUp is null && experience.currentLevel >= 2) firstLevelUp = t;
-                if (levelTen is null && experience.currentLevel >= 10) levelTen = t;
-                if (t >= 600f) peakLate = Math.Max(peakLate, waves.activeEnemies.Count);
-                for (int i = 0; i < woken.Length && i < waves.bossActivated.Length; i++) woken[i] |= waves.bossActivated[i];
-            }
-            return new RunFigures(firstLevelUp, levelTen, clock.elapsedTime, result.shown && result.won, experience.currentLevel,
-                woken.Count(w => w), killed.Count(k => k), woken.Length > 0 && woken[^1], peakLate);
+                "full" => BalanceRun.Play(seed, folder, r => ShopPurchases.BuyTo(r, i => i.maxLevel)),
+                "half" => BalanceRun.Play(seed, folder, r => ShopPurchases.BuyTo(r, i => (i.maxLevel + 1) / 2)),
+                "defended" => BalanceRun.Play(seed, folder, prepare: null, defended: true),
+                "fresh" => BalanceRun.Play(seed, folder, prepare: null),
+                _ => throw new ArgumentException($"Unknown save '{set}': fresh, full, half, defended, shop or all."),
+            };
         }
         finally
         {
@@ -114,32 +70,81 @@ public sealed class BalanceBenchmark : IBenchmark
         }
     }
 
-    /// <summary>
-    /// Every shop item bought to its last level, as the shop's purchases leave the save: the item's
-    /// operation called once per level with its amount, its level saved, its attribute active.
-    /// </summary>
-    private static void BuyEverything(GameRuntime runtime)
+    private static void ReportRuns(string name, List<(int seed, RunFigures run)> runs)
     {
-        InventoryMenu? menu = null;
-        runtime.Build(() => menu = new GameObject("Balance purchases").AddComponent<InventoryMenu>());
-        Inventory inventory = Inventory.instance!;
-        foreach (ShopItemTuning item in ShopLoader.Default.items)
+        foreach ((int seed, RunFigures run) in runs)
         {
-            ShopOperations.Operation operation = ShopOperations.Find(item.upgrade)!;
-            for (int level = 0; level < item.maxLevel; level++) operation.call(menu!, item.amount);
-            PlayerPrefs.SetInt(ButtonUpgrade.LevelKeyPrefix + item.id, item.maxLevel);
-            if (item.attribute != AttributeType.none) inventory.AddAttribute(item.attribute);
+            string fights = string.Join(", ", run.bosses.Select((b, i) =>
+                $"boss{i} {(b.woke is null ? "asleep" : b.length is { } l ? $"{l:F1} s" : "standing")} {Attacks(b)}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{name}.seed{seed}: level2 {Show(run.firstLevelUp)} s, level10 {Show(run.levelTen)} s, run {run.length:F1} s, "
+                + $"{(run.won ? "won" : "lost")}, level {run.level}, alive at 30/60/120 s {Alive(run, 30)}/{Alive(run, 60)}/{Alive(run, 120)}, "
+                + $"peak after 600 s {run.peakLate}, {fights}, errors {run.errors}{(run.firstError is { } e ? " (" + e + ")" : "")}"));
         }
-        PlayerPrefs.Save();
+        var all = runs.Select(r => r.run).ToList();
+        Report.Line(name + ".median.first_level_up", Median(all.Select(r => r.firstLevelUp)), "s");
+        Report.Line(name + ".median.level_10", Median(all.Select(r => r.levelTen)), "s");
+        Report.Line(name + ".median.run_length", Median(all.Select(r => (float?)r.length)), "s");
+        foreach (int t in new[] { 30, 60, 90, 120, 180, 240 })
+        {
+            Report.Line($"{name}.median.alive_at_{t}s", Median(all.Where(r => r.aliveAt.ContainsKey(t)).Select(r => (float?)r.aliveAt[t])), "enemies");
+        }
+        Report.Line(name + ".median.peak_alive_after_600", Median(all.Where(r => r.length >= 600f).Select(r => (float?)r.peakLate)), "enemies");
+        List<double> late = all.SelectMany(r => r.LevelUpIntervalsAfter(300f)).ToList();
+        Report.Line(name + ".median.late_level_up_interval", late.Count == 0 ? double.NaN : FrameSamples.Median(late), "s");
+        Report.Line(name + ".late_level_ups", late.Count, "intervals");
+        int bosses = all.Max(r => r.bosses.Length);
+        for (int i = 0; i < bosses; i++)
+        {
+            var fights = all.Where(r => i < r.bosses.Length && r.bosses[i].woke is not null).Select(r => r.bosses[i]).ToList();
+            Report.Line($"{name}.median.boss{i}_fight", Median(fights.Select(f => f.length)), "s");
+            Report.Line($"{name}.boss{i}_woken", fights.Count, "runs");
+            Report.Line($"{name}.boss{i}_killed", fights.Count(f => f.died is not null), "runs");
+            Report.Line($"{name}.boss{i}_attacks", Median(fights.Select(f => (float?)f.attackCount)), "attacks");
+            foreach (string attack in fights.SelectMany(f => f.attacks.Keys).Distinct().Order())
+            {
+                Report.Line($"{name}.boss{i}_attacks.{attack}", Median(fights.Select(f => (float?)f.attacks.GetValueOrDefault(attack))), "attacks");
+            }
+        }
+        Report.Line(name + ".wins", all.Count(r => r.won), "runs");
+        Report.Line(name + ".reached_the_end", all.Count(r => r.length >= 900f), "runs");
+        Report.Line(name + ".final_boss_woken", all.Count(r => r.finalBossWoken), "runs");
+        Report.Line(name + ".errors", all.Sum(r => r.errors), "lines");
+        Report.Line(name + ".runs", all.Count, "runs");
     }
+
+    private static void ReportSeries(List<(int seed, ShopSeries series)> all)
+    {
+        foreach ((int seed, ShopSeries s) in all)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"balance.shop.seed{seed}: first win after {ShowRuns(s.firstWin)}, shop bought after {ShowRuns(s.fullShop)}, "
+                + $"runs whose coins bought nothing {s.runsBuyingNothing}, coins per run {string.Join(' ', s.coinsOfRuns)}, "
+                + $"levels bought {string.Join(' ', s.levelsBought)}, errors {s.errors}{(s.firstError is { } e ? " (" + e + ")" : "")}"));
+        }
+        Report.Line("balance.shop.runs_to_first_win", Median(all.Select(a => (float?)a.series.firstWin)), "runs");
+        Report.Line("balance.shop.runs_to_full_shop", Median(all.Select(a => (float?)a.series.fullShop)), "runs");
+        Report.Line("balance.shop.median.runs_buying_nothing", Median(all.Select(a => (float?)a.series.runsBuyingNothing)), "runs");
+        Report.Line("balance.shop.median.coins_per_run", FrameSamples.Median(all.SelectMany(a => a.series.coinsOfRuns).Select(c => (double)c)), "coins");
+        Report.Line("balance.shop.total_price", ShopLoader.Default.items.Sum(i => Enumerable.Range(0, i.maxLevel).Sum(l => ShopPurchases.Price(i, l))), "coins");
+        Report.Line("balance.shop.errors", all.Sum(a => a.series.errors), "lines");
+    }
+
+    private static string Attacks(BossFight fight) =>
+        fight.woke is null ? "" : "(" + string.Join(' ', fight.attacks.OrderBy(a => a.Key).Select(a => $"{a.Key} {a.Value}")) + ")";
+
+    private static string Alive(RunFigures run, int t) => run.aliveAt.TryGetValue(t, out int n) ? n.ToString(CultureInfo.InvariantCulture) : "-";
 
     private static double Median(IEnumerable<float?> values)
     {
-        // A run that never got there counts as later than every run that did.
-        return FrameSamples.Median(values.Select(v => v is { } x ? (double)x : double.PositiveInfinity));
+        // A run that never got there counts as later than every run that did; no runs at all give no figure.
+        var list = values.Select(v => v is { } x ? (double)x : double.PositiveInfinity).ToList();
+        return list.Count == 0 ? double.NaN : FrameSamples.Median(list);
     }
 
     private static string Show(float? value) => value is { } v ? v.ToString("F1", CultureInfo.InvariantCulture) : "never";
+
+    private static string ShowRuns(int? runs) => runs is { } r ? r.ToString(CultureInfo.InvariantCulture) + " runs" : $"more than {ShopSeries.MostRuns} runs";
 
     private static string? Option(string[] args, string name)
     {

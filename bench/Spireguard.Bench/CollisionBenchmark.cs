@@ -75,7 +75,7 @@ public sealed class CollisionBenchmark : IBenchmark
             long bytesAfterStep = GC.GetAllocatedBytesForCurrentThread();
             foreach ((Vector2 center, float radius) in queries)
             {
-                runtime.physicsWorld.OverlapCircle(center, radius, Physics2D.AllLayers, results);
+                runtime.physicsWorld.queries.OverlapCircle(center, radius, Physics2D.AllLayers, results);
                 hits += results.Count;
             }
             long end = Stopwatch.GetTimestamp();

@@ -1,6 +1,7 @@
 using Spireguard.Content;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Fire.Weapon;
 using Spireguard.Logic.Fire.Weapon.Bullets;
 using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Upgrade;

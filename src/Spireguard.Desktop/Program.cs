@@ -1,3 +1,4 @@
+using Spireguard.Content;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Desktop.CommandLine;
 using Spireguard.Desktop.Hosting;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Spireguard.Content.Art;
 
 /// <summary>
@@ -10,22 +12,11 @@ public static class GameArt
     /// <summary>World sprites are 128 px files; this many pixels make one world unit.</summary>
     public const float WorldPixelsPerUnit = 128f;
 
-    private static readonly Dictionary<string, Sprite> Sprites = new();
+    private static readonly ConcurrentDictionary<(string file, float pixelsPerUnit), Sprite> Sprites = new();
 
     /// <summary>The sprite of a PNG file under Assets/Sprites ("enemy_bat.png").</summary>
-    public static Sprite Sprite(string file, float pixelsPerUnit = WorldPixelsPerUnit)
-    {
-        lock (Sprites)
-        {
-            string key = $"{file}@{pixelsPerUnit}";
-            if (!Sprites.TryGetValue(key, out Sprite? sprite))
-            {
-                sprite = Engine.Sprite.FromFile(file, pixelsPerUnit);
-                Sprites[key] = sprite;
-            }
-            return sprite;
-        }
-    }
+    public static Sprite Sprite(string file, float pixelsPerUnit = WorldPixelsPerUnit) =>
+        Sprites.GetOrAdd((file, pixelsPerUnit), static key => Engine.Sprite.FromFile(key.file, key.pixelsPerUnit));
 
     public static readonly Color Outline = Color.FromBytes(0x2b, 0x21, 0x18);
     public static readonly Color PanelFill = Color.FromBytes(0x3a, 0x2c, 0x22, 235);

@@ -19,6 +19,8 @@ public sealed class AutoPlayer : IInputBackend
     private const float AimReach = 6f;
 
     private readonly SeededRandomSource _random;
+    private readonly ScreenPanels _panels = new();
+    private readonly Func<int, int> _pick;
     private readonly bool _playsTheField;
     private readonly bool _leavesResultScreens;
     private Button? _answer;
@@ -39,6 +41,7 @@ public sealed class AutoPlayer : IInputBackend
     public AutoPlayer(int seed, bool playsTheField = true, bool leavesResultScreens = false)
     {
         _random = new SeededRandomSource(seed);
+        _pick = Pick;
         _playsTheField = playsTheField;
         _leavesResultScreens = leavesResultScreens;
         _nextHold = Between(2f, 6f);
@@ -79,19 +82,12 @@ public sealed class AutoPlayer : IInputBackend
             _answerPressed = false;
             _answerOpensPause = false;
         }
-        if (_answer is null)
+        if (_answer is null && _panels.TryNext(_pick, _leavesResultScreens, out Button choice, out bool closes))
         {
-            foreach (ModalPanel panel in SceneObject.FindObjectsOfType<ModalPanel>())
-            {
-                if (panel.afterRun && !_leavesResultScreens) continue;
-                Button? choice = panel.OpenAnswer(count => Pick(count));
-                if (choice is null) continue;
-                _answer = choice;
-                _answerCloses = panel.answers.Contains(choice);
-                _answerAt = now + Between(0.4f, 1.2f);
-                _answerPressed = false;
-                break;
-            }
+            _answer = choice;
+            _answerCloses = closes;
+            _answerAt = now + Between(0.4f, 1.2f);
+            _answerPressed = false;
         }
         if (_answer is null) return false;
 
@@ -168,9 +164,8 @@ public sealed class AutoPlayer : IInputBackend
         float way = _random.NextValue();
         if (way < 0.5f)
         {
-            PauseButton? marker = SceneObject.FindObjectOfType<PauseButton>();
-            if (marker is null || marker.button is null || !marker.button || !marker.button.IsInteractable()) return false;
-            _answer = marker.button;
+            if (ScreenPanels.PauseButton() is not { } pause) return false;
+            _answer = pause;
             _answerAt = now + Between(0.2f, 0.5f);
             _answerPressed = false;
             _answerOpensPause = true;

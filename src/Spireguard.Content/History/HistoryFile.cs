@@ -20,18 +20,37 @@ public static class HistoryFile
 
     public static IReadOnlyList<RunRecord> Read(string folder)
     {
-        string path = Path.Combine(folder, FileName);
-        string[] lines;
         try
         {
-            if (!File.Exists(path)) return [];
-            lines = File.ReadAllLines(path, Encoding.UTF8);
+            return ReadOrThrow(folder);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The run history {path} cannot be read ({ex.Message}); it is left as it is.");
+            Log.Warning($"The run history {Path.Combine(folder, FileName)} cannot be read ({ex.Message}); it is left as it is.");
             return [];
         }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="records"/> after the readable records, dropping the oldest past
+    /// <see cref="Capacity"/>. A history that is there but cannot be read is never written over:
+    /// that throws like a failed write.
+    /// </summary>
+    public static void Append(string folder, params IReadOnlyList<RunRecord> records)
+    {
+        var all = new List<RunRecord>(ReadOrThrow(folder));
+        all.AddRange(records);
+        if (all.Count > Capacity) all.RemoveRange(0, all.Count - Capacity);
+        var text = new StringBuilder();
+        foreach (RunRecord r in all) text.Append(Encode(r)).Append('\n');
+        AtomicFile.Write(Path.Combine(folder, FileName), Encoding.UTF8.GetBytes(text.ToString()));
+    }
+
+    private static List<RunRecord> ReadOrThrow(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return [];
+        string[] lines = File.ReadAllLines(path, Encoding.UTF8);
         var records = new List<RunRecord>(lines.Length);
         for (int i = 0; i < lines.Length; i++)
         {
@@ -42,98 +61,102 @@ public static class HistoryFile
         return records;
     }
 
-    /// <summary>Adds <paramref name="record"/> after the readable records, dropping the oldest past <see cref="Capacity"/>.</summary>
-    public static void Append(string folder, RunRecord record)
-    {
-        var records = new List<RunRecord>(Read(folder)) { record };
-        if (records.Count > Capacity) records.RemoveRange(0, records.Count - Capacity);
-        var text = new StringBuilder();
-        foreach (RunRecord r in records) text.Append(Encode(r)).Append('\n');
-        AtomicFile.Write(Path.Combine(folder, FileName), Encoding.UTF8.GetBytes(text.ToString()));
-    }
-
     public static string Encode(RunRecord record)
     {
-        using var buffer = new MemoryStream();
-        // Relaxed escaping keeps the file readable ("+00:00", not "\u002B00:00"); it is never embedded in a page.
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        var damage = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var (source, amount) in record.damage.OrderBy(p => p.Key)) damage[Name(source)] = Math.Round(amount, 1);
+        var line = new RunLine
         {
-            json.WriteStartObject();
-            json.WriteString("kind", Kind);
-            json.WriteString("date", record.date);
-            json.WriteNumber("seed", record.seed);
-            json.WriteString("version", record.version);
-            json.WriteString("outcome", record.outcome.ToString().ToLowerInvariant());
-            json.WriteNumber("duration", Math.Round(record.duration, 2));
-            json.WriteNumber("level", record.level);
-            json.WriteNumber("kills", record.kills);
-            json.WriteNumber("coinsFromOrbs", record.coinsFromOrbs);
-            json.WriteNumber("coinsFromResult", record.coinsFromResult);
-            json.WriteStartArray("upgrades");
-            foreach (string id in record.upgrades) json.WriteStringValue(id);
-            json.WriteEndArray();
-            json.WriteStartObject("damage");
-            foreach (var (source, amount) in record.damage.OrderBy(p => p.Key)) json.WriteNumber(Name(source), Math.Round(amount, 1));
-            json.WriteEndObject();
-            json.WriteStartArray("levels");
-            foreach (var (time, level) in record.levels)
-            {
-                json.WriteStartArray();
-                json.WriteNumberValue(Math.Round(time, 2));
-                json.WriteNumberValue(level);
-                json.WriteEndArray();
-            }
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+            kind = Kind,
+            date = record.date,
+            seed = record.seed,
+            version = record.version,
+            outcome = record.outcome.ToString().ToLowerInvariant(),
+            duration = Math.Round(record.duration, 2),
+            level = record.level,
+            kills = record.kills,
+            coinsFromOrbs = record.coinsFromOrbs,
+            coinsFromResult = record.coinsFromResult,
+            upgrades = record.upgrades.ToArray(),
+            damage = damage,
+            levels = record.levels.Select(p => new[] { Math.Round(p.time, 2), p.level }).ToArray(),
+        };
+        return JsonSerializer.Serialize(line, HistoryJsonContext.Relaxed.RunLine);
     }
 
     public static bool TryParse(string line, out RunRecord? record, out string? problem)
     {
         record = null;
-        problem = null;
+        RunLine? parsed;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(line);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("kind", out JsonElement kind) || kind.ValueKind != JsonValueKind.String || kind.GetString() != Kind)
-            {
-                problem = "it is not a record of a Spireguard run";
-                return false;
-            }
-            var damage = new Dictionary<DamageSource, float>();
-            foreach (JsonProperty entry in root.GetProperty("damage").EnumerateObject())
-            {
-                // A source this version does not know (a later version's weapon) is left out, not fatal.
-                if (TryParseSource(entry.Name, out DamageSource source)) damage[source] = entry.Value.GetSingle();
-            }
-            var levels = new List<(float, int)>();
-            foreach (JsonElement point in root.GetProperty("levels").EnumerateArray()) levels.Add((point[0].GetSingle(), point[1].GetInt32()));
-            string outcome = root.GetProperty("outcome").GetString() ?? "";
-            record = new RunRecord
-            {
-                date = root.GetProperty("date").GetString() ?? "",
-                seed = root.GetProperty("seed").GetInt32(),
-                version = root.GetProperty("version").GetString() ?? "",
-                outcome = Enum.Parse<RunOutcome>(outcome, ignoreCase: true),
-                duration = root.GetProperty("duration").GetSingle(),
-                level = root.GetProperty("level").GetInt32(),
-                kills = root.GetProperty("kills").GetInt32(),
-                coinsFromOrbs = root.GetProperty("coinsFromOrbs").GetInt32(),
-                coinsFromResult = root.GetProperty("coinsFromResult").GetInt32(),
-                upgrades = root.GetProperty("upgrades").EnumerateArray().Select(u => u.GetString() ?? "").ToArray(),
-                damage = damage,
-                levels = levels,
-            };
-            if (!float.IsFinite(record.duration) || record.duration < 0 || record.level < 0) throw new FormatException("a figure is out of range");
-            return true;
+            parsed = JsonSerializer.Deserialize(Utf8Text.WithoutByteOrderMark(line), HistoryJsonContext.Relaxed.RunLine);
         }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException or IndexOutOfRangeException)
+        catch (JsonException ex)
         {
-            problem = ex is JsonException ? "it is not complete JSON" : "a field is missing or of the wrong kind";
+            problem = JsonFault.IsBrokenText(ex) ? "it is not complete JSON" : $"the field {ex.Path} is of the wrong kind";
             return false;
         }
+        if (parsed is null || parsed.kind != Kind)
+        {
+            problem = "it is not a record of a Spireguard run";
+            return false;
+        }
+        problem = Check(parsed);
+        if (problem is not null) return false;
+        var damage = new Dictionary<DamageSource, float>();
+        foreach (var (name, amount) in parsed.damage!)
+        {
+            // A source this version does not know (a later version's weapon) is left out, not fatal.
+            if (TryParseSource(name, out DamageSource source)) damage[source] = (float)amount;
+        }
+        record = new RunRecord
+        {
+            date = parsed.date!,
+            seed = parsed.seed!.Value,
+            version = parsed.version!,
+            outcome = Enum.Parse<RunOutcome>(parsed.outcome!, ignoreCase: true),
+            duration = (float)parsed.duration!.Value,
+            level = parsed.level!.Value,
+            kills = parsed.kills!.Value,
+            coinsFromOrbs = parsed.coinsFromOrbs!.Value,
+            coinsFromResult = parsed.coinsFromResult!.Value,
+            upgrades = parsed.upgrades!,
+            damage = damage,
+            levels = parsed.levels!.Select(p => ((float)p[0], (int)p[1])).ToArray(),
+        };
+        return true;
+    }
+
+    /// <summary>What is missing or out of range in a line of this game's kind, or null when it is whole.</summary>
+    private static string? Check(RunLine line)
+    {
+        string? missing = line.date is null ? "date"
+            : line.seed is null ? "seed"
+            : line.version is null ? "version"
+            : line.outcome is null ? "outcome"
+            : line.duration is null ? "duration"
+            : line.level is null ? "level"
+            : line.kills is null ? "kills"
+            : line.coinsFromOrbs is null ? "coinsFromOrbs"
+            : line.coinsFromResult is null ? "coinsFromResult"
+            : line.upgrades is null ? "upgrades"
+            : line.damage is null ? "damage"
+            : line.levels is null ? "levels"
+            : null;
+        if (missing is not null) return $"the field {missing} is missing";
+        if (!Enum.TryParse(line.outcome, ignoreCase: true, out RunOutcome outcome) || !Enum.IsDefined(outcome) || int.TryParse(line.outcome, out _))
+        {
+            return $"the outcome \"{line.outcome}\" is not one this game knows";
+        }
+        if (!double.IsFinite(line.duration!.Value) || line.duration < 0 || line.level < 0) return "a figure is out of range";
+        if (line.upgrades!.Any(u => u is null)) return "an upgrade is not a name";
+        if (line.damage!.Values.Any(d => !double.IsFinite(d))) return "a damage figure is out of range";
+        if (line.levels!.Any(p => p is null || p.Length != 2 || !double.IsFinite(p[0]) || p[1] != Math.Floor(p[1]) || p[1] < 0 || p[1] > int.MaxValue))
+        {
+            return "a level point is not a time and a whole level";
+        }
+        return null;
     }
 
     /// <summary>The source's name in the file: its enumeration name in lower camel case ("fireBullet").</summary>

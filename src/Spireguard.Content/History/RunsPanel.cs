@@ -1,5 +1,5 @@
 using Spireguard.Content.Art;
-using Spireguard.Content.Autoplay;
+using Spireguard.Content.Settings;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
@@ -34,9 +34,8 @@ public static class RunsPanel
         view.none = texts.Localize(UiFactory.Label(box.transform, "No Runs", "No runs yet: play one!", top, new Vector2(0f, -480f), new Vector2(inner - 40f, 90f), 44),
             "runs_none");
 
-        UiClicks.Add(texts.Localize(UiFactory.Button(box.transform, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(440f, 130f),
+        UiClicks.Add(texts.Localize(UiFactory.Button(box.transform, SettingsPanel.CloseButton, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(440f, 130f),
             view.Close, fontSize: 60), "settings_close"));
-        root.gameObject.AddComponent<ModalPanel>().answers.Add(box.transform.Find("Close")!.GetComponent<Button>()!);
         root.gameObject.SetActive(false);
         return view;
     }

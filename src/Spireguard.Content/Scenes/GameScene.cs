@@ -79,7 +79,7 @@ public static class GameScene
     /// <summary>The run's starting attributes: what a fresh save fights with before any upgrade.</summary>
     private static void SetBaseAttributes(DataSystem data)
     {
-        data.playerFireDamage = 4f;
+        data.playerFireDamage = 7f;
         data.fireRate = 0.75f;
         data.bulletSpeed = 5f;
         data.numberOfProjectiles = 3f;

@@ -1,5 +1,4 @@
 using Spireguard.Content.Art;
-using Spireguard.Content.Autoplay;
 using Spireguard.Content.Game.Hud;
 using Spireguard.Content.Menu;
 using Spireguard.Content.Menu.Tuning;
@@ -19,6 +18,8 @@ namespace Spireguard.Content.Scenes;
 /// </summary>
 public static class MenuScene
 {
+    public const string StartButton = "Start";
+
     /// <summary>Where the shop's panels begin, below the title bar.</summary>
     private const float ShopTop = 140f;
     private const float Gap = 10f;
@@ -58,13 +59,10 @@ public static class MenuScene
         DeleteAllButton.Build(root, top, new Vector2(290f, row), new Vector2(420f, 90f), texts, menu, inventory);
         y += SettingsRowHeight + Gap;
 
-        Button start = UiFactory.Button(root, "Start", "", top, new Vector2(0f, -y - 75f), new Vector2(520f, 140f), fontSize: 68);
+        Button start = UiFactory.Button(root, StartButton, "", top, new Vector2(0f, -y - 75f), new Vector2(520f, 140f), fontSize: 68);
         texts.Localize(start, "menu_start");
         start.onClick.AddPersistentCall(menu, m => m.PlayClickUI());
         start.onClick.AddPersistentCall(menu, m => m.PlayGame());
-        // The scripted player starts a run from the menu, as a player would.
-        root.gameObject.AddComponent<ModalPanel>().answers.Add(start);
-        root.gameObject.AddComponent<ShopVisitScript>().menu = menu;
         start.transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         SettingsPanel.Opener(root, top, new Vector2(-400f, -y - 60f), 120f, SettingsPanel.Build(null, menu.PlayClickUI), texts, menu.PlayClickUI);
         History.RunsPanel.Opener(root, top, new Vector2(400f, -y - 60f), 120f, History.RunsPanel.Build(), texts);

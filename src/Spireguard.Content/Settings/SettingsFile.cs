@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Spireguard.Logic.GameManager;
@@ -42,14 +43,25 @@ public static class SettingsFile
     /// <summary>Settings from the text of a settings file; <paramref name="source"/> names it in the error line.</summary>
     public static GameSettings Parse(string text, string source)
     {
+        if (TryParse(text, out GameSettings settings, out string? problem)) return settings;
+        Log.Error($"Settings file {source} is damaged ({problem}); the game starts from the default settings.");
+        return settings;
+    }
+
+    /// <summary>Settings from the text of a settings file, or the defaults and what is wrong with the text.</summary>
+    public static bool TryParse(string text, out GameSettings settings, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? problem)
+    {
         try
         {
-            return Read(text);
+            settings = Read(text);
+            problem = null;
+            return true;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+        catch (FormatException ex)
         {
-            Log.Error($"Settings file {source} is damaged ({ex.Message}); the game starts from the default settings.");
-            return new GameSettings();
+            settings = new GameSettings();
+            problem = ex.Message;
+            return false;
         }
     }
 
@@ -57,71 +69,68 @@ public static class SettingsFile
 
     public static byte[] Encode(GameSettings settings)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var document = new SettingsDocument
         {
-            json.WriteStartObject();
-            json.WriteBoolean("screenShake", settings.screenShake);
-            json.WriteBoolean("hitFlashes", settings.hitFlashes);
-            json.WriteString("damageNumbers", Modes.First(m => m.mode == settings.damageNumbers).text);
-            json.WriteNumber("frameRateCap", settings.frameRateCap);
-            json.WriteBoolean("fullScreen", settings.fullScreen);
-            if (settings.musicVolume >= 0f) json.WriteNumber("musicVolume", settings.musicVolume);
-            if (settings.effectsVolume >= 0f) json.WriteNumber("effectsVolume", settings.effectsVolume);
-            json.WriteEndObject();
-        }
-        return buffer.ToArray();
+            screenShake = settings.screenShake,
+            hitFlashes = settings.hitFlashes,
+            damageNumbers = Modes.First(m => m.mode == settings.damageNumbers).text,
+            frameRateCap = settings.frameRateCap,
+            fullScreen = settings.fullScreen,
+            musicVolume = settings.musicVolume >= 0f ? settings.musicVolume : null,
+            effectsVolume = settings.effectsVolume >= 0f ? settings.effectsVolume : null,
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(document, SettingsJsonContext.Default.SettingsDocument);
     }
 
+    /// <exception cref="FormatException">The text is not a settings file, or a field is of the wrong kind or out of range.</exception>
     private static GameSettings Read(string text)
     {
-        using JsonDocument document = JsonDocument.Parse(text);
-        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
-        var settings = new GameSettings();
-        foreach (JsonProperty field in document.RootElement.EnumerateObject())
+        SettingsDocument? document;
+        try
         {
-            JsonElement value = field.Value;
-            switch (field.Name)
-            {
-                case "screenShake": settings.screenShake = Bool(field); break;
-                case "hitFlashes": settings.hitFlashes = Bool(field); break;
-                case "fullScreen": settings.fullScreen = Bool(field); break;
-                case "damageNumbers":
-                    string? mode = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-                    int index = Array.FindIndex(Modes, m => m.text == mode);
-                    if (index < 0) throw new FormatException($"damageNumbers must be \"on\", \"off\" or \"criticals\", not {value.GetRawText()}");
-                    settings.damageNumbers = Modes[index].mode;
-                    break;
-                case "frameRateCap":
-                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int cap) || Array.IndexOf(GameSettings.FrameRateCaps, cap) < 0)
-                    {
-                        throw new FormatException($"frameRateCap must be 30, 60 or 0 (uncapped), not {value.GetRawText()}");
-                    }
-                    settings.frameRateCap = cap;
-                    break;
-                case "musicVolume": settings.musicVolume = Volume(field); break;
-                case "effectsVolume": settings.effectsVolume = Volume(field); break;
-                default:
-                    // A field a later version added: kept out of the way, never fatal.
-                    break;
-            }
+            document = JsonSerializer.Deserialize(Utf8Text.WithoutByteOrderMark(text), SettingsJsonContext.Default.SettingsDocument);
         }
+        catch (JsonException ex)
+        {
+            throw new FormatException(JsonFault.IsBrokenText(ex) ? "it is not complete JSON" : Expectation(ex.Path), ex);
+        }
+        if (document is null) throw new FormatException("it is not a JSON object");
+        var settings = new GameSettings();
+        settings.screenShake = document.screenShake ?? settings.screenShake;
+        settings.hitFlashes = document.hitFlashes ?? settings.hitFlashes;
+        settings.fullScreen = document.fullScreen ?? settings.fullScreen;
+        if (document.damageNumbers is string mode)
+        {
+            int index = Array.FindIndex(Modes, m => m.text == mode);
+            if (index < 0) throw new FormatException($"{Expectation("$.damageNumbers")}, not \"{mode}\"");
+            settings.damageNumbers = Modes[index].mode;
+        }
+        if (document.frameRateCap is int cap)
+        {
+            if (Array.IndexOf(GameSettings.FrameRateCaps, cap) < 0) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{Expectation("$.frameRateCap")}, not {cap}"));
+            settings.frameRateCap = cap;
+        }
+        settings.musicVolume = Volume(document.musicVolume, "$.musicVolume") ?? settings.musicVolume;
+        settings.effectsVolume = Volume(document.effectsVolume, "$.effectsVolume") ?? settings.effectsVolume;
         return settings;
     }
 
-    private static bool Bool(JsonProperty field) => field.Value.ValueKind switch
+    private static float? Volume(float? volume, string path)
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new FormatException($"{field.Name} must be true or false, not {field.Value.GetRawText()}"),
-    };
-
-    private static float Volume(JsonProperty field)
-    {
-        if (field.Value.ValueKind != JsonValueKind.Number || !field.Value.TryGetDouble(out double volume) || !(volume >= 0 && volume <= 1))
-        {
-            throw new FormatException($"{field.Name} must be a number from 0 to 1, not {field.Value.GetRawText()}");
-        }
-        return (float)volume;
+        if (volume is float v && !(v >= 0f && v <= 1f)) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{Expectation(path)}, not {v}"));
+        return volume;
     }
+
+    /// <summary>What the field at a path of the file must hold, as the error line says it.</summary>
+    private static string Expectation(string? path) => path switch
+    {
+        "$.screenShake" => "screenShake must be true or false",
+        "$.hitFlashes" => "hitFlashes must be true or false",
+        "$.fullScreen" => "fullScreen must be true or false",
+        "$.damageNumbers" => "damageNumbers must be \"on\", \"off\" or \"criticals\"",
+        "$.frameRateCap" => "frameRateCap must be 30, 60 or 0 (uncapped)",
+        "$.musicVolume" => "musicVolume must be a number from 0 to 1",
+        "$.effectsVolume" => "effectsVolume must be a number from 0 to 1",
+        _ => "it is not a JSON object",
+    };
 }

@@ -1,5 +1,4 @@
 using Spireguard.Content.Art;
-using Spireguard.Content.Autoplay;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
@@ -13,6 +12,9 @@ namespace Spireguard.Content.Settings;
 public static class SettingsPanel
 {
     public const string CanvasName = "Settings Canvas";
+
+    /// <summary>The button that closes a panel shown over the screen: this one and the past runs.</summary>
+    public const string CloseButton = "Close";
     public const float Width = 960f;
     public const float RowHeight = 120f;
     private const float CaptionWidth = 500f;
@@ -44,10 +46,9 @@ public static class SettingsPanel
         view.fullScreenValue = Row(box, texts, "Full Screen", "settings_full_screen", "Full screen", ref y, view.ToggleFullScreen);
         VolumeRows.Build(box.transform, top, new Vector2(0f, y - VolumeRows.RowHeight + 40f), texts);
 
-        Button close = UiFactory.Button(box.transform, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(440f, 130f),
+        Button close = UiFactory.Button(box.transform, CloseButton, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(440f, 130f),
             view.Close, fontSize: 60);
         texts.Localize(close, "settings_close");
-        root.gameObject.AddComponent<ModalPanel>().answers.Add(close);
         root.gameObject.SetActive(false);
         return view;
     }

@@ -1,199 +1,100 @@
-using System.Globalization;
+using System.CommandLine;
 
 namespace Spireguard.Desktop.CommandLine;
 
 /// <summary>
-/// Turns the program's arguments into <see cref="LaunchOptions"/>. Options take their value as the
-/// next argument or after "=" (<c>--seed 7</c>, <c>--seed=7</c>); anything unknown, repeated,
-/// missing or out of range is refused with a message naming the offending argument.
+/// Turns the program's arguments into <see cref="LaunchOptions"/> through System.CommandLine.
+/// Options take their value as the next argument or after "=" (<c>--seed 7</c>, <c>--seed=7</c>);
+/// anything unknown, repeated, missing or out of range is refused with a message naming the
+/// offending argument. Each option is defined once, in <see cref="Options"/>.
 /// </summary>
-public static class CommandLineParser
+public static partial class CommandLineParser
 {
     public static readonly IReadOnlyList<string> SceneNames = ["Intro", "Menu", "Game"];
 
-    public const string Usage = """
-        Usage: Spireguard [options]
+    internal static readonly IReadOnlyList<LaunchOption> Options =
+    [
+        LaunchOption.Valued("--scene", "NAME", "first scene: Intro (default), Menu or Game", Scene, (o, v) => o with { Scene = v }, heldByReplay: true),
+        LaunchOption.Valued("--seed", "N", "seed of the random numbers (default: from the clock, logged at start)", Seed, (o, v) => o with { Seed = v }, heldByReplay: true),
+        LaunchOption.Valued("--speed", "N", "game speed each run starts at, 1 to 5", Speed, (o, v) => o with { Speed = v }, heldByReplay: true),
+        LaunchOption.Valued("--lang", "NAME",
+            "device language to report, as a code or locale (en, pt, zh, pt_BR.UTF-8)\nor a name (Portuguese, ChineseSimplified); a language chosen in the\nmenu still wins",
+            Language, (o, v) => o with { Language = v }, heldByReplay: true),
+        LaunchOption.Flag("--offline", "no network: adverts report that they cannot load", o => o with { Offline = true }, heldByReplay: true),
+        LaunchOption.Valued("--data-dir", "DIR", "folder for the saved progress (default: the user's data folder)", Text, (o, v) => o with { DataDir = v }, heldByReplay: true),
+        LaunchOption.Valued("--log", "FILE", "write every log line to FILE", Text, (o, v) => o with { LogFile = v }),
+        LaunchOption.Flag("--verbose", "show information lines on the console, not only warnings and errors", o => o with { Verbose = true }),
+        LaunchOption.Flag("--fps", "show the frame time in the top-left corner", o => o with { ShowFps = true }),
+        LaunchOption.Valued("--frames", "N", "quit after N frames", Frames, (o, v) => o with { Frames = v }),
+        LaunchOption.Valued("--screenshot", "FILE", "save the window as a PNG at the last frame (with --frames) or at exit", Text, (o, v) => o with { Screenshot = v }),
+        LaunchOption.Flag("--headless", "no window: run the frames at fixed steps of 1/60 s, as fast as possible", o => o with { Headless = true }),
+        LaunchOption.Flag("--autoplay", "a scripted player (seeded by --seed) plays with the player's own inputs", o => o with { Autoplay = true }, heldByReplay: true),
+        LaunchOption.Flag("--dev-coins", "in the menu, Space adds 100 coins (for trying the shop out)", o => o with { DevCoins = true }, heldByReplay: true),
+        LaunchOption.Valued("--replay", "FILE", "play a recorded session back (in the window, or with --headless);\nthe file holds the seed, options and input, and nothing is saved",
+            Text, (o, v) => o with { ReplayFile = v }),
+        LaunchOption.Flag("--help", "show this text", o => o with { Help = true }, aliases: ["-h", "-?"]),
+    ];
 
-          --scene NAME       first scene: Intro (default), Menu or Game
-          --seed N           seed of the random numbers (default: from the clock, logged at start)
-          --speed N          game speed each run starts at, 1 to 5
-          --lang NAME        device language to report, as a code or locale (en, pt, zh, pt_BR.UTF-8)
-                             or a name (Portuguese, ChineseSimplified); a language chosen in the
-                             menu still wins
-          --offline          no network: adverts report that they cannot load
-          --data-dir DIR     folder for the saved progress (default: the user's data folder)
-          --log FILE         write every log line to FILE
-          --verbose          show information lines on the console, not only warnings and errors
-          --fps              show the frame time in the top-left corner
-          --frames N         quit after N frames
-          --screenshot FILE  save the window as a PNG at the last frame (with --frames) or at exit
-          --headless         no window: run the frames at fixed steps of 1/60 s, as fast as possible
-          --autoplay         a scripted player (seeded by --seed) plays with the player's own inputs
-          --dev-coins        in the menu, Space adds 100 coins (for trying the shop out)
-          --replay FILE      play a recorded session back (in the window, or with --headless);
-                             the file holds the seed, options and input, and nothing is saved
-          --help             show this text
-        """;
+    public static readonly string Usage =
+        "Usage: Spireguard [options]\n\n" + string.Join("\n", Options.Select(o => o.UsageLines()));
 
-    private enum Kind
-    {
-        Flag,
-        Text,
-        Number,
-    }
+    private static readonly RootCommand Root = BuildRoot();
 
-    private static readonly Dictionary<string, Kind> Known = new(StringComparer.Ordinal)
-    {
-        ["--seed"] = Kind.Number,
-        ["--data-dir"] = Kind.Text,
-        ["--lang"] = Kind.Text,
-        ["--offline"] = Kind.Flag,
-        ["--speed"] = Kind.Number,
-        ["--scene"] = Kind.Text,
-        ["--frames"] = Kind.Number,
-        ["--screenshot"] = Kind.Text,
-        ["--headless"] = Kind.Flag,
-        ["--fps"] = Kind.Flag,
-        ["--log"] = Kind.Text,
-        ["--verbose"] = Kind.Flag,
-        ["--autoplay"] = Kind.Flag,
-        ["--dev-coins"] = Kind.Flag,
-        ["--replay"] = Kind.Text,
-        ["--help"] = Kind.Flag,
-    };
+    // Neither "@file" arguments read from a file nor bundled single-letter options: the game has none.
+    private static readonly ParserConfiguration Configuration = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
-        var options = new LaunchOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        if (FirstMisplaced(args) is string misplaced) return ParseResult.Fail(misplaced);
+        System.CommandLine.ParseResult parsed = Root.Parse(args, Configuration);
+        foreach (LaunchOption option in Options)
+        {
+            if (parsed.GetResult(option.option) is { IdentifierTokenCount: > 1 }) return ParseResult.Fail($"option {option.name} is given more than once");
+        }
+        if (parsed.UnmatchedTokens.Count > 0) return ParseResult.Fail(Unexpected(parsed.UnmatchedTokens[0]));
+        if (parsed.Errors.Count > 0) return ParseResult.Fail(parsed.Errors[0].Message);
+        LaunchOptions options = Options.Aggregate(new LaunchOptions(), (current, option) => option.Bind(parsed, current));
+        return Validate(options, parsed);
+    }
+
+    private static RootCommand BuildRoot()
+    {
+        var root = new RootCommand("Spireguard");
+        root.Options.Clear();
+        root.Directives.Clear();
+        foreach (LaunchOption option in Options) root.Options.Add(option.option);
+        return root;
+    }
+
+    /// <summary>
+    /// What the parser would take otherwise and the game never means: a value given to a flag
+    /// ("--fps=on"), a first argument in brackets (read as a directive) and the bare "--" that ends
+    /// the options.
+    /// </summary>
+    private static string? FirstMisplaced(IReadOnlyList<string> args)
+    {
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if (arg is "-h" or "-?") arg = "--help";
-            string name = arg;
-            string? inlineValue = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inlineValue = arg[(eq + 1)..];
-            }
-            if (!Known.TryGetValue(name, out Kind kind))
-            {
-                return arg.StartsWith('-')
-                    ? ParseResult.Fail($"unknown option '{arg}'")
-                    : ParseResult.Fail($"unexpected argument '{arg}' (options start with --)");
-            }
-            if (!seen.Add(name)) return ParseResult.Fail($"option {name} is given more than once");
-
-            string? value = null;
-            if (kind == Kind.Flag)
-            {
-                if (inlineValue is not null) return ParseResult.Fail($"option {name} takes no value");
-            }
-            else if (inlineValue is not null)
-            {
-                value = inlineValue;
-            }
-            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                value = args[++i];
-            }
-            else
-            {
-                return ParseResult.Fail($"option {name} needs a value");
-            }
-            if (value is not null && value.Trim().Length == 0) return ParseResult.Fail($"option {name} needs a value");
-
-            string? error = Apply(ref options, name, value);
-            if (error is not null) return ParseResult.Fail(error);
-        }
-        return Validate(options);
-    }
-
-    private static string? Apply(ref LaunchOptions options, string name, string? value)
-    {
-        switch (name)
-        {
-            case "--seed":
-                if (!TryInt(value!, out int seed)) return $"--seed needs a whole number, not '{value}'";
-                options = options with { Seed = seed };
-                break;
-            case "--speed":
-                if (!TryInt(value!, out int speed) || speed < LaunchOptions.MinSpeed || speed > LaunchOptions.MaxSpeed)
-                {
-                    return $"--speed needs a whole number from {LaunchOptions.MinSpeed} to {LaunchOptions.MaxSpeed}, not '{value}'";
-                }
-                options = options with { Speed = speed };
-                break;
-            case "--frames":
-                if (!TryInt(value!, out int frames) || frames < 1) return $"--frames needs a whole number of at least 1, not '{value}'";
-                options = options with { Frames = frames };
-                break;
-            case "--scene":
-                string? scene = SceneNames.FirstOrDefault(s => string.Equals(s, value, StringComparison.OrdinalIgnoreCase));
-                if (scene is null) return $"--scene must be one of {string.Join(", ", SceneNames)}, not '{value}'";
-                options = options with { Scene = scene };
-                break;
-            case "--lang":
-                if (!SystemLanguages.TryParse(value, out SystemLanguage language))
-                {
-                    return $"--lang needs a language such as en, pt, zh, pt_BR.UTF-8 or ChineseSimplified, not '{value}'";
-                }
-                options = options with { Language = language };
-                break;
-            case "--data-dir":
-                options = options with { DataDir = value };
-                break;
-            case "--screenshot":
-                options = options with { Screenshot = value };
-                break;
-            case "--log":
-                options = options with { LogFile = value };
-                break;
-            case "--offline":
-                options = options with { Offline = true };
-                break;
-            case "--headless":
-                options = options with { Headless = true };
-                break;
-            case "--fps":
-                options = options with { ShowFps = true };
-                break;
-            case "--verbose":
-                options = options with { Verbose = true };
-                break;
-            case "--autoplay":
-                options = options with { Autoplay = true };
-                break;
-            case "--dev-coins":
-                options = options with { DevCoins = true };
-                break;
-            case "--replay":
-                options = options with { ReplayFile = value };
-                break;
-            case "--help":
-                options = options with { Help = true };
-                break;
+            if (arg == "--" || (i == 0 && arg.StartsWith('[') && arg.EndsWith(']'))) return Unexpected(arg);
+            int equals = arg.IndexOf('=');
+            if (equals <= 2 || !arg.StartsWith("--", StringComparison.Ordinal)) continue;
+            string name = arg[..equals];
+            if (Options.Any(o => o.valueName is null && o.name == name)) return $"option {name} takes no value";
         }
         return null;
     }
 
-    private static ParseResult Validate(LaunchOptions options)
+    private static string Unexpected(string arg) => arg.StartsWith('-') && arg != "--"
+        ? $"unknown option '{arg}'"
+        : $"unexpected argument '{arg}' (options start with --)";
+
+    private static ParseResult Validate(LaunchOptions options, System.CommandLine.ParseResult parsed)
     {
         if (options.Help) return ParseResult.Ok(options);
-        if (options.ReplayFile is not null)
+        if (options.ReplayFile is not null && Options.FirstOrDefault(o => o.heldByReplay && o.IsGiven(parsed)) is { } clash)
         {
-            string? clash = options.Seed is not null ? "--seed"
-                : options.Scene is not null ? "--scene"
-                : options.Speed is not null ? "--speed"
-                : options.Language is not null ? "--lang"
-                : options.Offline ? "--offline"
-                : options.Autoplay ? "--autoplay"
-                : options.DevCoins ? "--dev-coins"
-                : options.DataDir is not null ? "--data-dir"
-                : null;
-            if (clash is not null) return ParseResult.Fail($"{clash} cannot be used with --replay: the replay holds the options its run was played with, and saves nothing");
+            return ParseResult.Fail($"{clash.name} cannot be used with --replay: the replay holds the options its run was played with, and saves nothing");
         }
         if (options.Headless && options.Screenshot is not null) return ParseResult.Fail("--screenshot needs a window and cannot be used with --headless");
         if (options.Headless && options.ShowFps) return ParseResult.Fail("--fps needs a window and cannot be used with --headless");
@@ -203,7 +104,4 @@ public static class CommandLineParser
         }
         return ParseResult.Ok(options);
     }
-
-    private static bool TryInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 }

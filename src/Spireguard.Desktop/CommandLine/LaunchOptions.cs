@@ -6,6 +6,11 @@ public sealed record LaunchOptions
     public const int MinSpeed = 1;
     public const int MaxSpeed = 5;
 
+    /// <summary>What <c>--speed</c> takes, as its message says it.</summary>
+    public static readonly string SpeedRange = $"a whole number from {MinSpeed} to {MaxSpeed}";
+
+    public static bool IsSpeed(int speed) => speed is >= MinSpeed and <= MaxSpeed;
+
     public int? Seed { get; init; }
 
     public string? DataDir { get; init; }

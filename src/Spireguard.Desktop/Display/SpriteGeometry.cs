@@ -25,6 +25,3 @@ public static class SpriteGeometry
         return new WorldCorners(Place(left, top), Place(right, top), Place(right, bottom), Place(left, bottom));
     }
 }
-
-/// <summary>A sprite's corners in world units (y up), named after the texture corner each one shows.</summary>
-public readonly record struct WorldCorners(Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft);

@@ -207,6 +207,7 @@ internal sealed class GameSession : IDisposable
         SceneObject.FindObjectOfType<GameOver>()?.PayOwed();
         // A run still going when the game closes is kept as left.
         RunLedger.current?.Finish(RunLedger.current.ending ?? RunOutcome.Left);
+        RunHistory.current?.WriteUnwritten();
         KeepReplay();
         Runtime.Dispose();
         foreach (IDisposable sink in _sinks) sink.Dispose();

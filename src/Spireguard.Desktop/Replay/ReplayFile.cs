@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
 using System.Reflection;
 using System.Text;
@@ -134,18 +136,36 @@ internal static class ReplayFile
         }
     }
 
-    private static byte[] Unpack(byte[] packed)
+    /// <summary>
+    /// The replay's bytes unpacked. The gzip trailer gives the unpacked size before anything is
+    /// unpacked: a size past <see cref="MaxUnpackedBytes"/> is refused at once, and the output never
+    /// grows past the size given, so a file made to unpack to far more than it says costs no more
+    /// memory than it admits to.
+    /// </summary>
+    internal static byte[] Unpack(byte[] packed, long limit = MaxUnpackedBytes)
     {
+        if (packed.Length < 18 || packed[0] != 0x1F || packed[1] != 0x8B) throw new InvalidDataException("it is not a gzip file");
+        uint size = BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(packed.Length - 4));
+        if (size > limit) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"it unpacks to {size} bytes, more than a replay can hold ({limit})"));
         using var zip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        byte[] buffer = new byte[81920];
-        int read;
-        while ((read = zip.Read(buffer, 0, buffer.Length)) > 0)
+        // The magic word first: a file that is no replay is refused before its size is set aside.
+        byte[] head = new byte[Math.Min(size, (uint)sizeof(uint))];
+        if (Fill(zip, head, 0) < head.Length || head.Length < sizeof(uint) || BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic)
         {
-            output.Write(buffer, 0, read);
-            if (output.Length > MaxUnpackedBytes) throw new InvalidDataException("it unpacks to more than a replay can hold");
+            throw new InvalidDataException("it does not begin as a replay does");
         }
-        return output.ToArray();
+        byte[] output = new byte[size];
+        head.CopyTo(output, 0);
+        if (Fill(zip, output, head.Length) < output.Length || zip.Read(new byte[1], 0, 1) > 0) throw new InvalidDataException("it does not unpack to the size it gives");
+        return output;
+    }
+
+    /// <summary>Reads into <paramref name="buffer"/> from <paramref name="offset"/> until it is full or the stream ends; returns how far it is filled.</summary>
+    private static int Fill(Stream stream, byte[] buffer, int offset)
+    {
+        int read;
+        while (offset < buffer.Length && (read = stream.Read(buffer, offset, buffer.Length - offset)) > 0) offset += read;
+        return offset;
     }
 
     private static (ReplayHeader, IReadOnlyList<ReplayFrame>) Parse(byte[] bytes, string path)
@@ -161,10 +181,8 @@ internal static class ReplayFile
         }
         int seed = reader.ReadInt32();
         string scene = reader.ReadString();
-        if (!Spireguard.Desktop.CommandLine.CommandLineParser.SceneNames.Contains(scene)) throw new FormatException("unknown scene");
         int speed = reader.ReadInt32();
         var language = (SystemLanguage)reader.ReadInt32();
-        if (!Enum.IsDefined(language)) throw new FormatException("unknown language");
         bool offline = reader.ReadBoolean();
         bool devCoins = reader.ReadBoolean();
         bool autoplay = reader.ReadBoolean();
@@ -185,6 +203,20 @@ internal static class ReplayFile
         var files = new Dictionary<string, string>(StringComparer.Ordinal);
         count = ReadCount(reader);
         for (int i = 0; i < count; i++) files[reader.ReadString()] = reader.ReadString();
+        var header = new ReplayHeader
+        {
+            version = version,
+            seed = seed,
+            scene = scene,
+            speed = speed,
+            language = language,
+            offline = offline,
+            devCoins = devCoins,
+            autoplay = autoplay,
+            preferences = preferences,
+            files = files,
+        };
+        if (ReplayHeaderCheck.Problem(header) is string problem) throw new ReplayException($"the replay {path} {problem}");
 
         var frames = new List<ReplayFrame>();
         while (true)
@@ -214,19 +246,6 @@ internal static class ReplayFile
             frames.Add(new ReplayFrame(delta, width, height, x, y, buttons, touches, focused, low, high, (advert & 1) != 0, ax, ay, (advert & 2) != 0));
         }
         if (reader.ReadInt32() != frames.Count || reader.BaseStream.Position != bytes.Length) throw new FormatException("frame count does not match");
-        var header = new ReplayHeader
-        {
-            version = version,
-            seed = seed,
-            scene = scene,
-            speed = speed,
-            language = language,
-            offline = offline,
-            devCoins = devCoins,
-            autoplay = autoplay,
-            preferences = preferences,
-            files = files,
-        };
         return (header, frames);
     }
 

@@ -22,37 +22,19 @@ public class Animator : Behaviour
 
     internal int animatorSlot = -1;
 
+    private readonly AnimatorParameters _parameters = new();
+    private readonly AnimatorPose _pose;
+    private readonly AnimatorEventRaiser _events;
     private AnimatorController? _bound;
-    private ParameterValue[] _values = [];
     private AnimatorState? _state;
     private double _time;
     private bool _fresh;
     private int _version;
-    private Dictionary<AnimationTrack, TrackBinding>? _bindings;
-    private readonly List<TrackBinding> _offsetBindings = new();
-    private AnimationClip? _poseClip;
-    private TrackBinding[] _poseBindings = [];
 
-    /// <summary>Object references of the controller's events that point into the copied template, to this copy's own.</summary>
-    private Dictionary<SceneObject, SceneObject>? _eventObjects;
-
-    private struct ParameterValue
+    public Animator()
     {
-        public float f;
-        public int i;
-        public bool b;
-    }
-
-    private sealed class TrackBinding
-    {
-        public GameObject? gameObject;
-        public SpriteRenderer? sprite;
-        public Image? image;
-        public Graphic? graphic;
-
-        /// <summary>The position offset this track has added to its object, while <see cref="offsetApplied"/>.</summary>
-        public Vector3 offset;
-        public bool offsetApplied;
+        _pose = new AnimatorPose(this);
+        _events = new AnimatorEventRaiser(this);
     }
 
     /// <summary>True once a controller is set.</summary>
@@ -61,56 +43,56 @@ public class Animator : Behaviour
     public void SetTrigger(string name)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Trigger, nameof(SetTrigger));
-        if (i >= 0) _values[i].b = true;
+        if (i >= 0) _parameters.SetFlag(i, true);
     }
 
     public void ResetTrigger(string name)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Trigger, nameof(ResetTrigger));
-        if (i >= 0) _values[i].b = false;
+        if (i >= 0) _parameters.SetFlag(i, false);
     }
 
     public void SetBool(string name, bool value)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Bool, nameof(SetBool));
-        if (i >= 0) _values[i].b = value;
+        if (i >= 0) _parameters.SetFlag(i, value);
     }
 
     public bool GetBool(string name)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Bool, nameof(GetBool));
-        return i >= 0 && _values[i].b;
+        return i >= 0 && _parameters.Flag(i);
     }
 
     public void SetInteger(string name, int value)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Int, nameof(SetInteger));
-        if (i >= 0) _values[i].i = value;
+        if (i >= 0) _parameters.SetInteger(i, value);
     }
 
     public int GetInteger(string name)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Int, nameof(GetInteger));
-        return i >= 0 ? _values[i].i : 0;
+        return i >= 0 ? _parameters.Integer(i) : 0;
     }
 
     public void SetFloat(string name, float value)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Float, nameof(SetFloat));
-        if (i >= 0) _values[i].f = value;
+        if (i >= 0) _parameters.SetFloat(i, value);
     }
 
     public float GetFloat(string name)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Float, nameof(GetFloat));
-        return i >= 0 ? _values[i].f : 0f;
+        return i >= 0 ? _parameters.Float(i) : 0f;
     }
 
     /// <summary>Whether a trigger is set and not yet consumed.</summary>
     public bool IsTriggerSet(string name)
     {
         int i = Parameter(name, AnimatorControllerParameterType.Trigger, nameof(IsTriggerSet));
-        return i >= 0 && _values[i].b;
+        return i >= 0 && _parameters.Flag(i);
     }
 
     /// <summary>Jumps to a state at once, from <paramref name="normalizedTime"/> of its clip; the pose shows at the next update.</summary>
@@ -157,16 +139,15 @@ public class Animator : Behaviour
         base.EngineDisabled();
     }
 
-    private GameRuntime Runtime => runtime ?? GameRuntime.CurrentOrThrow;
+    internal GameRuntime Runtime => runtime ?? GameRuntime.CurrentOrThrow;
 
     private AnimatorController? Controller()
     {
         if (!ReferenceEquals(runtimeAnimatorController, _bound))
         {
-            RevertOffsets();
+            _pose.RevertOffsets();
             _bound = runtimeAnimatorController;
-            _bindings = null;
-            _poseClip = null;
+            _pose.Unbind();
             ResetToDefaults();
         }
         return _bound;
@@ -174,19 +155,13 @@ public class Animator : Behaviour
 
     private void ResetToDefaults()
     {
-        RevertOffsets();
+        _pose.RevertOffsets();
         AnimatorController? controller = _bound;
+        _parameters.Reset(controller);
         if (controller is null)
         {
-            _values = [];
             _state = null;
             return;
-        }
-        _values = new ParameterValue[controller.parameters.Count];
-        for (int i = 0; i < _values.Length; i++)
-        {
-            AnimatorControllerParameter p = controller.parameters[i];
-            _values[i] = new ParameterValue { f = p.defaultFloat, i = p.defaultInt, b = p.type == AnimatorControllerParameterType.Bool && p.defaultBool };
         }
         _state = controller.defaultState;
         _time = 0;
@@ -218,7 +193,10 @@ public class Animator : Behaviour
         return index;
     }
 
-    private void Warn(string key, string message) => Runtime.WarnAnimationOnce(key, message);
+    internal void Warn(string key, string message) => Runtime.WarnAnimationOnce(key, message);
+
+    /// <summary>Whether the animator still plays, in the state it entered as <paramref name="version"/>.</summary>
+    internal bool IsStillIn(int version) => version == _version && isActiveAndEnabled;
 
     /// <summary>One frame: a transition whose conditions hold, or the state plays on (pose and events) and then its exit-time transitions.</summary>
     internal void Advance(float deltaTime)
@@ -237,9 +215,9 @@ public class Animator : Behaviour
         double step = Math.Max(0.0, (double)deltaTime * state.speed);
         _time += step;
         Evaluate(before, _time);
-        if (version != _version || !isActiveAndEnabled) return;
+        if (!IsStillIn(version)) return;
         CallBehaviours(state, static (b, a, info) => b.OnStateUpdate(a, info, 0));
-        if (version != _version || !isActiveAndEnabled) return;
+        if (!IsStillIn(version)) return;
         float length = state.ClipLength;
         double fromNormalized = length > 0f ? before / length : 1;
         double toNormalized = length > 0f ? _time / length : 1;
@@ -259,7 +237,7 @@ public class Animator : Behaviour
             {
                 AnimatorStateTransition t = any[i];
                 if (t.hasExitTime || (!t.canTransitionToSelf && ReferenceEquals(t.destinationState, _state))) continue;
-                if (ConditionsHold(t)) return t;
+                if (_parameters.ConditionsHold(controller, t)) return t;
             }
         }
         IReadOnlyList<AnimatorStateTransition> transitions = _state!.transitions;
@@ -268,7 +246,7 @@ public class Animator : Behaviour
             AnimatorStateTransition t = transitions[i];
             if (t.hasExitTime != checkExitTime) continue;
             if (checkExitTime && !ExitTimeReached(t.exitTime, fromNormalized, toNormalized)) continue;
-            if (ConditionsHold(t)) return t;
+            if (_parameters.ConditionsHold(controller, t)) return t;
         }
         return null;
     }
@@ -282,49 +260,12 @@ public class Animator : Behaviour
         return crossing >= 0 && crossing > from + 1e-9 && crossing <= to + 1e-6;
     }
 
-    private bool ConditionsHold(AnimatorStateTransition transition)
-    {
-        IReadOnlyList<AnimatorCondition> conditions = transition.conditions;
-        if (!transition.hasExitTime && conditions.Count == 0) return false;
-        AnimatorController controller = _bound!;
-        for (int k = 0; k < conditions.Count; k++)
-        {
-            AnimatorCondition c = conditions[k];
-            int index = controller.IndexOfParameter(c.parameter);
-            if (index < 0) return false;
-            ParameterValue v = _values[index];
-            AnimatorControllerParameterType type = controller.parameters[index].type;
-            float number = type == AnimatorControllerParameterType.Int ? v.i : v.f;
-            bool holds = c.mode switch
-            {
-                AnimatorConditionMode.If => v.b,
-                AnimatorConditionMode.IfNot => !v.b,
-                AnimatorConditionMode.Greater => number > c.threshold,
-                AnimatorConditionMode.Less => number < c.threshold,
-                AnimatorConditionMode.Equals => number == c.threshold,
-                AnimatorConditionMode.NotEqual => number != c.threshold,
-                _ => false,
-            };
-            if (!holds) return false;
-        }
-        return true;
-    }
-
     private void Enter(AnimatorState state, AnimatorStateTransition? transition, double time)
     {
-        if (transition is not null)
-        {
-            IReadOnlyList<AnimatorCondition> conditions = transition.conditions;
-            for (int k = 0; k < conditions.Count; k++)
-            {
-                AnimatorCondition c = conditions[k];
-                int index = _bound!.IndexOfParameter(c.parameter);
-                if (index >= 0 && _bound.parameters[index].type == AnimatorControllerParameterType.Trigger) _values[index].b = false;
-            }
-        }
+        if (transition is not null) _parameters.ConsumeTriggers(_bound!, transition);
         AnimatorState? previous = _state;
         if (previous is not null) CallBehaviours(previous, static (b, a, info) => b.OnStateExit(a, info, 0));
-        RevertOffsets();
+        _pose.RevertOffsets();
         _state = state;
         _time = time;
         _fresh = true;
@@ -358,50 +299,8 @@ public class Animator : Behaviour
         bool fresh = _fresh;
         _fresh = false;
         if (clip is null) return;
-        ApplyPose(clip, SampleTime(clip, to));
-        if (clip.events.Count > 0) RaiseEvents(clip, from, to, fresh);
-    }
-
-    private static float SampleTime(AnimationClip clip, double time)
-    {
-        if (clip.length <= 0f) return 0f;
-        if (!clip.isLooping) return (float)Math.Min(time, clip.length);
-        double wrapped = time % clip.length;
-        return (float)wrapped;
-    }
-
-    private void RaiseEvents(AnimationClip clip, double from, double to, bool includeStart)
-    {
-        int version = _version;
-        double length = clip.length;
-        if (!clip.isLooping || length <= 0)
-        {
-            double a = Math.Min(from, length), b = Math.Min(to, length);
-            if (b < a || (b == a && !includeStart)) return;
-            IReadOnlyList<AnimationEvent> events = clip.events;
-            for (int k = 0; k < events.Count; k++)
-            {
-                AnimationEvent e = events[k];
-                bool inside = includeStart ? e.time >= a - 1e-6 : e.time > a + 1e-6;
-                if (!inside || e.time > b + 1e-6) continue;
-                if (!Raise(clip, e, version)) return;
-            }
-            return;
-        }
-        long firstPass = (long)Math.Floor(from / length);
-        long lastPass = Math.Min((long)Math.Floor(to / length), firstPass + 10_000);
-        for (long pass = firstPass; pass <= lastPass; pass++)
-        {
-            IReadOnlyList<AnimationEvent> events = clip.events;
-            for (int k = 0; k < events.Count; k++)
-            {
-                AnimationEvent e = events[k];
-                double at = pass * length + e.time;
-                bool inside = includeStart ? at >= from - 1e-6 : at > from + 1e-6;
-                if (!inside || at > to + 1e-6) continue;
-                if (!Raise(clip, e, version)) return;
-            }
-        }
+        _pose.Apply(clip, to);
+        if (clip.events.Count > 0) _events.RaisePassed(clip, from, to, fresh, _version);
     }
 
     /// <summary>
@@ -410,129 +309,6 @@ public class Animator : Behaviour
     /// </summary>
     internal override void CopiedFrom(Component source, Dictionary<SceneObject, SceneObject> map)
     {
-        var original = (Animator)source;
-        AnimatorController? controller = runtimeAnimatorController;
-        if (controller is null) return;
-        foreach (AnimatorState state in controller.states)
-        {
-            if (state.motion is not { } clip) continue;
-            foreach (AnimationEvent e in clip.events)
-            {
-                if (e.objectReferenceParameter is not SceneObject reference) continue;
-                if (original.EventObject(reference) is SceneObject inOriginal && map.TryGetValue(inOriginal, out SceneObject? own))
-                {
-                    (_eventObjects ??= new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance))[reference] = own;
-                }
-            }
-        }
-    }
-
-    private object? EventObject(object? reference) =>
-        reference is SceneObject sceneObject && _eventObjects is not null && _eventObjects.TryGetValue(sceneObject, out SceneObject? own)
-            ? own
-            : reference;
-
-    /// <summary>Calls one event; false when the animator stopped or changed state meanwhile.</summary>
-    private bool Raise(AnimationClip clip, AnimationEvent animationEvent, int version)
-    {
-        if (!AnimationEventDispatcher.Dispatch(Runtime, gameObject, animationEvent, EventObject(animationEvent.objectReferenceParameter)))
-        {
-            Warn($"event:{clip.name}:{animationEvent.functionName}", $"Animation event '{animationEvent.functionName}' of clip {clip.name} on '{name}' has no receiver.");
-        }
-        return version == _version && isActiveAndEnabled;
-    }
-
-    private void ApplyPose(AnimationClip clip, float time)
-    {
-        IReadOnlyList<AnimationTrack> tracks = clip.tracks;
-        TrackBinding[] bindings = PoseBindings(clip);
-        for (int k = 0; k < tracks.Count; k++)
-        {
-            AnimationTrack track = tracks[k];
-            TrackBinding binding = bindings[k];
-            if (binding.gameObject is not { destroyed: false }) binding = bindings[k] = Bind(track);
-            GameObject? target = binding.gameObject;
-            if (target is null || target.destroyed) continue;
-            switch (track.kind)
-            {
-                case AnimationTrackKind.Sprite:
-                    Sprite frame = track.Step<Sprite>(time);
-                    if (binding.sprite is { destroyed: false } sr) sr.sprite = frame;
-                    else if (binding.image is { destroyed: false } image) image.sprite = frame;
-                    break;
-                case AnimationTrackKind.LocalScale:
-                    target.transform.localScale = track.Vector(time);
-                    break;
-                case AnimationTrackKind.Color:
-                    Color colour = track.Colour(time);
-                    if (binding.sprite is { destroyed: false } tinted) tinted.color = colour;
-                    else if (binding.graphic is { destroyed: false } graphic) graphic.color = colour;
-                    break;
-                case AnimationTrackKind.LocalPositionOffset:
-                    Vector3 offset = track.Vector(time);
-                    Vector3 applied = binding.offsetApplied ? binding.offset : Vector3.zero;
-                    target.transform.localPosition += offset - applied;
-                    binding.offset = offset;
-                    if (!binding.offsetApplied)
-                    {
-                        binding.offsetApplied = true;
-                        _offsetBindings.Add(binding);
-                    }
-                    break;
-                case AnimationTrackKind.Active:
-                    target.SetActive(track.Step<bool>(time));
-                    break;
-                case AnimationTrackKind.LocalRotation:
-                    target.transform.localRotation = track.Number(time);
-                    break;
-            }
-        }
-    }
-
-    /// <summary>
-    /// The bindings of a clip's tracks, in track order, resolved once per clip; a track whose object
-    /// went away is bound again where it is used.
-    /// </summary>
-    private TrackBinding[] PoseBindings(AnimationClip clip)
-    {
-        if (ReferenceEquals(clip, _poseClip) && _poseBindings.Length == clip.tracks.Count) return _poseBindings;
-        IReadOnlyList<AnimationTrack> tracks = clip.tracks;
-        var bindings = new TrackBinding[tracks.Count];
-        for (int k = 0; k < bindings.Length; k++) bindings[k] = Bind(tracks[k]);
-        _poseClip = clip;
-        _poseBindings = bindings;
-        return bindings;
-    }
-
-    private TrackBinding Bind(AnimationTrack track)
-    {
-        _bindings ??= new Dictionary<AnimationTrack, TrackBinding>(ReferenceEqualityComparer.Instance);
-        if (_bindings.TryGetValue(track, out TrackBinding? binding) && binding.gameObject is { destroyed: false }) return binding;
-        binding ??= new TrackBinding();
-        Transform? found = track.path.Length == 0 ? transform : transform.Find(track.path);
-        binding.gameObject = found?.gameObject;
-        binding.sprite = binding.gameObject?.GetComponent<SpriteRenderer>();
-        binding.image = binding.gameObject?.GetComponent<Image>();
-        binding.graphic = binding.gameObject?.GetComponent<Graphic>();
-        _bindings[track] = binding;
-        if (binding.gameObject is null)
-        {
-            Warn($"path:{name}:{track.path}", $"Animator on '{name}': no child at '{track.path}' for an animated {track.kind} track.");
-        }
-        return binding;
-    }
-
-    /// <summary>Takes back the position offsets the current clip applied, when leaving it.</summary>
-    private void RevertOffsets()
-    {
-        if (_offsetBindings.Count == 0) return;
-        for (int i = 0; i < _offsetBindings.Count; i++)
-        {
-            TrackBinding binding = _offsetBindings[i];
-            if (binding.gameObject is { destroyed: false } target) target.transform.localPosition -= binding.offset;
-            binding.offsetApplied = false;
-            binding.offset = Vector3.zero;
-        }
-        _offsetBindings.Clear();
+        if (runtimeAnimatorController is { } controller) _events.TakeOwnCopies(((Animator)source)._events, controller, map);
     }
 }

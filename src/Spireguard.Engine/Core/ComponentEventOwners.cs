@@ -50,9 +50,3 @@ internal static class ComponentEventOwners
     private static bool IsEvent(Type type) =>
         type == typeof(ComponentEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ComponentEvent<>));
 }
-
-/// <summary>An event that can be told where it lives.</summary>
-internal interface IOwnedEvent
-{
-    void SetOwner(EventOwner owner);
-}

@@ -1,15 +1,5 @@
 namespace Spireguard.Engine;
 
-/// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time with its in and out slopes.</summary>
-[Serializable]
-public struct Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
-{
-    public float time = time;
-    public float value = value;
-    public float inTangent = inTangent;
-    public float outTangent = outTangent;
-}
-
 /// <summary>
 /// A curve through keyframes, evaluated with cubic Hermite segments; before the first key and after
 /// the last one it holds the end values. Shared as an asset by the copies of a template.

@@ -9,13 +9,13 @@ namespace Spireguard.Engine;
 /// </summary>
 public readonly struct OverlapHits
 {
-    private readonly PhysicsWorld _world;
+    private readonly PhysicsQueries _queries;
     private readonly List<Collider2D> _found;
     private readonly string? _tag;
 
-    internal OverlapHits(PhysicsWorld world, List<Collider2D> found, string? tag)
+    internal OverlapHits(PhysicsQueries queries, List<Collider2D> found, string? tag)
     {
-        _world = world;
+        _queries = queries;
         _found = found;
         _tag = tag;
     }
@@ -23,18 +23,18 @@ public readonly struct OverlapHits
     /// <summary>How many colliders the query found (before any tag is checked).</summary>
     public int Count => _found.Count;
 
-    public Enumerator GetEnumerator() => new(_world, _found, _tag);
+    public Enumerator GetEnumerator() => new(_queries, _found, _tag);
 
     public struct Enumerator : IDisposable
     {
-        private readonly PhysicsWorld _world;
+        private readonly PhysicsQueries _queries;
         private List<Collider2D>? _found;
         private readonly string? _tag;
         private int _index;
 
-        internal Enumerator(PhysicsWorld world, List<Collider2D> found, string? tag)
+        internal Enumerator(PhysicsQueries queries, List<Collider2D> found, string? tag)
         {
-            _world = world;
+            _queries = queries;
             _found = found;
             _tag = tag;
             _index = -1;
@@ -57,7 +57,7 @@ public readonly struct OverlapHits
         public void Dispose()
         {
             if (_found is null) return;
-            _world.ReturnQueryBuffer(_found);
+            _queries.ReturnQueryBuffer(_found);
             _found = null;
         }
     }

@@ -26,27 +26,27 @@ public static class Physics2D
     /// <summary>Whether queries report trigger colliders; true by default.</summary>
     public static bool queriesHitTriggers
     {
-        get => World.queriesHitTriggers;
-        set => World.queriesHitTriggers = value;
+        get => World.queries.hitTriggers;
+        set => World.queries.hitTriggers = value;
     }
 
     /// <summary>Every collider that shares at least one point with the circle, edge included.</summary>
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapCircleAll(point, radius, layerMask);
+        World.queries.OverlapCircleAll(point, radius, layerMask);
 
     /// <summary>
     /// The colliders that overlap the circle, for one <c>foreach</c>, without an array: with a
     /// <paramref name="tag"/>, only those that carry it and are not destroyed when reached.
     /// </summary>
     public static OverlapHits OverlapCircleHits(Vector2 point, float radius, string? tag = null, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapCircleHits(point, radius, layerMask, tag);
+        World.queries.OverlapCircleHits(point, radius, layerMask, tag);
 
     /// <summary>The earliest-created collider that overlaps the circle, or null.</summary>
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
-        PhysicsWorld world = World;
-        List<Collider2D> found = world.scratch;
-        world.OverlapCircle(point, radius, layerMask, found);
+        PhysicsQueries queries = World.queries;
+        List<Collider2D> found = queries.scratch;
+        queries.OverlapCircle(point, radius, layerMask, found);
         Collider2D? first = found.Count > 0 ? found[0] : null;
         found.Clear();
         return first;
@@ -59,9 +59,9 @@ public static class Physics2D
     public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = DefaultRaycastLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
-        PhysicsWorld world = World;
-        List<Collider2D> found = world.scratch;
-        world.OverlapCircle(point, radius, layerMask, found);
+        PhysicsQueries queries = World.queries;
+        List<Collider2D> found = queries.scratch;
+        queries.OverlapCircle(point, radius, layerMask, found);
         int count = Math.Min(found.Count, results.Length);
         found.CopyTo(0, results, 0, count);
         found.Clear();
@@ -72,7 +72,7 @@ public static class Physics2D
     public static int OverlapCircle(Vector2 point, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
-        World.OverlapCircle(point, radius, layerMask, results);
+        World.queries.OverlapCircle(point, radius, layerMask, results);
         return results.Count;
     }
 
@@ -83,12 +83,12 @@ public static class Physics2D
     public static bool CircleReaches(Collider2D collider, Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
         ArgumentNullException.ThrowIfNull(collider);
-        return World.CircleReaches(collider, point, radius, layerMask);
+        return World.queries.CircleReaches(collider, point, radius, layerMask);
     }
 
     /// <summary>Stops (or restarts) contacts between colliders on the two layers; queries are not affected.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
-        World.IgnoreLayerCollision(layer1, layer2, ignore);
+        World.layers.Ignore(layer1, layer2, ignore);
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.layers.IsIgnored(layer1, layer2);
 }

@@ -14,6 +14,7 @@ internal sealed class SpatialHash
 
     private readonly List<Collider2D>?[] _buckets = new List<Collider2D>?[BucketCount];
     private float _inverseCellSize;
+    private int _visitStamp;
 
     public SpatialHash(float cellSize)
     {
@@ -24,6 +25,12 @@ internal sealed class SpatialHash
     public float CellSize { get; private set; }
 
     public List<Collider2D> oversized { get; } = new();
+
+    /// <summary>
+    /// A fresh mark for one walk over buckets (kept in <see cref="Collider2D.visitStamp"/>), so a
+    /// collider listed in several of the walked buckets is visited once.
+    /// </summary>
+    public int NextVisit() => ++_visitStamp;
 
     /// <summary>Changes the cell size; the caller re-inserts every collider afterwards.</summary>
     public void Reset(float cellSize)
@@ -123,14 +130,3 @@ internal sealed class SpatialHash
 
     private static int Hash(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (BucketCount - 1));
 }
-
-/// <summary>Where a collider is listed in the spatial hash.</summary>
-internal enum GridPlacement
-{
-    None,
-    Cells,
-    Oversized,
-}
-
-/// <summary>An inclusive rectangle of grid cells.</summary>
-internal readonly record struct CellRange(int minX, int minY, int maxX, int maxY);

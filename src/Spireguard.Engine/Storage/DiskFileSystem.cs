@@ -28,6 +28,20 @@ internal sealed class DiskFileSystem : IPreferenceFileSystem
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    public byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096);
+        using var output = new MemoryStream();
+        byte[] chunk = new byte[16384];
+        int read;
+        // Read in chunks rather than by the reported length: a device or a growing file reports none.
+        while (output.Length <= limit && (read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1L - output.Length))) > 0)
+        {
+            output.Write(chunk, 0, read);
+        }
+        return output.ToArray();
+    }
+
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public void WriteNew(string path, byte[] bytes, Action halfway)

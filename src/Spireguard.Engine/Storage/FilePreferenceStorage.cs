@@ -18,6 +18,13 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
     public const string FileName = "prefs.json";
     public const string BackupName = FileName + ".bak";
 
+    /// <summary>
+    /// The largest file read as a save. A save holds a few kilobytes; anything past this is refused
+    /// like a damaged file, so a file grown by hand or by a fault is neither held in memory nor
+    /// written back whole at every save.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly Func<DateTime> _now;
     private readonly IPreferenceFileSystem _files;
 
@@ -66,7 +73,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         {
             try
             {
-                return PreferenceJson.Decode(File.ReadAllBytes(Path.Combine(folder, name)), new List<(string key, string problem)>());
+                return Decode(DiskFileSystem.Instance.ReadAtMost(Path.Combine(folder, name), MaxFileBytes), new List<(string key, string problem)>());
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
             {
@@ -87,7 +94,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         try
         {
             if (!_files.FileExists(filePath)) throw new IOException("a folder stands there, not a file");
-            bytes = _files.ReadAllBytes(filePath);
+            bytes = _files.ReadAtMost(filePath, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -97,21 +104,34 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
                 $"Preferences file {filePath} cannot be read ({ex.Message.TrimEnd('.')}); {backup.WholeFileNote()}");
         }
         var refused = new List<(string key, string problem)>();
+        var repeated = new List<string>();
         Dictionary<string, PreferenceValue> values;
         try
         {
-            values = PreferenceJson.Decode(bytes, refused);
+            values = Decode(bytes, refused, repeated);
         }
         catch (FormatException ex)
         {
             return SetAside(ex.Message);
         }
+        string? warning = repeated.Count == 0 ? null
+            : $"Preferences file {filePath} gives {string.Join(", ", repeated.Select(Quoted))} more than once; the last entry of each is kept.";
         if (refused.Count == 0)
         {
             _mainIsGood = true;
-            return new PreferenceLoad(values, true, null);
+            return new PreferenceLoad(values, true, null) { warning = warning };
         }
-        return LoadWithRefusedEntries(values, refused);
+        return LoadWithRefusedEntries(values, refused) with { warning = warning };
+    }
+
+    /// <summary>A file's entries, as <see cref="PreferenceJson.Decode"/> reads them, from a file no larger than a save can be.</summary>
+    private static Dictionary<string, PreferenceValue> Decode(byte[] bytes, List<(string key, string problem)> refused, List<string>? repeated = null)
+    {
+        if (bytes.Length > MaxFileBytes)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"it is larger than {MaxFileBytes / (1024 * 1024)} MiB, far more than a save holds"));
+        }
+        return PreferenceJson.Decode(bytes, refused, repeated);
     }
 
     /// <summary>No main file: a fresh folder starts empty; a backup left alone is what the player last had.</summary>
@@ -165,6 +185,9 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         _mainIsGood = false;
         return KeepCopy(out _);
     }
+
+    public (PreferenceValue value, string location)? BackupValue(string key) =>
+        ReadBackup().values?.TryGetValue(key, out PreferenceValue value) == true ? (value, backupPath) : null;
 
     private string? KeepCopy(out string? failure)
     {
@@ -243,7 +266,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         try
         {
             var refused = new List<(string key, string problem)>();
-            Dictionary<string, PreferenceValue> values = PreferenceJson.Decode(_files.ReadAllBytes(backupPath), refused);
+            Dictionary<string, PreferenceValue> values = Decode(_files.ReadAtMost(backupPath, MaxFileBytes), refused);
             return new Backup(backupPath, values, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
@@ -254,7 +277,8 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
 
     private static Dictionary<string, PreferenceValue> Empty() => new(StringComparer.Ordinal);
 
-    private static string Quoted(string key) => $"\"{key}\"";
+    /// <summary>A key as a message names it; an overlong one is cut, as the whole of it says nothing more.</summary>
+    private static string Quoted(string key) => key.Length <= 64 ? $"\"{key}\"" : $"\"{key[..64]}…\"";
 
     private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 

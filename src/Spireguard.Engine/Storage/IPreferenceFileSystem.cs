@@ -18,6 +18,13 @@ internal interface IPreferenceFileSystem
 
     byte[] ReadAllBytes(string path);
 
+    /// <summary>The file's bytes, but never more than <paramref name="limit"/> + 1 of them: a longer file is cut there.</summary>
+    byte[] ReadAtMost(string path, int limit)
+    {
+        byte[] bytes = ReadAllBytes(path);
+        return bytes.Length > limit ? bytes[..(limit + 1)] : bytes;
+    }
+
     void CreateDirectory(string path);
 
     /// <summary>Creates a new file with the bytes and flushes it to disk; <paramref name="halfway"/> runs with half of them written.</summary>

@@ -20,4 +20,10 @@ public interface IPreferenceStorage
     /// written over; returns where the copy is, or null when there is nowhere to keep one.
     /// </summary>
     string? KeepCopy() => null;
+
+    /// <summary>
+    /// The value the storage's backup holds for <paramref name="key"/> and where that backup is, or
+    /// null when there is no backup or it has no readable value for the key.
+    /// </summary>
+    (PreferenceValue value, string location)? BackupValue(string key) => null;
 }

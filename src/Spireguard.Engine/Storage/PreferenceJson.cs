@@ -11,6 +11,8 @@ namespace Spireguard.Engine;
 internal static class PreferenceJson
 {
     private const int Format = 1;
+    private const int MaxKeyLength = PreferenceValue.MaxKeyLength;
+    private const int MaxTextLength = PreferenceValue.MaxTextLength;
 
     public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)
     {
@@ -51,15 +53,18 @@ internal static class PreferenceJson
 
     /// <summary>
     /// Reads the file entry by entry: an entry that cannot be read is left out and named in
-    /// <paramref name="refused"/> with what is wrong with it, and every other entry is kept.
+    /// <paramref name="refused"/> with what is wrong with it, and every other entry is kept. A key
+    /// given more than once keeps its last entry and is named in <paramref name="repeated"/>. A
+    /// leading byte-order mark is allowed.
     /// </summary>
     /// <exception cref="FormatException">The text is not a preference file at all.</exception>
-    public static Dictionary<string, PreferenceValue> Decode(ReadOnlySpan<byte> utf8, List<(string key, string problem)> refused)
+    public static Dictionary<string, PreferenceValue> Decode(ReadOnlyMemory<byte> utf8, List<(string key, string problem)> refused, List<string>? repeated = null)
     {
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
-            using JsonDocument document = JsonDocument.Parse(utf8.ToArray());
+            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(utf8));
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
             if (!root.TryGetProperty("format", out JsonElement format) || format.ValueKind != JsonValueKind.Number
@@ -73,7 +78,11 @@ internal static class PreferenceJson
             }
             foreach (JsonProperty entry in entries.EnumerateObject())
             {
-                string? problem = DecodeValue(entry.Value, out PreferenceValue value);
+                if (!seen.Add(entry.Name) && repeated is not null && !repeated.Contains(entry.Name)) repeated.Add(entry.Name);
+                PreferenceValue value = default;
+                string? problem = entry.Name.Length > MaxKeyLength
+                    ? string.Create(CultureInfo.InvariantCulture, $"a key longer than {MaxKeyLength} characters")
+                    : DecodeValue(entry.Value, out value);
                 if (problem is null)
                 {
                     values[entry.Name] = value;
@@ -137,7 +146,9 @@ internal static class PreferenceJson
                 return null;
             case "string":
                 if (value.ValueKind != JsonValueKind.String) return $"{Describe(value)} where text belongs";
-                result = PreferenceValue.Of(value.GetString());
+                string text = value.GetString()!;
+                if (text.Length > MaxTextLength) return string.Create(CultureInfo.InvariantCulture, $"text longer than {MaxTextLength} characters");
+                result = PreferenceValue.Of(text);
                 return null;
             default:
                 return typeName is null ? "no type name" : $"unknown type \"{typeName}\"";

@@ -222,6 +222,7 @@ public sealed class PreferenceStore : IDisposable
             // A storage that will not write over what it found has said so in its problem line:
             // its refusals are not reported again, only a recovery once it writes.
             _writeFailing = !load.writable;
+            if (load.warning is not null) Log.Warning(load.warning);
             if (load.problem is not null)
             {
                 Log.Error(load.problem);
@@ -245,25 +246,35 @@ public sealed class PreferenceStore : IDisposable
             }
             string? problem = stored.ConvertTo(kind, out value);
             if (problem is null) return true;
-            RefuseLocked(key, problem);
-            return false;
+            return RefuseLocked(key, kind, problem, out value);
         }
     }
 
     /// <summary>
-    /// A stored value that cannot be read as asked reads as the default. It is reported once per
-    /// key, and what is stored is copied aside once, since the next commit may write over it.
+    /// A stored value that cannot be read as asked is taken from the storage's backup when the
+    /// backup holds one that can, else it reads as the default. It is reported once per key, and
+    /// what is stored is copied aside once, since the next commit writes over it.
     /// </summary>
-    private void RefuseLocked(string key, string problem)
+    private bool RefuseLocked(string key, PreferenceKind kind, string problem, out PreferenceValue value)
     {
-        if (!_refusedKeys.Add(key)) return;
+        value = default;
+        if (!_refusedKeys.Add(key)) return false;
         if (!_copyKept)
         {
             _copyKept = true;
             _copy = _storage.KeepCopy();
         }
         string kept = _copy is null ? "" : $" What was stored is kept as {_copy}.";
+        if (_storage.BackupValue(key) is var (backup, location) && backup.ConvertTo(kind, out value) is null)
+        {
+            Values[key] = value;
+            _changed = true;
+            Log.Error($"Preference \"{key}\" is {problem}; it was taken from the backup {location} ({value}).{kept}");
+            return true;
+        }
+        value = default;
         Log.Error($"Preference \"{key}\" is {problem}; it reads as its default.{kept}");
+        return false;
     }
 
     private void Set(string key, PreferenceValue value)

@@ -5,6 +5,12 @@ namespace Spireguard.Engine;
 /// <summary>One stored preference: its type and value.</summary>
 public readonly record struct PreferenceValue
 {
+    /// <summary>The longest key a stored entry may have; the game's keys are short names.</summary>
+    public const int MaxKeyLength = 256;
+
+    /// <summary>The longest text a stored entry may hold; the game's texts are short names.</summary>
+    public const int MaxTextLength = 4096;
+
     private readonly int _int;
     private readonly float _float;
     private readonly string? _string;

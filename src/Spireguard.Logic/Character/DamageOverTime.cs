@@ -20,6 +20,7 @@ internal struct DamageOverTime
     public double delay;
     public double stop;
     public long ticks;
+    public DamageOverTimeTick tick;
 
     public readonly double nextTick => firstTick + ticks * delay;
 

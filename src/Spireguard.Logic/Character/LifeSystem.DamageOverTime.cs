@@ -1,9 +1,5 @@
 namespace Spireguard.Logic.Character;
 
-using Spireguard.Logic.Fire.Weapon.Effect;
-using Spireguard.Logic.Fire.Weapon.Effect.Fire;
-using Spireguard.Logic.Fire.Weapon.Effect.Poison;
-
 /// <summary>
 /// The burns, poisons and bleeds a combatant carries, kept as a small list on its health rather than as a
 /// component, an object or a timed call per application: a late wave lays thousands of them a
@@ -18,19 +14,19 @@ public partial class LifeSystem
 
     /// <summary>
     /// Starts one burn or poison: a tick every <paramref name="delayBetweenDamage"/> seconds from
-    /// then on, and the end after <paramref name="duration"/> seconds.
+    /// then on, and the end after <paramref name="duration"/> seconds; <paramref name="tick"/> deals each tick.
     /// </summary>
-    public void AddDamageOverTime(DamageOverTimeKind kind, float duration, float damagePerSecond, float delayBetweenDamage) =>
-        Add(kind, duration, damagePerSecond, delayBetweenDamage, delayBetweenDamage, Math.Max(0f, duration));
+    public void AddDamageOverTime(DamageOverTimeKind kind, float duration, float damagePerSecond, float delayBetweenDamage, DamageOverTimeTick tick) =>
+        Add(kind, duration, damagePerSecond, delayBetweenDamage, delayBetweenDamage, Math.Max(0f, duration), tick);
 
     /// <summary>
     /// Starts one bleed: a tick at once (in this frame's tick pass) and then every
     /// <paramref name="interval"/> seconds, until a tick finds the bleed's time over.
     /// </summary>
-    public void AddBleed(float duration, float damagePerSecond, float interval) =>
-        Add(DamageOverTimeKind.bleed, duration, damagePerSecond, 0f, interval, double.PositiveInfinity);
+    public void AddBleed(float duration, float damagePerSecond, float interval, DamageOverTimeTick tick) =>
+        Add(DamageOverTimeKind.bleed, duration, damagePerSecond, 0f, interval, double.PositiveInfinity, tick);
 
-    private void Add(DamageOverTimeKind kind, float duration, float damagePerSecond, float firstDelay, float delay, double lasting)
+    private void Add(DamageOverTimeKind kind, float duration, float damagePerSecond, float firstDelay, float delay, double lasting, DamageOverTimeTick tick)
     {
         if (delay <= 0f) Log.Error($"{kind} on {name}: the delay between ticks must be above 0.");
         double now = Time.timeAsDouble;
@@ -44,6 +40,7 @@ public partial class LifeSystem
             firstTick = now + Math.Max(0f, firstDelay),
             delay = delay,
             stop = now + lasting,
+            tick = tick,
         });
     }
 
@@ -74,27 +71,11 @@ public partial class LifeSystem
             {
                 DamageOverTime effect = _overTime[i];
                 effect.ticks++;
-                if (!Tick(effect)) effect.stop = double.NegativeInfinity;
+                if (!effect.tick(this, effect.damagePerSecond, effect.duration, effect.appliedAt)) effect.stop = double.NegativeInfinity;
                 _overTime[i] = effect;
             }
             ended |= _overTime[i].StopDue(now);
         }
         if (ended) _overTime.RemoveAll(static e => e.StopDue(Time.timeAsDouble + DueSlack));
-    }
-
-    /// <summary>One tick; false when the tick found its effect over.</summary>
-    private bool Tick(in DamageOverTime effect)
-    {
-        switch (effect.kind)
-        {
-            case DamageOverTimeKind.burn:
-                BurningEffect.ApplyBurnDamage(this);
-                return true;
-            case DamageOverTimeKind.poison:
-                PoisonEffect.ApplyPoisonDamage(this, effect.damagePerSecond, effect.duration);
-                return true;
-            default:
-                return BleedingEffect.ApplyBleedDamage(this, effect.damagePerSecond, effect.duration, effect.appliedAt);
-        }
     }
 }

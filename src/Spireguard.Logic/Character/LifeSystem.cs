@@ -2,10 +2,6 @@ using System.Globalization;
 
 namespace Spireguard.Logic.Character;
 
-using Spireguard.Logic.Enemy;
-using Spireguard.Logic.GameManager;
-using Spireguard.Logic.Tower;
-
 /// <summary>
 /// The health of a combatant and the single entry point of every hit: applies the run's defence
 /// and critical rules, shows the number, raises the hit and death events and schedules the death
@@ -33,7 +29,7 @@ public partial class LifeSystem : Behaviour
     public event Action<bool>? OnAttackShield;
 
     public GameObject? deathEffectPrefab;
-    public DamageFeedback? damageText;
+    public IDamageNumbers? damageText;
     public TypeCharacter typeCharacter = TypeCharacter.enemy;
 
     /// <summary>Invoked at every death step, after <see cref="OnDeathEvent"/>.</summary>
@@ -54,6 +50,9 @@ public partial class LifeSystem : Behaviour
     /// <summary>Slack on the end of a timed invincibility, as timed tasks have.</summary>
     private const double InvincibilitySlack = 1e-7;
 
+    /// <summary>Where numbers are shown, unless the display has been destroyed.</summary>
+    private IDamageNumbers? shownNumbers => damageText is SceneObject display && !display ? null : damageText;
+
     /// <summary>
     /// The starting health is set when the component first becomes active and enabled: at creation
     /// for an ordinary combatant, or when a carried enemy is switched on after it lands.
@@ -65,7 +64,7 @@ public partial class LifeSystem : Behaviour
         if (CombatantRoles.IsTower(gameObject)) typeCharacter = TypeCharacter.player;
         if (typeCharacter == TypeCharacter.player)
         {
-            float heartAmount = DataSystem.data?.heartAmount ?? 0f;
+            float heartAmount = CombatRun.rules?.heartAmount ?? 0f;
             maxHealth += heartAmount;
             currentHealth = startHealth + heartAmount;
         }
@@ -85,7 +84,7 @@ public partial class LifeSystem : Behaviour
     {
         if (onTemporaryInvincibility) return;
         Log.Info($"Dano: {debuff}");
-        DataSystem? data = DataSystem.data;
+        ICombatRules? data = CombatRun.rules;
         float damage = damageAmount;
 
         if (!ignoreDefense && Random.value > (data?.ignoreDefenseChance ?? 0f))
@@ -95,7 +94,7 @@ public partial class LifeSystem : Behaviour
         }
 
         bool critical = false;
-        EnemyController? enemy = GetComponent<EnemyController>();
+        ICriticalHitTarget? enemy = GetComponent<ICriticalHitTarget>();
         if (Random.value <= (data?.criticalChance ?? 0f) && enemy is not null && data is not null)
         {
             critical = true;
@@ -106,16 +105,16 @@ public partial class LifeSystem : Behaviour
 
         damage = MathF.Max(damage, 0f);
         // Overkill is not counted: a source is credited with the health it took.
-        if (typeCharacter == TypeCharacter.enemy) RunLedger.current?.AddDamage(source, MathF.Min(damage, MathF.Max(currentHealth, 0f)));
+        if (typeCharacter == TypeCharacter.enemy) CombatRun.tally?.AddDamage(source, MathF.Min(damage, MathF.Max(currentHealth, 0f)));
         currentHealth -= damage;
 
         if (onShield) OnAttackShield?.Invoke(true);
         else OnDamageTaken?.Invoke(damage);
 
-        if (damageText is not null && damageText && damage > 0f)
+        if (shownNumbers is { } numbers && damage > 0f)
         {
-            if (critical) damageText.ShowCriticalDamageFeedback(transform.position, damage, damageColor, this);
-            else damageText.ShowDamageFeedback(transform.position, damage, currentHealth > 0f ? damageColor : KillColor, this);
+            if (critical) numbers.ShowCriticalDamageFeedback(transform.position, damage, damageColor, this);
+            else numbers.ShowDamageFeedback(transform.position, damage, currentHealth > 0f ? damageColor : KillColor, this);
         }
 
         if (currentHealth <= 0f)
@@ -123,7 +122,7 @@ public partial class LifeSystem : Behaviour
             currentHealth = 0f;
             OnDeath(debuff);
         }
-        GetComponent<HeartDisplay>()?.UpdateHeart();
+        GetComponent<IHealthDisplay>()?.UpdateHeart();
     }
 
     /// <summary>The death step; runs again on every hit that finds the combatant dead.</summary>
@@ -155,12 +154,12 @@ public partial class LifeSystem : Behaviour
     public void Heal(float amount, bool disablePopText)
     {
         currentHealth = MathF.Max(currentHealth, MathF.Min(currentHealth + amount, maxHealth));
-        if (!disablePopText && damageText is not null && damageText)
+        if (!disablePopText && shownNumbers is { } numbers)
         {
-            damageText.ShowDamageFeedback(transform.position, amount, HealColor, this);
+            numbers.ShowDamageFeedback(transform.position, amount, HealColor, this);
         }
         OnHealTaken?.Invoke(amount);
-        GetComponent<HeartDisplay>()?.UpdateHeart();
+        GetComponent<IHealthDisplay>()?.UpdateHeart();
     }
 
     public void UpgradeHealth(float amount) => currentHealth = MathF.Min(currentHealth + amount, maxHealth);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spireguard.Logic.Character;
 using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Logic.Enemy;
@@ -9,7 +10,7 @@ namespace Spireguard.Logic.Enemy;
 /// crowd costs no object or tween per label; hits on one combatant close together add up into one
 /// number, and past <see cref="maxLabels"/> the oldest labels fade out early to make room.
 /// </summary>
-public class DamageFeedback : Behaviour
+public class DamageFeedback : Behaviour, IDamageNumbers
 {
     public const string CriticalText = "CRITICAL!";
     public const int FontSize = 20;

@@ -12,7 +12,7 @@ using Spireguard.Logic.GameManager;
 /// faster and tougher the later it is created, and on death leaves the living list, counts a kill
 /// and drops an experience orb. Base of the special enemies.
 /// </summary>
-public partial class EnemyController : Behaviour
+public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
 {
     public const string HitTrigger = "Hit";
     public const string ShieldTrigger = "Shield";
@@ -327,4 +327,8 @@ public partial class EnemyController : Behaviour
         if (HasAnimator) animator!.speed = 1f;
         if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
     }
+
+    void IRunEnemy.Aim(CharacterSystem? newTarget) => target = newTarget;
+
+    void IRunEnemy.Halt() => moveSpeed = 0f;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spireguard.Logic.Character;
 
 namespace Spireguard.Logic.GameManager;
 
@@ -7,7 +8,7 @@ namespace Spireguard.Logic.GameManager;
 /// at the moment it is needed, plus the run's kill counters. Starts from the scene's values and adds
 /// the saved permanent upgrades and next-run bonuses.
 /// </summary>
-public class DataSystem : Behaviour
+public class DataSystem : Behaviour, ICombatRules
 {
     private static readonly RuntimeStatic<DataSystem> Current = new();
 
@@ -15,7 +16,11 @@ public class DataSystem : Behaviour
     public static DataSystem? data
     {
         get => Current.value;
-        set => Current.value = value;
+        set
+        {
+            Current.value = value;
+            CombatRun.rules = value;
+        }
     }
 
     public float burningChance;
@@ -59,6 +64,12 @@ public class DataSystem : Behaviour
     public float circularSwordDamage = 0.5f;
     public float circularSwordBleedingChance;
     public float circularSwordBurningChance;
+
+    float ICombatRules.ignoreDefenseChance => ignoreDefenseChance;
+    float ICombatRules.criticalChance => criticalChance;
+    float ICombatRules.criticalMultiplier => criticalMultiplier;
+    float ICombatRules.criticalSlowEnemyChance => criticalSlowEnemyChance;
+    float ICombatRules.heartAmount => heartAmount;
 
     /// <summary>Becomes the run's record, then adds the saved amounts of the active attributes and the bonuses.</summary>
     public override void Awake()

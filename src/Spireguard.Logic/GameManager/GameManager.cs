@@ -2,8 +2,6 @@ using System.Collections;
 
 namespace Spireguard.Logic.GameManager;
 
-using Spireguard.Logic.Enemy;
-
 /// <summary>
 /// The run's clock and its pause and speed switch: counts game time, fires the timed events in
 /// their windows, holds the end-of-run flag, and reloads the run or returns to the menu.
@@ -128,7 +126,7 @@ public class GameManager : Behaviour
     private IEnumerator StopEnemy()
     {
         if (waveManager is not null && waveManager) waveManager.StopAllCoroutines();
-        foreach (EnemyController enemy in FindObjectsOfType<EnemyController>()) enemy.moveSpeed = 0f;
+        foreach (IRunEnemy enemy in EnemiesInPlay()) enemy.Halt();
         yield return new WaitForSeconds(3f);
     }
 
@@ -142,8 +140,11 @@ public class GameManager : Behaviour
     {
         if (waveManager is not null && waveManager) waveManager.StopAllCoroutines();
         yield return new WaitForSeconds(1f);
-        foreach (EnemyController enemy in FindObjectsOfType<EnemyController>()) Destroy(enemy.gameObject);
+        foreach (IRunEnemy enemy in EnemiesInPlay()) Destroy(enemy.gameObject);
         yield return new WaitForSeconds(3f);
         gameComplete.Invoke();
     }
+
+    /// <summary>The enemies now in play (active, not destroyed), in the order they were created.</summary>
+    private static IEnumerable<IRunEnemy> EnemiesInPlay() => FindObjectsOfType<Behaviour>().OfType<IRunEnemy>();
 }

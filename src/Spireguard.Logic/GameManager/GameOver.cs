@@ -42,8 +42,8 @@ public class GameOver : Behaviour
     /// <summary>True once the run's coins have reached the inventory.</summary>
     public bool paid => _paid;
 
-    /// <summary>The coins this run pays at the end: the base coins and the gold bonus.</summary>
-    public int coinsOfRun => coinsEarned + bonusCoins;
+    /// <summary>The coins this run pays at the end: the base coins and the gold bonus, held within the int range as the saved coins are.</summary>
+    public int coinsOfRun => Inventory.CoinSum(coinsEarned, bonusCoins);
 
     public override void OnEnable()
     {
@@ -57,7 +57,7 @@ public class GameOver : Behaviour
         coinsEarned = CoinsEarned(elapsed, data?.scoreMonsterDefeat ?? 0f, level);
         bonusCoins = (int)((data?.goldMultiplier ?? 0f) * coinsEarned);
         currentCoins = Inventory.instance?.coins ?? 0;
-        totalCoins = coinsEarned + bonusCoins + currentCoins;
+        totalCoins = Inventory.CoinSum(currentCoins, coinsOfRun);
     }
 
     /// <summary>One coin per 10 s survived, one per 10 kills (truncated on its own) and one per level.</summary>

@@ -96,8 +96,13 @@ public sealed class Inventory : Behaviour
         if (GameRuntime.Current?.Preferences is not { } store) return;
         string[] unknown = store.keys.Where(k => !IsKnownKey(k)).Order(StringComparer.Ordinal).ToArray();
         if (unknown.Length == 0) return;
-        Log.Warning("The preference file holds keys this version does not use, kept as they are: " + string.Join(", ", unknown));
+        // A file can hold thousands of them: the line names the first few and counts the rest.
+        string named = string.Join(", ", unknown.Take(NamedUnknownKeys));
+        if (unknown.Length > NamedUnknownKeys) named += string.Create(CultureInfo.InvariantCulture, $" and {unknown.Length - NamedUnknownKeys} more");
+        Log.Warning("The preference file holds keys this version does not use, kept as they are: " + named);
     }
+
+    private const int NamedUnknownKeys = 10;
 
     private bool IsKnownKey(string key) =>
         SavedKeys.Contains(key) || otherKnownKeys.Contains(key) || key.StartsWith(Menu.ButtonUpgrade.LevelKeyPrefix, StringComparison.Ordinal);

@@ -8,7 +8,7 @@ namespace Spireguard.Logic.GameManager;
 /// by the result panel. The run's pieces report to <see cref="current"/> as things happen; the run
 /// ends won, lost or left, and <see cref="finished"/> hears of it once.
 /// </summary>
-public sealed class RunLedger : Behaviour
+public sealed class RunLedger : Behaviour, IDamageTally
 {
     private static readonly RuntimeStatic<RunLedger> Current = new();
     private static readonly int SourceCount = Enum.GetValues<DamageSource>().Length;
@@ -52,7 +52,11 @@ public sealed class RunLedger : Behaviour
 
     public float DamageBy(DamageSource source) => _damage[(int)source];
 
-    public override void Awake() => Current.value = this;
+    public override void Awake()
+    {
+        Current.value = this;
+        CombatRun.tally = this;
+    }
 
     public override void Start()
     {

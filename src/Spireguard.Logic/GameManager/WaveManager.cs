@@ -4,7 +4,6 @@ using System.Globalization;
 namespace Spireguard.Logic.GameManager;
 
 using Spireguard.Logic.Character;
-using Spireguard.Logic.Enemy;
 using static Spireguard.Logic.GameManager.EnemySpawnInfo;
 
 /// <summary>
@@ -154,12 +153,12 @@ public class WaveManager : Behaviour
             Vector3 candidate = point.position + new Vector3(distance * MathF.Cos(angle), 0f, distance * MathF.Sin(angle));
             if (IsCrowded(candidate)) continue;
             GameObject enemy = Instantiate(template, candidate);
-            EnemyController? controller = enemy.GetComponent<EnemyController>();
+            IRunEnemy? controller = enemy.GetComponent<IRunEnemy>();
             if (controller is not null)
             {
                 CharacterSystem? character = enemy.GetComponent<CharacterSystem>();
                 if (character is not null) activeEnemies.Add(character);
-                controller.target = tower;
+                controller.Aim(tower);
             }
             return true;
         }

@@ -219,7 +219,7 @@ public sealed class ButtonUpgrade : Behaviour
     private int LoadLevel()
     {
         string key = LevelKeyPrefix + abilityID;
-        if (PlayerPrefs.HasKey(key)) return LoadLevelData(abilityID);
+        if (PlayerPrefs.HasKey(key)) return HeldWithinLevels(LoadLevelData(abilityID));
         string legacy = LevelKeyPrefix + GetLocalizedName();
         if (!PlayerPrefs.HasKey(legacy)) return 0;
         int saved = PlayerPrefs.GetInt(legacy, 0);
@@ -227,7 +227,22 @@ public sealed class ButtonUpgrade : Behaviour
         PlayerPrefs.DeleteKey(legacy);
         PlayerPrefs.Save();
         Log.Info("Shop level of " + abilityID + " carried over from the old key " + legacy);
-        return saved;
+        return HeldWithinLevels(saved);
+    }
+
+    /// <summary>
+    /// A saved level outside 0 to the item's top (a hand-edited file) would change the rules: below
+    /// 0 the price falls to nothing and more levels than the item has can be bought. It is held
+    /// within them and the held level is what the next save writes.
+    /// </summary>
+    private int HeldWithinLevels(int saved)
+    {
+        int held = Math.Clamp(saved, 0, Math.Max(0, maxLevel));
+        if (held == saved) return saved;
+        PlayerPrefs.SetInt(LevelKeyPrefix + abilityID, held);
+        Log.Error(string.Create(CultureInfo.InvariantCulture,
+            $"The saved shop level of {abilityID}, {saved}, is outside 0 to {Math.Max(0, maxLevel)}; it is held at {held}."));
+        return held;
     }
 
     private void ShowIndicator(int index)

@@ -7,7 +7,7 @@ using Spireguard.Logic.GameManager;
 /// closing it resumes at the speed the player chose. It never opens over the level-up panel, whose
 /// own pause it would otherwise undo on closing, nor over a run that has ended.
 /// </summary>
-public sealed class PauseController : Behaviour
+public sealed class PauseController : Behaviour, IPausePanel
 {
     public UIManager? manager;
 

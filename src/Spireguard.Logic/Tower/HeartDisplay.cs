@@ -9,7 +9,7 @@ using Spireguard.Logic.GameManager;
 /// With <see cref="shareSlots"/> set, a tower with more health than there are slots has each heart
 /// stand for several points, so the whole of its health stays on the row.
 /// </summary>
-public class HeartDisplay : Behaviour
+public class HeartDisplay : Behaviour, IHealthDisplay
 {
     public const string ToFullIdle = "ToFullIdle";
     public const string ToHalfIdle = "ToHalfIdle";

@@ -15,7 +15,6 @@ using Spireguard.Logic.Tower;
 /// </summary>
 public class TowerRangeDetector : Behaviour
 {
-    public const string EnemyTag = "Enemy";
     public const float RepelFirstDelay = 0.2f;
     public const float RepelInterval = 0.5f;
     public const int RingCount = 5;
@@ -63,7 +62,7 @@ public class TowerRangeDetector : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(EnemyTag)) return;
+        if (!other.CompareTag(CombatantRoles.EnemyTag)) return;
         Log.Info("Deixar o inimigo mais lento");
         CharacterSystem? enemy = other.GetComponent<CharacterSystem>();
         if (enemy is null) return;
@@ -73,7 +72,7 @@ public class TowerRangeDetector : Behaviour
 
     public override void OnTriggerExit2D(Collider2D other)
     {
-        if (!other.CompareTag(EnemyTag)) return;
+        if (!other.CompareTag(CombatantRoles.EnemyTag)) return;
         CharacterSystem? enemy = other.GetComponent<CharacterSystem>();
         if (enemy is not null && _inside.Remove(enemy)) slowedEnemies.Remove(enemy);
         other.GetComponent<EnemyController>()?.RemoveSlow();

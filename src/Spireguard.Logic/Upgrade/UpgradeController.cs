@@ -1,5 +1,6 @@
 using System.Collections;
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.GameManager.Ads;
 
 namespace Spireguard.Logic.Upgrade;
 

@@ -79,6 +79,58 @@ public sealed class HistoryFileTests : IDisposable
         Assert.Empty(log.entries);
     }
 
+    /// <summary>A line exactly as the game has written it since the history began: saved histories must keep reading.</summary>
+    private const string WrittenLine =
+        "{\"kind\":\"spireguard-run\",\"date\":\"2026-12-24T10:00:00+01:00\",\"seed\":5,\"version\":\"1.0.0+abc\",\"outcome\":\"won\",\"duration\":123.5,"
+        + "\"level\":7,\"kills\":88,\"coinsFromOrbs\":40,\"coinsFromResult\":31,\"upgrades\":[\"multishot\",\"range\",\"multishot\"],"
+        + "\"damage\":{\"gun\":500.5,\"fireBullet\":120,\"knife\":3},\"levels\":[[0,1],[17.25,2],[40,3]]}";
+
+    [Fact]
+    public void A_line_as_the_game_has_always_written_it_reads_and_is_written_the_same()
+    {
+        using var runtime = new GameRuntime(seed: 1);
+
+        Assert.Equal(WrittenLine, HistoryFile.Encode(Record(5, RunOutcome.Won)));
+        Assert.True(HistoryFile.TryParse(WrittenLine, out RunRecord? read, out _));
+        Assert.Equal(WrittenLine, HistoryFile.Encode(read!));
+    }
+
+    [Fact]
+    public void A_history_that_begins_with_a_byte_order_mark_reads_whole()
+    {
+        using var runtime = new GameRuntime(seed: 1);
+        var log = new LogCapture();
+        runtime.Logger.AddSink(log);
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, HistoryFile.FileName), WrittenLine + "\n" + WrittenLine + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal(2, HistoryFile.Read(_folder).Count);
+        Assert.True(HistoryFile.TryParse("\uFEFF" + WrittenLine, out _, out _));
+        Assert.Empty(log.entries);
+    }
+
+    public static TheoryData<string, string> BrokenLines => new()
+    {
+        { WrittenLine.Replace("\"seed\":5,", "", StringComparison.Ordinal), "the field seed is missing" },
+        { WrittenLine.Replace("\"seed\":5", "\"seed\":5.5", StringComparison.Ordinal), "the field $.seed is of the wrong kind" },
+        { WrittenLine.Replace("\"won\"", "\"7\"", StringComparison.Ordinal), "the outcome \"7\" is not one this game knows" },
+        { WrittenLine.Replace("\"duration\":123.5", "\"duration\":-1", StringComparison.Ordinal), "a figure is out of range" },
+        { WrittenLine.Replace("[17.25,2]", "[17.25]", StringComparison.Ordinal), "a level point is not a time and a whole level" },
+        { WrittenLine.Replace("[17.25,2]", "[17.25,2.5]", StringComparison.Ordinal), "a level point is not a time and a whole level" },
+        { WrittenLine.Replace("\"range\"", "null", StringComparison.Ordinal), "an upgrade is not a name" },
+        { WrittenLine[..^2], "it is not complete JSON" },
+        { "null", "it is not a record of a Spireguard run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLines))]
+    public void A_broken_line_says_what_is_wrong_with_it(string line, string problem)
+    {
+        Assert.False(HistoryFile.TryParse(line, out RunRecord? record, out string? reason));
+        Assert.Null(record);
+        Assert.Equal(problem, reason);
+    }
+
     [Fact]
     public void A_source_a_later_version_added_is_left_out_and_the_rest_of_the_line_kept()
     {

@@ -8,9 +8,12 @@ namespace Spireguard.Content.Tests.Menu;
 public class MenuSceneTests
 {
     private static GameRuntime OpenMenu(LogCapture log, SystemLanguage language = SystemLanguage.English, TestAdvertisementService? adverts = null,
-        bool offline = false)
+        bool offline = false, IReadOnlyDictionary<string, PreferenceValue>? saved = null)
     {
         var runtime = new GameRuntime(seed: 5) { SystemLanguage = language };
+        // The saved values a test gives may be out of range on purpose: it checks the error lines itself.
+        if (saved is not null) ErrorGuard.Of(runtime).Allow("The saved shop level of ");
+        if (saved is not null) runtime.Preferences = new PreferenceStore(new MemoryPreferenceStorage(saved));
         if (offline) runtime.InternetReachability = NetworkReachability.NotReachable;
         runtime.Logger.AddSink(log);
         if (adverts is not null) runtime.Advertising = adverts;
@@ -53,6 +56,48 @@ public class MenuSceneTests
         Text[] labels = All<Text>();
         Assert.All(labels, label => Assert.DoesNotContain("_", label.text));
         Assert.All(labels.Where(l => l.gameObject.activeInHierarchy), label => Assert.True(label.text.Length > 0, label.name + " is empty"));
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(2, 2)]
+    [InlineData(99, int.MaxValue)]
+    public void A_saved_shop_level_is_held_within_the_items_levels_so_its_price_and_purchases_follow_the_rules(int saved, int expected)
+    {
+        ShopItemTuning tuning = ShopLoader.Default.items.First(t => t.maxLevel > 2);
+        int held = Math.Min(expected, tuning.maxLevel);
+        var log = new LogCapture();
+        using GameRuntime runtime = OpenMenu(log, saved: new Dictionary<string, PreferenceValue>
+        {
+            [ButtonUpgrade.LevelKeyPrefix + tuning.id] = PreferenceValue.Of(saved),
+            [Inventory.CoinsKey] = PreferenceValue.Of(100_000_000),
+        });
+        ButtonUpgrade item = Item(tuning.id);
+
+        Assert.Equal(held, item.level);
+        Assert.Equal(tuning.baseCost * ButtonUpgrade.PriceFactor(held), item.initialCost);
+        Assert.True(item.initialCost > 0);
+        int bought = 0;
+        for (int i = 0; i < tuning.maxLevel + 5; i++)
+        {
+            int before = Inventory.instance!.coins;
+            Buy(item);
+            if (Inventory.instance.coins < before) bought++;
+        }
+        Assert.Equal(tuning.maxLevel - held, bought);
+        Assert.Equal(tuning.maxLevel, item.level);
+
+        string[] errors = log.Messages(LogLevel.Error).ToArray();
+        if (held == saved)
+        {
+            Assert.Empty(errors);
+        }
+        else
+        {
+            Assert.Contains(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The saved shop level of {tuning.id}, {saved}, is outside 0 to {tuning.maxLevel}; it is held at {held}."),
+                Assert.Single(errors));
+        }
     }
 
     [Fact]
@@ -150,7 +195,7 @@ public class MenuSceneTests
         // The gun waits one period of the raised rate before its first volley: it fires faster.
         Spireguard.Logic.Fire.Weapon.CustomWeapon gun = SceneObject.FindObjectOfType<Spireguard.Logic.Fire.Weapon.CustomWeapon>()!;
         Assert.InRange(gun.nextFireTime - Time.time, 1f / (0.75f + amount) - 0.05f, 1f / (0.75f + amount));
-        Assert.Equal(4f + (type == AttributeType.PlayerFireDamage ? granted : 0f), DataSystem.data.playerFireDamage, 5);
+        Assert.Equal(7f + (type == AttributeType.PlayerFireDamage ? granted : 0f), DataSystem.data.playerFireDamage, 5);
         Assert.Equal(type == AttributeType.HeartAmount ? granted : 0f, DataSystem.data.heartAmount, 5);
     }
 

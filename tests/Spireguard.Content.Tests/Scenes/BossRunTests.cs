@@ -1,4 +1,5 @@
 using Spireguard.Content.Game.Tower;
+using Spireguard.Content.Game.Tuning;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy.Boss;
 
@@ -51,7 +52,8 @@ public class BossRunTests
         // the tower is made to stand whatever reaches it
         run.tower.maxHealth = run.tower.currentHealth = 1e9f;
         for (int i = 0; i < 4; i++) run.clock.AddTime();
-        var shooter = new Sharpshooter(run, 25f);
+        // a twentieth of the sturdiest boss's health a hit: each boss takes a number of open moments to fall, and acts meanwhile
+        var shooter = new Sharpshooter(run, BossTuningLoader.Default.Max(b => b.health) / 20f);
         ResultScreen screen = SceneObject.FindObjectOfType<ResultScreen>()!;
         GameOver panel = screen.result!;
         var woke = new float?[3];

@@ -18,7 +18,8 @@ public class TemplateCopyTests
         runtime.LoadSceneImmediately(GameScenes.Game);
         new HeadlessHost(runtime).RunFrames(2);
         GameObject[] templates = runtime.Objects.Where(o => o.isTemplate && o.transform.parent is null).ToArray();
-        Assert.True(templates.Length >= 60, $"the run keeps {templates.Length} templates");
+        // enemies worth the same experience share one orb template, so the count follows the tuning
+        Assert.True(templates.Length >= 50, $"the run keeps {templates.Length} templates");
         // copies wait on an inactive shelf, so none of them wakes and plays
         var shelf = new GameObject("Shelf");
         shelf.SetActive(false);

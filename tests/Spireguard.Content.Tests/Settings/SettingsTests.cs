@@ -65,6 +65,11 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{\"musicVolume\": 1.5}", "musicVolume must be a number from 0 to 1")]
     [InlineData("{\"effectsVolume\": -0.1}", "effectsVolume must be a number from 0 to 1")]
     [InlineData("{\"hitFlashes\": false, \"fullScreen\": 1}", "fullScreen must be true or false")]
+    [InlineData("{\"frameRateCap\": 60.5}", "frameRateCap must be 30, 60 or 0")]
+    [InlineData("{\"damageNumbers\": 1}", "damageNumbers must be")]
+    [InlineData("{\"musicVolume\": 1e39}", "musicVolume must be a number from 0 to 1")]
+    [InlineData("null", "not a JSON object")]
+    [InlineData("{\"screenShake\": false} {}", "not complete JSON")]
     public void A_damaged_file_falls_back_to_every_default_with_one_error_line(string text, string reason)
     {
         using var runtime = new GameRuntime(seed: 1);
@@ -82,6 +87,24 @@ public sealed class SettingsTests : IDisposable
         string line = entry.message;
         Assert.Contains(SettingsFile.FileName, line);
         Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void A_file_or_a_replayed_text_that_begins_with_a_byte_order_mark_is_read_as_it_stands()
+    {
+        using var runtime = new GameRuntime(seed: 1);
+        var log = new LogCapture();
+        runtime.Logger.AddSink(log);
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, SettingsFile.FileName), "{\"screenShake\": false}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(Path.Combine(_folder, SettingsFile.FileName))[0]);
+
+        GameSettings fromFile = SettingsFile.Load(_folder, out _);
+        GameSettings fromText = SettingsFile.Parse("\uFEFF{\"hitFlashes\": false}", "replay");
+
+        Assert.False(fromFile.screenShake);
+        Assert.False(fromText.hitFlashes);
+        Assert.Empty(log.entries);
     }
 
     [Fact]

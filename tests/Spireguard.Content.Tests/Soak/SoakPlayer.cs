@@ -251,11 +251,7 @@ internal sealed class SoakPlayer : IInputBackend
     }
 
     /// <summary>The Close button of a panel that shows over the screen, if one does.</summary>
-    private static Button? OpenPanelClose() =>
-        SceneObject.FindObjectsOfType<ModalPanel>()
-            .Where(p => p.gameObject.activeInHierarchy)
-            .SelectMany(p => p.answers)
-            .FirstOrDefault(b => b && b.name == "Close" && b.gameObject.activeInHierarchy && b.IsInteractable());
+    private static Button? OpenPanelClose() => Named(SettingsPanel.CloseButton);
 
     /// <summary>A shown, pressable button of that name on the settings panel.</summary>
     private static Button? InSettingsPanel(string name) =>

@@ -97,6 +97,24 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void A_purse_near_the_int_limit_shows_and_keeps_the_limit_instead_of_wrapping_negative()
+    {
+        using var stage = new TowerStage();
+        stage.Step();
+        stage.clock.elapsedTime = 125.7f;
+        Inventory.instance!.coins = int.MaxValue - 5;
+        stage.life.TakeDamage(1e6f, Color.red, TYPEDAMAGE.normal, true);
+        stage.RunSeconds(5.05f);
+        GameOver result = Screen().result!;
+
+        Assert.True(result.coinsOfRun > 5);
+        Assert.Equal(int.MaxValue, result.totalCoins);
+        Assert.Equal("2147483647", result.CoinTotalText!.text);
+        Assert.True(result.paid);
+        Assert.Equal(int.MaxValue, Inventory.instance!.coins);
+    }
+
+    [Fact]
     public void Each_boss_bar_shows_while_its_boss_is_awake_and_follows_its_health()
     {
         using var stage = new TowerStage();
@@ -143,7 +161,7 @@ public class ResultScreenTests
     /// </summary>
     [Theory]
     [InlineData(3, 75f)]
-    [InlineData(8, 140f)]
+    [InlineData(8, 150f)]
     public void The_panel_the_hud_the_save_and_the_record_agree_from_the_moment_the_panel_shows(int seed, float endAt)
     {
         using var stage = new TowerStage(seed);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Menu.Tuning;
 using Spireguard.Logic.GameManager;
@@ -40,11 +42,37 @@ public class ShopLoaderTests
         }
     }
 
+    /// <summary>
+    /// A player reads what a level buys: every attribute item's description names its amount per
+    /// level as it stands in the data, as a number or a percentage with the language's decimal mark, or
+    /// as the placeholder the shop fills in with it.
+    /// </summary>
+    [Fact]
+    public void Every_attribute_items_description_names_the_amount_one_level_gives()
+    {
+        foreach (string language in Languages)
+        {
+            string text = File.ReadAllText(Path.Combine(TuningLoader.ContentDirectory, "Localization", language + ".txt"));
+            Dictionary<string, string> table = LocalizationSystem.ParseTable(text, language);
+            foreach (ShopItemTuning item in ShopLoader.Default.items.Where(i => i.attribute != AttributeType.none))
+            {
+                string description = table["ability_desc_" + item.id];
+                string[] forms = [Number(item.amount), Number(item.amount * 100f) + "%"];
+                // "{0}" is filled in with the amount where the shop shows the text
+                bool named = description.Contains("{0}", StringComparison.Ordinal) || forms.SelectMany(f => new[] { f, f.Replace('.', ',') })
+                    .Any(f => Regex.IsMatch(description, $@"(?<![\d.,]){Regex.Escape(f)}(?![\d]|[.,]\d)"));
+                Assert.True(named, $"{language}: the description of {item.id} ({description}) does not name {Number(item.amount)} a level");
+            }
+        }
+
+        static string Number(float value) => MathF.Round(value, 4).ToString("0.####", CultureInfo.InvariantCulture);
+    }
+
     public static TheoryData<string, string, string> BadValues => new()
     {
         { "$.items[0].baseCost=0", "item 'fire_damage'", "'baseCost' must be a whole number from 1 to 999999 (got 0)" },
         { "$.items[0].baseCost=2.5", "item 'fire_damage'", "'baseCost' must be a whole number" },
-        { "$.items[0].baseCost=200000", "item 'fire_damage'", "'baseCost' 200000 at level 5 would cost 1200000" },
+        { "$.items[0].baseCost=200000", "item 'fire_damage'", "'baseCost' 200000 at level 8 would cost 2600000" },
         { "$.items[0].maxLevel=9", "item 'fire_damage'", "'maxLevel' must be a whole number from 1 to 8 (got 9)" },
         { "$.items[0].amount=-0.5", "item 'fire_damage'", "'amount' must be above 0 (got -0.5)" },
         { "$.items[0].attribute=\"FireDamage\"", "item 'fire_damage'", "'attribute' must be one of" },

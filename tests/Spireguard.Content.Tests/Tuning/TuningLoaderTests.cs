@@ -10,6 +10,37 @@ public class TuningLoaderTests
         Directory.EnumerateFiles(Path.Combine(TuningLoader.ContentDirectory, "Sprites"), "*.png").Select(p => Path.GetFileName(p)!).ToHashSet();
 
     [Fact]
+    public void Every_tuning_file_and_text_may_begin_with_a_byte_order_mark()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "spireguard-marked-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(content, "Data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            foreach (string file in Directory.GetFiles(Path.Combine(TuningLoader.ContentDirectory, "Data"), "*.json"))
+            {
+                File.WriteAllBytes(Path.Combine(data, Path.GetFileName(file)), [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(file)]);
+            }
+
+            Assert.Equal(TuningLoader.Default.enemies.Count, TuningLoader.LoadFrom(content).enemies.Count);
+            Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.LoadFrom(content).Count);
+            Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.LoadFrom(content).Count);
+            Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.shopRow.Count, Spireguard.Content.Menu.Tuning.ShopLoader.LoadFrom(content).shopRow.Count);
+            const string Mark = "\uFEFF";
+            Assert.Equal(TuningLoader.Default.tiers.Count,
+                TuningLoader.Parse(Mark + DataFile(TuningLoader.EnemiesFile), Mark + DataFile(TuningLoader.TiersFile), Mark + DataFile(TuningLoader.SpawnPointsFile)).tiers.Count);
+            Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.Parse(Mark + DataFile(UpgradePoolLoader.PoolFile)).Count);
+            Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.Parse(Mark + DataFile(BossTuningLoader.BossesFile)).Count);
+            Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.runeRow.Count,
+                Spireguard.Content.Menu.Tuning.ShopLoader.Parse(Mark + DataFile(Spireguard.Content.Menu.Tuning.ShopLoader.ShopFile)).runeRow.Count);
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+        }
+    }
+
+    [Fact]
     public void The_shipped_tuning_loads_with_five_tiers_of_at_least_two_kinds_each()
     {
         WaveTuning tuning = TuningLoader.LoadFrom(TuningLoader.ContentDirectory);

@@ -1,5 +1,4 @@
 using Spireguard.Content.Game.Tuning;
-using Spireguard.Content.Game.Upgrades;
 using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Tests.Tuning;

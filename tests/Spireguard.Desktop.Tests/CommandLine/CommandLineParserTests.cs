@@ -53,7 +53,10 @@ public class CommandLineParserTests
     [InlineData("--seed=", "option --seed needs a value")]
     [InlineData("--seed abc", "--seed needs a whole number, not 'abc'")]
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
-    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number from -2147483648 to 2147483647, not '99999999999'")]
+    [InlineData("--seed 2147483648", "--seed needs a whole number from -2147483648 to 2147483647, not '2147483648'")]
+    [InlineData("--seed -2147483649", "--seed needs a whole number from -2147483648 to 2147483647, not '-2147483649'")]
+    [InlineData("--seed 12abc", "--seed needs a whole number, not '12abc'")]
     [InlineData("--speed 0", "--speed needs a whole number from 1 to 5, not '0'")]
     [InlineData("--speed 6", "--speed needs a whole number from 1 to 5, not '6'")]
     [InlineData("--speed x2", "--speed needs a whole number from 1 to 5")]
@@ -74,6 +77,10 @@ public class CommandLineParserTests
     [InlineData("--replay r.sgreplay --autoplay", "--autoplay cannot be used with --replay")]
     [InlineData("--replay r.sgreplay --data-dir d", "--data-dir cannot be used with --replay")]
     [InlineData("--lang pt --replay r.sgreplay", "--lang cannot be used with --replay")]
+    [InlineData("@more-options.txt", "unexpected argument '@more-options.txt'")]
+    [InlineData("[diagram] --fps", "unexpected argument '[diagram]'")]
+    [InlineData("-- --fps", "unexpected argument '--'")]
+    [InlineData("--fps -x", "unknown option '-x'")]
     public void BadCommandLinesAreRefusedWithAClearReason(string line, string expectedStart)
     {
         ParseResult result = CommandLineParser.Parse(Split(line));
@@ -81,6 +88,31 @@ public class CommandLineParserTests
         Assert.False(result.Succeeded);
         Assert.Null(result.Options);
         Assert.StartsWith(expectedStart, result.Error);
+    }
+
+    [Fact]
+    public void EveryOptionAReplayHoldsIsRefusedBesideIt()
+    {
+        var sample = new Dictionary<string, string[]>
+        {
+            ["--scene"] = ["--scene", "Menu"],
+            ["--seed"] = ["--seed", "1"],
+            ["--speed"] = ["--speed", "2"],
+            ["--lang"] = ["--lang", "en"],
+            ["--data-dir"] = ["--data-dir", "d"],
+            ["--offline"] = ["--offline"],
+            ["--autoplay"] = ["--autoplay"],
+            ["--dev-coins"] = ["--dev-coins"],
+        };
+        string[] held = CommandLineParser.Options.Where(o => o.heldByReplay).Select(o => o.name).ToArray();
+
+        Assert.Equal(sample.Keys.Order(), held.Order());
+        foreach (string name in held)
+        {
+            Assert.True(CommandLineParser.Parse(sample[name]).Succeeded, name);
+            ParseResult result = CommandLineParser.Parse(["--replay", "r.sgreplay", .. sample[name]]);
+            Assert.StartsWith($"{name} cannot be used with --replay", result.Error);
+        }
     }
 
     [Fact]

@@ -132,9 +132,9 @@ public sealed class HostileInputTests : IDisposable
 
         // Tuning data: the program refuses to start, naming file, entry and fault, and touches no save.
         ["tiers with a negative weight"] = new(Menu, 1, ["tiers.json: tier enemySpawnInfoType1, entry #2: 'weight' must not be negative"],
-            s => s.Edit("tiers.json", "{ \"enemy\": \"pig\", \"weight\": 3 }", "{ \"enemy\": \"pig\", \"weight\": -3 }"), KeepsTheFileAsItWas, copyProgram: true),
+            s => s.Edit("tiers.json", "{ \"enemy\": \"pig\", \"weight\": 5 }", "{ \"enemy\": \"pig\", \"weight\": -5 }"), KeepsTheFileAsItWas, copyProgram: true),
         ["a tier with nothing to draw"] = new(Menu, 1, ["tiers.json: tier enemySpawnInfoType1: needs at least one enemy with a weight above 0"],
-            s => s.Edit("tiers.json", "[ { \"enemy\": \"rat\", \"weight\": 5 }, { \"enemy\": \"pig\", \"weight\": 3 }, { \"enemy\": \"bat\", \"weight\": 2 } ]",
+            s => s.Edit("tiers.json", "[ { \"enemy\": \"rat\", \"weight\": 4 }, { \"enemy\": \"pig\", \"weight\": 5 }, { \"enemy\": \"bat\", \"weight\": 1.5 } ]",
                 "[ { \"enemy\": \"rat\", \"weight\": 0 } ]"), KeepsTheFileAsItWas, copyProgram: true),
         ["a tier naming a missing template"] = new(Menu, 1, ["tiers.json: tier enemySpawnInfoType1, entry #1: no enemy 'yeti' in enemies.json"],
             s => s.Edit("tiers.json", "{ \"enemy\": \"rat\"", "{ \"enemy\": \"yeti\""), KeepsTheFileAsItWas, copyProgram: true),
@@ -149,7 +149,7 @@ public sealed class HostileInputTests : IDisposable
                 s.Edit("upgrades.json", "\"DataSystem.UpgradeCriticalMultiplier\", \"amount\": 0.5 } ] },", "\"DataSystem.UpgradeCriticalMultiplier\", \"amount\": 0.5 } ], \"unlocks\": [ \"swift_bullets\" ] },");
             }, KeepsTheFileAsItWas, copyProgram: true),
         ["a shop item with a negative price"] = new(Menu, 1, ["shop.json: ", "fire_damage"],
-            s => s.Edit("shop.json", "\"baseCost\": 15", "\"baseCost\": -15"), KeepsTheFileAsItWas, copyProgram: true),
+            s => s.Edit("shop.json", "\"baseCost\": 140", "\"baseCost\": -140"), KeepsTheFileAsItWas, copyProgram: true),
         ["tuning file missing"] = new(Menu, 1, ["enemies.json: file: not found"],
             s => File.Delete(s.DataFile("enemies.json")), KeepsTheFileAsItWas, copyProgram: true),
     };

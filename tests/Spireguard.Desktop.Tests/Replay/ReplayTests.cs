@@ -214,6 +214,90 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(2, Program.Main(["--replay", path, "--headless"]));
     }
 
+    private static ReplayHeader PlainHeader => new()
+    {
+        version = ReplayFile.GameVersion,
+        seed = 3,
+        scene = "Menu",
+        language = SystemLanguage.English,
+        preferences = new Dictionary<string, PreferenceValue> { ["Coins"] = PreferenceValue.Of(9), ["volume"] = PreferenceValue.Of(0.25f) },
+        files = new Dictionary<string, string> { [Spireguard.Content.Settings.SettingsFile.FileName] = "{\"screenShake\": false}" },
+    };
+
+    /// <summary>A header field the command line or the save would refuse, and what the refusal says.</summary>
+    public static TheoryData<string, string> BadHeaders => new()
+    {
+        { "speed 1000", "starts at the speed 1000; --speed needs a whole number from 1 to 5" },
+        { "speed -7", "starts at the speed -7; --speed needs a whole number from 1 to 5" },
+        { "scene", "starts in the scene \"Boss\"; --scene must be one of Intro, Menu, Game" },
+        { "language", "reports the language number 9999, which no language has" },
+        { "NaN preference", "holds the saved value \"volume\" as NaN, which no save holds" },
+        { "infinite preference", "holds the saved value \"volume\" as -Infinity, which no save holds" },
+        { "long text", "holds the saved value \"lang\" as text longer than 4096 characters, which no save holds" },
+        { "damaged settings", "holds a damaged settings.json (frameRateCap must be 30, 60 or 0 (uncapped), not 45)" },
+        { "unknown file", "holds a file \"notes.txt\" the game never reads" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadHeaders))]
+    public void AHeaderFieldTheCommandLineOrTheSaveWouldRefuseStopsTheReplayWithExitStatusTwo(string field, string reason)
+    {
+        ReplayHeader good = PlainHeader;
+        Dictionary<string, PreferenceValue> Preferences(string key, PreferenceValue value) => new(good.preferences) { [key] = value };
+        ReplayHeader bad = field switch
+        {
+            "speed 1000" => good with { speed = 1000 },
+            "speed -7" => good with { speed = -7 },
+            "scene" => good with { scene = "Boss" },
+            "language" => good with { language = (SystemLanguage)9999 },
+            "NaN preference" => good with { preferences = Preferences("volume", PreferenceValue.Of(float.NaN)) },
+            "infinite preference" => good with { preferences = Preferences("volume", PreferenceValue.Of(float.NegativeInfinity)) },
+            "long text" => good with { preferences = Preferences("lang", PreferenceValue.Of(new string('x', 4097))) },
+            "damaged settings" => good with { files = new Dictionary<string, string> { [Spireguard.Content.Settings.SettingsFile.FileName] = "{\"frameRateCap\": 45}" } },
+            _ => good with { files = new Dictionary<string, string>(good.files) { ["notes.txt"] = "" } },
+        };
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, "header" + ReplayFile.Extension);
+        using (FileStream stream = File.Create(path)) ReplayFile.Write(stream, good, []);
+        Assert.NotNull(ReplayPlayback.Load(path));
+        using (FileStream stream = File.Create(path)) ReplayFile.Write(stream, bad, []);
+
+        var refused = Assert.Throws<ReplayException>(() => ReplayPlayback.Load(path));
+
+        Assert.Equal($"the replay {path} {reason}", refused.Message);
+        Assert.Equal(2, Program.Main(["--replay", path, "--headless"]));
+    }
+
+    /// <summary>A gzip file of zeros that unpacks to 600 MB, whose trailer tells its size or (lying) a small one.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileThatUnpacksToFarMoreThanAReplayIsRefusedWithoutHoldingWhatItUnpacksTo(bool honestSize)
+    {
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, "bomb" + ReplayFile.Extension);
+        using (FileStream file = File.Create(path))
+        {
+            using var zip = new GZipStream(file, CompressionLevel.Fastest);
+            byte[] zeros = new byte[1 << 20];
+            for (int i = 0; i < 600; i++) zip.Write(zeros);
+        }
+        if (!honestSize)
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            BitConverter.TryWriteBytes(bytes.AsSpan(bytes.Length - 4), 1000u);
+            File.WriteAllBytes(path, bytes);
+        }
+        long packed = new FileInfo(path).Length;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var refused = Assert.Throws<ReplayException>(() => ReplayPlayback.Load(path));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(honestSize ? "more than a replay can hold" : "does not begin as a replay does", refused.Message);
+        Assert.True(allocated < 2 * packed + (1 << 20), $"{allocated} bytes allocated for a file of {packed}");
+    }
+
     [Fact]
     public void TheFrameRoundTripsEveryPartOfTheInput()
     {

@@ -102,6 +102,7 @@ public class FilePreferenceStorageTests
         { "{\"type\":7,\"value\":true}", "no type name" },
         { "{\"type\":\"int\"}", "no type and value" },
         { "12", "no type and value" },
+        { "{\"type\":\"string\",\"value\":\"" + new string('x', 4097) + "\"}", "text longer than 4096 characters" },
     };
 
     private const string GoodEntries =
@@ -170,6 +171,97 @@ public class FilePreferenceStorageTests
         Assert.Equal(expected, store.GetInt("Coins"));
         Assert.Empty(log.capture.Messages(LogLevel.Error));
         Assert.Equal([FilePreferenceStorage.FileName], folder.Names());
+    }
+
+    [Fact]
+    public void AFileThatBeginsWithAByteOrderMarkIsReadAsASaveAndSoIsItsBackup()
+    {
+        using var folder = new TempFolder();
+        byte[] mark = [0xEF, 0xBB, 0xBF];
+        File.WriteAllBytes(folder.File(FilePreferenceStorage.FileName),
+            [.. mark, .. "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":500},\"Level\":{\"type\":\"int\",\"value\":\"3\"}}}"u8]);
+        File.WriteAllBytes(folder.File(FilePreferenceStorage.BackupName), [.. mark, .. "{\"format\":1,\"values\":{\"Level\":{\"type\":\"int\",\"value\":3}}}"u8]);
+        using var log = new RuntimeWithLog();
+        ExpectedErrors.Expect("\"Level\" came from the backup");
+        using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
+
+        Assert.Equal((500, 3), (store.GetInt("Coins"), store.GetInt("Level")));
+        // Only the one bad entry is reported: neither file counts as damaged for its mark.
+        string error = Assert.Single(log.capture.Messages(LogLevel.Error));
+        Assert.Contains("\"Level\" came from the backup", error);
+        Assert.DoesNotContain("damaged", error);
+    }
+
+    [Fact]
+    public void AKeyGivenTwiceKeepsItsLastEntryWithAWarning()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(FilePreferenceStorage.FileName),
+            "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":5},\"Rate\":{\"type\":\"float\",\"value\":0.5},\"Coins\":{\"type\":\"int\",\"value\":7},\"Coins\":{\"type\":\"int\",\"value\":9}}}");
+        using var log = new RuntimeWithLog();
+        using var store = PreferenceStore.InFolder(folder.path);
+
+        Assert.Equal((9, 0.5f), (store.GetInt("Coins"), store.GetFloat("Rate")));
+        string warning = Assert.Single(log.capture.Messages(LogLevel.Warning));
+        Assert.Contains("gives \"Coins\" more than once; the last entry of each is kept", warning);
+        Assert.Empty(log.capture.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AnOverlongKeyIsRefusedAloneAndNamedShort()
+    {
+        using var folder = new TempFolder();
+        string key = new('k', PreferenceValue.MaxKeyLength + 1);
+        File.WriteAllText(folder.File(FilePreferenceStorage.FileName),
+            "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":5},\"" + key + "\":{\"type\":\"int\",\"value\":1}}}");
+        using var log = new RuntimeWithLog();
+        ExpectedErrors.Expect("a key longer than 256 characters");
+        using var store = PreferenceStore.InFolder(folder.path);
+
+        Assert.Equal(5, store.GetInt("Coins"));
+        Assert.False(store.HasKey(key));
+        string error = Assert.Single(log.capture.Messages(LogLevel.Error));
+        Assert.Contains("a key longer than 256 characters", error);
+        Assert.DoesNotContain(key, error);
+    }
+
+    /// <summary>How far past the limit the file goes: just past it, and a 50 MB file of one unknown key.</summary>
+    [Theory]
+    [InlineData(FilePreferenceStorage.MaxFileBytes + 1)]
+    [InlineData(50_000_000)]
+    public void AFileLargerThanASaveIsSetAsideUnreadAndTheBackupTakesItsPlace(int size)
+    {
+        using var folder = new TempFolder();
+        Committed(folder.path, ("Coins", 300)).Dispose();
+        Committed(folder.path, ("Coins", 310)).Dispose();
+        string head = "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"int\",\"value\":999},\"Junk\":{\"type\":\"string\",\"value\":\"";
+        string tail = "\"}}}";
+        using (FileStream file = File.Create(folder.File(FilePreferenceStorage.FileName)))
+        {
+            file.Write(System.Text.Encoding.UTF8.GetBytes(head));
+            byte[] filler = new byte[1 << 20];
+            Array.Fill(filler, (byte)'x');
+            for (long left = size - head.Length - tail.Length; left > 0; left -= filler.Length) file.Write(filler, 0, (int)Math.Min(left, filler.Length));
+            file.Write(System.Text.Encoding.UTF8.GetBytes(tail));
+        }
+        using var log = new RuntimeWithLog();
+        ExpectedErrors.Expect("larger than 1 MiB");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using var store = new PreferenceStore(new FilePreferenceStorage(folder.path, () => Stamp));
+        Assert.Equal(300, store.GetInt("Coins"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(store.HasKey("Junk"));
+        Assert.True(allocated < 8L * FilePreferenceStorage.MaxFileBytes, $"{allocated} bytes allocated to read the file");
+        string aside = $"{FilePreferenceStorage.FileName}.corrupt-20261223-101500";
+        Assert.Equal(size, new FileInfo(folder.File(aside)).Length);
+        string error = Assert.Single(log.capture.Messages(LogLevel.Error));
+        Assert.Contains("larger than 1 MiB", error);
+        Assert.Contains("every entry came from the backup", error, StringComparison.OrdinalIgnoreCase);
+        store.SetInt("Coins", 301);
+        Assert.True(store.Commit());
+        Assert.True(new FileInfo(folder.File(FilePreferenceStorage.FileName)).Length < 1000);
     }
 
     [Theory]

@@ -189,22 +189,56 @@ public class StorageFaultTests
         Assert.Equal((4, 3), (Saved(files, Main, "Coins"), Saved(files, Backup, "Coins")));
     }
 
-    [Fact]
-    public void AValueRefusedOnReadingKeepsItsFileOutOfTheBackup()
+    /// <summary>An entry stored under another type than the one read, and what the backup holds for it (null: no backup).</summary>
+    public static TheoryData<string, string?, int> MisreadEntries => new()
+    {
+        { "{\"type\":\"float\",\"value\":2.5}", File(("Coins", 9)), 9 },
+        { "{\"type\":\"float\",\"value\":500.5}", File(("Coins", 500)), 500 },
+        { "{\"type\":\"string\",\"value\":\"500\"}", File(("Coins", 500)), 500 },
+        // A backup that is itself of the wrong type, or lacks the key, gives nothing: the default.
+        { "{\"type\":\"string\",\"value\":\"500\"}", "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"string\",\"value\":\"9\"}}}", 0 },
+        { "{\"type\":\"string\",\"value\":\"500\"}", File(("Other", 4)), 0 },
+        { "{\"type\":\"string\",\"value\":\"500\"}", null, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisreadEntries))]
+    public void AnEntryOfAnotherTypeComesFromTheBackupAndNeitherFileIsWrittenOverWithTheDefault(string entry, string? backup, int expected)
     {
         var files = new FaultyFileSystem();
-        files.Put(Main, "{\"format\":1,\"values\":{\"Coins\":{\"type\":\"float\",\"value\":2.5}}}");
-        files.Put(Backup, File(("Coins", 9)));
+        string stored = "{\"format\":1,\"values\":{\"Coins\":" + entry + "}}";
+        files.Put(Main, stored);
+        if (backup is not null) files.Put(Backup, backup);
         using var rt = new GameRuntime();
         ExpectedErrors.Allow("Preference");
-        rt.Logger.AddSink(new LogCapture());
-        using var store = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files));
+        var log = new LogCapture();
+        rt.Logger.AddSink(log);
+        using (var store = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files)))
+        {
+            Assert.Equal(expected, store.GetInt("Coins"));
+            Assert.Equal(expected, store.GetInt("Coins"));
+            string error = Assert.Single(log.Messages(LogLevel.Error));
+            Assert.Contains(expected != 0 ? $"it was taken from the backup {Backup} ({expected})" : "it reads as its default", error);
+            // Two saves: the second one turns the first into the backup.
+            for (int i = 1; i <= 2; i++)
+            {
+                store.SetInt("Other", i);
+                Assert.True(store.Commit());
+            }
+        }
 
-        Assert.Equal(0, store.GetInt("Coins"));
-        store.SetInt("Other", 1);
-        store.Commit();
-
-        Assert.Equal(9, Saved(files, Backup, "Coins"));
-        Assert.Contains(files.fileNames, n => n.StartsWith(FilePreferenceStorage.FileName + ".corrupt-", StringComparison.Ordinal));
+        if (expected != 0)
+        {
+            Assert.Equal((expected, expected), (Saved(files, Main, "Coins"), Saved(files, Backup, "Coins")));
+        }
+        else
+        {
+            // Nothing better was found: what was stored stays as it was, never a 0 written in its place.
+            using var saved = System.Text.Json.JsonDocument.Parse(files.Text(Main));
+            Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse(entry),
+                System.Text.Json.Nodes.JsonNode.Parse(saved.RootElement.GetProperty("values").GetProperty("Coins").GetRawText())));
+        }
+        string aside = Assert.Single(files.fileNames, n => n.StartsWith(FilePreferenceStorage.FileName + ".corrupt-", StringComparison.Ordinal));
+        Assert.Equal(stored, files.Text(Path.Combine(Folder, aside)));
     }
 }

@@ -117,15 +117,20 @@ public class ShopPurchaseTests
     }
 
     [Fact]
-    public void Saved_levels_light_their_indicators_unless_they_are_past_the_last_one()
+    public void Saved_levels_light_their_indicators_and_a_level_past_the_last_one_is_held_at_it()
     {
         using var stage = new ShopStage();
+        stage.runtime.ExpectError("The saved shop level of hearts, 3, is outside 0 to 2");
         stage.Seed("Level_fire_rate", 3);
         stage.Seed("Level_hearts", 3);
         stage.OpenAndSettle();
         Assert.Equal(3, stage.LitIndicators(stage.Item("fire_rate")));
         Assert.True(stage.Item("fire_rate").levels.Skip(1).Take(3).All(l => l.activeSelf));
-        Assert.Equal(0, stage.LitIndicators(stage.Item("hearts")));
+        // Hearts has two levels: the saved 3 is held at 2, every indicator lit and nothing more to buy.
+        Assert.Equal(2, stage.Item("hearts").level);
+        Assert.Equal(2, stage.LitIndicators(stage.Item("hearts")));
+        Assert.Equal(2, stage.Saved("Level_hearts"));
+        Assert.Equal("The saved shop level of hearts, 3, is outside 0 to 2; it is held at 2.", Assert.Single(stage.log.Messages(LogLevel.Error)));
     }
 
     [Fact]

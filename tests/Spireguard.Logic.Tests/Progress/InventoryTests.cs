@@ -43,6 +43,8 @@ public class InventoryTests
     [InlineData(new[] { "Coins", "Level_fire_rate", "Level_Cadência", "currentLanguage", "extraSwitch" }, null)]
     [InlineData(new[] { "Coins", "zBogus", "Bogus", "level_fire_rate", "extraSwitch" }, "Bogus, level_fire_rate, zBogus")]
     [InlineData(new string[0], null)]
+    [InlineData(new[] { "k01", "k02", "k03", "k04", "k05", "k06", "k07", "k08", "k09", "k10", "k11", "k12", "k13" },
+        "k01, k02, k03, k04, k05, k06, k07, k08, k09, k10 and 3 more")]
     public void KeysThisVersionDoesNotUseAreKeptAndNamedOnceAtLoad(string[] stored, string? named)
     {
         using var rt = new GameRuntime();

@@ -1,6 +1,7 @@
 namespace Spireguard.Logic.Tests.Upgrade;
 
 using Spireguard.Logic.GameManager;
+using Spireguard.Logic.GameManager.Ads;
 using Spireguard.Logic.Upgrade;
 using UpgradeOffer = Spireguard.Logic.Upgrade.Upgrade;
 

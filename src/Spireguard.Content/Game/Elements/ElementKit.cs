@@ -1,4 +1,5 @@
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Fire.Weapon;
 using Spireguard.Logic.Fire.Weapon.Bullets;
 
 namespace Spireguard.Content.Game.Elements;

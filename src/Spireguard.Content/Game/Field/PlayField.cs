@@ -39,7 +39,7 @@ public static class PlayField
 
     public static Camera BuildCamera()
     {
-        return Scenes.SceneCamera.Build(OrthographicSize, Color.FromBytes(0x6d, 0xa8, 0x4c), CameraPosition);
+        return Ui.SceneCamera.Build(OrthographicSize, Color.FromBytes(0x6d, 0xa8, 0x4c), CameraPosition);
     }
 
     public static GameObject BuildGround()

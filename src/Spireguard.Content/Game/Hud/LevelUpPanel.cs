@@ -1,6 +1,5 @@
 using Spireguard.Logic.Menu;
 using Spireguard.Content.Art;
-using Spireguard.Content.Autoplay;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
@@ -114,10 +113,6 @@ public static class LevelUpPanel
         {
             SceneTexts.FitToSlot(button.GetComponentInChildren<Text>(true)!);
         }
-
-        ModalPanel answers = root.gameObject.AddComponent<ModalPanel>();
-        answers.answers.Add(controller.selectButton);
-        root.gameObject.AddComponent<UpgradeChoiceScript>().controller = controller;
     }
 
     /// <summary>A square slot with its icon as first child, as <see cref="UpgradeButton"/> expects.</summary>

@@ -1,5 +1,4 @@
 using Spireguard.Content.Art;
-using Spireguard.Content.Autoplay;
 using Spireguard.Content.Settings;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
@@ -16,6 +15,9 @@ namespace Spireguard.Content.Game.Hud;
 /// </summary>
 public static class PauseHud
 {
+    public const string PauseButton = "Pause";
+    public const string ResumeButton = "Resume";
+
     /// <summary>An interface manager of its own, for a run whose level-up panel does not bring one.</summary>
     public static UIManager Manager()
     {
@@ -29,10 +31,9 @@ public static class PauseHud
         PauseController pause = BuildPanel(manager);
         manager.gameObject.AddComponent<PauseKeys>().pause = pause;
 
-        Button open = UiFactory.IconButton(hud.transform, "Pause", "icon_pause.png", new Vector2(0f, 1f), new Vector2(85f, -72f), 110f,
+        Button open = UiFactory.IconButton(hud.transform, PauseButton, "icon_pause.png", new Vector2(0f, 1f), new Vector2(85f, -72f), 110f,
             pause.OpenPanel, GameArt.ButtonAltFill);
         open.onClick.AddListener(manager.OnClickUI);
-        open.gameObject.AddComponent<PauseButton>().button = open;
         hud.transform.Find(RunHud.SpeedButton)?.GetComponent<Button>()?.onClick.AddListener(manager.OnClickUI);
         return pause;
     }
@@ -49,7 +50,7 @@ public static class PauseHud
         texts.Localize(UiFactory.Label(box.transform, "Title", "Paused", top, new Vector2(0f, -110f), new Vector2(860f, 130f), 96, GameArt.TextGold),
             "pause_title");
         VolumeRows.Build(box.transform, centre, new Vector2(0f, 20f), texts);
-        Button resume = UiFactory.Button(box.transform, "Resume", "Resume", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 140f),
+        Button resume = UiFactory.Button(box.transform, ResumeButton, "Resume", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 140f),
             fontSize: 64);
         texts.Localize(resume, "pause_resume");
 
@@ -57,7 +58,6 @@ public static class PauseHud
         pause.manager = manager;
         resume.onClick.AddListener(manager.OnClickUI);
         resume.onClick.AddListener(pause.ClosePanel);
-        root.gameObject.AddComponent<ModalPanel>().answers.Add(resume);
         SettingsView settings = SettingsPanel.Build(root.gameObject, manager.OnClickUI);
         UiFactory.IconButton(box.transform, "Settings", "icon_settings.png", new Vector2(0.5f, 0f), new Vector2(-360f, 120f), 120f, settings.Open,
             GameArt.ButtonAltFill).onClick.AddListener(manager.OnClickUI);

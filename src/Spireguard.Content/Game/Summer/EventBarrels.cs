@@ -77,13 +77,13 @@ public static class EventBarrels
         return template;
     }
 
-    private static AnimatorController? _animations;
+    private static readonly Lazy<AnimatorController> Shared = new(BuildAnimations);
 
     /// <summary>
     /// Idle, the drum rocks a little; "Kaboom" swells it, opens the blast with "StartExplosion",
     /// spreads the fireball to the blast's full width and ends with "EndExplosion".
     /// </summary>
-    public static AnimatorController Animations() => _animations ??= BuildAnimations();
+    public static AnimatorController Animations() => Shared.Value;
 
     private static AnimatorController BuildAnimations()
     {

@@ -68,10 +68,10 @@ public static class StoneGolems
         return template;
     }
 
-    private static AnimatorController? _animations;
+    private static readonly Lazy<AnimatorController> Shared = new(BuildAnimations);
 
     /// <summary>A heavy sway while it walks, a slam with a puff of dust while it fights, a crumble when it falls.</summary>
-    public static AnimatorController Animations() => _animations ??= BuildAnimations();
+    public static AnimatorController Animations() => Shared.Value;
 
     private static AnimatorController BuildAnimations()
     {

@@ -1,4 +1,3 @@
-using Spireguard.Content.Autoplay;
 using Spireguard.Content.Art;
 using Spireguard.Content.Sound;
 using Spireguard.Content.Ui;
@@ -53,9 +52,6 @@ public static class ResultPanel
             result.RetryGame), "result_retry"));
         Button menu = UiClicks.Add(texts.Localize(UiFactory.Button(panel.transform, "Menu", MenuCaption, top, new Vector2(0f, -1080f), new Vector2(560f, 140f),
             result.OnMenu, GameArt.ButtonAltFill), "result_menu"));
-        ModalPanel answers = canvas.gameObject.AddComponent<ModalPanel>();
-        answers.answers.AddRange([retry, menu]);
-        answers.afterRun = true;
 
         History.RunReportPage.Build(canvas.transform, panel, texts);
 

@@ -34,16 +34,17 @@ public static class BossTuningLoader
 
     public static IReadOnlyList<BossStats> Parse(string json, IReadOnlySet<string>? knownSprites = null)
     {
-        JsonDocument document;
+        JsonElement parsed;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
+            parsed = document.RootElement.Clone();
         }
         catch (JsonException ex)
         {
             throw new TuningException(BossesFile, "file", "not valid JSON: " + ex.Message);
         }
-        var root = new TuningEntry(BossesFile, "file", document.RootElement.Clone(), "bosses");
+        var root = new TuningEntry(BossesFile, "file", parsed, "bosses");
         var bosses = new List<BossStats>();
         int index = 0;
         foreach (JsonElement element in root.Array("bosses").EnumerateArray())

@@ -57,16 +57,17 @@ public static class TuningLoader
 
     private static JsonElement Root(string file, string json, string listName, out TuningEntry root)
     {
-        JsonDocument document;
+        JsonElement parsed;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
+            parsed = document.RootElement.Clone();
         }
         catch (JsonException ex)
         {
             throw new TuningException(file, "file", "not valid JSON: " + ex.Message);
         }
-        root = new TuningEntry(file, "file", document.RootElement.Clone(), listName);
+        root = new TuningEntry(file, "file", parsed, listName);
         return root.Array(listName);
     }
 

@@ -38,16 +38,17 @@ public static class UpgradePoolLoader
     /// <summary>Checks the pool's text; <paramref name="knownSprites"/> (when given) lists the sprite files that exist.</summary>
     public static IReadOnlyList<UpgradeEntry> Parse(string json, IReadOnlySet<string>? knownSprites = null)
     {
-        JsonDocument document;
+        JsonElement parsed;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
+            parsed = document.RootElement.Clone();
         }
         catch (JsonException ex)
         {
             throw new TuningException(PoolFile, "file", "not valid JSON: " + ex.Message);
         }
-        var root = new TuningEntry(PoolFile, "file", document.RootElement.Clone(), "upgrades");
+        var root = new TuningEntry(PoolFile, "file", parsed, "upgrades");
         var entries = new List<UpgradeEntry>();
         int index = 0;
         foreach (JsonElement element in root.Array("upgrades").EnumerateArray())
@@ -86,9 +87,9 @@ public static class UpgradePoolLoader
             position++;
             var effect = new TuningEntry(PoolFile, $"{entry.entry}, effect #{position}", item, "operation", "amount");
             string name = effect.String("operation");
-            if (!Upgrades.UpgradeOperations.TryGetAmount(name, out UpgradeAmount kind))
+            if (!UpgradeOperations.TryGetAmount(name, out UpgradeAmount kind))
             {
-                throw effect.Fault($"unknown operation '{name}' (known: {string.Join(", ", Upgrades.UpgradeOperations.Names)})");
+                throw effect.Fault($"unknown operation '{name}' (known: {string.Join(", ", UpgradeOperations.Names)})");
             }
             float amount = 0f;
             bool given = item.TryGetProperty("amount", out _);

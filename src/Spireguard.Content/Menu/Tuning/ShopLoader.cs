@@ -45,16 +45,17 @@ public static class ShopLoader
     /// <summary>Checks the file's text; <paramref name="knownSprites"/> (when given) lists the sprite files that exist.</summary>
     public static ShopTuning Parse(string json, IReadOnlySet<string>? knownSprites = null)
     {
-        JsonDocument document;
+        JsonElement parsed;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
+            parsed = document.RootElement.Clone();
         }
         catch (JsonException ex)
         {
             throw new TuningException(ShopFile, "file", "not valid JSON: " + ex.Message);
         }
-        var root = new TuningEntry(ShopFile, "file", document.RootElement.Clone(), "items");
+        var root = new TuningEntry(ShopFile, "file", parsed, "items");
         var items = new List<ShopItemTuning>();
         int index = 0;
         foreach (JsonElement element in root.Array("items").EnumerateArray())

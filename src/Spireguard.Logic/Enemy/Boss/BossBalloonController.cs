@@ -77,7 +77,7 @@ public class BossBalloonController : EnemyController
     public override void Start()
     {
         base.Start();
-        towerController = BossSummons.FindTower();
+        towerController = CombatantRoles.FindTower();
         currentState = BossBalloonState.Movement;
         ChangeState(BossBalloonState.Movement);
         if (characterSystem is not null && waveManager is not null && waveManager) waveManager.activeEnemies.Add(characterSystem);

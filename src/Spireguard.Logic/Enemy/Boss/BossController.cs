@@ -3,6 +3,7 @@ using System.Collections;
 namespace Spireguard.Logic.Enemy.Boss;
 
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Enemy.Boss.Ability;
 using Spireguard.Logic.GameManager;
 
 /// <summary>

@@ -58,13 +58,7 @@ public class Knife : Behaviour
     }
 
     /// <summary>Sets the velocity along <paramref name="direction"/> and turns the knife's x axis along it.</summary>
-    public void SetDirectionAndSpeed(Vector3 direction, float speed)
-    {
-        float length = direction.magnitude;
-        Vector2 velocity = length > 1e-5f ? new Vector2(direction.x / length, direction.y / length) * speed : Vector2.zero;
-        if (rb is not null && rb) rb.velocity = velocity;
-        transform.rotation = MathF.Atan2(direction.y, direction.x) * Mathf.Rad2Deg;
-    }
+    public void SetDirectionAndSpeed(Vector3 direction, float speed) => Flight.Send(transform, rb, direction, speed);
 
     private IEnumerator Turn()
     {

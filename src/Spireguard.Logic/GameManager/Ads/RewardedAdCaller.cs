@@ -1,6 +1,3 @@
-using Spireguard.Logic.Menu;
-using Spireguard.Logic.Upgrade;
-
 namespace Spireguard.Logic.GameManager.Ads;
 
 /// <summary>
@@ -136,9 +133,9 @@ public sealed class RewardedAdCaller : Behaviour, IAdsShowListener, IRedrawAdver
         {
             if (ui.IsUpgradePanelOpen()) return true;
         }
-        foreach (PauseController pause in FindObjectsOfType<PauseController>())
+        foreach (Behaviour behaviour in FindObjectsOfType<Behaviour>())
         {
-            if (pause.isOpen) return true;
+            if (behaviour is IPausePanel { isOpen: true }) return true;
         }
         return false;
     }

@@ -5,6 +5,7 @@ namespace Spireguard.Logic.Summer.Barrel;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.Fire.Weapon.Bullets;
 
 /// <summary>
 /// An exploding barrel of the summer event. A bullet's touch sets off its "Kaboom" animation, which
@@ -13,7 +14,7 @@ using Spireguard.Logic.Enemy;
 /// thrown in an arc and, a moment later, burned by a blow that weakens with distance; the tower
 /// inside the circle loses one health. Balloon-borne enemies and bosses are left alone.
 /// </summary>
-public class BarrelController : Behaviour
+public class BarrelController : Behaviour, IExplosive
 {
     public const string KaboomTrigger = "Kaboom";
     public const string HitTrigger = "Hit";

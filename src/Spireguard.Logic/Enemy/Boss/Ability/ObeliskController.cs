@@ -26,7 +26,7 @@ public class ObeliskController : EnemyController
     public override void Start()
     {
         base.Start();
-        towerController = BossSummons.FindTower();
+        towerController = CombatantRoles.FindTower();
         if (characterSystem is not null && waveManager is not null && waveManager) waveManager.activeEnemies.Add(characterSystem);
         Invoke(nameof(StartSpawningEnemies), FirstBurstDelay);
         if (lifeSystem is not null) lifeSystem.OnDeathEvent += AnimationDeath;

@@ -2,7 +2,6 @@ namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.GameManager;
-using Spireguard.Logic.Summer.Barrel;
 
 /// <summary>
 /// A projectile of the gun. It flies at its rigid body's velocity, hits enemies it touches with the
@@ -13,7 +12,6 @@ using Spireguard.Logic.Summer.Barrel;
 /// </summary>
 public class Bullet : Behaviour
 {
-    public const string EnemyTag = "Enemy";
     public const string BarrelTag = "BulletCollision";
     public const float RicochetSearchRadius = 10f;
     public const float BreakEffectRotationFactor = 0.9f;
@@ -81,18 +79,12 @@ public class Bullet : Behaviour
     public void SetDamage(float dmg) => damage += dmg;
 
     /// <summary>Sets the velocity along <paramref name="direction"/> and turns the bullet's x axis along it.</summary>
-    public void SetDirectionAndSpeed(Vector3 direction, float speed)
-    {
-        float length = direction.magnitude;
-        Vector2 velocity = length > 1e-5f ? new Vector2(direction.x / length, direction.y / length) * speed : Vector2.zero;
-        if (rb is not null && rb) rb.velocity = velocity;
-        transform.rotation = MathF.Atan2(direction.y, direction.x) * Mathf.Rad2Deg;
-    }
+    public void SetDirectionAndSpeed(Vector3 direction, float speed) => Flight.Send(transform, rb, direction, speed);
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (!this || other is null || !other) return;
-        if (other.CompareTag(EnemyTag)) HitEnemy(other);
+        if (other.CompareTag(CombatantRoles.EnemyTag)) HitEnemy(other);
         else if (other.CompareTag(BarrelTag)) SetOffBarrel(other.gameObject);
     }
 
@@ -179,5 +171,5 @@ public class Bullet : Behaviour
     /// An exploding barrel of the summer event takes the bullet's touch as its signal to blow, at the
     /// contact itself; the bullet flies on untouched.
     /// </summary>
-    private static void SetOffBarrel(GameObject target) => target.GetComponent<BarrelController>()?.Boom();
+    private static void SetOffBarrel(GameObject target) => target.GetComponent<IExplosive>()?.Boom();
 }

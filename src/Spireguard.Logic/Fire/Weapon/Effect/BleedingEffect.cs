@@ -2,7 +2,6 @@ namespace Spireguard.Logic.Fire.Weapon.Effect;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.GameManager;
-using Spireguard.Logic.Tower;
 
 /// <summary>
 /// Bleeding: red ticks at once and every second for its duration, each of which may heal the
@@ -18,7 +17,7 @@ public static class BleedingEffect
     private const float TimeTolerance = 1e-3f;
 
     public static void ApplyBleed(LifeSystem victim, float duration, float damagePerSecond) =>
-        victim.AddBleed(duration, damagePerSecond, TickInterval);
+        victim.AddBleed(duration, damagePerSecond, TickInterval, ApplyBleedDamage);
 
     /// <summary>One tick; false once the bleed's time is over, when it deals nothing more.</summary>
     public static bool ApplyBleedDamage(LifeSystem life, float damagePerSecond, float duration, float appliedAt)
@@ -32,9 +31,9 @@ public static class BleedingEffect
 
     private static void StealLife()
     {
-        TowerController? tower = SceneObject.FindObjectOfType<TowerController>();
+        CharacterSystem? tower = CombatantRoles.FindTower();
         if (tower is null) return;
         tower.GetComponent<LifeSystem>()?.UpgradeHealth(1f);
-        tower.GetComponent<HeartDisplay>()?.UpdateHeart();
+        tower.GetComponent<IHealthDisplay>()?.UpdateHeart();
     }
 }

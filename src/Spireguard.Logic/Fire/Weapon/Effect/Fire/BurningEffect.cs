@@ -15,6 +15,12 @@ public static class BurningEffect
     public const float StandardDamagePerSecond = 10f;
     public const float StandardDelay = 0.5f;
 
+    private static readonly DamageOverTimeTick BurnTick = static (life, _, _, _) =>
+    {
+        ApplyBurnDamage(life);
+        return true;
+    };
+
     /// <summary>Adds a standard burn to a victim that is still alive; a corpse gets none.</summary>
     public static void Ignite(LifeSystem victim)
     {
@@ -23,7 +29,7 @@ public static class BurningEffect
     }
 
     public static void ApplyBurn(LifeSystem victim, float duration, float damagePerSecond, float delayBetweenDamage) =>
-        victim.AddDamageOverTime(DamageOverTimeKind.burn, duration, damagePerSecond, delayBetweenDamage);
+        victim.AddDamageOverTime(DamageOverTimeKind.burn, duration, damagePerSecond, delayBetweenDamage, BurnTick);
 
     /// <summary>
     /// The tick deals the run's burning damage plus one, whatever rate the burner handed over, in an

@@ -10,8 +10,14 @@ using Spireguard.Logic.Enemy;
 /// </summary>
 public static class PoisonEffect
 {
+    private static readonly DamageOverTimeTick PoisonTick = static (life, damagePerSecond, duration, _) =>
+    {
+        ApplyPoisonDamage(life, damagePerSecond, duration);
+        return true;
+    };
+
     public static void ApplyPoison(LifeSystem victim, float duration, float damagePerSecond, float delayBetweenDamage) =>
-        victim.AddDamageOverTime(DamageOverTimeKind.poison, duration, damagePerSecond, delayBetweenDamage);
+        victim.AddDamageOverTime(DamageOverTimeKind.poison, duration, damagePerSecond, delayBetweenDamage, PoisonTick);
 
     public static void ApplyPoisonDamage(LifeSystem life, float damagePerSecond, float duration)
     {

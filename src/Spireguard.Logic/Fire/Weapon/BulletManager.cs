@@ -1,4 +1,6 @@
-namespace Spireguard.Logic.Fire.Weapon.Bullets;
+namespace Spireguard.Logic.Fire.Weapon;
+
+using Spireguard.Logic.Fire.Weapon.Bullets;
 
 /// <summary>
 /// The gun's ammunition: switches the gun between the bullet templates (ordinary, fire, ice,

@@ -8,29 +8,24 @@ namespace Spireguard.Content.Autoplay;
 /// coins reach, it taps an item it can afford that is not at its top level (drawn by its own
 /// seed), then Buy; then Start. Each visit to the menu starts the plan again.
 /// </summary>
-public sealed class ShopVisitScript : Behaviour
+internal sealed class ShopVisit
 {
     public const int MostPurchasesPerVisit = 3;
 
-    public MenuUpgrade? menu;
-
+    private MenuUpgrade? _menu;
     private int _bought;
     private bool _shown;
 
-    public override void Awake()
+    /// <summary>The next press in the shop of <paramref name="menu"/>; null when the plan is through (then Start).</summary>
+    public Button? Next(MenuUpgrade menu, Func<int, int> pick)
     {
-        if (GetComponent<ModalPanel>() is { } panel) panel.script = Next;
-    }
-
-    public override void OnEnable()
-    {
-        _bought = 0;
-        _shown = false;
-    }
-
-    private Button? Next(Func<int, int> pick)
-    {
-        if (menu is null || !menu || Inventory.instance is not { } inventory) return null;
+        if (!ReferenceEquals(menu, _menu))
+        {
+            _menu = menu;
+            _bought = 0;
+            _shown = false;
+        }
+        if (!menu || Inventory.instance is not { } inventory) return null;
         if (_shown)
         {
             _shown = false;

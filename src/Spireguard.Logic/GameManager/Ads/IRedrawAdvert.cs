@@ -1,4 +1,4 @@
-namespace Spireguard.Logic.Upgrade;
+namespace Spireguard.Logic.GameManager.Ads;
 
 /// <summary>
 /// The rewarded advert that pays for an extra redraw of the level-up offer. The level-up panel

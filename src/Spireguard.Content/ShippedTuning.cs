@@ -1,6 +1,7 @@
+using Spireguard.Content.Game.Tuning;
 using Spireguard.Content.Menu.Tuning;
 
-namespace Spireguard.Content.Game.Tuning;
+namespace Spireguard.Content;
 
 /// <summary>
 /// Every tuning file the scenes read, loaded and checked at once. The program calls this before

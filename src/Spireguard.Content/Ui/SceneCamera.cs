@@ -1,4 +1,4 @@
-namespace Spireguard.Content.Scenes;
+namespace Spireguard.Content.Ui;
 
 /// <summary>The one way a scene makes its main camera: tagged, looking at the field from in front.</summary>
 public static class SceneCamera

@@ -1,4 +1,3 @@
-using Spireguard.Content.Game.Tuning;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Fire.Weapon;
 using Spireguard.Logic.Fire.Weapon.Bullets;
@@ -9,7 +8,7 @@ using Spireguard.Logic.Summer;
 using Spireguard.Logic.Tower;
 using Spireguard.Logic.Upgrade;
 
-namespace Spireguard.Content.Game.Upgrades;
+namespace Spireguard.Content.Game.Tuning;
 
 /// <summary>
 /// The operations a pool entry may name, each bound to a component type of the run scene. To

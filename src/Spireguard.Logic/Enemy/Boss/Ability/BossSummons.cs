@@ -1,4 +1,4 @@
-namespace Spireguard.Logic.Enemy.Boss;
+namespace Spireguard.Logic.Enemy.Boss.Ability;
 
 using Spireguard.Logic.Character;
 using Spireguard.Logic.GameManager;
@@ -15,13 +15,6 @@ internal static class BossSummons
         CharacterSystem? character = enemy.GetComponent<CharacterSystem>();
         if (character is not null && waves is not null && waves) waves.activeEnemies.Add(character);
         return enemy;
-    }
-
-    /// <summary>The tower's marker: the one on the object that carries the scene's tower controller.</summary>
-    public static CharacterSystem? FindTower()
-    {
-        Tower.TowerController? tower = SceneObject.FindObjectOfType<Tower.TowerController>();
-        return tower is null ? null : tower.GetComponent<CharacterSystem>();
     }
 
     public static bool RunEnded => GameManager.instance is { } run && run && run.endGame;

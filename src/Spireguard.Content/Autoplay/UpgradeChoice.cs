@@ -7,25 +7,19 @@ namespace Spireguard.Content.Autoplay;
 /// one of the offers drawn by its own seed, sometimes a look at one of that offer's previews, then
 /// select. Each opening starts the plan again.
 /// </summary>
-public sealed class UpgradeChoiceScript : Behaviour
+internal sealed class UpgradeChoice
 {
     public const int RedrawPercent = 20;
     public const int PreviewPercent = 50;
 
-    public UpgradeController? controller;
-
     private int _step;
 
-    public override void Awake()
-    {
-        if (GetComponent<ModalPanel>() is { } panel) panel.script = Next;
-    }
+    /// <summary>The panel has closed: its next opening starts the plan again.</summary>
+    public void Restart() => _step = 0;
 
-    public override void OnEnable() => _step = 0;
-
-    private Button? Next(Func<int, int> pick)
+    public Button? Next(UpgradeController controller, Func<int, int> pick)
     {
-        if (controller is null || !controller) return null;
+        if (!controller) return null;
         while (true)
         {
             switch (_step++)

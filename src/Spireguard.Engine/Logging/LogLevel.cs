@@ -1,0 +1,8 @@
+namespace Spireguard.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

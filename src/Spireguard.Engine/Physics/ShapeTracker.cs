@@ -1,0 +1,75 @@
+namespace Spireguard.Engine;
+
+/// <summary>
+/// Keeps the registered colliders' world shapes, and the bodies they belong to, up to date with
+/// their transforms, lazily: a transform change only marks the colliders of that subtree, and
+/// <see cref="Sync"/> recomputes just those and moves them in the spatial hash.
+/// </summary>
+internal sealed class ShapeTracker(SpatialHash grid)
+{
+    private readonly List<Transform> _moved = new();
+    private readonly List<Collider2D> _dirty = new();
+
+    public void MarkDirty(Collider2D collider)
+    {
+        if (collider.registryIndex < 0 || collider.shapeDirty) return;
+        collider.shapeDirty = true;
+        _dirty.Add(collider);
+    }
+
+    public void OnTransformChanged(Transform transform)
+    {
+        if (transform.queuedAsMoved) return;
+        transform.queuedAsMoved = true;
+        _moved.Add(transform);
+    }
+
+    /// <summary>Brings every marked shape up to date with its transform.</summary>
+    public void Sync()
+    {
+        if (_moved.Count > 0)
+        {
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                Transform transform = _moved[i];
+                transform.queuedAsMoved = false;
+                MarkSubtree(transform);
+            }
+            _moved.Clear();
+        }
+        if (_dirty.Count == 0) return;
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            Collider2D collider = _dirty[i];
+            if (!collider.shapeDirty) continue;
+            collider.shapeDirty = false;
+            if (collider.registryIndex < 0) continue;
+            Refresh(collider);
+            grid.Update(collider);
+        }
+        _dirty.Clear();
+    }
+
+    /// <summary>Computes the collider's shape and body now.</summary>
+    public static void Refresh(Collider2D collider)
+    {
+        collider.ComputeShape(out collider.shape);
+        collider.body = collider.FindBody();
+    }
+
+    /// <summary>Marks the colliders of the transform's object and of all its children.</summary>
+    public void MarkSubtree(Transform transform)
+    {
+        GameObject owner = transform.gameObject;
+        if (owner.registeredColliders > 0)
+        {
+            List<Component> components = owner.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider2D collider) MarkDirty(collider);
+            }
+        }
+        List<Transform> children = transform.children;
+        for (int i = 0; i < children.Count; i++) MarkSubtree(children[i]);
+    }
+}

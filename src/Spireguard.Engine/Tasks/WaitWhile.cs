@@ -1,0 +1,7 @@
+namespace Spireguard.Engine;
+
+/// <summary>Waits while the condition holds.</summary>
+public sealed class WaitWhile(Func<bool> condition) : CustomYieldInstruction
+{
+    public override bool keepWaiting => condition();
+}

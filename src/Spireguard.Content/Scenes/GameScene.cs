@@ -38,6 +38,7 @@ public static class GameScene
 
         GameManager clock = new GameObject("GameManager").AddComponent<GameManager>();
         clock.gameDuration = RunDuration;
+        clock.fullStrengthAt = tuning.fullStrengthAt;
         History.RunHistoryKit.Build();
 
         PlayField.BuildCamera();

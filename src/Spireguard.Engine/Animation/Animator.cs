@@ -129,12 +129,12 @@ public class Animator : Behaviour
     internal override void EngineEnabled()
     {
         base.EngineEnabled();
-        Runtime.animators.Add(this);
+        Runtime.Animators.live.Add(this);
     }
 
     internal override void EngineDisabled()
     {
-        Runtime.animators.Remove(this);
+        Runtime.Animators.live.Remove(this);
         if (!destroyed && !gameObject.activeInHierarchy && !keepAnimatorStateOnDisable) ResetToDefaults();
         base.EngineDisabled();
     }
@@ -193,7 +193,7 @@ public class Animator : Behaviour
         return index;
     }
 
-    internal void Warn(string key, string message) => Runtime.WarnAnimationOnce(key, message);
+    internal void Warn(string key, string message) => Runtime.Animators.WarnOnce(key, message);
 
     /// <summary>Whether the animator still plays, in the state it entered as <paramref name="version"/>.</summary>
     internal bool IsStillIn(int version) => version == _version && isActiveAndEnabled;

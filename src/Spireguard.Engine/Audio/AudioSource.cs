@@ -113,7 +113,7 @@ public sealed class AudioSource : Behaviour
         IAudioBackend backend = Bind();
         float scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
         // A crowd of hits plays many one-shots in one frame; the finished ones are dropped once a frame.
-        long frame = (runtime ?? GameRuntime.Current)?.frameCount ?? 0;
+        long frame = (runtime ?? GameRuntime.Current)?.Clock.frameCount ?? 0;
         if (frame != _prunedFrame)
         {
             _prunedFrame = frame;

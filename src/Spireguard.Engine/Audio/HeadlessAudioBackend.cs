@@ -2,7 +2,7 @@ namespace Spireguard.Engine;
 
 /// <summary>
 /// A silent backend that keeps every voice's play position on a real-time clock (the runtime's
-/// unscaled time by default), so <see cref="AudioSource.isPlaying"/> turns false when the clip
+/// real time by default), so <see cref="AudioSource.isPlaying"/> turns false when the clip
 /// would have ended on a sound device: length / pitch seconds after the start, pitch changes
 /// counted from the moment they are made. Used headless, in tests, and without a sound device.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private readonly List<long> _finished = new();
     private long _nextId;
 
-    /// <param name="clock">Real seconds; the runtime passes its unscaled time.</param>
+    /// <param name="clock">Real seconds; the runtime passes its clock's real time.</param>
     public HeadlessAudioBackend(Func<double> clock) => _clock = clock;
 
     /// <summary>Voices started and not yet released (finished voices go at the next update).</summary>

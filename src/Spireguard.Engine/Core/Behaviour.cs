@@ -29,7 +29,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            runtime?.OnBehaviourEnabledChanged(this);
+            runtime?.Lifecycle.OnBehaviourEnabledChanged(this);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class GameObject : SceneObject
         this.name = name;
         runtime = owner;
         isTemplateRoot = template;
-        creationId = owner.NextCreationId();
+        creationId = owner.Lifecycle.NextCreationId();
         _transform = transformType is null || transformType == typeof(Transform)
             ? new Transform()
             : (Transform)owner.Cloner.Create(transformType);
@@ -129,7 +129,7 @@ public sealed class GameObject : SceneObject
             return replacement;
         }
         AddExisting(component);
-        RequireRuntime.OnComponentAdded(component);
+        RequireRuntime.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
@@ -137,7 +137,7 @@ public sealed class GameObject : SceneObject
     {
         component.Attach(this);
         component.runtime = runtime;
-        component.creationId = RequireRuntime.NextCreationId();
+        component.creationId = RequireRuntime.Lifecycle.NextCreationId();
         components.Add(component);
         componentsVersion++;
         RequireRuntime.Registry.AddComponent(component);
@@ -241,7 +241,7 @@ public sealed class GameObject : SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            RequireRuntime.OnActiveInHierarchyChanged(this, now);
+            RequireRuntime.Lifecycle.OnActiveInHierarchyChanged(this, now);
         }
         List<Transform> children = _transform.children;
         int count = children.Count;

@@ -6,39 +6,33 @@ public sealed partial class GameRuntime
     public void Step(float realDelta)
     {
         MakeCurrent();
-        AdvanceClock(realDelta);           // 1. time
-        SnapshotInput();                   // 2. input of this frame, pointer presses routed to the UI
-        RunFixedSteps();                   // 3. FixedUpdate and physics, per 0.02 s of game time
-        StartPendingBehaviours();          // 4. Start, then Update
+        Clock.BeginFrame(realDelta);                        // 1. time: real, unscaled and game time
+        input.Advance(InputBackend);                        // 2. input of this frame,
+        Ui.ProcessPointer(input, Clock.unscaledDeltaTime);  //    pointer presses routed to the UI
+        RunFixedSteps();                                    // 3. FixedUpdate and physics, per 0.02 s of game time
+        Lifecycle.StartPendingBehaviours();                 // 4. Start, then Update
         RunUpdates();
-        Coroutines.ResumeAll();            // 5. coroutines, calls by name, tweens
+        Coroutines.ResumeAll();                             // 5. coroutines, calls by name, tweens,
         Invokes.RunDue();
-        AdvanceTweens();
-        AdvanceAnimations();               //    animators (and their events) and particles
-        RunLateUpdates();                  // 6. LateUpdate
-        SweepDestroyed();                  // 7. OnDisable/OnDestroy of what was destroyed
-        LoadPendingScene();                // 8. a scene load asked for during the frame
-        EndFrameServices();                // preferences handed to their writer, audio bookkeeping
-    }
-
-    private void AdvanceClock(float realDelta)
-    {
-        frameCount++;
-        unscaledDeltaTime = Math.Clamp(realDelta, 0f, MaxFrameDelta);
-        deltaTime = unscaledDeltaTime * timeScale;
-        preciseUnscaledTime += unscaledDeltaTime;
-        preciseTime += deltaTime;
+        _tweens?.Advance();
+        Animators.Advance(Clock);                           //    animators (and their events) and particles
+        Particles.Simulate(Clock);
+        RunLateUpdates();                                   // 6. LateUpdate
+        SweepDestroyed();                                   // 7. OnDisable/OnDestroy of what was destroyed
+        LoadPendingScene();                                 // 8. a scene load asked for during the frame
+        // 9. End of frame: advert answers first (a reward may change preferences or start sounds),
+        // then the voices that finished, then every commit asked for during the frame handed to
+        // the writer once, then the log sinks' buffers, about once a second of real time.
+        AdvertisingConnection.EndFrame(Clock);
+        AudioOutput.EndFrame();
+        PreferenceHolder.EndFrame();
+        _logFlush.EndFrame();
     }
 
     private void RunFixedSteps()
     {
-        _fixedAccumulator += deltaTime;
-        int steps = 0;
-        while (_fixedAccumulator >= fixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        while (Clock.NextFixedStep())
         {
-            _fixedAccumulator -= fixedDeltaTime;
-            steps++;
-            inFixedStep = true;
             try
             {
                 BehaviourList list = Registry.fixedUpdaters;
@@ -55,37 +49,13 @@ public sealed partial class GameRuntime
                         ReportFailure(behaviour, nameof(Behaviour.FixedUpdate), ex);
                     }
                 }
-                StepPhysics();
+                _physics?.Step(Clock.fixedDeltaTime);
             }
             finally
             {
-                inFixedStep = false;
+                Clock.EndFixedStep();
             }
         }
-        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = Math.Min(_fixedAccumulator, fixedDeltaTime);
-    }
-
-    /// <summary>Starts what was enabled before this phase; behaviours enabled from here on start next frame.</summary>
-    private void StartPendingBehaviours()
-    {
-        int snapshot = _pendingStart.Count;
-        for (int i = 0; i < snapshot; i++)
-        {
-            Behaviour behaviour = _pendingStart[i];
-            behaviour.pendingStart = false;
-            if (behaviour.started || !behaviour.isActiveAndEnabled) continue;
-            behaviour.started = true;
-            Registry.JoinUpdateLists(behaviour);
-            try
-            {
-                behaviour.Start();
-            }
-            catch (Exception ex)
-            {
-                ReportFailure(behaviour, nameof(Behaviour.Start), ex);
-            }
-        }
-        _pendingStart.RemoveRange(0, snapshot);
     }
 
     private void RunUpdates()
@@ -124,20 +94,34 @@ public sealed partial class GameRuntime
         }
     }
 
-    // Extension points implemented by the service files of this partial class.
-    partial void SnapshotInput();
+    /// <summary>
+    /// Runs the OnDisable and OnDestroy hooks of everything destroyed and removes it; then the
+    /// collision world raises the exits of colliders that went away and the tweens bound to what
+    /// went are killed silently.
+    /// </summary>
+    private void SweepDestroyed()
+    {
+        bool tweenedObjectSwept = Destruction.Sweep();
+        if (_physics is not null)
+        {
+            _physics.FlushPendingExits();
+            _physics.Sync();
+        }
+        if (tweenedObjectSwept) _tweens?.Sweep();
+        Registry.Sweep();
+    }
 
-    partial void StepPhysics();
-
-    partial void AdvanceTweens();
-
-    partial void AdvanceAnimations();
-
-    partial void SweepPhysics();
-
-    partial void NoteDestroyed(SceneObject item);
-
-    partial void SweepTweens();
-
-    partial void EndFrameServices();
+    /// <summary>Destroys what the scene being left holds (objects kept across loads stay) and builds the scene asked for.</summary>
+    private void LoadPendingScene()
+    {
+        if (Scenes.pending is not Scene next) return;
+        Scenes.pending = null;
+        foreach (GameObject gameObject in Registry.objects.ToArray())
+        {
+            if (gameObject.transform.parent is null && !gameObject.survivesSceneLoad) Destroy(gameObject);
+        }
+        SweepDestroyed();
+        Scenes.active = next;
+        Build(Scenes.BuilderOf(next));
+    }
 }

@@ -7,7 +7,7 @@ namespace Spireguard.Engine;
 /// </summary>
 public static class Screen
 {
-    public static int width => GameRuntime.CurrentOrThrow.screenWidth;
+    public static int width => GameRuntime.CurrentOrThrow.ScreenArea.width;
 
-    public static int height => GameRuntime.CurrentOrThrow.screenHeight;
+    public static int height => GameRuntime.CurrentOrThrow.ScreenArea.height;
 }

@@ -1,6 +1,6 @@
 namespace Spireguard.Engine;
 
-/// <summary>One log line: the runtime's unscaled seconds, the level and the message.</summary>
+/// <summary>One log line: the runtime's real seconds since start, the level and the message.</summary>
 public readonly record struct LogEntry(double time, LogLevel level, string message)
 {
     public string LevelName => level switch

@@ -18,13 +18,13 @@ public class Camera : Behaviour
     internal int cameraSlot = -1;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", in creation order.</summary>
-    public static Camera? main => GameRuntime.Current?.FindMainCamera();
+    public static Camera? main => GameRuntime.Current?.Rendering.FindMainCamera();
 
     /// <summary>Width of the screen in pixels, as the host set it.</summary>
-    public int pixelWidth => Runtime.ScreenPixelSize.width;
+    public int pixelWidth => Runtime.ScreenArea.width;
 
     /// <summary>Height of the screen in pixels, as the host set it.</summary>
-    public int pixelHeight => Runtime.ScreenPixelSize.height;
+    public int pixelHeight => Runtime.ScreenArea.height;
 
     /// <summary>Screen width over height.</summary>
     public float aspect => pixelHeight > 0 ? (float)pixelWidth / pixelHeight : 1f;
@@ -65,12 +65,12 @@ public class Camera : Behaviour
     internal override void EngineEnabled()
     {
         base.EngineEnabled();
-        Runtime.cameras.Add(this);
+        Runtime.Rendering.cameras.Add(this);
     }
 
     internal override void EngineDisabled()
     {
-        Runtime.cameras.Remove(this);
+        Runtime.Rendering.cameras.Remove(this);
         base.EngineDisabled();
     }
 

@@ -18,12 +18,12 @@ public class Light2D : Behaviour
     internal override void EngineEnabled()
     {
         base.EngineEnabled();
-        (runtime ?? GameRuntime.Current)?.lights.Add(this);
+        (runtime ?? GameRuntime.Current)?.Rendering.lights.Add(this);
     }
 
     internal override void EngineDisabled()
     {
-        (runtime ?? GameRuntime.Current)?.lights.Remove(this);
+        (runtime ?? GameRuntime.Current)?.Rendering.lights.Remove(this);
         base.EngineDisabled();
     }
 }

@@ -175,13 +175,13 @@ public class ParticleSystem : Renderer
     internal override void EngineEnabled()
     {
         base.EngineEnabled();
-        RuntimeOrCurrent?.particleSystems.Add(this);
+        RuntimeOrCurrent?.Particles.systems.Add(this);
         if (playOnAwake && !_playing) PlaySelf();
     }
 
     internal override void EngineDisabled()
     {
-        RuntimeOrCurrent?.particleSystems.Remove(this);
+        RuntimeOrCurrent?.Particles.systems.Remove(this);
         StopSelf(true);
         base.EngineDisabled();
     }
@@ -283,7 +283,7 @@ public class ParticleSystem : Renderer
     private void EmitParticles(int count)
     {
         GameRuntime runtime = RuntimeOrCurrent ?? throw new InvalidOperationException("No runtime.");
-        _budget ??= runtime.ParticleBudgetOf(kind ?? sprite?.texturePath ?? "");
+        _budget ??= runtime.Particles.BudgetOf(kind ?? sprite?.texturePath ?? "");
         int room = Math.Min(Math.Max(0, maxParticles) - _count, _budget.room);
         count = Math.Min(count, room);
         if (count <= 0) return;
@@ -316,7 +316,7 @@ public class ParticleSystem : Renderer
     private void EnsureCapacity(int needed)
     {
         if (_particles.Length >= needed) return;
-        Particle[] grown = (RuntimeOrCurrent ?? throw new InvalidOperationException("No runtime.")).particleBuffers.Rent(Math.Max(needed, _particles.Length * 2));
+        Particle[] grown = (RuntimeOrCurrent ?? throw new InvalidOperationException("No runtime.")).Particles.buffers.Rent(Math.Max(needed, _particles.Length * 2));
         Array.Copy(_particles, grown, _count);
         ReturnBuffer();
         _particles = grown;
@@ -332,6 +332,6 @@ public class ParticleSystem : Renderer
 
     private void ReturnBuffer()
     {
-        if (_particles.Length > 0) RuntimeOrCurrent?.particleBuffers.Return(_particles);
+        if (_particles.Length > 0) RuntimeOrCurrent?.Particles.buffers.Return(_particles);
     }
 }

@@ -35,12 +35,12 @@ public abstract class Renderer : Behaviour
     internal override void EngineEnabled()
     {
         base.EngineEnabled();
-        RuntimeOrCurrent?.RegisterRenderer(this);
+        RuntimeOrCurrent?.Rendering.Register(this);
     }
 
     internal override void EngineDisabled()
     {
-        RuntimeOrCurrent?.UnregisterRenderer(this);
+        RuntimeOrCurrent?.Rendering.Unregister(this);
         base.EngineDisabled();
     }
 

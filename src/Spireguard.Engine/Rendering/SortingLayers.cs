@@ -48,7 +48,7 @@ public static class SortingLayers
     {
         int index = IndexOf(name);
         if (index >= 0) return index;
-        GameRuntime.Current?.ReportUnknownSortingLayer(name ?? "");
+        GameRuntime.Current?.Rendering.ReportUnknownSortingLayer(name ?? "");
         return DefaultIndex;
     }
 }

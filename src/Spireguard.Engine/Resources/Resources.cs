@@ -10,7 +10,7 @@ public static class Resources
     /// <summary>A text or sound resource (<see cref="TextAsset"/> or <see cref="AudioClip"/>); null when absent.</summary>
     public static T? Load<T>(string name) where T : class
     {
-        ResourceIndex index = GameRuntime.CurrentOrThrow.ResourceIndex;
+        ResourceIndex index = GameRuntime.CurrentOrThrow.ResourceSettings.index;
         if (typeof(T) == typeof(TextAsset)) return index.LoadText(name) as T;
         if (typeof(T) == typeof(AudioClip)) return index.LoadClip(name) as T;
         Log.Error($"Resources cannot load {typeof(T).Name} assets ('{name}').");
@@ -18,5 +18,5 @@ public static class Resources
     }
 
     /// <summary>The text of a text resource, or null when there is none of that name.</summary>
-    public static string? LoadText(string name) => GameRuntime.CurrentOrThrow.ResourceIndex.LoadText(name)?.text;
+    public static string? LoadText(string name) => GameRuntime.CurrentOrThrow.ResourceSettings.index.LoadText(name)?.text;
 }

@@ -88,15 +88,15 @@ internal sealed class CoroutineScheduler(GameRuntime runtime)
 
     private bool IsReady(Coroutine c)
     {
-        if (runtime.frameCount <= c.yieldFrame) return false;
+        if (runtime.Clock.frameCount <= c.yieldFrame) return false;
         switch (c.waitKind)
         {
             case Coroutine.WaitKind.NextFrame:
                 return true;
             case Coroutine.WaitKind.ScaledTime:
-                return runtime.preciseTime >= c.wakeAt - 1e-7;
+                return runtime.Clock.time >= c.wakeAt - 1e-7;
             case Coroutine.WaitKind.RealTime:
-                return runtime.preciseUnscaledTime >= c.wakeAt - 1e-7;
+                return runtime.Clock.unscaledTime >= c.wakeAt - 1e-7;
             case Coroutine.WaitKind.Custom:
                 try
                 {
@@ -155,18 +155,18 @@ internal sealed class CoroutineScheduler(GameRuntime runtime)
 
     private void SetWait(Coroutine c, object? yielded)
     {
-        c.yieldFrame = runtime.frameCount;
+        c.yieldFrame = runtime.Clock.frameCount;
         c.custom = null;
         c.awaited = null;
         switch (yielded)
         {
             case WaitForSeconds wait:
                 c.waitKind = Coroutine.WaitKind.ScaledTime;
-                c.wakeAt = runtime.preciseTime + wait.seconds;
+                c.wakeAt = runtime.Clock.time + wait.seconds;
                 break;
             case WaitForSecondsRealtime wait:
                 c.waitKind = Coroutine.WaitKind.RealTime;
-                c.wakeAt = runtime.preciseUnscaledTime + wait.seconds;
+                c.wakeAt = runtime.Clock.unscaledTime + wait.seconds;
                 break;
             case CustomYieldInstruction custom:
                 c.waitKind = Coroutine.WaitKind.Custom;

@@ -44,7 +44,7 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         entry.ownerCall = OpenCalls.GetOrAdd(method, CompileCall);
         owner.invokes ??= new List<InvokeEntry>(2);
         owner.invokes.Add(entry);
-        Enqueue(entry, runtime.preciseTime + Math.Max(0f, delay), rate);
+        Enqueue(entry, runtime.Clock.time + Math.Max(0f, delay), rate);
     }
 
     private static Action<Behaviour> CompileCall(MethodInfo method)
@@ -61,7 +61,7 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         InvokeEntry entry = NewEntry();
         entry.name = "engine";
         entry.call = action;
-        Enqueue(entry, runtime.preciseTime + Math.Max(0f, delay), 0f);
+        Enqueue(entry, runtime.Clock.time + Math.Max(0f, delay), 0f);
     }
 
     private InvokeEntry NewEntry() => _spare.TryPop(out InvokeEntry? entry) ? entry : new InvokeEntry();
@@ -107,7 +107,7 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
     /// <summary>Runs every call due by the current game time, in due order.</summary>
     public void RunDue()
     {
-        double now = runtime.preciseTime + 1e-9;
+        double now = runtime.Clock.time + 1e-9;
         while (_queue.TryPeek(out InvokeEntry? first, out var firstKey) && firstKey.due <= now)
         {
             _group.Clear();

@@ -43,7 +43,7 @@ public abstract class Tween
     internal Tween(GameRuntime runtime)
     {
         this.runtime = runtime;
-        createdFrame = runtime.frameCount;
+        createdFrame = runtime.Clock.frameCount;
         runtime.Tweens.Add(this);
     }
 
@@ -241,7 +241,7 @@ public abstract class Tween
         isIndependentUpdate = false;
         onStart = onUpdate = onStepComplete = onComplete = onKill = null;
         parent = null;
-        createdFrame = runtime.frameCount;
+        createdFrame = runtime.Clock.frameCount;
         position = 0;
         started = completed = killed = paused = false;
         completedLoops = 0;

@@ -41,9 +41,9 @@ internal sealed class TweenManager(GameRuntime runtime)
     /// <summary>Advances every root tween created before this frame; ones created meanwhile start next frame.</summary>
     public void Advance()
     {
-        double scaled = runtime.deltaTime;
-        double unscaled = runtime.unscaledDeltaTime;
-        long frame = runtime.frameCount;
+        double scaled = runtime.Clock.deltaTime;
+        double unscaled = runtime.Clock.unscaledDeltaTime;
+        long frame = runtime.Clock.frameCount;
         int snapshot = _active.Count;
         for (int i = 0; i < snapshot; i++)
         {

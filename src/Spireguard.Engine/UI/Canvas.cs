@@ -27,8 +27,8 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            float screenWidth = runtime?.screenWidth ?? GameRuntime.DefaultScreenWidth;
-            float screenHeight = runtime?.screenHeight ?? GameRuntime.DefaultScreenHeight;
+            float screenWidth = runtime?.ScreenArea.width ?? ScreenArea.DefaultWidth;
+            float screenHeight = runtime?.ScreenArea.height ?? ScreenArea.DefaultHeight;
             float wx = referenceResolution.x > 0f ? screenWidth / referenceResolution.x : 1f;
             float hy = referenceResolution.y > 0f ? screenHeight / referenceResolution.y : 1f;
             return screenMatchMode switch

@@ -52,8 +52,8 @@ internal static class UiLayout
     public static void RootFrame(Canvas canvas, out Rect rect, out Affine2D toScreen)
     {
         GameRuntime? runtime = canvas.runtime;
-        float screenWidth = runtime?.screenWidth ?? GameRuntime.DefaultScreenWidth;
-        float screenHeight = runtime?.screenHeight ?? GameRuntime.DefaultScreenHeight;
+        float screenWidth = runtime?.ScreenArea.width ?? ScreenArea.DefaultWidth;
+        float screenHeight = runtime?.ScreenArea.height ?? ScreenArea.DefaultHeight;
         float scale = canvas.scaleFactor;
         float width = screenWidth / scale, height = screenHeight / scale;
         rect = new Rect(-width * 0.5f, -height * 0.5f, width, height);

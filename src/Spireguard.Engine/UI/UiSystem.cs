@@ -49,7 +49,7 @@ public sealed class UiSystem
     public UiRenderList BuildRenderList()
     {
         Rebuild();
-        _renderList.Begin(_runtime.screenWidth, _runtime.screenHeight);
+        _renderList.Begin(_runtime.ScreenArea.width, _runtime.ScreenArea.height);
         CollectTints();
         foreach (UiNode node in _nodes)
         {

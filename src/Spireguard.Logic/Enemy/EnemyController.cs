@@ -106,7 +106,7 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
         lastAttackTime = -attackCooldown;
         Invoke(nameof(IncreaseEnemyHealth), 1f);
 
-        int n = (int)MathF.Floor(3f * Mathf.Clamp01(RunTime / 900f));
+        int n = (int)MathF.Floor(3f * GameManager.CurrentStrength);
         originalMoveSpeed *= 1 + n;
         defaultMoveSpeed = originalMoveSpeed;
         ApplySpeed();
@@ -148,8 +148,6 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
     {
         if (lifeSystem is not null) lifeSystem.OnDeathEvent -= HandleDeath;
     }
-
-    private static float RunTime => GameManager.instance?.elapsedTime ?? 0f;
 
     private static bool RunEnded => GameManager.instance is { } manager && manager && manager.endGame;
 
@@ -301,7 +299,7 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
     public void IncreaseEnemyHealth()
     {
         if (lifeSystem is null || !lifeSystem) return;
-        int n = (int)MathF.Floor(2f * Mathf.Clamp01(RunTime / 900f));
+        int n = (int)MathF.Floor(2f * GameManager.CurrentStrength);
         float extra = n * lifeSystem.currentHealth;
         lifeSystem.maxHealth += extra;
         lifeSystem.currentHealth = MathF.Min(lifeSystem.currentHealth + extra, lifeSystem.maxHealth);

@@ -5,6 +5,9 @@ public class EnemySpawnInfo : Behaviour
 {
     public List<EnemyPrefabWeight> enemyPrefabs = new();
 
+    /// <summary>Run time from which the spawner draws from this tier.</summary>
+    public float opensAt;
+
     /// <summary>Tuned per tier; nothing reads it yet.</summary>
     public int count;
 

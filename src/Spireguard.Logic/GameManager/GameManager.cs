@@ -22,6 +22,13 @@ public class GameManager : Behaviour
     }
 
     public float gameDuration = 900f;
+
+    /// <summary>
+    /// Run time at which the waves and the enemies they bring reach their full strength; no regular
+    /// wave starts from then on. Set by the scene from the tuning.
+    /// </summary>
+    public float fullStrengthAt = 900f;
+
     public float elapsedTime;
     public bool isPaused;
     public List<ComponentEvent> events = new();
@@ -76,6 +83,12 @@ public class GameManager : Behaviour
     }
 
     public bool IsGamePaused() => isPaused;
+
+    /// <summary>How far the run's threat has grown by <paramref name="runTime"/>: 0 at the start, 1 from <see cref="fullStrengthAt"/> on.</summary>
+    public float StrengthAt(float runTime) => Mathf.Clamp01(runTime / fullStrengthAt);
+
+    /// <summary>The current run's strength now; 0 without a run.</summary>
+    public static float CurrentStrength => instance is { } run ? run.StrengthAt(run.elapsedTime) : 0f;
 
     public float GetElapsedTime() => elapsedTime;
 

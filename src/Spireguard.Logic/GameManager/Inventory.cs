@@ -11,29 +11,37 @@ public sealed class Inventory : Behaviour
 {
     private static readonly RuntimeStatic<Inventory> Instance = new();
 
-    public const string PlayerFireDamageKey = "PlayerFireDamage";
-    public const string BleedingStealLifeChanceKey = "BleedingStealLifeChance";
-    public const string NumberOfProjectilesKey = "NumberOfProjectiles";
-    public const string FireRateKey = "FireRate";
-    public const string BulletSpeedKey = "BulletSpeed";
     public const string CoinsKey = "Coins";
-    public const string HeartAmountKey = "HeartAmount";
-    public const string CriticalChanceKey = "CriticalChance";
-    public const string ExperienceMultiplierKey = "ExperienceMultiplier";
-    public const string GoldMultiplierKey = "GoldMultiplier";
-    public const string MagnetizeOrbsSpeedKey = "MagnetizeOrbsSpeed";
-    public const string ZoneRangeKey = "ZoneRange";
-    public const string NumberRefreshUpgradeKey = "NumberRefreshUpgrade";
-    public const string IgnoreDefenseChanceKey = "IgnoreDefenseChance";
-    public const string MaxSelectedItemsKey = "MaxSelectedItems";
 
-    /// <summary>The fifteen keys in the order they are saved and deleted.</summary>
-    public static readonly IReadOnlyList<string> SavedKeys =
+    /// <summary>
+    /// The fifteen saved values in the order they are read; saving and deleting walk the same
+    /// order. Keys, store types and fields are fixed: a save written by one version reads in another.
+    /// </summary>
+    private static readonly SavedValue[] Saved =
     [
-        PlayerFireDamageKey, BleedingStealLifeChanceKey, NumberOfProjectilesKey, FireRateKey, BulletSpeedKey,
-        CoinsKey, HeartAmountKey, CriticalChanceKey, ExperienceMultiplierKey, GoldMultiplierKey,
-        MagnetizeOrbsSpeedKey, ZoneRangeKey, NumberRefreshUpgradeKey, IgnoreDefenseChanceKey, MaxSelectedItemsKey,
+        SavedValue.Float("PlayerFireDamage", AttributeType.PlayerFireDamage, i => ref i.playerFireDamage),
+        SavedValue.Float("BleedingStealLifeChance", AttributeType.BleedingStealLifeChance, i => ref i.bleedingStealLifeChance),
+        SavedValue.Float("NumberOfProjectiles", AttributeType.NumberOfProjectiles, i => ref i.numberOfProjectiles),
+        SavedValue.Float("FireRate", AttributeType.FireRate, i => ref i.fireRate),
+        SavedValue.Float("BulletSpeed", AttributeType.BulletSpeed, i => ref i.bulletSpeed),
+        SavedValue.Float("HeartAmount", AttributeType.HeartAmount, i => ref i.heartAmount),
+        SavedValue.Whole(CoinsKey, AttributeType.none, i => ref i.coins),
+        SavedValue.Float("CriticalChance", AttributeType.CriticalChance, i => ref i.criticalChance),
+        SavedValue.Float("ExperienceMultiplier", AttributeType.ExperienceMultiplier, i => ref i.experienceMultiplier),
+        SavedValue.Float("GoldMultiplier", AttributeType.GoldMultiplier, i => ref i.goldMultiplier),
+        SavedValue.Float("MagnetizeOrbsSpeed", AttributeType.MagnetizeOrbsSpeed, i => ref i.magnetizeOrbsSpeed),
+        SavedValue.Float("ZoneRange", AttributeType.ZoneRange, i => ref i.zoneRange),
+        SavedValue.Whole("NumberRefreshUpgrade", AttributeType.NumberRefreshUpgrade, i => ref i.numberRefreshUpgrade),
+        SavedValue.Float("IgnoreDefenseChance", AttributeType.IgnoreDefenseChance, i => ref i.ignoreDefenseChance),
+        SavedValue.Whole("MaxSelectedItems", AttributeType.none, i => ref i.maxSelectedItems),
     ];
+
+    /// <summary>The saved value of each shop attribute.</summary>
+    private static readonly Dictionary<AttributeType, SavedValue> ByAttribute =
+        Saved.Where(v => v.attribute != AttributeType.none).ToDictionary(v => v.attribute);
+
+    /// <summary>The fifteen keys in the order they are read, saved and deleted.</summary>
+    public static readonly IReadOnlyList<string> SavedKeys = Saved.Select(v => v.key).ToArray();
 
     public static Inventory? instance => Instance.value;
 
@@ -114,21 +122,7 @@ public sealed class Inventory : Behaviour
 
     public void LoadPlayerData()
     {
-        playerFireDamage = PlayerPrefs.GetFloat(PlayerFireDamageKey, 0f);
-        bleedingStealLifeChance = PlayerPrefs.GetFloat(BleedingStealLifeChanceKey, 0f);
-        numberOfProjectiles = PlayerPrefs.GetFloat(NumberOfProjectilesKey, 0f);
-        fireRate = PlayerPrefs.GetFloat(FireRateKey, 0f);
-        bulletSpeed = PlayerPrefs.GetFloat(BulletSpeedKey, 0f);
-        heartAmount = PlayerPrefs.GetFloat(HeartAmountKey, 0f);
-        coins = PlayerPrefs.GetInt(CoinsKey, 0);
-        criticalChance = PlayerPrefs.GetFloat(CriticalChanceKey, 0f);
-        experienceMultiplier = PlayerPrefs.GetFloat(ExperienceMultiplierKey, 0f);
-        goldMultiplier = PlayerPrefs.GetFloat(GoldMultiplierKey, 0f);
-        magnetizeOrbsSpeed = PlayerPrefs.GetFloat(MagnetizeOrbsSpeedKey, 0f);
-        zoneRange = PlayerPrefs.GetFloat(ZoneRangeKey, 0f);
-        numberRefreshUpgrade = PlayerPrefs.GetInt(NumberRefreshUpgradeKey, 0);
-        ignoreDefenseChance = PlayerPrefs.GetFloat(IgnoreDefenseChanceKey, 0f);
-        maxSelectedItems = PlayerPrefs.GetInt(MaxSelectedItemsKey, 0);
+        foreach (SavedValue value in Saved) value.Load(this);
         HoldWithinLimits();
     }
 
@@ -136,58 +130,20 @@ public sealed class Inventory : Behaviour
     {
         foreach ((AttributeType attribute, float limit) in savedLimits)
         {
-            float saved = SavedAmount(attribute);
+            if (!ByAttribute.TryGetValue(attribute, out SavedValue? value)) continue;
+            float saved = value.Amount(this);
             if (MathF.Abs(saved) <= limit) continue;
             float held = MathF.CopySign(limit, saved);
-            SetSavedAmount(attribute, held);
+            value.SetAmount(this, held);
             Log.Error(string.Create(CultureInfo.InvariantCulture,
                 $"The saved amount of {attribute}, {saved}, is beyond the {limit} the shop can reach; it is held at {held}."));
         }
     }
 
-    private void SetSavedAmount(AttributeType attribute, float value)
-    {
-        switch (attribute)
-        {
-            case AttributeType.PlayerFireDamage: playerFireDamage = value; break;
-            case AttributeType.HeartAmount: heartAmount = value; break;
-            case AttributeType.BleedingStealLifeChance: bleedingStealLifeChance = value; break;
-            case AttributeType.NumberOfProjectiles: numberOfProjectiles = value; break;
-            case AttributeType.FireRate: fireRate = value; break;
-            case AttributeType.BulletSpeed: bulletSpeed = value; break;
-            case AttributeType.CriticalChance: criticalChance = value; break;
-            case AttributeType.ExperienceMultiplier: experienceMultiplier = value; break;
-            case AttributeType.GoldMultiplier: goldMultiplier = value; break;
-            case AttributeType.MagnetizeOrbsSpeed: magnetizeOrbsSpeed = value; break;
-            case AttributeType.ZoneRange: zoneRange = value; break;
-            case AttributeType.NumberRefreshUpgrade: numberRefreshUpgrade = (int)value; break;
-            case AttributeType.IgnoreDefenseChance: ignoreDefenseChance = value; break;
-        }
-    }
-
     public void SavePlayerData()
     {
-        WriteFields();
+        foreach (SavedValue value in Saved) value.Write(this);
         PlayerPrefs.Save();
-    }
-
-    private void WriteFields()
-    {
-        PlayerPrefs.SetFloat(PlayerFireDamageKey, playerFireDamage);
-        PlayerPrefs.SetFloat(BleedingStealLifeChanceKey, bleedingStealLifeChance);
-        PlayerPrefs.SetFloat(NumberOfProjectilesKey, numberOfProjectiles);
-        PlayerPrefs.SetFloat(FireRateKey, fireRate);
-        PlayerPrefs.SetFloat(BulletSpeedKey, bulletSpeed);
-        PlayerPrefs.SetInt(CoinsKey, coins);
-        PlayerPrefs.SetFloat(HeartAmountKey, heartAmount);
-        PlayerPrefs.SetFloat(CriticalChanceKey, criticalChance);
-        PlayerPrefs.SetFloat(ExperienceMultiplierKey, experienceMultiplier);
-        PlayerPrefs.SetFloat(GoldMultiplierKey, goldMultiplier);
-        PlayerPrefs.SetFloat(MagnetizeOrbsSpeedKey, magnetizeOrbsSpeed);
-        PlayerPrefs.SetFloat(ZoneRangeKey, zoneRange);
-        PlayerPrefs.SetInt(NumberRefreshUpgradeKey, numberRefreshUpgrade);
-        PlayerPrefs.SetFloat(IgnoreDefenseChanceKey, ignoreDefenseChance);
-        PlayerPrefs.SetInt(MaxSelectedItemsKey, maxSelectedItems);
     }
 
     public void AddCoins(int amount)
@@ -254,23 +210,7 @@ public sealed class Inventory : Behaviour
     }
 
     /// <summary>The saved amount that feeds the run field of the same name (0 for <c>none</c>).</summary>
-    public float SavedAmount(AttributeType attribute) => attribute switch
-    {
-        AttributeType.PlayerFireDamage => playerFireDamage,
-        AttributeType.HeartAmount => heartAmount,
-        AttributeType.BleedingStealLifeChance => bleedingStealLifeChance,
-        AttributeType.NumberOfProjectiles => numberOfProjectiles,
-        AttributeType.FireRate => fireRate,
-        AttributeType.BulletSpeed => bulletSpeed,
-        AttributeType.CriticalChance => criticalChance,
-        AttributeType.ExperienceMultiplier => experienceMultiplier,
-        AttributeType.GoldMultiplier => goldMultiplier,
-        AttributeType.MagnetizeOrbsSpeed => magnetizeOrbsSpeed,
-        AttributeType.ZoneRange => zoneRange,
-        AttributeType.NumberRefreshUpgrade => numberRefreshUpgrade,
-        AttributeType.IgnoreDefenseChance => ignoreDefenseChance,
-        _ => 0f,
-    };
+    public float SavedAmount(AttributeType attribute) => ByAttribute.TryGetValue(attribute, out SavedValue? value) ? value.Amount(this) : 0f;
 
     public void AddAttribute(AttributeType atribute)
     {

@@ -55,6 +55,8 @@ public class WaveManager : Behaviour
 
     private float Clock => gameManager is not null && gameManager ? gameManager.elapsedTime : 0f;
 
+    private float Strength(float t) => gameManager is not null && gameManager ? gameManager.StrengthAt(t) : 0f;
+
     public void SetBossDie() => onBoss = false;
 
     public void OnBossDeath() => onBoss = false;
@@ -78,7 +80,7 @@ public class WaveManager : Behaviour
             float t = Clock;
             if (t >= gameManager!.gameDuration || gameManager.endGame) break;
             StartCoroutine(ActivateBossSequence(t));
-            if (t >= 900f)
+            if (t >= gameManager.fullStrengthAt)
             {
                 Log.Info("Tempo limite atingido, parando de instanciar inimigos.");
                 break;
@@ -125,7 +127,7 @@ public class WaveManager : Behaviour
                 break;
             }
 
-            int burst = CalculateBurstSize(t);
+            int burst = DrawBurstSize(Strength(t));
             for (int slot = 0; slot < burst; slot++)
             {
                 if (template is not null && TrySpawn(template))
@@ -182,11 +184,11 @@ public class WaveManager : Behaviour
         float t = Clock;
         var candidates = new List<(EnemySpawnInfo tier, float factor)>(5);
         float fade = 1f - MathF.Min(t / 600f, 1f);
-        AddTier(candidates, enemySpawnInfoType1, t >= 0f, fade);
-        AddTier(candidates, enemySpawnInfoType2, t >= 60f, fade);
-        AddTier(candidates, enemySpawnInfoType3, t >= 180f, 1f);
-        AddTier(candidates, enemySpawnInfoType4, t >= 480f, 1f);
-        AddTier(candidates, enemySpawnInfoType5, t >= 600f, 1f);
+        AddTier(candidates, enemySpawnInfoType1, t, fade);
+        AddTier(candidates, enemySpawnInfoType2, t, fade);
+        AddTier(candidates, enemySpawnInfoType3, t, 1f);
+        AddTier(candidates, enemySpawnInfoType4, t, 1f);
+        AddTier(candidates, enemySpawnInfoType5, t, 1f);
         if (candidates.Count == 0)
         {
             Log.Warning("Nenhum inimigo disponível para spawn!");
@@ -205,9 +207,9 @@ public class WaveManager : Behaviour
         return weight * candidate.factor;
     }
 
-    private static void AddTier(List<(EnemySpawnInfo, float)> candidates, EnemySpawnInfo? tier, bool reached, float factor)
+    private static void AddTier(List<(EnemySpawnInfo, float)> candidates, EnemySpawnInfo? tier, float t, float factor)
     {
-        if (reached && tier is not null && tier) candidates.Add((tier, factor));
+        if (tier is not null && tier && t >= tier.opensAt) candidates.Add((tier, factor));
     }
 
     /// <summary>A template drawn by weight; none for a missing or empty list.</summary>
@@ -223,12 +225,12 @@ public class WaveManager : Behaviour
     /// <summary>The pause after each burst of a wave begun at <paramref name="elapsedTime"/>.</summary>
     public static float CalculateSpawnDelay(float elapsedTime) => MathF.Max(2f - elapsedTime / 600f, 0.01f);
 
-    /// <summary>The largest burst of a wave begun at <paramref name="elapsedTime"/>, plus one.</summary>
-    public static int CalculateBurstCap(float elapsedTime) => (int)MathF.Floor(1f + 39f * Mathf.Clamp01(elapsedTime / 900f));
+    /// <summary>The largest burst of a wave begun at the run's <paramref name="strength"/> (<see cref="GameManager.StrengthAt"/>), plus one.</summary>
+    public static int CalculateBurstCap(float strength) => (int)MathF.Floor(1f + 39f * strength);
 
     /// <summary>The smallest burst; also the burst when the range up to the cap is empty.</summary>
-    public static int CalculateMinBurst(float elapsedTime) => CalculateBurstCap(elapsedTime) / 5 + 1;
+    public static int CalculateMinBurst(float strength) => CalculateBurstCap(strength) / 5 + 1;
 
-    private static int CalculateBurstSize(float elapsedTime) =>
-        Random.Range(CalculateMinBurst(elapsedTime), CalculateBurstCap(elapsedTime));
+    /// <summary>A burst size drawn for the run's <paramref name="strength"/>: from the smallest burst up to one below the cap.</summary>
+    public static int DrawBurstSize(float strength) => Random.Range(CalculateMinBurst(strength), CalculateBurstCap(strength));
 }

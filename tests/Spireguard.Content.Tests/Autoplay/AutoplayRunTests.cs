@@ -13,7 +13,7 @@ public class AutoplayRunTests
     [Theory]
     [InlineData(5)]
     [InlineData(12)]
-    public void ScriptedPlayerPlaysThroughLevelUpsUntilTheTowerFalls(int seed)
+    public void Scripted_player_plays_through_level_ups_until_the_tower_falls(int seed)
     {
         using var runtime = new GameRuntime(seed);
         var log = new LogCapture();

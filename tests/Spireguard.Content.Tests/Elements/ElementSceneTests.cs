@@ -47,13 +47,7 @@ public class ElementSceneTests
         using var stage = new LevelUpStage();
         stage.data.numberRefreshUpgrade = 60;
         stage.LevelUp();
-        int redraws = 0;
-        while (stage.controller.allUpgrades.FindIndex(u => u.abilityID == id) is var index && (index < 0 || index >= 4))
-        {
-            stage.Tap(stage.controller.refreshButton);
-            Assert.True(++redraws < 60, "never offered");
-        }
-        int slot = stage.controller.allUpgrades.FindIndex(u => u.abilityID == id);
+        int slot = stage.RedrawUntilOffered(id, maxRedraws: 60);
         CustomWeapon gun = SceneObject.FindObjectOfType<CustomWeapon>()!;
         BulletManager ammunition = SceneObject.FindObjectOfType<BulletManager>()!;
 

@@ -7,12 +7,9 @@ namespace Spireguard.Content.Tests.History;
 
 public sealed class HistoryFileTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-history-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static RunRecord Record(int seed, RunOutcome outcome = RunOutcome.Lost) => new()
     {
@@ -36,15 +33,15 @@ public sealed class HistoryFileTests : IDisposable
         using var runtime = new GameRuntime(seed: 1);
         RunRecord kept = Record(5, RunOutcome.Won);
 
-        HistoryFile.Append(_folder, kept);
-        RunRecord read = Assert.Single(HistoryFile.Read(_folder));
+        HistoryFile.Append(_folder.path, kept);
+        RunRecord read = Assert.Single(HistoryFile.Read(_folder.path));
 
         Assert.Equal(HistoryFile.Encode(kept), HistoryFile.Encode(read));
         Assert.Equal(RunOutcome.Won, read.outcome);
         Assert.Equal(["multishot", "range", "multishot"], read.upgrades);
         Assert.Equal(120f, read.damage[DamageSource.FireBullet]);
         Assert.Equal((17.25f, 2), read.levels[1]);
-        Assert.Contains("\"date\":\"2026-12-24T10:00:00+01:00\"", File.ReadAllText(Path.Combine(_folder, HistoryFile.FileName)));
+        Assert.Contains("\"date\":\"2026-12-24T10:00:00+01:00\"", File.ReadAllText(_folder.File(HistoryFile.FileName)));
     }
 
     [Fact]
@@ -61,10 +58,10 @@ public sealed class HistoryFileTests : IDisposable
             "[1,2,3]",
             good.Replace("\"level\":7", "\"level\":\"seven\"", StringComparison.Ordinal),
         ];
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, HistoryFile.FileName), string.Join('\n', [good, .. bad, HistoryFile.Encode(Record(2))]) + "\n", Encoding.UTF8);
+        Directory.CreateDirectory(_folder.path);
+        File.WriteAllText(_folder.File(HistoryFile.FileName), string.Join('\n', [good, .. bad, HistoryFile.Encode(Record(2))]) + "\n", Encoding.UTF8);
 
-        IReadOnlyList<RunRecord> read = HistoryFile.Read(_folder);
+        IReadOnlyList<RunRecord> read = HistoryFile.Read(_folder.path);
 
         Assert.Equal([1, 2], read.Select(r => r.seed));
         string[] warnings = log.Messages(LogLevel.Warning).ToArray();
@@ -73,9 +70,9 @@ public sealed class HistoryFileTests : IDisposable
         Assert.Contains("line 5", warnings[3]);
         Assert.Empty(log.Messages(LogLevel.Error));
 
-        HistoryFile.Append(_folder, Record(3));
+        HistoryFile.Append(_folder.path, Record(3));
         log.Clear();
-        Assert.Equal([1, 2, 3], HistoryFile.Read(_folder).Select(r => r.seed));
+        Assert.Equal([1, 2, 3], HistoryFile.Read(_folder.path).Select(r => r.seed));
         Assert.Empty(log.entries);
     }
 
@@ -101,10 +98,10 @@ public sealed class HistoryFileTests : IDisposable
         using var runtime = new GameRuntime(seed: 1);
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, HistoryFile.FileName), WrittenLine + "\n" + WrittenLine + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Directory.CreateDirectory(_folder.path);
+        File.WriteAllText(_folder.File(HistoryFile.FileName), WrittenLine + "\n" + WrittenLine + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
-        Assert.Equal(2, HistoryFile.Read(_folder).Count);
+        Assert.Equal(2, HistoryFile.Read(_folder.path).Count);
         Assert.True(HistoryFile.TryParse("\uFEFF" + WrittenLine, out _, out _));
         Assert.Empty(log.entries);
     }
@@ -146,13 +143,13 @@ public sealed class HistoryFileTests : IDisposable
     public void The_history_keeps_the_newest_five_hundred_runs()
     {
         using var runtime = new GameRuntime(seed: 1);
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, HistoryFile.FileName),
+        Directory.CreateDirectory(_folder.path);
+        File.WriteAllText(_folder.File(HistoryFile.FileName),
             string.Concat(Enumerable.Range(1, HistoryFile.Capacity).Select(i => HistoryFile.Encode(Record(i)) + "\n")), Encoding.UTF8);
 
-        HistoryFile.Append(_folder, Record(HistoryFile.Capacity + 1));
+        HistoryFile.Append(_folder.path, Record(HistoryFile.Capacity + 1));
 
-        IReadOnlyList<RunRecord> read = HistoryFile.Read(_folder);
+        IReadOnlyList<RunRecord> read = HistoryFile.Read(_folder.path);
         Assert.Equal(HistoryFile.Capacity, read.Count);
         Assert.Equal(2, read[0].seed);
         Assert.Equal(HistoryFile.Capacity + 1, read[^1].seed);

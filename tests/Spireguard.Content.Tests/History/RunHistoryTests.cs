@@ -5,13 +5,12 @@ namespace Spireguard.Content.Tests.History;
 
 public sealed class RunHistoryTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-runhistory-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new();
 
-    public void Dispose()
-    {
-        if (File.Exists(_folder)) File.Delete(_folder);
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    /// <summary>The history's folder, made when the first run is written; the tests put a file in its place.</summary>
+    private string _folder => _root.File("history");
+
+    public void Dispose() => _root.Dispose();
 
     private static RunLedger Ended(int kills)
     {

@@ -10,7 +10,7 @@ public class GameRunTests
     {
         for (int i = 0; i < tuning.tiers.Count; i++)
         {
-            if (tuning.tiers[i].Any(e => e.enemy.id == kind)) return i + 1;
+            if (tuning.tiers[i].enemies.Any(e => e.enemy.id == kind)) return i + 1;
         }
         throw new InvalidOperationException($"{kind} is in no tier");
     }
@@ -73,7 +73,8 @@ public class GameRunTests
         {
             Assert.InRange(start, previousEnd + 1f - 0.2f, bursts[0].time + 0.01f);
             int maxEnemies = run.waves.CalculateMaxEnemies(start);
-            int maxBurst = Math.Max(WaveManager.CalculateMinBurst(start), WaveManager.CalculateBurstCap(start) - 1);
+            float strength = run.clock.StrengthAt(start);
+            int maxBurst = Math.Max(WaveManager.CalculateMinBurst(strength), WaveManager.CalculateBurstCap(strength) - 1);
             var inWave = run.spawns.Where(s => s.time >= start - 0.01f && s.time <= bursts[^1].time + 0.01f).ToList();
             // the simulation may stop while the final wave still has bursts to come (the next one spawns over
             // a second or two after its pause): only its upper bound holds

@@ -48,6 +48,7 @@ public class GameSceneTests
         Assert.Same(tower, waves.tower);
         Assert.Same(GameManager.instance, waves.gameManager);
         Assert.Equal(900f, GameManager.instance!.gameDuration);
+        Assert.Equal(TuningLoader.Default.fullStrengthAt, GameManager.instance.fullStrengthAt);
         Assert.NotNull(DataSystem.data);
     }
 
@@ -61,6 +62,7 @@ public class GameSceneTests
         DamageFeedback numbers = SceneObject.FindObjectOfType<DamageFeedback>()!;
         Assert.NotNull(numbers.damageTextPrefab);
         Assert.True(numbers.damageTextPrefab!.gameObject.isTemplate);
+        Assert.Equal(TuningLoader.Default.tiers.Select(t => t.opensAt), tiers.Select(t => t.opensAt));
 
         foreach (EnemySpawnInfo tier in tiers)
         {

@@ -8,12 +8,9 @@ namespace Spireguard.Content.Tests.Settings;
 
 public sealed class SettingsTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Settings_written_to_the_folder_read_back_the_same()
@@ -30,12 +27,12 @@ public sealed class SettingsTests : IDisposable
             effectsVolume = 0f,
         };
 
-        SettingsFile.Save(_folder, chosen);
-        GameSettings read = SettingsFile.Load(_folder, out string? text);
+        SettingsFile.Save(_folder.path, chosen);
+        GameSettings read = SettingsFile.Load(_folder.path, out string? text);
 
         Assert.NotNull(text);
         Assert.Equal(SettingsFile.Encode(chosen), SettingsFile.Encode(read));
-        Assert.Equal([SettingsFile.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal([SettingsFile.FileName], Directory.GetFiles(_folder.path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -45,7 +42,7 @@ public sealed class SettingsTests : IDisposable
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
 
-        GameSettings absent = SettingsFile.Load(_folder, out _);
+        GameSettings absent = SettingsFile.Load(_folder.path, out _);
         GameSettings partial = SettingsFile.Parse("{\"hitFlashes\": false, \"addedLater\": [1, 2]}", "test");
 
         Assert.Equal(SettingsFile.Encode(new GameSettings()), SettingsFile.Encode(absent));
@@ -76,10 +73,10 @@ public sealed class SettingsTests : IDisposable
         ExpectedErrors.Expect("is damaged (");
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, SettingsFile.FileName), text, Encoding.UTF8);
+        Directory.CreateDirectory(_folder.path);
+        File.WriteAllText(_folder.File(SettingsFile.FileName), text, Encoding.UTF8);
 
-        GameSettings read = SettingsFile.Load(_folder, out _);
+        GameSettings read = SettingsFile.Load(_folder.path, out _);
 
         Assert.Equal(SettingsFile.Encode(new GameSettings()), SettingsFile.Encode(read));
         LogEntry entry = Assert.Single(log.entries);
@@ -95,11 +92,11 @@ public sealed class SettingsTests : IDisposable
         using var runtime = new GameRuntime(seed: 1);
         var log = new LogCapture();
         runtime.Logger.AddSink(log);
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, SettingsFile.FileName), "{\"screenShake\": false}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
-        Assert.Equal(0xEF, File.ReadAllBytes(Path.Combine(_folder, SettingsFile.FileName))[0]);
+        Directory.CreateDirectory(_folder.path);
+        File.WriteAllText(_folder.File(SettingsFile.FileName), "{\"screenShake\": false}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(_folder.File(SettingsFile.FileName))[0]);
 
-        GameSettings fromFile = SettingsFile.Load(_folder, out _);
+        GameSettings fromFile = SettingsFile.Load(_folder.path, out _);
         GameSettings fromText = SettingsFile.Parse("\uFEFF{\"hitFlashes\": false}", "replay");
 
         Assert.False(fromFile.screenShake);

@@ -76,15 +76,8 @@ internal sealed class SoakRun
     public static SoakRun Play(int seed)
     {
         var run = new SoakRun { seed = seed };
-        string folder = Path.Combine(Path.GetTempPath(), "spireguard-soak", Guid.NewGuid().ToString("N"));
-        try
-        {
-            run.PlayIn(folder);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        using var folder = new TempFolder();
+        run.PlayIn(folder.path);
         return run;
     }
 

@@ -18,7 +18,7 @@ public class SoakTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void RandomPlayBreaksNothingAndEveryCoinIsAccountedFor(int seed)
+    public void Random_play_breaks_nothing_and_every_coin_is_accounted_for(int seed)
     {
         SoakRun run = SoakRun.Play(seed);
         Console.WriteLine(run);

@@ -12,32 +12,25 @@ public class TuningLoaderTests
     [Fact]
     public void Every_tuning_file_and_text_may_begin_with_a_byte_order_mark()
     {
-        string content = Path.Combine(Path.GetTempPath(), "spireguard-marked-" + Guid.NewGuid().ToString("N"));
-        string data = Path.Combine(content, "Data");
+        using var content = new TempFolder();
+        string data = content.File("Data");
         Directory.CreateDirectory(data);
-        try
+        foreach (string file in Directory.GetFiles(Path.Combine(TuningLoader.ContentDirectory, "Data"), "*.json"))
         {
-            foreach (string file in Directory.GetFiles(Path.Combine(TuningLoader.ContentDirectory, "Data"), "*.json"))
-            {
-                File.WriteAllBytes(Path.Combine(data, Path.GetFileName(file)), [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(file)]);
-            }
+            File.WriteAllBytes(Path.Combine(data, Path.GetFileName(file)), [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(file)]);
+        }
 
-            Assert.Equal(TuningLoader.Default.enemies.Count, TuningLoader.LoadFrom(content).enemies.Count);
-            Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.LoadFrom(content).Count);
-            Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.LoadFrom(content).Count);
-            Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.shopRow.Count, Spireguard.Content.Menu.Tuning.ShopLoader.LoadFrom(content).shopRow.Count);
-            const string Mark = "\uFEFF";
-            Assert.Equal(TuningLoader.Default.tiers.Count,
-                TuningLoader.Parse(Mark + DataFile(TuningLoader.EnemiesFile), Mark + DataFile(TuningLoader.TiersFile), Mark + DataFile(TuningLoader.SpawnPointsFile)).tiers.Count);
-            Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.Parse(Mark + DataFile(UpgradePoolLoader.PoolFile)).Count);
-            Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.Parse(Mark + DataFile(BossTuningLoader.BossesFile)).Count);
-            Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.runeRow.Count,
-                Spireguard.Content.Menu.Tuning.ShopLoader.Parse(Mark + DataFile(Spireguard.Content.Menu.Tuning.ShopLoader.ShopFile)).runeRow.Count);
-        }
-        finally
-        {
-            Directory.Delete(content, true);
-        }
+        Assert.Equal(TuningLoader.Default.enemies.Count, TuningLoader.LoadFrom(content.path).enemies.Count);
+        Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.LoadFrom(content.path).Count);
+        Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.LoadFrom(content.path).Count);
+        Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.shopRow.Count, Spireguard.Content.Menu.Tuning.ShopLoader.LoadFrom(content.path).shopRow.Count);
+        const string Mark = "\uFEFF";
+        Assert.Equal(TuningLoader.Default.tiers.Count,
+            TuningLoader.Parse(Mark + DataFile(TuningLoader.EnemiesFile), Mark + DataFile(TuningLoader.TiersFile), Mark + DataFile(TuningLoader.SpawnPointsFile)).tiers.Count);
+        Assert.Equal(UpgradePoolLoader.Default.Count, UpgradePoolLoader.Parse(Mark + DataFile(UpgradePoolLoader.PoolFile)).Count);
+        Assert.Equal(BossTuningLoader.Default.Count, BossTuningLoader.Parse(Mark + DataFile(BossTuningLoader.BossesFile)).Count);
+        Assert.Equal(Spireguard.Content.Menu.Tuning.ShopLoader.Default.runeRow.Count,
+            Spireguard.Content.Menu.Tuning.ShopLoader.Parse(Mark + DataFile(Spireguard.Content.Menu.Tuning.ShopLoader.ShopFile)).runeRow.Count);
     }
 
     [Fact]
@@ -45,9 +38,9 @@ public class TuningLoaderTests
     {
         WaveTuning tuning = TuningLoader.LoadFrom(TuningLoader.ContentDirectory);
         Assert.Equal(5, tuning.tiers.Count);
-        Assert.All(tuning.tiers, tier => Assert.True(tier.Count(e => e.weight > 0f) >= 2));
+        Assert.All(tuning.tiers, tier => Assert.True(tier.enemies.Count(e => e.weight > 0f) >= 2));
         Assert.True(tuning.spawnPoints.Count >= 8);
-        Assert.All(tuning.tiers, tier => Assert.Contains(tier, e => e.enemy.movement == EnemyMovement.ground));
+        Assert.All(tuning.tiers, tier => Assert.Contains(tier.enemies, e => e.enemy.movement == EnemyMovement.ground));
         Assert.Contains(tuning.enemies, e => e.movement == EnemyMovement.fly);
     }
 
@@ -55,28 +48,28 @@ public class TuningLoaderTests
     public void Shipped_tiers_grow_tougher_and_the_tougher_tiers_are_marked()
     {
         WaveTuning tuning = TuningLoader.LoadFrom(TuningLoader.ContentDirectory);
-        float[] toughest = tuning.tiers.Select(t => t.Max(e => e.enemy.health)).ToArray();
-        float[] weakest = tuning.tiers.Select(t => t.Min(e => e.enemy.health)).ToArray();
+        float[] toughest = tuning.tiers.Select(t => t.enemies.Max(e => e.enemy.health)).ToArray();
+        float[] weakest = tuning.tiers.Select(t => t.enemies.Min(e => e.enemy.health)).ToArray();
         for (int i = 1; i < 5; i++) Assert.True(weakest[i] > toughest[i - 1] * 0.9f, $"tier {i + 1} is not tougher than tier {i}");
-        Assert.All(tuning.tiers[3].Concat(tuning.tiers[4]), e => Assert.True(e.enemy.tint != Color.white || e.enemy.crown));
-        Assert.All(tuning.tiers[4], e => Assert.True(e.enemy.crown));
+        Assert.All(tuning.tiers[3].enemies.Concat(tuning.tiers[4].enemies), e => Assert.True(e.enemy.tint != Color.white || e.enemy.crown));
+        Assert.All(tuning.tiers[4].enemies, e => Assert.True(e.enemy.crown));
     }
 
     [Fact]
     public void Shipped_balloons_and_pig_miners_join_from_the_middle_tier_and_barrels_drop_in_the_later_ones()
     {
         WaveTuning tuning = TuningLoader.Default;
-        EnemyKind[] KindsIn(int tier) => tuning.tiers[tier].Where(e => e.weight > 0f).Select(e => e.enemy.kind).ToArray();
+        EnemyKind[] KindsIn(int tier) => tuning.tiers[tier].enemies.Where(e => e.weight > 0f).Select(e => e.enemy.kind).ToArray();
         for (int tier = 0; tier < 2; tier++)
         {
-            Assert.All(tuning.tiers[tier], e => Assert.Equal(EnemyKind.plain, e.enemy.kind));
-            Assert.DoesNotContain(tuning.tiers[tier], e => e.enemy.dropsBarrel);
+            Assert.All(tuning.tiers[tier].enemies, e => Assert.Equal(EnemyKind.plain, e.enemy.kind));
+            Assert.DoesNotContain(tuning.tiers[tier].enemies, e => e.enemy.dropsBarrel);
         }
         Assert.Contains(EnemyKind.balloon, KindsIn(2));
         Assert.Contains(EnemyKind.pigMiner, KindsIn(2));
         Assert.Contains(EnemyKind.balloon, KindsIn(4));
-        Assert.Contains(tuning.tiers[3], e => e.enemy.dropsBarrel && e.weight > 0f);
-        Assert.Contains(tuning.tiers[4], e => e.enemy.dropsBarrel && e.weight > 0f);
+        Assert.Contains(tuning.tiers[3].enemies, e => e.enemy.dropsBarrel && e.weight > 0f);
+        Assert.Contains(tuning.tiers[4].enemies, e => e.enemy.dropsBarrel && e.weight > 0f);
     }
 
     [Fact]
@@ -119,6 +112,13 @@ public class TuningLoaderTests
         { "tiers.json", "$.tiers[4].enemies=[]", "tier enemySpawnInfoType5", "needs at least one enemy with a weight above 0" },
         { "tiers.json", "$.tiers[3].enemies=[{\"enemy\":\"ogre\",\"weight\":0}]", "tier enemySpawnInfoType4", "needs at least one enemy with a weight above 0" },
         { "tiers.json", "$.tiers.-", "file", "'tiers' must list the 5 tiers (got 4)" },
+        { "tiers.json", "$.tiers[0].opensAt=30", "tier enemySpawnInfoType1", "'opensAt' must be 0 for the first tier, or the run starts with nothing to draw (got 30)" },
+        { "tiers.json", "$.tiers[3].opensAt=179", "tier enemySpawnInfoType4", "'opensAt' must not come before the previous tier's (179 < 180)" },
+        { "tiers.json", "$.tiers[2].opensAt=-1", "tier enemySpawnInfoType3", "'opensAt' must not be negative (got -1)" },
+        { "tiers.json", "$.tiers[4].-opensAt", "tier enemySpawnInfoType5", "missing 'opensAt'" },
+        { "tiers.json", "$.fullStrengthAt=0", "file", "'fullStrengthAt' must be above 0 (got 0)" },
+        { "tiers.json", "$.-fullStrengthAt", "file", "missing 'fullStrengthAt'" },
+        { "tiers.json", "$.runLength=900", "file", "unknown field 'runLength'" },
         { "spawn_points.json", "$.points[3].x=\"left\"", "point #4", "'x' must be a number" },
         { "spawn_points.json", "$.points[0].-y", "point #1", "missing 'y'" },
         { "spawn_points.json", "$.points=[]", "file", "'points' must list at least one spawn point" },
@@ -147,6 +147,18 @@ public class TuningLoaderTests
     }
 
     [Fact]
+    public void The_times_tiers_open_and_full_strength_comes_are_read_from_the_tiers_file()
+    {
+        string tiers = JsonEdit.Apply(JsonEdit.Apply(DataFile(TuningLoader.TiersFile), "$.tiers[2].opensAt=200"), "$.fullStrengthAt=1200");
+
+        WaveTuning tuning = TuningLoader.Parse(DataFile(TuningLoader.EnemiesFile), tiers, DataFile(TuningLoader.SpawnPointsFile), Sprites);
+
+        Assert.Equal(200f, tuning.tiers[2].opensAt);
+        Assert.Equal(1200f, tuning.fullStrengthAt);
+        Assert.Equal(0f, tuning.tiers[0].opensAt);
+    }
+
+    [Fact]
     public void Text_that_is_not_json_is_reported_with_its_file()
     {
         var fault = Assert.Throws<TuningException>(() =>
@@ -158,19 +170,12 @@ public class TuningLoaderTests
     [Fact]
     public void A_missing_file_is_reported_with_where_it_was_looked_for()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "spireguard-tuning-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(folder, "Data"));
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "Data", TuningLoader.EnemiesFile), DataFile(TuningLoader.EnemiesFile));
-            var fault = Assert.Throws<TuningException>(() => TuningLoader.LoadFrom(folder));
-            Assert.Equal(TuningLoader.TiersFile, fault.file);
-            Assert.Contains("not found", fault.problem);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("Data"));
+        File.WriteAllText(folder.File("Data", TuningLoader.EnemiesFile), DataFile(TuningLoader.EnemiesFile));
+        var fault = Assert.Throws<TuningException>(() => TuningLoader.LoadFrom(folder.path));
+        Assert.Equal(TuningLoader.TiersFile, fault.file);
+        Assert.Contains("not found", fault.problem);
     }
 
     [Fact]
@@ -183,7 +188,8 @@ public class TuningLoaderTests
               { "id": "c", "sprite": "x.png", "movement": "fly", "health": 2, "maxHealth": 4, "moveSpeed": 2, "attackDamage": 1, "tint": "#00ff00" },
             ] }
             """;
-        string tiers = "{ \"tiers\": [" + string.Join(",", TuningLoader.TierNames.Select(n => $"{{ \"tier\": \"{n}\", \"enemies\": [ {{ \"enemy\": \"a\", \"weight\": 1 }} ] }}")) + "] }";
+        string tiers = "{ \"fullStrengthAt\": 1, \"tiers\": ["
+            + string.Join(",", TuningLoader.TierNames.Select(n => $"{{ \"tier\": \"{n}\", \"opensAt\": 0, \"enemies\": [ {{ \"enemy\": \"a\", \"weight\": 1 }} ] }}")) + "] }";
         WaveTuning tuning = TuningLoader.Parse(enemies, tiers, "{ \"points\": [ { \"x\": 1, \"y\": -2 } ] }");
         EnemyStats a = tuning.enemies[0];
         Assert.Equal(1f, a.attackDistance);
@@ -195,6 +201,6 @@ public class TuningLoaderTests
         Assert.Equal(new Color(1f, 0f, 0f, 128 / 255f), tuning.enemies[1].tint);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), tuning.enemies[2].tint);
         Assert.Equal([new Vector2(1f, -2f)], tuning.spawnPoints);
-        Assert.Same(a, tuning.tiers[4][0].enemy);
+        Assert.Same(a, tuning.tiers[4].enemies[0].enemy);
     }
 }

@@ -45,13 +45,7 @@ public class LevelUpPanelSceneTests
         using var stage = new LevelUpStage();
         stage.data.numberRefreshUpgrade = 40;
         stage.LevelUp();
-        int redraws = 0;
-        while (stage.controller.allUpgrades.FindIndex(u => u.abilityID == id) is var index && (index < 0 || index >= 4))
-        {
-            stage.Tap(stage.controller.refreshButton);
-            Assert.True(++redraws < 40, "never offered");
-        }
-        int slot = stage.controller.allUpgrades.FindIndex(u => u.abilityID == id);
+        int slot = stage.RedrawUntilOffered(id, maxRedraws: 40);
         float projectiles = stage.data.numberOfProjectiles, fireRate = stage.data.fireRate;
         Transform zone = SceneObject.FindObjectOfType<Logic.Upgrade.TowerRangeDetector>()!.transform;
         float zoneScale = zone.localScale.x;

@@ -50,6 +50,21 @@ internal sealed class LevelUpStage : IDisposable
         Step(60);
     }
 
+    /// <summary>
+    /// Taps Redraw until the upgrade <paramref name="id"/> stands among the offers, failing after
+    /// <paramref name="maxRedraws"/> redraws; the offer's slot.
+    /// </summary>
+    public int RedrawUntilOffered(string id, int maxRedraws)
+    {
+        for (int redraws = 0; ; redraws++)
+        {
+            int slot = controller.allUpgrades.FindIndex(u => u.abilityID == id);
+            if (slot is >= 0 and < UpgradeController.OfferCount) return slot;
+            Assert.True(redraws < maxRedraws, id + " is never offered");
+            Tap(controller.refreshButton);
+        }
+    }
+
     public void Tap(Button? button)
     {
         Assert.NotNull(button);

@@ -37,13 +37,13 @@ public class LayerTests
 
     [Theory]
     [MemberData(nameof(Reach))]
-    public void AProjectReachesOnlyTheLayersBelowIt(string project, string[] allowed)
+    public void A_project_reaches_only_the_layers_below_it(string project, string[] allowed)
     {
         Assert.Empty(Solution.Value.Reached(project).Except(allowed).Order(StringComparer.Ordinal));
     }
 
     [Fact]
-    public void EveryProjectOfTheSolutionHasItsPlace()
+    public void Every_project_of_the_solution_has_its_place()
     {
         Assert.Equal(
             Reach.Select(row => (string)row[0]).Order(StringComparer.Ordinal),
@@ -52,7 +52,7 @@ public class LayerTests
 
     [Theory]
     [MemberData(nameof(Compiled))]
-    public void ALayersCodeUsesOnlyTheLayersBelowIt(string assembly, string[] allowed)
+    public void A_layers_code_uses_only_the_layers_below_it(string assembly, string[] allowed)
     {
         Assembly layer = Assembly.Load(assembly);
 

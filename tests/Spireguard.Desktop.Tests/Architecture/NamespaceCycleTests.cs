@@ -31,7 +31,7 @@ public class NamespaceCycleTests
 
     [Theory]
     [MemberData(nameof(Assemblies))]
-    public void NoNamespacesUseEachOtherInACircle(string root, string level, int depth)
+    public void No_namespaces_use_each_other_in_a_circle(string root, string level, int depth)
     {
         IReadOnlyList<string> cycles = NamespaceGraph.Of(Roots[root], root).Grouped(depth).DescribeCycles();
 
@@ -39,7 +39,7 @@ public class NamespaceCycleTests
     }
 
     [Fact]
-    public void ACycleClosedByATypeArgumentAndAMethodBodyIsFound()
+    public void A_cycle_closed_by_a_type_argument_and_a_method_body_is_found()
     {
         const string Sample = "Spireguard.Desktop.Tests.Architecture.CycleSample";
 

@@ -35,7 +35,7 @@ public class CommandLineParserTests
 
     [Theory]
     [MemberData(nameof(GoodCommandLines))]
-    public void GoodCommandLinesGiveTheirOptions(string line, LaunchOptions expected)
+    public void Good_command_lines_give_their_options(string line, LaunchOptions expected)
     {
         ParseResult result = CommandLineParser.Parse(Split(line));
 
@@ -81,7 +81,7 @@ public class CommandLineParserTests
     [InlineData("[diagram] --fps", "unexpected argument '[diagram]'")]
     [InlineData("-- --fps", "unexpected argument '--'")]
     [InlineData("--fps -x", "unknown option '-x'")]
-    public void BadCommandLinesAreRefusedWithAClearReason(string line, string expectedStart)
+    public void Bad_command_lines_are_refused_with_a_clear_reason(string line, string expectedStart)
     {
         ParseResult result = CommandLineParser.Parse(Split(line));
 
@@ -91,7 +91,7 @@ public class CommandLineParserTests
     }
 
     [Fact]
-    public void EveryOptionAReplayHoldsIsRefusedBesideIt()
+    public void Every_option_a_replay_holds_is_refused_beside_it()
     {
         var sample = new Dictionary<string, string[]>
         {
@@ -116,7 +116,7 @@ public class CommandLineParserTests
     }
 
     [Fact]
-    public void UsageNamesEveryOption()
+    public void Usage_names_every_option()
     {
         string[] options = ["--seed", "--data-dir", "--lang", "--offline", "--speed", "--scene", "--frames", "--screenshot", "--headless", "--fps", "--log", "--verbose", "--autoplay", "--dev-coins", "--help"];
         foreach (string option in options) Assert.Contains(option + " ", CommandLineParser.Usage + " ");

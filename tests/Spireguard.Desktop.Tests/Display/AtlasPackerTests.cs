@@ -5,7 +5,7 @@ namespace Spireguard.Desktop.Tests.Display;
 public class AtlasPackerTests
 {
     [Fact]
-    public void NoTwoPicturesOrTheirPaddingOverlapAndAllStayOnTheirPage()
+    public void No_two_pictures_or_their_padding_overlap_and_all_stay_on_their_page()
     {
         var items = new List<AtlasPacker.Item>();
         for (int i = 0; i < 70; i++) items.Add(new($"world{i}", 128, 128));
@@ -39,7 +39,7 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void TheGameSpritesFitOnOnePageWhoseHeightIsAPowerOfTwo()
+    public void The_game_sprites_fit_on_one_page_whose_height_is_a_power_of_two()
     {
         var items = Enumerable.Range(0, 140).Select(i => new AtlasPacker.Item($"s{i}", 128, 128)).ToList();
 
@@ -53,7 +53,7 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void AFullPageStartsAnother()
+    public void A_full_page_starts_another()
     {
         // Each 1000 x 1000 picture (with padding) takes a whole shelf on a 1024 page.
         var items = Enumerable.Range(0, 3).Select(i => new AtlasPacker.Item($"big{i}", 1000, 1000)).ToList();
@@ -69,7 +69,7 @@ public class AtlasPackerTests
     [InlineData(100, 2048)]
     [InlineData(2040, 2040)]   // fits alone, but not with its padding
     [InlineData(0, 10)]
-    public void PicturesThatCannotFitAreLeftForTheirOwnTexture(int width, int height)
+    public void Pictures_that_cannot_fit_are_left_for_their_own_texture(int width, int height)
     {
         AtlasPacker.Result result = AtlasPacker.Pack([new("huge", width, height), new("small", 16, 16)], 2048, 8);
 
@@ -78,7 +78,7 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void NothingToPackMakesNoPage()
+    public void Nothing_to_pack_makes_no_page()
     {
         AtlasPacker.Result result = AtlasPacker.Pack([], 2048, 8);
 

@@ -14,7 +14,7 @@ public class PlayAreaTests
     [InlineData(90, 160, 0, 0, 90, 160)]
     [InlineData(1, 1, 0, 0, 1, 1)]               // never narrower than one pixel
     [InlineData(0, 960, 0, 0, 0, 0)]             // a minimised window has no play area
-    public void FitsTheLargestCentredNineBySixteenArea(int w, int h, int x, int y, int aw, int ah)
+    public void Fits_the_largest_centred_nine_by_sixteen_area(int w, int h, int x, int y, int aw, int ah)
     {
         Assert.Equal(new PlayArea(x, y, aw, ah), PlayArea.Fit(w, h));
     }
@@ -24,7 +24,7 @@ public class PlayAreaTests
     [InlineData(1280, 1024)]
     [InlineData(2560, 1080)]
     [InlineData(700, 3000)]
-    public void TheAreaKeepsTheShapeWithinAPixelAndStaysInsideTheWindow(int w, int h)
+    public void The_area_keeps_the_shape_within_a_pixel_and_stays_inside_the_window(int w, int h)
     {
         PlayArea area = PlayArea.Fit(w, h);
 
@@ -42,7 +42,7 @@ public class PlayAreaTests
     [InlineData(928f, 0f, 576f, 1024f)]      // top-right
     [InlineData(640f, 512f, 288f, 512f)]     // centre of the window is the centre of the area
     [InlineData(100f, 300f, -252f, 724f)]    // on the left bar: outside the area, same mapping
-    public void WindowPointsMapToScreenPixelsWithTheOriginBottomLeft(float wx, float wy, float sx, float sy)
+    public void Window_points_map_to_screen_pixels_with_the_origin_bottom_left(float wx, float wy, float sx, float sy)
     {
         PlayArea area = PlayArea.Fit(1280, 1024);
 
@@ -56,7 +56,7 @@ public class PlayAreaTests
     [InlineData(351.9f, 500f, false)]
     [InlineData(928f, 500f, false)]
     [InlineData(500f, 1024f, false)]
-    public void ContainsTellsTheAreaFromTheBars(float wx, float wy, bool inside)
+    public void Contains_tells_the_area_from_the_bars(float wx, float wy, bool inside)
     {
         Assert.Equal(inside, PlayArea.Fit(1280, 1024).Contains(wx, wy));
     }
@@ -67,7 +67,7 @@ public class PlayAreaTests
     [InlineData(928f, 1024f, 1080f, 1920f)]
     [InlineData(640f, 512f, 540f, 960f)]
     [InlineData(352f + 288f, 1024f * 0.25f, 540f, 480f)]
-    public void WindowPointsMapToTheCanvasFrameTopDown(float wx, float wy, float cx, float cy)
+    public void Window_points_map_to_the_canvas_frame_top_down(float wx, float wy, float cx, float cy)
     {
         PlayArea area = PlayArea.Fit(1280, 1024);
 

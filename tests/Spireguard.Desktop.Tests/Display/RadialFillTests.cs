@@ -20,7 +20,7 @@ public class RadialFillTests
     [InlineData(RadialFill.Sweep.Quarter, 0, true, 1f, 1f)]
     [InlineData(RadialFill.Sweep.Quarter, 2, false, 0.5f, 0.5f)]
     [InlineData(RadialFill.Sweep.Full, 0, true, 0f, 0f)]
-    public void TheFilledAreaMatchesTheAmountWhereSymmetryFixesIt(RadialFill.Sweep sweep, int origin, bool clockwise, float amount, float area)
+    public void The_filled_area_matches_the_amount_where_symmetry_fixes_it(RadialFill.Sweep sweep, int origin, bool clockwise, float amount, float area)
     {
         var triangles = RadialFill.Triangles(sweep, origin, clockwise, amount);
 
@@ -35,7 +35,7 @@ public class RadialFillTests
     [InlineData(2, true, 0.75f, 0.75f)]     // from the top, clockwise: top-right
     [InlineData(1, true, 0.75f, 0.25f)]     // from the right, clockwise: bottom-right
     [InlineData(3, false, 0.25f, 0.25f)]    // from the left, counter-clockwise: bottom-left
-    public void AFullSweepStartsAtItsOriginAndTurnsTheWayAsked(int origin, bool clockwise, float x, float y)
+    public void A_full_sweep_starts_at_its_origin_and_turns_the_way_asked(int origin, bool clockwise, float x, float y)
     {
         var triangles = RadialFill.Triangles(RadialFill.Sweep.Full, origin, clockwise, 0.25f);
 
@@ -46,14 +46,14 @@ public class RadialFillTests
     }
 
     [Fact]
-    public void AmountsOutsideZeroToOneAreClamped()
+    public void Amounts_outside_zero_to_one_are_clamped()
     {
         Assert.Empty(RadialFill.Triangles(RadialFill.Sweep.Full, 0, true, -0.5f));
         Assert.Equal(1f, RadialFill.Triangles(RadialFill.Sweep.Full, 0, true, 3f).Sum(Area), 3);
     }
 
     [Fact]
-    public void TrianglesFollowTheSquaresEdgesIntoTheCorners()
+    public void Triangles_follow_the_squares_edges_into_the_corners()
     {
         // A sweep of 3/8 from the bottom passes the bottom-left corner; a fan that skipped the
         // corner would cut it off and cover less than 3/8 of the square's area by angle there.

@@ -53,7 +53,7 @@ public class SpriteGeometryTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void CornersLandWhereTheTransformPutsThem(string what, Vector2 position, float rotation, Vector2 scale, Vector2 size, Vector2 pivot,
+    public void Corners_land_where_the_transform_puts_them(string what, Vector2 position, float rotation, Vector2 scale, Vector2 size, Vector2 pivot,
         bool flipX, bool flipY, WorldCorners expected)
     {
         WorldCorners corners = SpriteGeometry.Corners(position, rotation, scale, size, pivot, flipX, flipY);

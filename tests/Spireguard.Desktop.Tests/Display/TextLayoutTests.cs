@@ -33,7 +33,7 @@ public class TextLayoutTests
     [InlineData("一二三（四五", 40f, new[] { "一二三", "（四五" })]
     [InlineData("一二三“四”五", 40f, new[] { "一二三", "“四”五" })]
     [InlineData("图标：Game", 50f, new[] { "图标：", "Game" })]
-    public void BreaksLinesWhereAReaderExpects(string text, float width, string[] expected)
+    public void Breaks_lines_where_a_reader_expects(string text, float width, string[] expected)
     {
         var layout = new TextLayout();
 
@@ -46,7 +46,7 @@ public class TextLayoutTests
     [InlineData("Fire rate up by ten", 100f, new[] { 90f, 90f })]    // the space at the break is not counted
     [InlineData("trail   \nnext", 0f, new[] { 50f, 40f })]          // nor spaces before a line feed
     [InlineData("a b", 0f, new[] { 30f })]
-    public void LineWidthsLeaveOutTheSpacesAtTheBreak(string text, float width, float[] expected)
+    public void Line_widths_leave_out_the_spaces_at_the_break(string text, float width, float[] expected)
     {
         var layout = new TextLayout();
 
@@ -57,7 +57,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void WidthsFollowTheAdvanceOfEachCharacter()
+    public void Widths_follow_the_advance_of_each_character()
     {
         var layout = new TextLayout();
         // Narrow "i", wide "W": the line holds more narrow letters.
@@ -72,7 +72,7 @@ public class TextLayoutTests
     [Theory]
     [InlineData("a\U0001F600b", new[] { 0x61, 0x1F600, 0x62 })]
     [InlineData("ç中", new[] { 0xE7, 0x4E2D })]
-    public void ReadsWholeCodePoints(string text, int[] expected)
+    public void Reads_whole_code_points(string text, int[] expected)
     {
         var layout = new TextLayout();
 
@@ -82,7 +82,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void ALoneSurrogateReadsAsAQuestionMarkAndNeverThrows()
+    public void A_lone_surrogate_reads_as_a_question_mark_and_never_throws()
     {
         var layout = new TextLayout();
 
@@ -98,7 +98,7 @@ public class TextLayoutTests
     [InlineData(0x3002, true)]      // 。
     [InlineData(0xFF01, true)]      // ！
     [InlineData(0x2014, false)]     // —, which DejaVu has
-    public void TellsChineseFromLatin(int cp, bool chinese)
+    public void Tells_Chinese_from_latin(int cp, bool chinese)
     {
         Assert.Equal(chinese, TextLayout.IsChinese(cp));
     }

@@ -15,7 +15,7 @@ public class WorldViewTests
     [InlineData(0f, 0f, 8f, 1080, 1920, 1f, 2f, 660f, 1200f)]
     // A smaller orthographic size zooms in.
     [InlineData(0f, 0f, 4f, 540, 960, 1f, 0f, 390f, 480f)]
-    public void WorldPointsLandWhereTheCameraPutsThem(float cx, float cy, float size, int w, int h, float wx, float wy, float sx, float sy)
+    public void World_points_land_where_the_camera_puts_them(float cx, float cy, float size, int w, int h, float wx, float wy, float sx, float sy)
     {
         var view = new WorldView(cx, cy, size, new PlayArea(0, 0, w, h));
 
@@ -32,7 +32,7 @@ public class WorldViewTests
     [InlineData(1280, 1024)]
     [InlineData(1920, 1080)]
     [InlineData(600, 1400)]
-    public void AClickOnTheWindowAimsAtTheWorldPointDrawnUnderIt(int windowWidth, int windowHeight)
+    public void A_click_on_the_window_aims_at_the_world_point_drawn_under_it(int windowWidth, int windowHeight)
     {
         var view = new WorldView(0.5f, -0.25f, 8f, PlayArea.Fit(windowWidth, windowHeight));
         (float x, float y)[] worldPoints = [(0f, 0f), (3f, 4f), (-4.4f, -7.9f), (1.25f, 7.5f)];
@@ -50,7 +50,7 @@ public class WorldViewTests
     }
 
     [Fact]
-    public void AScreenPointAboveTheCentreIsAboveTheCameraInTheWorld()
+    public void A_screen_point_above_the_centre_is_above_the_camera_in_the_world()
     {
         var view = new WorldView(0f, 0f, 8f, PlayArea.Fit(1280, 1024));
         var (winX, winY) = (640f, 100f); // near the top of the window
@@ -62,7 +62,7 @@ public class WorldViewTests
     }
 
     [Fact]
-    public void AZeroOrthographicSizeDoesNotDivideByZero()
+    public void A_zero_orthographic_size_does_not_divide_by_zero()
     {
         var view = new WorldView(1f, 2f, 0f, new PlayArea(0, 0, 540, 960));
 
@@ -75,7 +75,7 @@ public class WorldViewTests
     [InlineData(1280, 1024)]
     [InlineData(1920, 1080)]
     [InlineData(500, 1000)]
-    public void TheRuntimeCameraAimsWhereTheRendererDraws(int windowWidth, int windowHeight)
+    public void The_runtime_camera_aims_where_the_renderer_draws(int windowWidth, int windowHeight)
     {
         using var rt = new Spireguard.Engine.GameRuntime(1);
         var cameraObject = new Spireguard.Engine.GameObject("Main Camera") { tag = Spireguard.Engine.Camera.MainCameraTag };

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Spireguard.Desktop.Tests.Hosting;
@@ -10,22 +9,19 @@ namespace Spireguard.Desktop.Tests.Hosting;
 /// </summary>
 public sealed class CrashSafetyTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-crash-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void KillingThePlayingProgramNeverLosesOrTearsTheSavedCoins()
+    public void Killing_the_playing_program_never_loses_or_tears_the_saved_coins()
     {
-        string prefs = Path.Combine(_folder, "prefs.json");
+        string prefs = _folder.File("prefs.json");
         int lastSeen = 0;
         int[] coinsBeforeKill = [3, 8, 14, 21];
         for (int round = 0; round < coinsBeforeKill.Length; round++)
         {
-            using Process game = StartGame(seed: 20 + round);
+            using RealProgram game = StartGame(seed: 20 + round);
             try
             {
                 int seenWhileRunning = WaitForCoins(prefs, coinsBeforeKill[round], game);
@@ -34,8 +30,7 @@ public sealed class CrashSafetyTests : IDisposable
             }
             finally
             {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit();
+                game.Kill();
             }
             int afterKill = ReadCoins(prefs) ?? throw new Xunit.Sdk.XunitException($"round {round}: the file did not read whole after the kill");
             Assert.True(afterKill >= lastSeen, $"round {round}: {afterKill} coins after the kill, {lastSeen} seen before it");
@@ -44,35 +39,17 @@ public sealed class CrashSafetyTests : IDisposable
         Assert.True(lastSeen >= coinsBeforeKill[^1]);
     }
 
-    private Process StartGame(int seed)
-    {
-        string program = Path.Combine(AppContext.BaseDirectory, "Spireguard.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string argument in new[] { program, "--headless", "--autoplay", "--scene", "Game", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "10000000", "--data-dir", _folder })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        Process game = Process.Start(start)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
-    }
+    private RealProgram StartGame(int seed) =>
+        new(["--headless", "--autoplay", "--scene", "Game", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "10000000", "--data-dir", _folder.path]);
 
     /// <summary>Reads the file until it holds at least <paramref name="target"/> coins; every read must parse.</summary>
-    private static int WaitForCoins(string prefs, int target, Process game)
+    private static int WaitForCoins(string prefs, int target, RealProgram game)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
         int seen = 0;
         while (DateTime.UtcNow < deadline)
         {
-            Assert.False(game.HasExited, "the game stopped by itself");
+            Assert.False(game.hasExited, "the game stopped by itself");
             if (File.Exists(prefs))
             {
                 int value = ReadCoins(prefs) ?? throw new Xunit.Sdk.XunitException("a read while the game saves found a torn file");

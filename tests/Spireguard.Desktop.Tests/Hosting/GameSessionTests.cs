@@ -6,17 +6,14 @@ namespace Spireguard.Desktop.Tests.Hosting;
 
 public sealed class GameSessionTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-session-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void ClosingCommitsWhatWasNotSavedYetIntoTheDataFolder()
+    public void Closing_commits_what_was_not_saved_yet_into_the_data_folder()
     {
-        using (var session = new GameSession(new LaunchOptions { DataDir = _folder, Seed = 5, Scene = "Menu" }))
+        using (var session = new GameSession(new LaunchOptions { DataDir = _folder.path, Seed = 5, Scene = "Menu" }))
         {
             session.Start();
             session.Step(1f / 60f);
@@ -24,18 +21,18 @@ public sealed class GameSessionTests : IDisposable
             PlayerPrefs.SetString("currentLanguage", "PORTUGUESE");
         }
 
-        using var next = new GameSession(new LaunchOptions { DataDir = _folder, Seed = 5, Scene = "Menu" });
+        using var next = new GameSession(new LaunchOptions { DataDir = _folder.path, Seed = 5, Scene = "Menu" });
         Assert.Equal(120, PlayerPrefs.GetInt("coins"));
         Assert.Equal("PORTUGUESE", PlayerPrefs.GetString("currentLanguage"));
     }
 
     [Fact]
-    public void TheCommandLineReachesTheRuntime()
+    public void The_command_line_reaches_the_runtime()
     {
-        string log = Path.Combine(_folder, "logs", "run.log");
+        string log = _folder.File("logs", "run.log");
         using (var session = new GameSession(new LaunchOptions
         {
-            DataDir = _folder,
+            DataDir = _folder.path,
             Seed = 42,
             Scene = "Game",
             Language = SystemLanguage.Portuguese,
@@ -58,12 +55,12 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void TheSameSeedAndOptionsGiveTheSameLog()
+    public void The_same_seed_and_options_give_the_same_log()
     {
         string Run(string name)
         {
-            string log = Path.Combine(_folder, name);
-            using (var session = new GameSession(new LaunchOptions { DataDir = Path.Combine(_folder, "data"), Seed = 9, Scene = "Game", LogFile = log }))
+            string log = _folder.File(name);
+            using (var session = new GameSession(new LaunchOptions { DataDir = _folder.File("data"), Seed = 9, Scene = "Game", LogFile = log }))
             {
                 session.Start();
                 for (int i = 0; i < 600; i++) session.Step(HeadlessRunner.Step);

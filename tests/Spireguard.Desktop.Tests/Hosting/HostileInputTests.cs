@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -14,8 +13,6 @@ namespace Spireguard.Desktop.Tests.Hosting;
 /// </summary>
 public sealed class HostileInputTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     private static readonly string[] AdvertFailures = ["Ads initialization failed", "Failed to load interstitial ad", "Failed to load Ad Unit"];
 
     /// <summary>The save every case starts from: coins, a bought shop level, a chosen language, an attribute.</summary>
@@ -28,22 +25,9 @@ public sealed class HostileInputTests : IDisposable
     /// <summary>A run that earns and saves coins, so a folder that refuses writes is put to the test.</summary>
     private static readonly string[] Run = ["--headless", "--autoplay", "--scene", "Game", "--seed", "3", "--frames", "900", "--offline", "--lang", "en"];
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "spireguard-hostile-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new();
 
-    public void Dispose()
-    {
-        if (!Directory.Exists(_root)) return;
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.Delete(_root, true);
-            return;
-        }
-        foreach (string dir in Directory.GetDirectories(_root, "*", SearchOption.AllDirectories).Prepend(_root))
-        {
-            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-        Directory.Delete(_root, true);
-    }
+    public void Dispose() => _root.Dispose();
 
     private sealed record Case(string[] args, int exit, string[] said, Action<Sandbox>? arrange = null, Action<Sandbox>? check = null,
         bool copyProgram = false, bool unprivileged = false);
@@ -78,6 +62,7 @@ public sealed class HostileInputTests : IDisposable
             s =>
             {
                 s.Save(GoodSave);
+                // Never true here (the case is skipped on Windows); it tells the platform analyser so.
                 if (OperatingSystem.IsWindows()) return;
                 File.SetUnixFileMode(s.data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute
                     | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
@@ -190,13 +175,13 @@ public sealed class HostileInputTests : IDisposable
         return names;
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(CaseNames))]
-    public void AHostileFileOrFolderGivesAClearMessageAndLosesNothingSaved(string name)
+    public void A_hostile_file_or_folder_gives_a_clear_message_and_loses_nothing_saved(string name)
     {
         Case hostile = Cases[name];
-        if (hostile.unprivileged && OperatingSystem.IsWindows()) return;
-        var sandbox = new Sandbox(Path.Combine(_root, "case"), hostile.copyProgram);
+        Skip.If(hostile.unprivileged && OperatingSystem.IsWindows(), "the case needs Unix file modes and a second, unprivileged user");
+        var sandbox = new Sandbox(_root.File("case"), hostile.copyProgram);
         if (hostile.arrange is null || name.StartsWith("localization", StringComparison.Ordinal) || hostile.exit == 1) sandbox.Save(GoodSave);
         hostile.arrange?.Invoke(sandbox);
         if (name == "data folder missing") sandbox.data = Path.Combine(sandbox.root, "not", "yet", "there");
@@ -219,10 +204,10 @@ public sealed class HostileInputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadOptionNames))]
-    public void EveryOptionWithAMalformedValueIsRefusedWithItsReasonAndTheUsage(string name)
+    public void Every_option_with_a_malformed_value_is_refused_with_its_reason_and_the_usage(string name)
     {
         (_, string[] args, string reason) = BadOptions.Single(o => o.name == name);
-        var sandbox = new Sandbox(Path.Combine(_root, "option"), copyProgram: false);
+        var sandbox = new Sandbox(_root.File("option"), copyProgram: false);
 
         Outcome outcome = sandbox.Run(args, unprivileged: false, withDataDir: !args.Contains("--data-dir"));
 
@@ -318,37 +303,9 @@ public sealed class HostileInputTests : IDisposable
 
         public Outcome Run(string[] args, bool unprivileged, bool withDataDir = true)
         {
-            bool drop = unprivileged && Environment.UserName == "root";
-            var start = new ProcessStartInfo(drop ? "setpriv" : "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            if (drop)
-            {
-                foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
-            }
-            start.ArgumentList.Add(Path.Combine(program, "Spireguard.dll"));
-            foreach (string argument in args) start.ArgumentList.Add(argument);
-            if (withDataDir)
-            {
-                start.ArgumentList.Add("--data-dir");
-                start.ArgumentList.Add(data);
-            }
-            using Process process = Process.Start(start)!;
-            var text = new StringBuilder();
-            process.OutputDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
-            process.ErrorDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            if (!process.WaitForExit(Patience))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new Xunit.Sdk.XunitException($"the program froze: {text}");
-            }
-            process.WaitForExit();
-            lock (text) return new Outcome(process.ExitCode, text.ToString());
+            using var game = new RealProgram(withDataDir ? [.. args, "--data-dir", data] : args, program, unprivileged);
+            int exit = game.WaitForExit();
+            return new Outcome(exit, game.text);
         }
 
         private static void Copy(DirectoryInfo from, string to)

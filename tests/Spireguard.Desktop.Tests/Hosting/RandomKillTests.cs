@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Spireguard.Engine;
@@ -16,7 +15,6 @@ public sealed class RandomKillTests : IDisposable
 {
     private const string PaymentLine = "Moedas> ";
     private const string ResultScreenLine = "Result screen: ";
-    private const string FlushEachLineVariable = Spireguard.Desktop.Hosting.ServiceSetup.FlushEachLineVariable;
     /// <summary>
     /// How long a trial waits for a purchase; headless, start-up and a shop visit take about a second
     /// and a half, far longer on a machine busy with other work, where a trial that gave up too soon
@@ -26,12 +24,9 @@ public sealed class RandomKillTests : IDisposable
     /// <summary>How long a trial waits for a result screen: a whole run has to be played first.</summary>
     private static readonly TimeSpan RunPatience = TimeSpan.FromSeconds(30);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-kills-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private enum Moment
     {
@@ -52,10 +47,10 @@ public sealed class RandomKillTests : IDisposable
     [InlineData(41)]
     [InlineData(42)]
     [InlineData(43)]
-    public void KillsAtRandomMomentsNeverLoseACommittedCoinOrLevel(int seed)
+    public void Kills_at_random_moments_never_lose_a_committed_coin_or_level(int seed)
     {
         var random = new SeededRandomSource(seed);
-        string folder = Path.Combine(_folder, seed.ToString(CultureInfo.InvariantCulture));
+        string folder = _folder.File(seed.ToString(CultureInfo.InvariantCulture));
         Saved last = Saved.Empty;
         var moments = new Dictionary<Moment, int>();
         var landings = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -100,7 +95,7 @@ public sealed class RandomKillTests : IDisposable
         atSignal = null;
         while (true)
         {
-            Assert.False(game.process.HasExited, $"the program stopped by itself: {game.errors}");
+            Assert.False(game.program.hasExited, $"the program stopped by itself: {game.errors}");
             DateTime now = DateTime.UtcNow;
             if (killAt is { } at && now >= at) return reached;
             byte[]? bytes = Bytes(folder);
@@ -204,7 +199,7 @@ public sealed class RandomKillTests : IDisposable
             $"{coins} coins, levels {string.Join(", ", levels.OrderBy(l => l.Key, StringComparer.Ordinal).Select(l => $"{l.Key[6..]} {l.Value}"))}";
     }
 
-    /// <summary>The program playing headless on the folder, each log line flushed as written and watched for the result screen's.</summary>
+    /// <summary>The program playing headless on the folder, watched for the result screen's lines.</summary>
     private sealed class PlayingProgram : IDisposable
     {
         private readonly object _gate = new();
@@ -214,30 +209,13 @@ public sealed class RandomKillTests : IDisposable
 
         public PlayingProgram(int seed, string folder)
         {
-            string program = Path.Combine(AppContext.BaseDirectory, "Spireguard.dll");
-            var start = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                Environment = { [FlushEachLineVariable] = "1" },
-            };
-            foreach (string argument in new[]
-            {
-                program, "--headless", "--autoplay", "--scene", "Menu", "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                "--frames", "100000000", "--data-dir", folder, "--lang", "en", "--offline", "--verbose",
-            })
-            {
-                start.ArgumentList.Add(argument);
-            }
-            process = Process.Start(start)!;
-            process.OutputDataReceived += (_, e) => Watch(e.Data);
-            process.ErrorDataReceived += (_, e) => Watch(e.Data);
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
+            program = new RealProgram(
+                ["--headless", "--autoplay", "--scene", "Menu", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                    "--frames", "100000000", "--data-dir", folder, "--lang", "en", "--offline", "--verbose"],
+                watch: Watch);
         }
 
-        public Process process { get; }
+        public RealProgram program { get; }
 
         public int paymentsSeen
         {
@@ -263,21 +241,12 @@ public sealed class RandomKillTests : IDisposable
             }
         }
 
-        public void Kill()
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
+        public void Kill() => program.Kill();
 
-        public void Dispose()
-        {
-            Kill();
-            process.Dispose();
-        }
+        public void Dispose() => program.Dispose();
 
-        private void Watch(string? line)
+        private void Watch(string line)
         {
-            if (line is null) return;
             lock (_gate)
             {
                 if (line.Contains(PaymentLine, StringComparison.Ordinal)) _payments++;

@@ -3,25 +3,47 @@ using System.Runtime.InteropServices;
 
 namespace Spireguard.Desktop.Tests.Hosting;
 
-/// <summary>The real program started with arguments, its console lines (flushed as written) gathered as they come.</summary>
+/// <summary>
+/// The real program started with arguments, as a player starts it, each log line flushed as
+/// written; its console lines gathered as they come. Every test that runs the program starts it here.
+/// </summary>
 internal sealed class RealProgram : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
+    /// <summary>The user a test that needs a folder it cannot write runs the program as, when the tests run as root.</summary>
+    private const string Nobody = "65534";
+
     private readonly object _gate = new();
     private readonly List<string> _lines = new();
+    private readonly Action<string>? _watch;
     private readonly Process _process;
 
     public RealProgram(params string[] args)
+        : this((IEnumerable<string>)args)
     {
-        var start = new ProcessStartInfo("dotnet")
+    }
+
+    /// <param name="args">the command line</param>
+    /// <param name="programFolder">the folder the program runs from: the test's own output by default, or a copy a test may damage</param>
+    /// <param name="unprivileged">when the tests run as root, the program runs as an ordinary user, for whom file modes hold</param>
+    /// <param name="watch">called with each line as it arrives, in order</param>
+    public RealProgram(IEnumerable<string> args, string? programFolder = null, bool unprivileged = false, Action<string>? watch = null)
+    {
+        _watch = watch;
+        bool drop = unprivileged && Environment.UserName == "root";
+        var start = new ProcessStartInfo(drop ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             Environment = { [Spireguard.Desktop.Hosting.ServiceSetup.FlushEachLineVariable] = "1" },
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Spireguard.dll"));
+        if (drop)
+        {
+            foreach (string a in new[] { "--reuid=" + Nobody, "--regid=" + Nobody, "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(Path.Combine(programFolder ?? AppContext.BaseDirectory, "Spireguard.dll"));
         foreach (string argument in args) start.ArgumentList.Add(argument);
         _process = Process.Start(start)!;
         _process.OutputDataReceived += (_, e) => Note(e.Data);
@@ -40,6 +62,8 @@ internal sealed class RealProgram : IDisposable
 
     public string text => string.Join('\n', lines);
 
+    public bool hasExited => _process.HasExited;
+
     /// <summary>Waits for a line holding <paramref name="part"/>; false when the program ended first.</summary>
     public bool WaitForLine(string part)
     {
@@ -56,7 +80,7 @@ internal sealed class RealProgram : IDisposable
         }
     }
 
-    /// <summary>Waits for the program to end by itself and returns its exit status.</summary>
+    /// <summary>Waits for the program to end by itself and returns its exit status, once all its output has come.</summary>
     public int WaitForExit()
     {
         if (!_process.WaitForExit(Patience))
@@ -71,10 +95,16 @@ internal sealed class RealProgram : IDisposable
     /// <summary>Asks the program to end as a system shutdown or <c>kill</c> does (SIGTERM).</summary>
     public void Terminate() => Assert.Equal(0, kill(_process.Id, SigTerm));
 
-    public void Dispose()
+    /// <summary>Ends the program at once, as a crash or SIGKILL does.</summary>
+    public void Kill()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        Kill();
         _process.Dispose();
     }
 
@@ -84,8 +114,15 @@ internal sealed class RealProgram : IDisposable
     {
         lock (_gate)
         {
-            if (line is null) _outputsClosed++;
-            else _lines.Add(line);
+            if (line is null)
+            {
+                _outputsClosed++;
+            }
+            else
+            {
+                _lines.Add(line);
+                _watch?.Invoke(line);
+            }
             Monitor.PulseAll(_gate);
         }
     }

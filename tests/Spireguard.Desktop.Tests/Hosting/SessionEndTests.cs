@@ -14,19 +14,16 @@ public sealed class SessionEndTests : IDisposable
 
     private static readonly string[] Play = ["--headless", "--autoplay", "--scene", "Game", "--seed", "5", "--offline", "--lang", "en", "--verbose"];
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "spireguard-end-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_root)) Directory.Delete(_root, true);
-    }
+    public void Dispose() => _root.Dispose();
 
     [Theory]
     [InlineData("the frame limit")]
     [InlineData("a termination signal")]
-    public void EndingTheSessionWhileTheResultCountsPaysTheRunOnce(string ending)
+    public void Ending_the_session_while_the_result_counts_pays_the_run_once(string ending)
     {
-        string folder = Path.Combine(_root, "data");
+        string folder = _root.File("data");
         RealProgram game;
         if (ending == "the frame limit")
         {
@@ -60,7 +57,7 @@ public sealed class SessionEndTests : IDisposable
     /// <summary>The frame on which the seed's first result screen shows (the console stamps each line with frames of 1/60 s).</summary>
     private int ResultScreenFrame()
     {
-        using var scout = new RealProgram([.. Play, "--frames", "100000000", "--data-dir", Path.Combine(_root, "scout")]);
+        using var scout = new RealProgram([.. Play, "--frames", "100000000", "--data-dir", _root.File("scout")]);
         Assert.True(scout.WaitForLine(ResultLine), scout.text);
         string line = scout.lines.First(l => l.Contains(ResultLine, StringComparison.Ordinal));
         return (int)Math.Round(double.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture) * 60);

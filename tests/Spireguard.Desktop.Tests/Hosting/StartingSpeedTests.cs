@@ -10,7 +10,7 @@ public class StartingSpeedTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(5)]
-    public void EveryRunStartsAtTheChosenSpeedAgainAfterARetry(int speed)
+    public void Every_run_starts_at_the_chosen_speed_again_after_a_retry(int speed)
     {
         using var rt = new GameRuntime(1);
         rt.Scenes.Register(0, "Run", () => new GameObject("GameManager").AddComponent<GameManager>());
@@ -35,7 +35,7 @@ public class StartingSpeedTests
     }
 
     [Fact]
-    public void ThePlayerStepsOnFromTheStartingSpeedAndItIsNotForcedBack()
+    public void The_player_steps_on_from_the_starting_speed_and_it_is_not_forced_back()
     {
         using var rt = new GameRuntime(1);
         var keys = new ScriptedInputBackend();
@@ -59,7 +59,7 @@ public class StartingSpeedTests
     }
 
     [Fact]
-    public void APausedRunKeepsItsTimeStoppedAndResumesAtTheChosenSpeed()
+    public void A_paused_run_keeps_its_time_stopped_and_resumes_at_the_chosen_speed()
     {
         using var rt = new GameRuntime(1);
         rt.Scenes.Register(0, "Run", () =>
@@ -78,7 +78,7 @@ public class StartingSpeedTests
     }
 
     [Fact]
-    public void ASceneWithoutARunClockIsLeftAlone()
+    public void A_scene_without_a_run_clock_is_left_alone()
     {
         using var rt = new GameRuntime(1);
         rt.Scenes.Register(0, "Menu", () => new GameObject("Title"));

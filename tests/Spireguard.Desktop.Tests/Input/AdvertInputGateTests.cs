@@ -56,7 +56,7 @@ public class AdvertInputGateTests
     [InlineData(Press.Skip, 5f, true, new[] { "start" })]                     // Skip is gone once watched
     [InlineData(Press.Advert, 1f, true, new[] { "start", "click" })]
     [InlineData(Press.Outside, 1f, true, new[] { "start" })]
-    public void APressGoesToTheButtonUnderIt(Press where, float watched, bool stillShowing, string[] events)
+    public void A_press_goes_to_the_button_under_it(Press where, float watched, bool stillShowing, string[] events)
     {
         var (runtime, ads, listener) = Showing();
         using (runtime)
@@ -82,7 +82,7 @@ public class AdvertInputGateTests
     }
 
     [Fact]
-    public void EscapeAbandonsTheAdvertAndTheGameNeverSeesIt()
+    public void Escape_abandons_the_advert_and_the_game_never_sees_it()
     {
         var (runtime, ads, listener) = Showing();
         using (runtime)
@@ -102,7 +102,7 @@ public class AdvertInputGateTests
     }
 
     [Fact]
-    public void ThePressThatClosesTheAdvertIsNotAPressOnTheFieldAfterIt()
+    public void The_press_that_closes_the_advert_is_not_a_press_on_the_field_after_it()
     {
         var (runtime, ads, _) = Showing();
         using (runtime)
@@ -120,7 +120,7 @@ public class AdvertInputGateTests
     }
 
     [Fact]
-    public void WithoutAnAdvertTheGateLetsEverythingThrough()
+    public void Without_an_advert_the_gate_lets_everything_through()
     {
         using var runtime = new GameRuntime(1);
         var ads = (SimulatedAdvertisementService)runtime.Advertising;

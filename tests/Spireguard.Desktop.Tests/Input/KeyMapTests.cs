@@ -7,7 +7,7 @@ namespace Spireguard.Desktop.Tests.Input;
 public class KeyMapTests
 {
     [Fact]
-    public void EveryTrackedKeyComesFromAtLeastOneRaylibKey()
+    public void Every_tracked_key_comes_from_at_least_one_Raylib_key()
     {
         KeyCode[] missing = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && !KeyMap.Keys.ContainsKey(k)).ToArray();
 
@@ -29,13 +29,13 @@ public class KeyMapTests
     [InlineData(KeyCode.F12, KeyboardKey.F12)]
     [InlineData(KeyCode.Plus, KeyboardKey.KpAdd)]
     [InlineData(KeyCode.LeftArrow, KeyboardKey.Left)]
-    public void KeysMapToTheKeyOfTheSameName(KeyCode key, KeyboardKey raylibKey)
+    public void Keys_map_to_the_key_of_the_same_name(KeyCode key, KeyboardKey raylibKey)
     {
         Assert.Contains(raylibKey, KeyMap.Keys[key]);
     }
 
     [Fact]
-    public void NoRaylibKeyFeedsTwoTrackedKeys()
+    public void No_Raylib_key_feeds_two_tracked_keys()
     {
         var owners = KeyMap.Keys.SelectMany(p => p.Value.Select(k => (raylib: k, key: p.Key))).GroupBy(p => p.raylib).Where(g => g.Count() > 1);
 

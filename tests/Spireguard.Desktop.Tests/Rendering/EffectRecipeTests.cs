@@ -11,7 +11,7 @@ public class EffectRecipeTests
     [InlineData("Sprites/shadow.png", EffectShape.Shadow)]
     [InlineData("WHITE", EffectShape.Square)]
     [InlineData("circle.png", EffectShape.Circle)]
-    public void KnownEffectNamesHaveARecipe(string name, EffectShape shape)
+    public void Known_effect_names_have_a_recipe(string name, EffectShape shape)
     {
         Assert.Equal(shape, EffectRecipe.ForName(name)?.Shape);
     }
@@ -20,7 +20,7 @@ public class EffectRecipeTests
     [InlineData("enemy_bat.png")]
     [InlineData("tower.png")]
     [InlineData("")]
-    public void OtherNamesHaveNone(string name)
+    public void Other_names_have_none(string name)
     {
         Assert.Null(EffectRecipe.ForName(name));
     }
@@ -29,7 +29,7 @@ public class EffectRecipeTests
 
     [Theory]
     [MemberData(nameof(RoundShapes))]
-    public void RoundShapesAreSolidestInsideAndClearOutsideTheirEdge(EffectShape shape)
+    public void Round_shapes_are_solidest_inside_and_clear_outside_their_edge(EffectShape shape)
     {
         var recipe = new EffectRecipe(shape, 64, 64);
 
@@ -44,7 +44,7 @@ public class EffectRecipeTests
     }
 
     [Fact]
-    public void ARingIsHollow()
+    public void A_ring_is_hollow()
     {
         var ring = new EffectRecipe(EffectShape.Ring, 256, 256);
 
@@ -54,7 +54,7 @@ public class EffectRecipeTests
     }
 
     [Fact]
-    public void ASoftCircleFadesSmoothlyOutwards()
+    public void A_soft_circle_fades_smoothly_outwards()
     {
         var soft = new EffectRecipe(EffectShape.SoftCircle, 128, 128);
         float[] alphas = Enumerable.Range(0, 11).Select(i => soft.Alpha(i / 10f, 0f)).ToArray();

@@ -4,14 +4,14 @@ namespace Spireguard.Desktop.Tests.Rendering;
 
 public sealed class SpriteManifestTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-manifest-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public SpriteManifestTests() => Directory.CreateDirectory(_folder);
+    public SpriteManifestTests() => Directory.CreateDirectory(_folder.path);
 
-    public void Dispose() => Directory.Delete(_folder, true);
+    public void Dispose() => Directory.Delete(_folder.path, true);
 
     [Fact]
-    public void ReadsNineSliceBordersAndTiling()
+    public void Reads_nine_slice_borders_and_tiling()
     {
         string path = Write("""
             { "sprites": [
@@ -36,7 +36,7 @@ public sealed class SpriteManifestTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("""{ "sprites": [ { "file": "panel.png", "nineSlice": ["a", "b", "c", "d"] } ] }""")]
     [InlineData("""{ "other": 1 }""")]
-    public void ABrokenManifestLeavesEverySpritePlain(string text)
+    public void A_broken_manifest_leaves_every_sprite_plain(string text)
     {
         using var rt = new Spireguard.Engine.GameRuntime(1);
         var log = new Spireguard.Engine.LogCapture();
@@ -48,15 +48,15 @@ public sealed class SpriteManifestTests : IDisposable
     }
 
     [Fact]
-    public void AMissingManifestIsNotAnError()
+    public void A_missing_manifest_is_not_an_error()
     {
-        SpriteManifest manifest = SpriteManifest.Load(Path.Combine(_folder, "absent.json"));
+        SpriteManifest manifest = SpriteManifest.Load(_folder.File("absent.json"));
 
         Assert.False(manifest.Tiles("anything.png"));
     }
 
     [Fact]
-    public void TheBundledManifestSlicesThePanelsAndButtons()
+    public void The_bundled_manifest_slices_the_panels_and_buttons()
     {
         string path = Path.Combine(AppContext.BaseDirectory, "Content", "Sprites", "manifest.json");
         SpriteManifest manifest = SpriteManifest.Load(path);
@@ -71,7 +71,7 @@ public sealed class SpriteManifestTests : IDisposable
 
     private string Write(string text)
     {
-        string path = Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".json");
+        string path = _folder.File(Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(path, text);
         return path;
     }

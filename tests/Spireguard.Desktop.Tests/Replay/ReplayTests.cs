@@ -9,19 +9,16 @@ namespace Spireguard.Desktop.Tests.Replay;
 
 public sealed class ReplayTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private sealed record RunEnd(string[] log, IReadOnlyDictionary<string, PreferenceValue> saved, int level, long frames, string scene, string? replay);
 
     /// <summary>Plays a session to its end (a frame count or the replay's last frame) and reads its state before it closes.</summary>
     private RunEnd Play(LaunchOptions options, string logName, ReplayPlayback? replay = null)
     {
-        string log = Path.Combine(_folder, logName);
+        string log = _folder.File(logName);
         options = options with { LogFile = log };
         string? saved;
         IReadOnlyDictionary<string, PreferenceValue> values;
@@ -44,15 +41,15 @@ public sealed class ReplayTests : IDisposable
 
     private string RecordScriptedRun(int frames = 4000)
     {
-        RunEnd run = Play(new LaunchOptions { DataDir = Path.Combine(_folder, "data"), Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = frames }, "recorded.log");
+        RunEnd run = Play(new LaunchOptions { DataDir = _folder.File("data"), Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = frames }, "recorded.log");
         Assert.NotNull(run.replay);
         return run.replay!;
     }
 
     [Fact]
-    public void AScriptedRunReplayedHeadlessEndsInTheSameStateWithTheSameLog()
+    public void A_scripted_run_replayed_headless_ends_in_the_same_state_with_the_same_log()
     {
-        string data = Path.Combine(_folder, "data");
+        string data = _folder.File("data");
         RunEnd original = Play(new LaunchOptions { DataDir = data, Seed = 11, Scene = "Menu", Autoplay = true, Speed = 3, Frames = 9300 }, "original.log");
         Assert.NotNull(original.replay);
         Assert.StartsWith(Path.Combine(data, ReplayRecorder.FolderName), original.replay);
@@ -98,9 +95,9 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TheReplayStartsFromTheSaveTheSessionBeganWith()
+    public void The_replay_starts_from_the_save_the_session_began_with()
     {
-        string data = Path.Combine(_folder, "data");
+        string data = _folder.File("data");
         using (var seeded = new GameSession(new LaunchOptions { DataDir = data, Seed = 1, Scene = "Menu" }))
         {
             PlayerPrefs.SetInt("coins", 345);
@@ -116,9 +113,9 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void SettingsChangedInASessionAreSavedOnceAFrameAndTheReplayPlaysWithTheSettingsItWasRecordedWith()
+    public void Settings_changed_in_a_session_are_saved_once_a_frame_and_the_replay_plays_with_the_settings_it_was_recorded_with()
     {
-        string data = Path.Combine(_folder, "data");
+        string data = _folder.File("data");
         string settingsFile = Path.Combine(data, Spireguard.Content.Settings.SettingsFile.FileName);
         string replay;
         using (var session = new GameSession(new LaunchOptions { DataDir = data, Seed = 4, Scene = "Menu" }))
@@ -157,9 +154,9 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void ARunStillGoingWhenTheGameClosesIsKeptAsLeft()
+    public void A_run_still_going_when_the_game_closes_is_kept_as_left()
     {
-        string data = Path.Combine(_folder, "data");
+        string data = _folder.File("data");
         Play(new LaunchOptions { DataDir = data, Seed = 6, Scene = "Game", Frames = 120 }, "left.log");
 
         var kept = Assert.Single(Spireguard.Content.History.HistoryFile.Read(data));
@@ -173,7 +170,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedReplayIsRefusedWithExitStatusTwoBeforeAnythingRuns(string damage)
+    public void A_damaged_replay_is_refused_with_exit_status_two_before_anything_runs(string damage)
     {
         byte[] good = File.ReadAllBytes(RecordScriptedRun(600));
         byte[] bad = damage switch
@@ -185,7 +182,7 @@ public sealed class ReplayTests : IDisposable
             "compressed nonsense" => Gzip(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 }),
             _ => Gzip(Gunzip(good)[..^40]),
         };
-        string path = Path.Combine(_folder, "bad" + ReplayFile.Extension);
+        string path = _folder.File("bad" + ReplayFile.Extension);
         File.WriteAllBytes(path, bad);
 
         var refused = Assert.Throws<ReplayException>(() => ReplayPlayback.Load(path));
@@ -194,10 +191,10 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayFromAnotherVersionIsRefusedNamingBothVersions()
+    public void A_replay_from_another_version_is_refused_naming_both_versions()
     {
         var (header, frames) = ReplayFile.Read(RecordScriptedRun(60));
-        string path = Path.Combine(_folder, "old" + ReplayFile.Extension);
+        string path = _folder.File("old" + ReplayFile.Extension);
         using (FileStream stream = File.Create(path)) ReplayFile.Write(stream, header with { version = "0.9.0+abcdef" }, frames);
 
         var refused = Assert.Throws<ReplayException>(() => ReplayPlayback.Load(path));
@@ -208,9 +205,9 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AMissingReplayFileIsRefusedWithExitStatusTwo()
+    public void A_missing_replay_file_is_refused_with_exit_status_two()
     {
-        string path = Path.Combine(_folder, "absent" + ReplayFile.Extension);
+        string path = _folder.File("absent" + ReplayFile.Extension);
         Assert.Equal(2, Program.Main(["--replay", path, "--headless"]));
     }
 
@@ -240,7 +237,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadHeaders))]
-    public void AHeaderFieldTheCommandLineOrTheSaveWouldRefuseStopsTheReplayWithExitStatusTwo(string field, string reason)
+    public void A_header_field_the_command_line_or_the_save_would_refuse_stops_the_replay_with_exit_status_two(string field, string reason)
     {
         ReplayHeader good = PlainHeader;
         Dictionary<string, PreferenceValue> Preferences(string key, PreferenceValue value) => new(good.preferences) { [key] = value };
@@ -256,8 +253,8 @@ public sealed class ReplayTests : IDisposable
             "damaged settings" => good with { files = new Dictionary<string, string> { [Spireguard.Content.Settings.SettingsFile.FileName] = "{\"frameRateCap\": 45}" } },
             _ => good with { files = new Dictionary<string, string>(good.files) { ["notes.txt"] = "" } },
         };
-        Directory.CreateDirectory(_folder);
-        string path = Path.Combine(_folder, "header" + ReplayFile.Extension);
+        Directory.CreateDirectory(_folder.path);
+        string path = _folder.File("header" + ReplayFile.Extension);
         using (FileStream stream = File.Create(path)) ReplayFile.Write(stream, good, []);
         Assert.NotNull(ReplayPlayback.Load(path));
         using (FileStream stream = File.Create(path)) ReplayFile.Write(stream, bad, []);
@@ -272,10 +269,10 @@ public sealed class ReplayTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AFileThatUnpacksToFarMoreThanAReplayIsRefusedWithoutHoldingWhatItUnpacksTo(bool honestSize)
+    public void A_file_that_unpacks_to_far_more_than_a_replay_is_refused_without_holding_what_it_unpacks_to(bool honestSize)
     {
-        Directory.CreateDirectory(_folder);
-        string path = Path.Combine(_folder, "bomb" + ReplayFile.Extension);
+        Directory.CreateDirectory(_folder.path);
+        string path = _folder.File("bomb" + ReplayFile.Extension);
         using (FileStream file = File.Create(path))
         {
             using var zip = new GZipStream(file, CompressionLevel.Fastest);
@@ -299,13 +296,13 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TheFrameRoundTripsEveryPartOfTheInput()
+    public void The_frame_round_trips_every_part_of_the_input()
     {
         var input = new InputFrame { touchCount = 2, focused = false }.WithPointer(new Vector2(12.5f, -3f), true).WithKeys(KeyCode.A, KeyCode.Escape, KeyCode.KeypadEnter, KeyCode.F11);
         input.SetButton(2, true);
         var frame = ReplayFrame.Capture(0.031f, 540, 960, input, new AdvertAction(true, new Vector2(500, 1700), true));
-        string path = Path.Combine(_folder, "one" + ReplayFile.Extension);
-        Directory.CreateDirectory(_folder);
+        string path = _folder.File("one" + ReplayFile.Extension);
+        Directory.CreateDirectory(_folder.path);
         var header = new ReplayHeader
         {
             version = ReplayFile.GameVersion,
@@ -339,7 +336,7 @@ public sealed class ReplayTests : IDisposable
     [Theory]
     [InlineData(false, 1080, 1920, 540f, 960f)]
     [InlineData(true, 540, 960, 270f, 480f)]
-    public void HeadlessAReplayTakesTheRecordedScreenAndInAWindowThePointerFollowsTheWindow(bool window, int width, int height, float x, float y)
+    public void Headless_a_replay_takes_the_recorded_screen_and_in_a_window_the_pointer_follows_the_window(bool window, int width, int height, float x, float y)
     {
         using var runtime = new GameRuntime(seed: 1);
         runtime.SetScreenSize(540, 960);
@@ -356,9 +353,9 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheNewestReplaysAreKept()
+    public void Only_the_newest_replays_are_kept()
     {
-        string folder = Path.Combine(_folder, "replays");
+        string folder = _folder.File("replays");
         Directory.CreateDirectory(folder);
         var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         for (int i = 0; i < ReplayRecorder.Kept + 5; i++)

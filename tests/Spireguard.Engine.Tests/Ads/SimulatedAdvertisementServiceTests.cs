@@ -36,7 +36,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void TheDesktopServiceIsTheDefault()
+    public void The_desktop_service_is_the_default()
     {
         using var rt = new GameRuntime();
 
@@ -44,7 +44,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void TheRuntimeOffersTheOverlayOnlyForTheSimulatedService()
+    public void The_runtime_offers_the_overlay_only_for_the_simulated_service()
     {
         using var rt = new GameRuntime();
 
@@ -54,7 +54,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void InitialisationAndLoadsAnswerAfterTheirRealTimeDelays()
+    public void Initialisation_and_loads_answer_after_their_real_time_delays()
     {
         using var f = new Fixture();
         Time.timeScale = 0f;
@@ -73,7 +73,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void ALoadAskedForDuringInitialisationWaitsForIt()
+    public void A_load_asked_for_during_initialisation_waits_for_it()
     {
         using var f = new Fixture();
         Advertisement.Initialize("game", false, f.listener);
@@ -88,7 +88,7 @@ public class SimulatedAdvertisementServiceTests
     [InlineData("watched and closed", AdsShowCompletionState.Completed)]
     [InlineData("skipped", AdsShowCompletionState.Skipped)]
     [InlineData("abandoned", AdsShowCompletionState.Unknown)]
-    public void AShowEndsAsTheViewerEndsIt(string how, AdsShowCompletionState expected)
+    public void A_show_ends_as_the_viewer_ends_it(string how, AdsShowCompletionState expected)
     {
         using Fixture f = new Fixture().Ready();
         Advertisement.Show(Rewarded, f.listener);
@@ -121,7 +121,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void TheCountdownRunsInRealTimeWhileTheGameIsPaused()
+    public void The_countdown_runs_in_real_time_while_the_game_is_paused()
     {
         using Fixture f = new Fixture().Ready();
         Advertisement.Show(Rewarded, f.listener);
@@ -139,7 +139,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void PressesAreRoutedByButtonAndAllTakenWhileVisible()
+    public void Presses_are_routed_by_button_and_all_taken_while_visible()
     {
         using Fixture f = new Fixture().Ready();
         Assert.False(f.overlay.HandlePress(f.overlay.skipButton.center));
@@ -157,7 +157,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void TheButtonsLieInsideTheCanvasAndApart()
+    public void The_buttons_lie_inside_the_canvas_and_apart()
     {
         using var f = new Fixture();
         AdvertOverlay o = f.overlay;
@@ -215,7 +215,7 @@ public class SimulatedAdvertisementServiceTests
 
     [Theory]
     [MemberData(nameof(ShowFailures))]
-    public void AShowThatCannotHappenFailsThroughItsListener(string what, Action<Fixture> arrange, string expected)
+    public void A_show_that_cannot_happen_fails_through_its_listener(string what, Action<Fixture> arrange, string expected)
     {
         using var f = new Fixture();
         arrange(f);
@@ -228,7 +228,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void OfflineInitialisationFailsAndSoDoLoadsWaitingForIt()
+    public void Offline_initialisation_fails_and_so_do_loads_waiting_for_it()
     {
         using var f = new Fixture();
         f.rt.InternetReachability = NetworkReachability.NotReachable;
@@ -243,7 +243,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void OnlineByDefault()
+    public void Online_by_default()
     {
         using var rt = new GameRuntime();
 
@@ -254,7 +254,7 @@ public class SimulatedAdvertisementServiceTests
     [InlineData("")]
     [InlineData("Banner_Android")]
     [InlineData("rewarded_android")]
-    public void OnlyTheConfiguredUnitsLoad(string unit)
+    public void Only_the_configured_units_load(string unit)
     {
         using var f = new Fixture();
         Advertisement.Initialize("game", false, null);
@@ -267,7 +267,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void RenamedUnitsInTheSettingsAreTheOnesThatLoad()
+    public void Renamed_units_in_the_settings_are_the_ones_that_load()
     {
         using var f = new Fixture();
         f.rt.AdvertisingSettings.rewardedAdUnitId = "Rewarded_iOS";
@@ -281,7 +281,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void AnEmptyGameIdentifierIsRefused()
+    public void An_empty_game_identifier_is_refused()
     {
         using var f = new Fixture();
 
@@ -292,7 +292,7 @@ public class SimulatedAdvertisementServiceTests
     }
 
     [Fact]
-    public void AListenerThatLoadsAgainOnCompletionGetsTheNextAdvert()
+    public void A_listener_that_loads_again_on_completion_gets_the_next_advert()
     {
         using Fixture f = new Fixture().Ready();
         var listener = new RecordingAdListener();

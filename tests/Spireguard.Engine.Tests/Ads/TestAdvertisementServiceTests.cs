@@ -32,7 +32,7 @@ public class TestAdvertisementServiceTests
 
     [Theory]
     [MemberData(nameof(Sequences))]
-    public void ListenersHearTheScriptedOutcome(string what, Action<TestAdvertisementService> script, string[] expected)
+    public void Listeners_hear_the_scripted_outcome(string what, Action<TestAdvertisementService> script, string[] expected)
     {
         var (rt, ads, listener) = Setup();
         using (rt)
@@ -51,7 +51,7 @@ public class TestAdvertisementServiceTests
     }
 
     [Fact]
-    public void AnswersWaitForTheEndOfTheFrame()
+    public void Answers_wait_for_the_end_of_the_frame()
     {
         var (rt, ads, listener) = Setup();
         using (rt)
@@ -68,7 +68,7 @@ public class TestAdvertisementServiceTests
     }
 
     [Fact]
-    public void ALoadServesOneShow()
+    public void A_load_serves_one_show()
     {
         var (rt, ads, listener) = Setup();
         using (rt)
@@ -89,7 +89,7 @@ public class TestAdvertisementServiceTests
     }
 
     [Fact]
-    public void AHeldShowEndsWhenToldAndRefusesASecondShow()
+    public void A_held_show_ends_when_told_and_refuses_a_second_show()
     {
         var (rt, ads, listener) = Setup();
         using (rt)
@@ -115,7 +115,7 @@ public class TestAdvertisementServiceTests
     }
 
     [Fact]
-    public void AShowRequestCanFailOutright()
+    public void A_show_request_can_fail_outright()
     {
         var (rt, ads, listener) = Setup();
         using (rt)
@@ -131,7 +131,7 @@ public class TestAdvertisementServiceTests
     }
 
     [Fact]
-    public void AThrowingListenerIsReportedAndTheOthersStillHear()
+    public void A_throwing_listener_is_reported_and_the_others_still_hear()
     {
         var (rt, ads, listener) = Setup();
         ExpectedErrors.Expect("failed: InvalidOperationException: boom");

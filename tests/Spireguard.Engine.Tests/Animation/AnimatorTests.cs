@@ -33,7 +33,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void TriggerFiresItsTransitionOnceAndIsConsumed()
+    public void Trigger_fires_its_transition_once_and_is_consumed()
     {
         var (rt, host, animator, receiver) = Setup(EnemyController());
         using (rt)
@@ -60,7 +60,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ATriggerNoTransitionTestsStaysSetUntilReset()
+    public void A_trigger_no_transition_tests_stays_set_until_reset()
     {
         var (rt, host, animator, _) = Setup(EnemyController());
         using (rt)
@@ -90,7 +90,7 @@ public class AnimatorTests
     [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Greater, 0.5f, 0.5f, false)]
     [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Less, 0.5f, 0.25f, true)]
     [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Less, 0.5f, 0.5f, false)]
-    public void ParameterConditionsDecideTheTransition(AnimatorControllerParameterType type, AnimatorConditionMode mode, float threshold, float value, bool moves)
+    public void Parameter_conditions_decide_the_transition(AnimatorControllerParameterType type, AnimatorConditionMode mode, float threshold, float value, bool moves)
     {
         var controller = new AnimatorController("c").AddParameter("P", type);
         AnimatorState from = controller.AddState("From", new AnimationClip("from", 1f, true));
@@ -111,7 +111,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AllConditionsOfATransitionMustHoldAndAnyStateComesFirst()
+    public void All_conditions_of_a_transition_must_hold_and_any_state_comes_first()
     {
         var controller = new AnimatorController("c")
             .AddParameter("Fire", AnimatorControllerParameterType.Int)
@@ -150,7 +150,7 @@ public class AnimatorTests
     [InlineData(0.1f, 0f, 1, "hide@0.10")]
     [InlineData(0.1f, 1f, 1, "hide@1.00")]
     [InlineData(0.3f, 1f, 1, "hide@1.20")]
-    public void OneShotClipEventFiresOncePerPassEvenWhenTheStepJumpsOverIt(float step, float at, int expectedCount, string expected)
+    public void One_shot_clip_event_fires_once_per_pass_even_when_the_step_jumps_over_it(float step, float at, int expectedCount, string expected)
     {
         var clip = new AnimationClip("death", 1f).AddEvent(at, "Hide");
         var controller = new AnimatorController("c");
@@ -167,7 +167,7 @@ public class AnimatorTests
     [Theory]
     [InlineData(0.1f, 30, 3)]
     [InlineData(1f / 3f, 9, 3)]
-    public void LoopingClipEventFiresOncePerLoop(float step, int frames, int expected)
+    public void Looping_clip_event_fires_once_per_loop(float step, int frames, int expected)
     {
         var clip = new AnimationClip("walk", 1f, loop: true).AddEvent(0.5f, "Step");
         var controller = new AnimatorController("c");
@@ -181,7 +181,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AFrameLongerThanTheClipRaisesTheEventForEveryPassItCovers()
+    public void A_frame_longer_than_the_clip_raises_the_event_for_every_pass_it_covers()
     {
         var clip = new AnimationClip("spin", 0.25f, loop: true).AddEvent(0.1f, "Step");
         var controller = new AnimatorController("c");
@@ -196,7 +196,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void EventsReachEveryBehaviourWithTheMethodAndPassTheirParameter()
+    public void Events_reach_every_behaviour_with_the_method_and_pass_their_parameter()
     {
         var clip = new AnimationClip("talk", 1f)
             .AddEvent(new AnimationEvent(0.1f, "Amount", floatParameter: 2.5f))
@@ -227,7 +227,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void HandlersThatReturnAValueAreCalledAndTheirFailuresLoggedAsThemselves()
+    public void Handlers_that_return_a_value_are_called_and_their_failures_logged_as_themselves()
     {
         var clip = new AnimationClip("talk", 1f)
             .AddEvent(new AnimationEvent(0.1f, "Counted", intParameter: 4))
@@ -250,7 +250,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void TracksSetScaleColourChildActivityAndAPositionOffsetThatComposesWithMovement()
+    public void Tracks_set_scale_colour_child_activity_and_a_position_offset_that_composes_with_movement()
     {
         var clip = new AnimationClip("bob", 1f)
             .AddScale("", (0f, Vector3.one), (1f, new Vector3(2f, 2f, 1f)))
@@ -283,7 +283,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ARotationTrackTurnsTheObjectAndItsChildrenAtThePlaybackSpeed()
+    public void A_rotation_track_turns_the_object_and_its_children_at_the_playback_speed()
     {
         var clip = new AnimationClip("circle", 1f, loop: true).AddRotation("", (0f, 0f), (1f, 360f));
         var controller = new AnimatorController("c");
@@ -303,7 +303,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void SpeedAndUnscaledModeSetThePace()
+    public void Speed_and_unscaled_mode_set_the_pace()
     {
         var clip = new AnimationClip("walk", 1f, loop: true);
         var controller = new AnimatorController("c");
@@ -327,7 +327,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void UnknownNamesAreReportedOnceAndIgnored()
+    public void Unknown_names_are_reported_once_and_ignored()
     {
         var (rt, host, animator, _) = Setup(EnemyController());
         using (rt)
@@ -354,7 +354,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void PlayJumpsToAStateAndDeactivationSendsTheAnimatorHome()
+    public void Play_jumps_to_a_state_and_deactivation_sends_the_animator_home()
     {
         var (rt, host, animator, receiver) = Setup(EnemyController());
         using (rt)
@@ -374,7 +374,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void CopiesShareTheControllerButNotTheState()
+    public void Copies_share_the_controller_but_not_the_state()
     {
         var (rt, host, animator, _) = Setup(EnemyController());
         using (rt)
@@ -394,7 +394,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AnEventHandsItsObjectToTheMethodAndEachCopyOfATemplateGetsItsOwnChild()
+    public void An_event_hands_its_object_to_the_method_and_each_copy_of_a_template_gets_its_own_child()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -429,7 +429,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AnObjectEventOnASceneObjectPassesItsReferenceAndOneNoMethodCanTakeIsReported()
+    public void An_object_event_on_a_scene_object_passes_its_reference_and_one_no_method_can_take_is_reported()
     {
         var outsider = new Sprite("mark", "mark.png");
         var clip = new AnimationClip("drop", 1f)
@@ -450,7 +450,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AnEventThatDestroysItsObjectStopsTheRest()
+    public void An_event_that_destroys_its_object_stops_the_rest()
     {
         var clip = new AnimationClip("kaboom", 1f).AddEvent(0.5f, "Hide").AddEvent(0.5f, "Step");
         var controller = new AnimatorController("c");
@@ -466,7 +466,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void BadControllerDefinitionsAreRefusedWhenBuilt()
+    public void Bad_controller_definitions_are_refused_when_built()
     {
         var controller = new AnimatorController("c").AddParameter("T", AnimatorControllerParameterType.Trigger).AddParameter("F", AnimatorControllerParameterType.Float);
         AnimatorState a = controller.AddState("A", null);

@@ -8,7 +8,7 @@ public class AudioClipTests
     [InlineData(1, 8000, 8000, 1.0f)]
     [InlineData(2, 8000, 16000, 1.0f)]
     [InlineData(1, 44100, 22050, 0.5f)]
-    public void LengthIsFramesOverRate(int channels, int frequency, int sampleCount, float seconds)
+    public void Length_is_frames_over_rate(int channels, int frequency, int sampleCount, float seconds)
     {
         AudioClip clip = AudioClip.Create("tone", new float[sampleCount], channels, frequency);
 
@@ -19,7 +19,7 @@ public class AudioClipTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void WavRoundTripKeepsEverySample(int channels)
+    public void Wav_round_trip_keeps_every_sample(int channels)
     {
         short[] pcm = [0, 1, -1, short.MaxValue, short.MinValue, 1234, -4321, 77];
         AudioClip clip = AudioClip.Create("pcm", pcm, channels, 22050);
@@ -32,7 +32,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void FloatSamplesAreClampedAndScaled()
+    public void Float_samples_are_clamped_and_scaled()
     {
         AudioClip clip = AudioClip.Create("f", [0f, 1f, -1f, 2f, -3f, 0.5f, float.NaN], 1, 100);
 
@@ -40,7 +40,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void ChunksBeforeTheDataAreSkippedWithTheirPadding()
+    public void Chunks_before_the_data_are_skipped_with_their_padding()
     {
         byte[] plain = AudioClip.Create("x", new short[] { 5, -5, 9 }, 1, 8000).ToWav();
         // An odd-sized LIST chunk (padded to even) between "fmt " and "data".
@@ -66,7 +66,7 @@ public class AudioClipTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void UnsupportedOrBrokenFilesAreRefused(string what, Func<byte[], byte[]> breakIt)
+    public void Unsupported_or_broken_files_are_refused(string what, Func<byte[], byte[]> breakIt)
     {
         byte[] wav = AudioClip.Create("x", new short[] { 1, 2, 3, 4 }, 1, 8000).ToWav();
 

@@ -18,7 +18,7 @@ public class AudioSourceTests
     [InlineData(1.0f, 2.0f, 0.25f, 1)]
     [InlineData(1.0f, 0.5f, 0.25f, 7)]
     [InlineData(0.5f, 1.0f, 1f / 60f, 29)]
-    public void OneShotPlaysForItsLengthOverPitch(float seconds, float pitch, float step, int framesStillPlaying)
+    public void One_shot_plays_for_its_length_over_pitch(float seconds, float pitch, float step, int framesStillPlaying)
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -33,7 +33,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OverlappingOneShotsKeepTheSourcePlayingUntilTheLastEnds()
+    public void Overlapping_one_shots_keep_the_source_playing_until_the_last_ends()
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -55,7 +55,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AOneShotDoesNotCutTheMainClip()
+    public void A_one_shot_does_not_cut_the_main_clip()
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -72,7 +72,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayRestartsTheMainClip()
+    public void Play_restarts_the_main_clip()
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -95,7 +95,7 @@ public class AudioSourceTests
     [InlineData(0f)]
     [InlineData(1f)]
     [InlineData(5f)]
-    public void AudioRunsInRealTimeWhateverTheTimeScale(float timeScale)
+    public void Audio_runs_in_real_time_whatever_the_time_scale(float timeScale)
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -109,7 +109,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void LoopingMusicPlaysUntilStopped()
+    public void Looping_music_plays_until_stopped()
     {
         using var rt = new GameRuntime();
         AudioSource music = NewSource(rt);
@@ -124,7 +124,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void StopEndsOneShotsToo()
+    public void Stop_ends_one_shots_too()
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -139,7 +139,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void VolumeAndMuteReachSoundsAlreadyPlaying()
+    public void Volume_and_mute_reach_sounds_already_playing()
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -169,7 +169,7 @@ public class AudioSourceTests
     [InlineData(-0.5f, 0f)]
     [InlineData(0.3f, 0.3f)]
     [InlineData(7f, 1f)]
-    public void VolumeIsClampedToZeroToOne(float set, float expected)
+    public void Volume_is_clamped_to_zero_to_one(float set, float expected)
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -180,7 +180,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void APitchChangeCountsFromTheMomentItIsMade()
+    public void A_pitch_change_counts_from_the_moment_it_is_made()
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -196,7 +196,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void ASoundStartedBetweenFramesGetsTheWholeNextFrame()
+    public void A_sound_started_between_frames_gets_the_whole_next_frame()
     {
         using var rt = new GameRuntime();
         rt.Step(0.25f);
@@ -219,7 +219,7 @@ public class AudioSourceTests
 
     [Theory]
     [MemberData(nameof(Silencers))]
-    public void ASilencedSourceStopsItsSounds(string how, Action<AudioSource> silence)
+    public void A_silenced_source_stops_its_sounds(string how, Action<AudioSource> silence)
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -235,7 +235,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void ADisabledSourcePlaysNothingAndSaysSo()
+    public void A_disabled_source_plays_nothing_and_says_so()
     {
         using var rt = new GameRuntime();
         var log = new LogCapture();
@@ -251,7 +251,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayOnAwakeStartsTheClipWhenTheSourceIsCreated()
+    public void Play_on_awake_starts_the_clip_when_the_source_is_created()
     {
         using var rt = new GameRuntime();
         AudioClip clip = Clip(2f);
@@ -267,7 +267,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void CopiesOfATemplateShareTheClipButNotTheSounds()
+    public void Copies_of_a_template_share_the_clip_but_not_the_sounds()
     {
         using var rt = new GameRuntime();
         GameObject template = GameObject.CreateTemplate("enemy");
@@ -287,7 +287,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void ReplacingTheBackendSilencesTheOldOne()
+    public void Replacing_the_backend_silences_the_old_one()
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);
@@ -301,7 +301,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PastItsVoicesASourceStopsItsOldestOneShotForTheNewOne()
+    public void Past_its_voices_a_source_stops_its_oldest_one_shot_for_the_new_one()
     {
         using var rt = new GameRuntime();
         AudioSource source = NewSource(rt);

@@ -9,7 +9,7 @@ public class RecentVoicesTests
     [InlineData(RecentVoices.Capacity)]
     [InlineData(RecentVoices.Capacity + 1)]
     [InlineData(3 * RecentVoices.Capacity + 5)]
-    public void TheBackendKeepsTheNewestVoicesInOrderAndCountsThemAll(int started)
+    public void The_backend_keeps_the_newest_voices_in_order_and_counts_them_all(int started)
     {
         var backend = new HeadlessAudioBackend(() => 0);
         AudioClip clip = AudioClip.Create("shot", new short[10], 1, 1000);

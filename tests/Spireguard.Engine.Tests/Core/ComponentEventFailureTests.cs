@@ -5,7 +5,7 @@ namespace Spireguard.Engine.Tests.Core;
 public class ComponentEventFailureTests
 {
     [Fact]
-    public void EachFailingClickHandlerIsLoggedWithItsComponentAndObjectAndTheButtonsAndTheOthersStillRun()
+    public void Each_failing_click_handler_is_logged_with_its_component_and_object_and_the_buttons_and_the_others_still_run()
     {
         using var ui = new UiFixture();
         ExpectedErrors.Expect("Event handler failed on ");
@@ -37,7 +37,7 @@ public class ComponentEventFailureTests
     }
 
     [Fact]
-    public void AFailingChangeHandlerOfACopiedSliderNamesTheCopy()
+    public void A_failing_change_handler_of_a_copied_slider_names_the_copy()
     {
         using var runtime = new GameRuntime();
         ExpectedErrors.Expect("Event handler failed on ");
@@ -58,7 +58,7 @@ public class ComponentEventFailureTests
     }
 
     [Fact]
-    public void AHandlerOnAnEventOfAGameComponentNamesThatComponentsField()
+    public void A_handler_on_an_event_of_a_game_component_names_that_components_field()
     {
         using var runtime = new GameRuntime();
         ExpectedErrors.Expect("Event handler failed on ");

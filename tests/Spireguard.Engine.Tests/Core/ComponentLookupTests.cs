@@ -16,7 +16,7 @@ public class ComponentLookupTests
     }
 
     [Fact]
-    public void RepeatedLookupsFollowAddsDestroysAndTheSweep()
+    public void Repeated_lookups_follow_adds_destroys_and_the_sweep()
     {
         using var rt = new GameRuntime();
         var go = new GameObject("o");
@@ -46,7 +46,7 @@ public class ComponentLookupTests
     }
 
     [Fact]
-    public void ACopyAnswersForItselfNotForItsTemplate()
+    public void A_copy_answers_for_itself_not_for_its_template()
     {
         using var rt = new GameRuntime();
         GameObject template = GameObject.CreateTemplate("t");

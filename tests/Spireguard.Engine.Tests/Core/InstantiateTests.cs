@@ -51,7 +51,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void CopyRemapsInternalReferencesListsAndWiredEventsAndKeepsOutsideOnes()
+    public void Copy_remaps_internal_references_lists_and_wired_events_and_keeps_outside_ones()
     {
         using var rt = new GameRuntime();
         var outside = new GameObject("Tower");
@@ -85,7 +85,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void RuntimeListenersAreNotCopiedAndTemplatesNeverRun()
+    public void Runtime_listeners_are_not_copied_and_templates_never_run()
     {
         using var rt = new GameRuntime();
         GameObject template = MakeTemplate(new GameObject("Tower"));
@@ -101,7 +101,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void ChangingTheTemplateChangesLaterCopiesOnly()
+    public void Changing_the_template_changes_later_copies_only()
     {
         using var rt = new GameRuntime();
         GameObject template = MakeTemplate(new GameObject("Tower"));
@@ -113,7 +113,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void InstantiatingAComponentReturnsItsCopyUnderTheGivenParent()
+    public void Instantiating_a_component_returns_its_copy_under_the_given_parent()
     {
         using var rt = new GameRuntime();
         GameObject template = MakeTemplate(new GameObject("Tower"));
@@ -126,7 +126,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void InactiveTemplateChildStaysInactiveInTheCopyUntilActivated()
+    public void Inactive_template_child_stays_inactive_in_the_copy_until_activated()
     {
         using var rt = new GameRuntime();
         GameObject template = GameObject.CreateTemplate("Enemy");

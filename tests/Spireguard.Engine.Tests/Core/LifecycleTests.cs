@@ -18,7 +18,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ActiveObjectRunsAwakeEnableStartUpdateInOrder()
+    public void Active_object_runs_awake_enable_start_update_in_order()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -29,7 +29,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectAwakensOnlyWhenFirstActivated()
+    public void Inactive_object_awakens_only_when_first_activated()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -45,7 +45,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectCreatedDuringUpdateStartsOnTheNextFrame()
+    public void Object_created_during_update_starts_on_the_next_frame()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -67,7 +67,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SceneBuildAwakensAfterFieldsAreSetAndStartsOnFirstFrame()
+    public void Scene_build_awakens_after_fields_are_set_and_starts_on_first_frame()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -79,7 +79,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DisablingCallsOnDisableAndStopsUpdatesButEnablingResumes()
+    public void Disabling_calls_on_disable_and_stops_updates_but_enabling_resumes()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -96,7 +96,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyTakesEffectAtOnceAndHooksRunAtTheEndOfTheFrame()
+    public void Destroy_takes_effect_at_once_and_hooks_run_at_the_end_of_the_frame()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -123,7 +123,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyWithDelayWaitsGameTime()
+    public void Destroy_with_delay_waits_game_time()
     {
         using var rt = new GameRuntime();
         var go = new GameObject("doomed");
@@ -136,7 +136,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingOneComponentKeepsTheObject()
+    public void Destroying_one_component_keeps_the_object()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -151,7 +151,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ExceptionInOneUpdateIsLoggedAndOthersStillRun()
+    public void Exception_in_one_update_is_logged_and_others_still_run()
     {
         using var rt = new GameRuntime();
         ExpectedErrors.Expect("HookRecorder.Update failed on 'broken'");
@@ -170,7 +170,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void FindObjectOfTypeSkipsInactiveAndDestroyedAndFindsSubclasses()
+    public void Find_object_of_type_skips_inactive_and_destroyed_and_finds_subclasses()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();

@@ -3,7 +3,7 @@ namespace Spireguard.Engine.Tests.Core;
 public class SceneAndRandomTests
 {
     [Fact]
-    public void SceneLoadAtTheEndOfTheFrameKeepsSurvivorsAndRebuildsTheRest()
+    public void Scene_load_at_the_end_of_the_frame_keeps_survivors_and_rebuilds_the_rest()
     {
         using var rt = new GameRuntime();
         int builds = 0;
@@ -39,7 +39,7 @@ public class SceneAndRandomTests
     }
 
     [Fact]
-    public void UnknownSceneIsLoggedAndNothingChanges()
+    public void Unknown_scene_is_logged_and_nothing_changes()
     {
         using var rt = new GameRuntime();
         ExpectedErrors.Expect("couldn't be loaded because it has not been registered");
@@ -59,7 +59,7 @@ public class SceneAndRandomTests
     [InlineData(0.5f, 3, 3, 3)]
     [InlineData(0.5f, 5, 2, 5)]
     [InlineData(0.25f, -2, 2, -1)]
-    public void WholeNumberRangeExcludesTheUpperBoundAndReturnsTheLowerWhenEmpty(float draw, int min, int max, int expected)
+    public void Whole_number_range_excludes_the_upper_bound_and_returns_the_lower_when_empty(float draw, int min, int max, int expected)
     {
         using var rt = new GameRuntime();
         Random.SetSource(new ScriptedRandomSource(draw));
@@ -73,7 +73,7 @@ public class SceneAndRandomTests
     [InlineData(-1.7f, -0.3f)]
     [InlineData(3f, 3f)]
     [InlineData(-1e6f, 0.1f)]
-    public void FloatRangeReachesEachEndExactlyInEitherOrderAndNeverLeavesIt(float a, float b)
+    public void Float_range_reaches_each_end_exactly_in_either_order_and_never_leaves_it(float a, float b)
     {
         using var rt = new GameRuntime();
         Random.SetSource(new ScriptedRandomSource(0f, 1f));
@@ -96,7 +96,7 @@ public class SceneAndRandomTests
     }
 
     [Fact]
-    public void FloatRangeStaysInsideForManyPairsAtTheTopDraw()
+    public void Float_range_stays_inside_for_many_pairs_at_the_top_draw()
     {
         using var rt = new GameRuntime();
         var pairs = new SeededRandomSource(11);
@@ -110,7 +110,7 @@ public class SceneAndRandomTests
     }
 
     [Fact]
-    public void FloatRangeIncludesBothEndsAndSeedsReplay()
+    public void Float_range_includes_both_ends_and_seeds_replay()
     {
         using var rt = new GameRuntime();
         Random.SetSource(new ScriptedRandomSource(0f, 1f));
@@ -127,7 +127,7 @@ public class SceneAndRandomTests
     }
 
     [Fact]
-    public void TimeScaleScalesGameTimeOnlyAndFramesAreClamped()
+    public void Time_scale_scales_game_time_only_and_frames_are_clamped()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);

@@ -15,7 +15,7 @@ public class SweepTests
 
     [Theory]
     [MemberData(nameof(DestroyedPerFrame))]
-    public void LooksUpsAndUpdatesNeverMeetTheDestroyedWhateverTheirShare(int perFrame)
+    public void Looks_ups_and_updates_never_meet_the_destroyed_whatever_their_share(int perFrame)
     {
         using var rt = new GameRuntime(3);
         var crowd = new List<Counter>();

@@ -61,7 +61,7 @@ public class TemplateCopyRuleTests
     }
 
     [Fact]
-    public void EveryCollectionIsCopiedFreshWithInnerReferencesRemappedAndOuterOnesKept()
+    public void Every_collection_is_copied_fresh_with_inner_references_remapped_and_outer_ones_kept()
     {
         using var rt = new GameRuntime();
         var outside = new GameObject("Tower");
@@ -143,7 +143,7 @@ public class TemplateCopyRuleTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void AFieldNoRuleCopiesSafelyIsRefusedWhenTheTemplateIsMadeNamingTypeAndField(Type component, string named)
+    public void A_field_no_rule_copies_safely_is_refused_when_the_template_is_made_naming_type_and_field(Type component, string named)
     {
         using var rt = new GameRuntime();
         GameObject template = GameObject.CreateTemplate("Template");
@@ -156,7 +156,7 @@ public class TemplateCopyRuleTests
     }
 
     [Fact]
-    public void AnUntypedFieldHoldingWhatCannotBeCopiedIsRefusedAtTheCopy()
+    public void An_untyped_field_holding_what_cannot_be_copied_is_refused_at_the_copy()
     {
         using var rt = new GameRuntime();
         GameObject template = GameObject.CreateTemplate("Template");

@@ -21,7 +21,7 @@ public class InputTests
 
     [Theory]
     [MemberData(nameof(KeySequences))]
-    public void KeyIsPressedHeldAndReleasedAcrossFrames(bool[] held, string[] expected)
+    public void Key_is_pressed_held_and_released_across_frames(bool[] held, string[] expected)
     {
         var (rt, input) = Make();
         using (rt)
@@ -39,7 +39,7 @@ public class InputTests
     }
 
     [Fact]
-    public void TheWindowFocusIsReadAsSampledAndAHostThatReportsNoneCountsAsFocused()
+    public void The_window_focus_is_read_as_sampled_and_a_host_that_reports_none_counts_as_focused()
     {
         var (rt, input) = Make();
         using (rt)
@@ -61,7 +61,7 @@ public class InputTests
 
     [Theory]
     [MemberData(nameof(KeySequences))]
-    public void MouseButtonFollowsTheSameEdgesWithoutUi(bool[] held, string[] expected)
+    public void Mouse_button_follows_the_same_edges_without_ui(bool[] held, string[] expected)
     {
         var (rt, input) = Make();
         using (rt)
@@ -80,7 +80,7 @@ public class InputTests
     }
 
     [Fact]
-    public void QueuedFramesAreTakenOnePerFrameAndTheLastOneHolds()
+    public void Queued_frames_are_taken_one_per_frame_and_the_last_one_holds()
     {
         var (rt, input) = Make();
         using (rt)
@@ -103,7 +103,7 @@ public class InputTests
     }
 
     [Fact]
-    public void EveryComponentSeesTheSameFrame()
+    public void Every_component_sees_the_same_frame()
     {
         var (rt, input) = Make();
         using (rt)
@@ -121,7 +121,7 @@ public class InputTests
     }
 
     [Fact]
-    public void WithoutABackendNothingIsEverPressed()
+    public void Without_a_backend_nothing_is_ever_pressed()
     {
         using var rt = new GameRuntime();
         rt.Step(1f / 60f);
@@ -133,7 +133,7 @@ public class InputTests
     }
 
     [Fact]
-    public void AnyKeyDownOnlyInThePressFrame()
+    public void Any_key_down_only_in_the_press_frame()
     {
         var (rt, input) = Make();
         using (rt)
@@ -148,7 +148,7 @@ public class InputTests
     }
 
     [Fact]
-    public void SecondaryButtonsAreTrackedApart()
+    public void Secondary_buttons_are_tracked_apart()
     {
         var (rt, input) = Make();
         using (rt)
@@ -162,7 +162,7 @@ public class InputTests
     }
 
     [Fact]
-    public void ScreenSizeDefaultsToTheReferenceFrameAndFollowsTheHost()
+    public void Screen_size_defaults_to_the_reference_frame_and_follows_the_host()
     {
         using var rt = new GameRuntime();
         Assert.Equal((1080, 1920), (Screen.width, Screen.height));

@@ -17,7 +17,7 @@ public class InfoLineTests
     }
 
     [Fact]
-    public void AnInfoLineIsBuiltOnlyWhenSomeSinkTakesIt()
+    public void An_info_line_is_built_only_when_some_sink_takes_it()
     {
         using var rt = new GameRuntime();
         var probe = new Probe();
@@ -37,7 +37,7 @@ public class InfoLineTests
     }
 
     [Fact]
-    public void NumbersInAnInfoLineUseTheInvariantCultureWhateverTheMachine()
+    public void Numbers_in_an_info_line_use_the_invariant_culture_whatever_the_machine()
     {
         CultureInfo before = CultureInfo.CurrentCulture;
         try
@@ -59,7 +59,7 @@ public class InfoLineTests
     }
 
     [Fact]
-    public void WarningsStillReachAConsoleThatHidesInformation()
+    public void Warnings_still_reach_a_console_that_hides_information()
     {
         using var rt = new GameRuntime();
         var output = new StringWriter();

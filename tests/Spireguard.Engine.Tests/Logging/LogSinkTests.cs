@@ -1,5 +1,3 @@
-using Spireguard.Engine.Tests.Storage;
-
 namespace Spireguard.Engine.Tests.Logging;
 
 public class LogSinkTests
@@ -26,7 +24,7 @@ public class LogSinkTests
 
     [Theory]
     [MemberData(nameof(Foldings))]
-    public void TheFileFoldsIdenticalConsecutiveLines(string what, LogEntry[] entries, string[] expected)
+    public void The_file_folds_identical_consecutive_lines(string what, LogEntry[] entries, string[] expected)
     {
         using var folder = new TempFolder();
         string path = folder.File("run.log");
@@ -40,7 +38,7 @@ public class LogSinkTests
 
     [Theory]
     [MemberData(nameof(Foldings))]
-    public void AVerboseConsoleFoldsTheSameWay(string what, LogEntry[] entries, string[] expected)
+    public void A_verbose_console_folds_the_same_way(string what, LogEntry[] entries, string[] expected)
     {
         var output = new StringWriter();
         using (var sink = new ConsoleLogSink(output, verbose: true))
@@ -54,7 +52,7 @@ public class LogSinkTests
     [Theory]
     [InlineData(false, "")]
     [InlineData(true, "0.000 ERROR Moedas> 3\n")]
-    public void AConsoleMadeToFlushEachLineHandsItOnAtOnce(bool flushEachLine, string handedOn)
+    public void A_console_made_to_flush_each_line_hands_it_on_at_once(bool flushEachLine, string handedOn)
     {
         var bytes = new MemoryStream();
         var output = new StreamWriter(bytes) { AutoFlush = false };
@@ -66,7 +64,7 @@ public class LogSinkTests
     }
 
     [Fact]
-    public void TheConsoleShowsOnlyWarningsAndErrorsUnlessVerbose()
+    public void The_console_shows_only_warnings_and_errors_unless_verbose()
     {
         var output = new StringWriter();
         using (var sink = new ConsoleLogSink(output))
@@ -82,7 +80,7 @@ public class LogSinkTests
     }
 
     [Fact]
-    public void FlushingPushesTextOutButKeepsARunOpen()
+    public void Flushing_pushes_text_out_but_keeps_a_run_open()
     {
         using var folder = new TempFolder();
         string path = folder.File("run.log");
@@ -100,7 +98,7 @@ public class LogSinkTests
     }
 
     [Fact]
-    public void TheRuntimesLinesReachEverySinkAndTheCaptureSeesThemUnfolded()
+    public void The_runtimes_lines_reach_every_sink_and_the_capture_sees_them_unfolded()
     {
         using var folder = new TempFolder();
         string path = folder.File("logs", "run.log");
@@ -124,7 +122,7 @@ public class LogSinkTests
     }
 
     [Fact]
-    public void LinesAfterDisposeAreDropped()
+    public void Lines_after_dispose_are_dropped()
     {
         var output = new StringWriter();
         var sink = new ConsoleLogSink(output, verbose: true);
@@ -158,7 +156,7 @@ public class LogSinkTests
     [Theory]
     [InlineData(0)]
     [InlineData(25)]
-    public void AnOutputThatFillsUpIsGivenUpOnceAndNothingThrows(int room)
+    public void An_output_that_fills_up_is_given_up_once_and_nothing_throws(int room)
     {
         var output = new FullOutput(room);
         var sink = new ConsoleLogSink(output, verbose: true);

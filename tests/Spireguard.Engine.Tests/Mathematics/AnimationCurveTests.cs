@@ -8,14 +8,14 @@ public class AnimationCurveTests
     [InlineData(0.5f, 1f)]
     [InlineData(1f, 0f)]
     [InlineData(2f, 0f)]
-    public void ArcPassesThroughItsKeysAndHoldsTheEnds(float time, float expected)
+    public void Arc_passes_through_its_keys_and_holds_the_ends(float time, float expected)
     {
         var arc = new AnimationCurve(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f, -4f, -4f));
         Assert.Equal(expected, arc.Evaluate(time), 5);
     }
 
     [Fact]
-    public void LinearCurveIsAStraightLineAndEaseIsSymmetric()
+    public void Linear_curve_is_a_straight_line_and_ease_is_symmetric()
     {
         AnimationCurve line = AnimationCurve.Linear(0f, 2f, 4f, 10f);
         Assert.Equal(6f, line.Evaluate(2f), 5);

@@ -12,7 +12,7 @@ public class BroadphaseTests
     [InlineData(0.25f)]   // colliders spanning many cells
     [InlineData(2f)]      // the default
     [InlineData(16f)]     // many colliders per cell
-    public void GridAndBruteForceAgreeOnAChurningScene(float cellSize)
+    public void Grid_and_brute_force_agree_on_a_churning_scene(float cellSize)
     {
         List<string> grid = RunChurningScene(seed: 11, bruteForce: false, cellSize);
         List<string> brute = RunChurningScene(seed: 11, bruteForce: true, cellSize);

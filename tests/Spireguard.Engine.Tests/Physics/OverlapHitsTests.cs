@@ -13,7 +13,7 @@ public class OverlapHitsTests
     }
 
     [Fact]
-    public void FindsWhatTheArrayQueryFindsInTheSameOrder()
+    public void Finds_what_the_array_query_finds_in_the_same_order()
     {
         using var rt = new GameRuntime();
         Box("a", 0.5f, 0f, 1f, 1f);
@@ -26,7 +26,7 @@ public class OverlapHitsTests
     }
 
     [Fact]
-    public void WithATagItSkipsOthersAndWhatAnEarlierHitOfTheLoopDestroyed()
+    public void With_a_tag_it_skips_others_and_what_an_earlier_hit_of_the_loop_destroyed()
     {
         using var rt = new GameRuntime();
         BoxCollider2D first = Box("first", 0f, 0f, 1f, 1f);
@@ -45,7 +45,7 @@ public class OverlapHitsTests
     }
 
     [Fact]
-    public void LoopsNestAndTheirBuffersAreReusedWithoutAllocating()
+    public void Loops_nest_and_their_buffers_are_reused_without_allocating()
     {
         using var rt = new GameRuntime();
         for (int i = 0; i < 20; i++) Box("b" + i, i * 0.1f, 0f, 0.5f, 0.5f);

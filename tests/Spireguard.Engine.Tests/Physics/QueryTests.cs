@@ -6,7 +6,7 @@ namespace Spireguard.Engine.Tests.Physics;
 public class QueryTests
 {
     [Fact]
-    public void FindsTriggersAndSolidsInCreationOrderAndSkipsWhatIsNotLive()
+    public void Finds_triggers_and_solids_in_creation_order_and_skips_what_is_not_live()
     {
         using var rt = new GameRuntime();
         Box("solid", 0.5f, 0f, 1f, 1f);
@@ -34,7 +34,7 @@ public class QueryTests
     [InlineData(0f, 0f, 0f, true)]         // a point inside
     [InlineData(0f, 0f, -1f, false)]       // no circle at all
     [InlineData(float.NaN, 0f, 1f, false)]
-    public void CircleEdgesAndDegenerateRadii(float x, float y, float radius, bool found)
+    public void Circle_edges_and_degenerate_radii(float x, float y, float radius, bool found)
     {
         using var rt = new GameRuntime();
         Box("box", 0f, 0f, 4f, 2f);
@@ -42,7 +42,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void CheckingOneColliderAgreesWithTheQueryOnEveryCollider()
+    public void Checking_one_collider_agrees_with_the_query_on_every_collider()
     {
         using var rt = new GameRuntime();
         var colliders = new List<Collider2D>
@@ -79,7 +79,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void SeesTransformMovesAndShapeChangesWithoutWaitingForAStep()
+    public void Sees_transform_moves_and_shape_changes_without_waiting_for_a_step()
     {
         using var rt = new GameRuntime();
         var parent = new GameObject("parent");
@@ -132,7 +132,7 @@ public class QueryTests
     [InlineData(PoseChange.Right, 0f, 1.8f)]
     [InlineData(PoseChange.LocalScale, 3.5f, 0f)]
     [InlineData(PoseChange.ParentKeepingLocalPose, 10f, 0f)]
-    public void EveryKindOfTransformChangeReachesTheQueries(PoseChange change, float probeX, float probeY)
+    public void Every_kind_of_transform_change_reaches_the_queries(PoseChange change, float probeX, float probeY)
     {
         using var rt = new GameRuntime();
         BoxCollider2D bar = Box("bar", 0f, 0f, 4f, 0.5f);
@@ -159,7 +159,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void LayerMasksSelectLayers()
+    public void Layer_masks_select_layers()
     {
         using var rt = new GameRuntime();
         Box("default", 0f, 0f, 1f, 1f);
@@ -172,7 +172,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void NonAllocFormsFillWhatFits()
+    public void Non_alloc_forms_fill_what_fits()
     {
         using var rt = new GameRuntime();
         for (int i = 0; i < 5; i++) Circle($"c{i}", i * 0.1f, 0f, 0.5f);
@@ -186,7 +186,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void HugeCollidersAndHugeQueriesStillWork()
+    public void Huge_colliders_and_huge_queries_still_work()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -201,7 +201,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void QueryOrderIsTheSameOnEveryRun()
+    public void Query_order_is_the_same_on_every_run()
     {
         List<string> first = RunScrambledScene(seed: 7);
         List<string> second = RunScrambledScene(seed: 7);

@@ -11,7 +11,7 @@ public class RigidbodyTests
     [InlineData(RigidbodyType2D.Static, 0.05f, 1f, 2, 0f)]
     [InlineData(RigidbodyType2D.Dynamic, 0.05f, 2f, 5, 0.3f)]    // twice as fast: five steps
     [InlineData(RigidbodyType2D.Dynamic, 0.05f, 0f, 0, 0f)]      // paused
-    public void VelocityIsIntegratedPerFixedStep(RigidbodyType2D type, float frame, float timeScale, int steps, float distance)
+    public void Velocity_is_integrated_per_fixed_step(RigidbodyType2D type, float frame, float timeScale, int steps, float distance)
     {
         using var rt = new GameRuntime();
         Time.timeScale = timeScale;
@@ -32,7 +32,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void GravityPullsOnlyDynamicBodiesAndIsOffByDefault()
+    public void Gravity_pulls_only_dynamic_bodies_and_is_off_by_default()
     {
         using var rt = new GameRuntime();
         Rigidbody2D Make(RigidbodyType2D type, float scale)
@@ -58,7 +58,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void InactiveAndDestroyedBodiesStayPut()
+    public void Inactive_and_destroyed_bodies_stay_put()
     {
         using var rt = new GameRuntime();
         BoxCollider2D sleeping = Box("sleeping", 0f, 0f, 1f, 1f);
@@ -83,7 +83,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicFlagAndPositionAreViewsOfTheBody()
+    public void Kinematic_flag_and_position_are_views_of_the_body()
     {
         using var rt = new GameRuntime();
         var body = new GameObject("body").AddComponent<Rigidbody2D>();
@@ -99,7 +99,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void CopiesOfATemplateCarryColliderAndBodySettings()
+    public void Copies_of_a_template_carry_collider_and_body_settings()
     {
         using var rt = new GameRuntime();
         GameObject template = GameObject.CreateTemplate("bullet");

@@ -17,7 +17,7 @@ public class ShapeTests
     [InlineData(45f, 0.1f, -0.1f, 0.01f, true)]      // centre inside the box
     [InlineData(-90f, 0.6f, 0.9f, 0.05f, false)]     // turned upright the box is 1 wide and 2 tall
     [InlineData(-90f, 0.45f, 0.9f, 0.05f, true)]
-    public void RotatedBoxAgainstCircle(float rotation, float cx, float cy, float radius, bool touching)
+    public void Rotated_box_against_circle(float rotation, float cx, float cy, float radius, bool touching)
     {
         using var rt = new GameRuntime();
         PhysicsScene.Box("box", 0f, 0f, 2f, 1f, rotation: rotation);
@@ -44,7 +44,7 @@ public class ShapeTests
     [InlineData(30f, 1.15104f, 0.80596f, 0.6f, 0.6f, -30f, true)]
     [InlineData(30f, 0.71301f, 1.23497f, 0.6f, 0.6f, -30f, false)]
     [InlineData(30f, 0.70301f, 1.21765f, 0.6f, 0.6f, -30f, true)]
-    public void RotatedBoxAgainstBox(float rotationA, float bx, float by, float width, float height, float rotationB, bool touching)
+    public void Rotated_box_against_box(float rotationA, float bx, float by, float width, float height, float rotationB, bool touching)
     {
         using var rt = new GameRuntime();
         PhysicsScene.Box("a", 0f, 0f, 2f, 1f, rotation: rotationA);
@@ -55,7 +55,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void SlantedBoxesThatOnlyShareBoundsStayApartUntilMovedTogether()
+    public void Slanted_boxes_that_only_share_bounds_stay_apart_until_moved_together()
     {
         using var rt = new GameRuntime();
         BoxCollider2D a = PhysicsScene.Box("a", 0f, 0f, 2f, 1f, rotation: 45f);
@@ -80,7 +80,7 @@ public class ShapeTests
     [InlineData(0f, 1f, 3f, 1f, 1.5f)]
     [InlineData(45f, 4.53553f, 4.53553f, 1.70711f, 1.70711f)] // along the turned long axis
     [InlineData(45f, 1f, 1f, 1f, 1f)]       // the centre
-    public void BoxClosestPoint(float rotation, float px, float py, float ex, float ey)
+    public void Box_closest_point(float rotation, float px, float py, float ex, float ey)
     {
         using var rt = new GameRuntime();
         BoxCollider2D box = PhysicsScene.Box("box", 1f, 1f, 2f, 1f, rotation: rotation);
@@ -94,7 +94,7 @@ public class ShapeTests
     [InlineData(-3f, 0f, 1f, 0f)]
     [InlineData(2.5f, 0.5f, 2.5f, 0.5f)]   // inside
     [InlineData(3f, 0f, 3f, 0f)]           // on the edge
-    public void CircleClosestPoint(float px, float py, float ex, float ey)
+    public void Circle_closest_point(float px, float py, float ex, float ey)
     {
         using var rt = new GameRuntime();
         CircleCollider2D circle = PhysicsScene.Circle("circle", 2f, 0f, 1f);
@@ -104,7 +104,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void InsidePointsComeBackExactly()
+    public void Inside_points_come_back_exactly()
     {
         using var rt = new GameRuntime();
         BoxCollider2D box = PhysicsScene.Box("box", 0.3f, -0.7f, 3f, 2f, rotation: 33f);
@@ -117,7 +117,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void ClosestPointFollowsTheTransformWhileDisabled()
+    public void Closest_point_follows_the_transform_while_disabled()
     {
         using var rt = new GameRuntime();
         BoxCollider2D box = PhysicsScene.Box("box", 0f, 0f, 1f, 1f);
@@ -129,7 +129,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void ShapesTakeParentRotationScaleAndOffset()
+    public void Shapes_take_parent_rotation_scale_and_offset()
     {
         using var rt = new GameRuntime();
         var parent = new GameObject("parent");
@@ -164,7 +164,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void NegativeScaleMirrorsTheOffsetButKeepsTheSize()
+    public void Negative_scale_mirrors_the_offset_but_keeps_the_size()
     {
         using var rt = new GameRuntime();
         BoxCollider2D box = PhysicsScene.Box("box", 0f, 0f, 2f, 1f);
@@ -179,7 +179,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void BoundsIntersectAndContainIncludeTheEdges()
+    public void Bounds_intersect_and_contain_include_the_edges()
     {
         var a = new Bounds(Vector3.zero, new Vector3(2f, 2f, 0f));
         var touching = new Bounds(new Vector3(2f, 0f), new Vector3(2f, 2f, 0f));

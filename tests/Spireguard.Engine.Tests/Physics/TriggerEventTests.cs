@@ -6,7 +6,7 @@ namespace Spireguard.Engine.Tests.Physics;
 public class TriggerEventTests
 {
     [Fact]
-    public void BodyMovingThroughATriggerEntersAndExitsOnTheRightSteps()
+    public void Body_moving_through_a_trigger_enters_and_exits_on_the_right_steps()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -23,7 +23,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void ObjectsMovedThroughTheirTransformAreDetected()
+    public void Objects_moved_through_their_transform_are_detected()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -44,7 +44,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void GrowingATriggerThroughScaleOrSizeReachesNewColliders()
+    public void Growing_a_trigger_through_scale_or_size_reaches_new_colliders()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -65,7 +65,7 @@ public class TriggerEventTests
     [InlineData(true, false, true)]
     [InlineData(false, true, true)]
     [InlineData(false, false, false)]
-    public void ContactsNeedAtLeastOneTrigger(bool firstIsTrigger, bool secondIsTrigger, bool reported)
+    public void Contacts_need_at_least_one_trigger(bool firstIsTrigger, bool secondIsTrigger, bool reported)
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -77,7 +77,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void EveryEnabledBehaviourOfBothObjectsIsToldInComponentOrder()
+    public void Every_enabled_behaviour_of_both_objects_is_told_in_component_order()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -95,7 +95,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void PairsAreReportedInCreationOrderOfTheirColliders()
+    public void Pairs_are_reported_in_creation_order_of_their_colliders()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -139,7 +139,7 @@ public class TriggerEventTests
     [InlineData(Removal.DeactivateParent, false)]
     [InlineData(Removal.DestroyObject, false)]
     [InlineData(Removal.DestroyCollider, true)]
-    public void RemovingAColliderEndsItsContactsWithAnExitAtTheEndOfTheFrame(Removal removal, bool enemyHearsExit)
+    public void Removing_a_collider_ends_its_contacts_with_an_exit_at_the_end_of_the_frame(Removal removal, bool enemyHearsExit)
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -176,7 +176,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void DisablingRaisesNoHookFromInsideTheSetterButBeforeTheNextStepsOverlaps()
+    public void Disabling_raises_no_hook_from_inside_the_setter_but_before_the_next_steps_overlaps()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -193,7 +193,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void ADestroyedColliderKeepsItsContactsThroughTheFrameAndExitsAfterOnDestroy()
+    public void A_destroyed_collider_keeps_its_contacts_through_the_frame_and_exits_after_on_destroy()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -224,7 +224,7 @@ public class TriggerEventTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void NoContactOutlivesItsCollidersThroughAnyMixOfMovesDisablesAndDestroys(int seed)
+    public void No_contact_outlives_its_colliders_through_any_mix_of_moves_disables_and_destroys(int seed)
     {
         using var rt = new GameRuntime(seed);
         var rng = new System.Random(seed);
@@ -254,7 +254,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void ACallbackThatDestroysTheOtherObjectStopsItsHooks()
+    public void A_callback_that_destroys_the_other_object_stops_its_hooks()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -273,7 +273,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void ABulletThatDestroysItselfOnItsFirstHitTakesPartInNoFurtherContact()
+    public void A_bullet_that_destroys_itself_on_its_first_hit_takes_part_in_no_further_contact()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -294,7 +294,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void DisablingAColliderInsideAnEnterFinishesThatPairThenExitsInTheSameStep()
+    public void Disabling_a_collider_inside_an_enter_finishes_that_pair_then_exits_in_the_same_step()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -314,7 +314,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void SpawningAndDestroyingInsideCallbacksIsSafe()
+    public void Spawning_and_destroying_inside_callbacks_is_safe()
     {
         using var rt = new GameRuntime();
         var capture = new LogCapture();
@@ -349,7 +349,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void AThrowingCallbackIsLoggedAndTheOthersStillRun()
+    public void A_throwing_callback_is_logged_and_the_others_still_run()
     {
         using var rt = new GameRuntime();
         ExpectedErrors.Expect("failed on 'zone': InvalidOperationException: boom");
@@ -370,7 +370,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void CollidersOfOneObjectOrOneBodyNeverTouchEachOtherAndTheBodyHearsItsChildren()
+    public void Colliders_of_one_object_or_one_body_never_touch_each_other_and_the_body_hears_its_children()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -397,7 +397,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void IgnoredLayersMakeNoContactsButStayVisibleToQueries()
+    public void Ignored_layers_make_no_contacts_but_stay_visible_to_queries()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -430,7 +430,7 @@ public class TriggerEventTests
     [InlineData(Requalify.BothSolid)]
     [InlineData(Requalify.IgnoredLayers)]
     [InlineData(Requalify.SameBody)]
-    public void AContactEndsWhenThePairNoLongerQualifies(Requalify change)
+    public void A_contact_ends_when_the_pair_no_longer_qualifies(Requalify change)
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -462,7 +462,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void InactiveObjectsAndTemplatesTakeNoPartUntilActivated()
+    public void Inactive_objects_and_templates_take_no_part_until_activated()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();
@@ -481,7 +481,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void NoStepsWhilePausedThenExitsOnResume()
+    public void No_steps_while_paused_then_exits_on_resume()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();

@@ -31,7 +31,7 @@ public class TriggerHandlerTests
     }
 
     [Fact]
-    public void EachHandlerHearsItsOwnEventsAndTheOthersAreSkipped()
+    public void Each_handler_hears_its_own_events_and_the_others_are_skipped()
     {
         using var rt = new GameRuntime();
         var journal = new List<string>();

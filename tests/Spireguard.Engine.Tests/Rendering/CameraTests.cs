@@ -16,7 +16,7 @@ public class CameraTests
     [InlineData(540, 960, 5f)]
     [InlineData(333, 592, 8f)]
     [InlineData(1920, 1080, 2.5f)]
-    public void ScreenToWorldAndBackRoundTrips(int width, int height, float size)
+    public void Screen_to_world_and_back_round_trips(int width, int height, float size)
     {
         using var rt = new GameRuntime();
         rt.SetScreenSize(width, height);
@@ -39,7 +39,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledCameraTaggedMainCamera()
+    public void Main_is_the_first_enabled_camera_tagged_main_camera()
     {
         using var rt = new GameRuntime();
         MakeCamera("Untagged", Vector3.zero);

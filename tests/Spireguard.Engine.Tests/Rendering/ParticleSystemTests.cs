@@ -12,7 +12,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void LiveParticlesNeverExceedTheCap()
+    public void Live_particles_never_exceed_the_cap()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -39,7 +39,7 @@ public class ParticleSystemTests
     [InlineData(10f, 1.0f, 10)]
     [InlineData(10f, 0.55f, 5)]
     [InlineData(0f, 1.0f, 0)]
-    public void RateEmitsPerSecondOfGameTime(float rate, float seconds, int expected)
+    public void Rate_emits_per_second_of_game_time(float rate, float seconds, int expected)
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.05f);
@@ -55,7 +55,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void BurstsFireOncePerCycleAndOneShotSystemsFinish()
+    public void Bursts_fire_once_per_cycle_and_one_shot_systems_finish()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -82,7 +82,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void LoopingSystemRepeatsItsBurstsEachCycle()
+    public void Looping_system_repeats_its_bursts_each_cycle()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -99,7 +99,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void StopKeepsLiveParticlesUntilTheyDieAndClearRemovesThem()
+    public void Stop_keeps_live_particles_until_they_die_and_clear_removes_them()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -127,7 +127,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ParticlesMoveFallAndFollowTheLifetimeModules()
+    public void Particles_move_fall_and_follow_the_lifetime_modules()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -162,7 +162,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void LocalSpaceParticlesFollowTheirObject()
+    public void Local_space_particles_follow_their_object()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -179,7 +179,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void EffectsNeverDrawFromTheGameRandomSequence()
+    public void Effects_never_draw_from_the_game_random_sequence()
     {
         using var rt = new GameRuntime(7);
         var host = new HeadlessHost(rt, 0.1f);
@@ -194,7 +194,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayOnAwakeStartsWithTheObjectAndDeactivationClears()
+    public void Play_on_awake_starts_with_the_object_and_deactivation_clears()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -210,7 +210,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayAndStopReachChildSystems()
+    public void Play_and_stop_reach_child_systems()
     {
         using var rt = new GameRuntime();
         var root = new GameObject("root");
@@ -227,7 +227,7 @@ public class ParticleSystemTests
     [Theory]
     [InlineData("one kind shares the budget", "flame", "flame", 30, 0)]
     [InlineData("two kinds have a budget each", "flame", "spark", 30, 30)]
-    public void SystemsOfOneKindShareTheKindsBudget(string name, string firstKind, string secondKind, int first, int second)
+    public void Systems_of_one_kind_share_the_kinds_budget(string name, string firstKind, string secondKind, int first, int second)
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -259,7 +259,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void BuffersOfSweptSystemsServeTheNextOnesWithoutNewArrays()
+    public void Buffers_of_swept_systems_serve_the_next_ones_without_new_arrays()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);
@@ -277,14 +277,14 @@ public class ParticleSystemTests
         }
         for (int i = 0; i < 100; i++) Puff();
         host.RunFrames(1);
-        int made = rt.particleBuffers.created;
-        Assert.Equal(100, rt.particleBuffers.spareCount);
+        int made = rt.Particles.buffers.created;
+        Assert.Equal(100, rt.Particles.buffers.spareCount);
         for (int round = 0; round < 5; round++)
         {
             for (int i = 0; i < 100; i++) Puff();
             host.RunFrames(1);
         }
-        Assert.Equal(made, rt.particleBuffers.created);
+        Assert.Equal(made, rt.Particles.buffers.created);
         Assert.Equal(0, rt.ParticleBudgetOf("puff").live);
     }
 }

@@ -14,7 +14,7 @@ public class RenderQueryTests
     }
 
     [Fact]
-    public void SpritesComeBackToFrontByLayerThenOrderThenCreation()
+    public void Sprites_come_back_to_front_by_layer_then_order_then_creation()
     {
         using var rt = new GameRuntime();
         Add("boss", "Boss", -5);
@@ -30,7 +30,7 @@ public class RenderQueryTests
     }
 
     [Fact]
-    public void DisabledInactiveDestroyedAndSpritelessRenderersAreNotDrawn()
+    public void Disabled_inactive_destroyed_and_spriteless_renderers_are_not_drawn()
     {
         using var rt = new GameRuntime();
         Add("kept", "Default", 0);
@@ -49,7 +49,7 @@ public class RenderQueryTests
     }
 
     [Fact]
-    public void UnknownLayerIsKeptByNameDrawnAsDefaultAndReportedOnce()
+    public void Unknown_layer_is_kept_by_name_drawn_as_default_and_reported_once()
     {
         using var rt = new GameRuntime();
         var log = new LogCapture();
@@ -63,7 +63,7 @@ public class RenderQueryTests
     }
 
     [Fact]
-    public void EverySceneLayerIsConfigured()
+    public void Every_scene_layer_is_configured()
     {
         foreach (string layer in new[] { "Background", "Enemy Runner", "Enemy Fly", "Ballon", "Boss", "Tower", "Default", "Effects" })
         {
@@ -73,7 +73,7 @@ public class RenderQueryTests
     }
 
     [Fact]
-    public void CopiesOfATemplateKeepItsLayerAndOrder()
+    public void Copies_of_a_template_keep_its_layer_and_order()
     {
         using var rt = new GameRuntime();
         GameObject template = GameObject.CreateTemplate("label");
@@ -95,7 +95,7 @@ public class RenderQueryTests
     [InlineData(new[] { 0.65f }, new[] { 1f }, 0.65f, 0.65f, 0.65f)]
     [InlineData(new[] { 0.8f, 0.5f }, new[] { 1f, 1f }, 1f, 1f, 1f)]
     [InlineData(new float[0], new float[0], 1f, 1f, 1f)]
-    public void GlobalLightsTintTheWorld(float[] intensities, float[] grey, float r, float g, float b)
+    public void Global_lights_tint_the_world(float[] intensities, float[] grey, float r, float g, float b)
     {
         using var rt = new GameRuntime();
         for (int i = 0; i < intensities.Length; i++)
@@ -113,7 +113,7 @@ public class RenderQueryTests
     }
 
     [Fact]
-    public void WorldListMixesSpritesAndParticlesButLeavesTextApart()
+    public void World_list_mixes_sprites_and_particles_but_leaves_text_apart()
     {
         using var rt = new GameRuntime();
         Add("sprite", "Tower", 0);

@@ -1,5 +1,3 @@
-using Spireguard.Engine.Tests.Storage;
-
 namespace Spireguard.Engine.Tests.Resources;
 
 public class ResourcesTests
@@ -19,7 +17,7 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void TextIsFoundByItsNameInAnySubfolder()
+    public void Text_is_found_by_its_name_in_any_subfolder()
     {
         using var content = new TempFolder();
         Write(content, "Localization/ENGLISH.txt", "play = Play\n");
@@ -35,7 +33,7 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void AByteOrderMarkIsNotPartOfTheText()
+    public void A_byte_order_mark_is_not_part_of_the_text()
     {
         using var content = new TempFolder();
         File.WriteAllBytes(content.File("ENGLISH.txt"), [0xEF, 0xBB, 0xBF, .. "id=v"u8]);
@@ -48,7 +46,7 @@ public class ResourcesTests
     [InlineData("FRENCH")]
     [InlineData("english")]
     [InlineData("ENGLISH.txt")]
-    public void AMissingResourceIsNullWithoutALogLine(string name)
+    public void A_missing_resource_is_null_without_a_log_line(string name)
     {
         using var content = new TempFolder();
         Write(content, "ENGLISH.txt", "x=y");
@@ -68,7 +66,7 @@ public class ResourcesTests
     [InlineData("C:ENGLISH")]
     [InlineData("")]
     [InlineData(" ENGLISH")]
-    public void NamesThatArePathsAreRefused(string name)
+    public void Names_that_are_paths_are_refused(string name)
     {
         using var content = new TempFolder();
         Write(content, "Localization/ENGLISH.txt", "x=y");
@@ -82,7 +80,7 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void TwoFilesWithOneNameAreReportedNotGuessed()
+    public void Two_files_with_one_name_are_reported_not_guessed()
     {
         using var content = new TempFolder();
         Write(content, "a/ENGLISH.txt", "one");
@@ -96,7 +94,7 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void SoundsLoadAsClipsAndAreShared()
+    public void Sounds_load_as_clips_and_are_shared()
     {
         using var content = new TempFolder();
         Directory.CreateDirectory(content.File("Sounds"));
@@ -113,7 +111,7 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void ABrokenSoundIsReported()
+    public void A_broken_sound_is_reported()
     {
         using var content = new TempFolder();
         File.WriteAllText(content.File("boom.wav"), "RIFF....");
@@ -126,10 +124,11 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void AMissingContentFolderHasNoResources()
+    public void A_missing_content_folder_has_no_resources()
     {
         var log = new LogCapture();
-        using var rt = new GameRuntime { ContentRoot = Path.Combine(Path.GetTempPath(), "spireguard-no-such-folder", Guid.NewGuid().ToString("N")) };
+        using var folder = new TempFolder();
+        using var rt = new GameRuntime { ContentRoot = folder.File("no-such-folder") };
         rt.Logger.AddSink(log);
 
         Assert.Null(Spireguard.Engine.Resources.LoadText("ENGLISH"));
@@ -137,7 +136,7 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void TheContentRootDefaultsToContentBesideTheProgram()
+    public void The_content_root_defaults_to_content_beside_the_program()
     {
         using var rt = new GameRuntime();
 
@@ -145,7 +144,7 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void ChangingTheContentRootForgetsTheOldFiles()
+    public void Changing_the_content_root_forgets_the_old_files()
     {
         using var first = new TempFolder();
         using var second = new TempFolder();

@@ -15,7 +15,7 @@ public class SystemLanguageTests
     [InlineData(null, null, null, "", SystemLanguage.Unknown)]
     [InlineData("C", "C", "C", "", SystemLanguage.Unknown)]
     [InlineData(null, null, "sw_KE.UTF-8", "en-US", SystemLanguage.Other)]
-    public void TheFirstLocaleVariableThatNamesALanguageDecides(string? lcAll, string? lcMessages, string? lang, string culture, SystemLanguage expected)
+    public void The_first_locale_variable_that_names_a_language_decides(string? lcAll, string? lcMessages, string? lang, string culture, SystemLanguage expected)
     {
         var environment = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
 
@@ -35,7 +35,7 @@ public class SystemLanguageTests
     [InlineData("en_US.ISO-8859-1@euro", SystemLanguage.English)]
     [InlineData("es-419", SystemLanguage.Spanish)]
     [InlineData("ja_JP", SystemLanguage.Japanese)]
-    public void LocalesMapToLanguages(string locale, SystemLanguage expected) =>
+    public void Locales_map_to_languages(string locale, SystemLanguage expected) =>
         Assert.Equal(expected, SystemLanguages.FromLocale(locale));
 
     [Theory]
@@ -48,7 +48,7 @@ public class SystemLanguageTests
     [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
     [InlineData("fr", SystemLanguage.French)]
     [InlineData(" en ", SystemLanguage.English)]
-    public void HandGivenLanguagesAreRead(string text, SystemLanguage expected)
+    public void Hand_given_languages_are_read(string text, SystemLanguage expected)
     {
         Assert.True(SystemLanguages.TryParse(text, out SystemLanguage language));
         Assert.Equal(expected, language);
@@ -62,10 +62,10 @@ public class SystemLanguageTests
     [InlineData("1")]
     [InlineData("English,Portuguese")]
     [InlineData("C")]
-    public void NonsenseLanguagesAreRefused(string? text) => Assert.False(SystemLanguages.TryParse(text, out _));
+    public void Nonsense_languages_are_refused(string? text) => Assert.False(SystemLanguages.TryParse(text, out _));
 
     [Fact]
-    public void TheHostsOverrideIsWhatTheGameSees()
+    public void The_hosts_override_is_what_the_game_sees()
     {
         using var rt = new GameRuntime { SystemLanguage = SystemLanguage.ChineseSimplified };
 
@@ -73,7 +73,7 @@ public class SystemLanguageTests
     }
 
     [Fact]
-    public void WithoutAnOverrideTheEnvironmentDecides()
+    public void Without_an_override_the_environment_decides()
     {
         using var rt = new GameRuntime();
 

@@ -8,7 +8,7 @@ public class DataFolderTests
     [InlineData("Unix", "/home/ana", "", "", "/home/ana/.local/share/Spireguard")]
     [InlineData("Unix", "/home/ana", "relative/xdg", "", "/home/ana/.local/share/Spireguard")]
     [InlineData("MacOS", "/Users/ana", "/data/xdg", "", "/Users/ana/Library/Application Support/Spireguard")]
-    public void TheDataFolderFollowsThePlatformsRules(string platform, string home, string? xdg, string appData, string expected)
+    public void The_data_folder_follows_the_platforms_rules(string platform, string home, string? xdg, string appData, string expected)
     {
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg, ["APPDATA"] = appData };
 
@@ -18,7 +18,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void WindowsUsesTheRoamingApplicationData()
+    public void Windows_uses_the_roaming_application_data()
     {
         string folder = DataFolder.Resolve(v => v == "APPDATA" ? "C:\\Users\\ana\\AppData\\Roaming" : null, DataFolder.Platform.Windows);
 
@@ -27,7 +27,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void TheDefaultIsAnAbsolutePathNamedAfterTheGame()
+    public void The_default_is_an_absolute_path_named_after_the_game()
     {
         Assert.True(Path.IsPathRooted(DataFolder.Default));
         Assert.Equal("Spireguard", Path.GetFileName(DataFolder.Default));

@@ -15,7 +15,7 @@ public class FilePreferenceStorageTests
     [Theory]
     [InlineData(nameof(PreferenceWriteStage.TemporaryPartlyWritten))]
     [InlineData(nameof(PreferenceWriteStage.TemporaryFlushed))]
-    public void AFailureBeforeTheRenameKeepsWhatWasCommitted(string stageName)
+    public void A_failure_before_the_rename_keeps_what_was_committed(string stageName)
     {
         var stage = Enum.Parse<PreferenceWriteStage>(stageName);
         using var folder = new TempFolder();
@@ -40,7 +40,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void AFailureAfterTheRenameHasCommittedTheNewValues()
+    public void A_failure_after_the_rename_has_committed_the_new_values()
     {
         using var folder = new TempFolder();
         var storage = new FilePreferenceStorage(folder.path)
@@ -59,7 +59,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void TemporaryFilesLeftByACrashAreIgnoredAndRemoved()
+    public void Temporary_files_left_by_a_crash_are_ignored_and_removed()
     {
         using var folder = new TempFolder();
         Committed(folder.path, ("Coins", 7)).Dispose();
@@ -110,7 +110,7 @@ public class FilePreferenceStorageTests
 
     [Theory]
     [MemberData(nameof(BadEntries))]
-    public void ABadEntryIsRefusedAloneAndTheFileIsCopiedAside(string entry, string reason)
+    public void A_bad_entry_is_refused_alone_and_the_file_is_copied_aside(string entry, string reason)
     {
         using var folder = new TempFolder();
         string content = "{\"format\":1,\"values\":{" + GoodEntries + ",\"Level\":" + entry + "}}";
@@ -142,7 +142,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void EveryRefusedEntryIsNamedInOneErrorLine()
+    public void Every_refused_entry_is_named_in_one_error_line()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName),
@@ -161,7 +161,7 @@ public class FilePreferenceStorageTests
     [InlineData("{\"type\":\"int\",\"value\":500.0}", 500)]
     [InlineData("{\"type\":\"int\",\"value\":-2147483648}", int.MinValue)]
     [InlineData("{\"type\":\"int\",\"value\":2.147483647e9}", int.MaxValue)]
-    public void AWholeNumberWrittenWithAFractionIsStillAnInt(string entry, int expected)
+    public void A_whole_number_written_with_a_fraction_is_still_an_int(string entry, int expected)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName), "{\"format\":1,\"values\":{\"Coins\":" + entry + "}}");
@@ -174,7 +174,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void AFileThatBeginsWithAByteOrderMarkIsReadAsASaveAndSoIsItsBackup()
+    public void A_file_that_begins_with_a_byte_order_mark_is_read_as_a_save_and_so_is_its_backup()
     {
         using var folder = new TempFolder();
         byte[] mark = [0xEF, 0xBB, 0xBF];
@@ -193,7 +193,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void AKeyGivenTwiceKeepsItsLastEntryWithAWarning()
+    public void A_key_given_twice_keeps_its_last_entry_with_a_warning()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName),
@@ -208,7 +208,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void AnOverlongKeyIsRefusedAloneAndNamedShort()
+    public void An_overlong_key_is_refused_alone_and_named_short()
     {
         using var folder = new TempFolder();
         string key = new('k', PreferenceValue.MaxKeyLength + 1);
@@ -229,7 +229,7 @@ public class FilePreferenceStorageTests
     [Theory]
     [InlineData(FilePreferenceStorage.MaxFileBytes + 1)]
     [InlineData(50_000_000)]
-    public void AFileLargerThanASaveIsSetAsideUnreadAndTheBackupTakesItsPlace(int size)
+    public void A_file_larger_than_a_save_is_set_aside_unread_and_the_backup_takes_its_place(int size)
     {
         using var folder = new TempFolder();
         Committed(folder.path, ("Coins", 300)).Dispose();
@@ -266,7 +266,7 @@ public class FilePreferenceStorageTests
 
     [Theory]
     [MemberData(nameof(CorruptContents))]
-    public void ACorruptFileIsKeptAsideAndTheGameStartsFromDefaults(string what, string content)
+    public void A_corrupt_file_is_kept_aside_and_the_game_starts_from_defaults(string what, string content)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(FilePreferenceStorage.FileName), content);
@@ -291,7 +291,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void ASecondCorruptFileInTheSameSecondGetsItsOwnName()
+    public void A_second_corrupt_file_in_the_same_second_gets_its_own_name()
     {
         using var folder = new TempFolder();
         string aside = $"{FilePreferenceStorage.FileName}.corrupt-20261223-101500";
@@ -307,7 +307,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void AFileThatCannotBeReadIsNeverWrittenOver()
+    public void A_file_that_cannot_be_read_is_never_written_over()
     {
         using var folder = new TempFolder();
         // A folder in the file's place cannot be read by anyone, root included.
@@ -332,7 +332,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void AFolderThatCannotBeCreatedIsReportedOnceAndPlayGoesOnInMemory()
+    public void A_folder_that_cannot_be_created_is_reported_once_and_play_goes_on_in_memory()
     {
         using var folder = new TempFolder();
         // A file where the data folder should be: creating the folder fails for every user, root included.
@@ -357,7 +357,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void TheFolderIsCreatedOnTheFirstCommit()
+    public void The_folder_is_created_on_the_first_commit()
     {
         using var folder = new TempFolder();
         string nested = Path.Combine(folder.path, "a", "b");
@@ -370,7 +370,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void TheSameValuesAlwaysGiveTheSameFile()
+    public void The_same_values_always_give_the_same_file()
     {
         using var a = new TempFolder();
         using var b = new TempFolder();
@@ -383,7 +383,7 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
-    public void KeysThatLookLikePathsAreOnlyData()
+    public void Keys_that_look_like_paths_are_only_data()
     {
         using var folder = new TempFolder();
         Committed(folder.path, ("../../escape", 1), ("/etc/passwd", 2), ("a\\b:c", 3)).Dispose();

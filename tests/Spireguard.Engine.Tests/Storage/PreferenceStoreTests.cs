@@ -3,7 +3,7 @@ namespace Spireguard.Engine.Tests.Storage;
 public class PreferenceStoreTests
 {
     [Fact]
-    public void AllThreeTypesSurviveAReopenOfTheFile()
+    public void All_three_types_survive_a_reopen_of_the_file()
     {
         using var folder = new TempFolder();
         using (var store = PreferenceStore.InFolder(folder.path))
@@ -44,7 +44,7 @@ public class PreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(GameKeys))]
-    public void EachGameKeyReadsItsDefaultWhenAbsentAndKeepsItsTypeAcrossARelaunch(string key, PreferenceKind kind)
+    public void Each_game_key_reads_its_default_when_absent_and_keeps_its_type_across_a_relaunch(string key, PreferenceKind kind)
     {
         using var folder = new TempFolder();
         using (var first = new GameRuntime())
@@ -75,7 +75,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ReadsGiveTheDefaultForAbsentKeys()
+    public void Reads_give_the_default_for_absent_keys()
     {
         using var store = PreferenceStore.InMemory();
         Assert.Equal((0, 0f, ""), (store.GetInt("absent"), store.GetFloat("absent"), store.GetString("absent")));
@@ -101,7 +101,7 @@ public class PreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(Conversions))]
-    public void ReadsConvertBetweenNumbersOnlyWhenNothingIsLostAndReportEachRefusalOnce(string what, PreferenceValue stored, int? asInt, float? asFloat, string? asText)
+    public void Reads_convert_between_numbers_only_when_nothing_is_lost_and_report_each_refusal_once(string what, PreferenceValue stored, int? asInt, float? asFloat, string? asText)
     {
         using var runtime = new GameRuntime();
         ExpectedErrors.Expect("it reads as its default");
@@ -127,7 +127,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void AFloatMisreadAsAnIntIsNeverSilentlyZeroedAndItsFileIsCopiedAside()
+    public void A_float_misread_as_an_int_is_never_silently_zeroed_and_its_file_is_copied_aside()
     {
         using var folder = new TempFolder();
         using var runtime = new GameRuntime();
@@ -157,7 +157,7 @@ public class PreferenceStoreTests
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
-    public void ANonFiniteFloatIsRefusedAndTheStoredValueKept(float bad)
+    public void A_non_finite_float_is_refused_and_the_stored_value_kept(float bad)
     {
         using var runtime = new GameRuntime();
         ExpectedErrors.Expect("cannot hold");
@@ -175,7 +175,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ASetReplacesTheTypeOfAKey()
+    public void A_set_replaces_the_type_of_a_key()
     {
         using var store = PreferenceStore.InMemory();
         store.SetInt("k", 2);
@@ -190,7 +190,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void DeleteKeyAndDeleteAllReachStorageAtTheNextCommit()
+    public void Delete_key_and_delete_all_reach_storage_at_the_next_commit()
     {
         var storage = new MemoryPreferenceStorage();
         using (var store = new PreferenceStore(storage))
@@ -214,7 +214,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void CommitsWriteOnlyWhenSomethingChanged()
+    public void Commits_write_only_when_something_changed()
     {
         var storage = new MemoryPreferenceStorage();
         using var store = new PreferenceStore(storage);
@@ -230,7 +230,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void EverySaveOfAFrameIsWrittenOnceAtItsEnd()
+    public void Every_save_of_a_frame_is_written_once_at_its_end()
     {
         using var rt = new GameRuntime();
         var storage = new MemoryPreferenceStorage();
@@ -252,7 +252,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ASaveAskedForOutsideAFrameWaitsForTheNextFrameEnd()
+    public void A_save_asked_for_outside_a_frame_waits_for_the_next_frame_end()
     {
         using var rt = new GameRuntime();
         var storage = new MemoryPreferenceStorage();
@@ -269,7 +269,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void UncommittedChangesAreWrittenWhenTheRuntimeCloses()
+    public void Uncommitted_changes_are_written_when_the_runtime_closes()
     {
         var storage = new MemoryPreferenceStorage();
         using (var rt = new GameRuntime())
@@ -285,7 +285,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ReplacingTheStoreCommitsTheOldOne()
+    public void Replacing_the_store_commits_the_old_one()
     {
         using var rt = new GameRuntime();
         var first = new MemoryPreferenceStorage();
@@ -299,7 +299,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ANewRuntimeKeepsItsPreferencesInMemory()
+    public void A_new_runtime_keeps_its_preferences_in_memory()
     {
         using var rt = new GameRuntime();
 
@@ -307,7 +307,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void AFailedWriteIsReportedOnceAndPlayGoesOnInMemory()
+    public void A_failed_write_is_reported_once_and_play_goes_on_in_memory()
     {
         using var rt = new GameRuntime();
         ExpectedErrors.Expect("Preferences cannot be saved to ");
@@ -336,7 +336,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ANullKeyIsRefused()
+    public void A_null_key_is_refused()
     {
         using var store = PreferenceStore.InMemory();
 
@@ -345,7 +345,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ANullStringIsStoredAsEmptyText()
+    public void A_null_string_is_stored_as_empty_text()
     {
         using var store = PreferenceStore.InMemory();
 

@@ -69,7 +69,7 @@ public class PreferenceWriterTests
     }
 
     [Fact]
-    public void TheFrameNeverWaitsForTheDiskAndSavesMadeDuringAWriteAreGatheredIntoTheNewest()
+    public void The_frame_never_waits_for_the_disk_and_saves_made_during_a_write_are_gathered_into_the_newest()
     {
         var storage = new GatedStorage();
         using var rt = new GameRuntime();
@@ -95,7 +95,7 @@ public class PreferenceWriterTests
     }
 
     [Fact]
-    public void NeverMoreThanOneWriteIsInFlightAndTheLastValuesWin()
+    public void Never_more_than_one_write_is_in_flight_and_the_last_values_win()
     {
         var storage = new GatedStorage();
         using (var rt = new GameRuntime())
@@ -113,7 +113,7 @@ public class PreferenceWriterTests
     }
 
     [Fact]
-    public void AFailureIsReportedOnceOnTheFrameThreadAndTheRecoveryAtTheSameLevel()
+    public void A_failure_is_reported_once_on_the_frame_thread_and_the_recovery_at_the_same_level()
     {
         var storage = new GatedStorage { failWrites = "disk full" };
         using var rt = new GameRuntime();
@@ -141,7 +141,7 @@ public class PreferenceWriterTests
     }
 
     [Fact]
-    public void ClosingTheStoreWaitsForTheWriteInFlightAndWritesWhatCameAfterIt()
+    public void Closing_the_store_waits_for_the_write_in_flight_and_writes_what_came_after_it()
     {
         using var folder = new TempFolder();
         using (var rt = new GameRuntime())
@@ -155,7 +155,7 @@ public class PreferenceWriterTests
     }
 
     [Fact]
-    public void AProgressThatCouldNotBeSavedIsSaidOnceAtClose()
+    public void A_progress_that_could_not_be_saved_is_said_once_at_close()
     {
         var storage = new MemoryPreferenceStorage { failWrites = "disk full" };
         var log = new LogCapture();

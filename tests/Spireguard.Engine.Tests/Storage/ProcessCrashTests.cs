@@ -11,7 +11,7 @@ public class ProcessCrashTests
     [InlineData(5)]
     [InlineData(17)]
     [InlineData(40)]
-    public void AKilledProcessLeavesTheLastCommitWholeAndNothingTorn(int commitsBeforeKill)
+    public void A_killed_process_leaves_the_last_commit_whole_and_nothing_torn(int commitsBeforeKill)
     {
         using var folder = new TempFolder();
         int reported = 0;
@@ -64,7 +64,7 @@ public class ProcessCrashTests
     [Theory]
     [InlineData(1.5)]
     [InlineData(2.7)]
-    public void AKilledProcessKeepsEveryOrbCoinThatReachedTheDiskAndTearsNothing(double runSeconds)
+    public void A_killed_process_keeps_every_orb_coin_that_reached_the_disk_and_tears_nothing(double runSeconds)
     {
         using var folder = new TempFolder();
         using var child = ChildProcess.Start(ChildProcess.OrbCoinsForever, folder.path);
@@ -119,7 +119,7 @@ public class ProcessCrashTests
     }
 
     [Fact]
-    public void AProcessThatExitsWithoutClosingItsRuntimeStillCommits()
+    public void A_process_that_exits_without_closing_its_runtime_still_commits()
     {
         using var folder = new TempFolder();
         using var child = ChildProcess.Start(ChildProcess.ExitWithoutDispose, folder.path);

@@ -11,10 +11,11 @@ public class ReadOnlyFolderTests
     private const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute
         | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
-    [Fact]
-    public void SavesIntoAFolderMadeReadOnlyFailOnceInTheLogKeepTheFileAndResumeWhenItIsWritable()
+    [SkippableFact]
+    public void Saves_into_a_folder_made_read_only_fail_once_in_the_log_keep_the_file_and_resume_when_it_is_writable()
     {
-        if (OperatingSystem.IsWindows()) return;
+        // A throw rather than Skip.If, so that the platform analyser sees the guard.
+        if (OperatingSystem.IsWindows()) throw new SkipException("Windows has no Unix file modes to make the folder read-only with");
         using var folder = new TempFolder();
         string data = folder.File("data");
         Directory.CreateDirectory(data);

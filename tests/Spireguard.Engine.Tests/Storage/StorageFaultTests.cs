@@ -28,7 +28,7 @@ public class StorageFaultTests
 
     [Theory]
     [MemberData(nameof(WriteFaults))]
-    public void AFailingWriteKeepsTheLastGoodFileAndTheValuesLogsOnceAndIsRetriedAtTheNextCommit(string fault)
+    public void A_failing_write_keeps_the_last_good_file_and_the_values_logs_once_and_is_retried_at_the_next_commit(string fault)
     {
         var files = new FaultyFileSystem();
         using var rt = new GameRuntime();
@@ -103,7 +103,7 @@ public class StorageFaultTests
 
     [Theory]
     [MemberData(nameof(Recoveries))]
-    public void ADamagedFileIsRecoveredFromTheBackupBeforeFallingBackToDefaults(string what, string? main, string? backup, int coins, int level, string[] said)
+    public void A_damaged_file_is_recovered_from_the_backup_before_falling_back_to_defaults(string what, string? main, string? backup, int coins, int level, string[] said)
     {
         var files = new FaultyFileSystem();
         if (main == "DIR") files.ReplaceWithFolder(Main);
@@ -142,7 +142,7 @@ public class StorageFaultTests
     }
 
     [Fact]
-    public void WhatWasRecoveredIsWrittenBackAtCloseSoTheNextLaunchReadsItCleanly()
+    public void What_was_recovered_is_written_back_at_close_so_the_next_launch_reads_it_cleanly()
     {
         var files = new FaultyFileSystem();
         files.Put(Main, "{\"format\":1,\"values\":{\"Coi");
@@ -166,7 +166,7 @@ public class StorageFaultTests
     }
 
     [Fact]
-    public void EachGoodFileBecomesTheBackupOfTheNextWrite()
+    public void Each_good_file_becomes_the_backup_of_the_next_write()
     {
         var files = new FaultyFileSystem();
         using (var store = new PreferenceStore(new FilePreferenceStorage(Folder, () => Stamp, files)))
@@ -203,7 +203,7 @@ public class StorageFaultTests
 
     [Theory]
     [MemberData(nameof(MisreadEntries))]
-    public void AnEntryOfAnotherTypeComesFromTheBackupAndNeitherFileIsWrittenOverWithTheDefault(string entry, string? backup, int expected)
+    public void An_entry_of_another_type_comes_from_the_backup_and_neither_file_is_written_over_with_the_default(string entry, string? backup, int expected)
     {
         var files = new FaultyFileSystem();
         string stored = "{\"format\":1,\"values\":{\"Coins\":" + entry + "}}";

@@ -16,7 +16,7 @@ public class CoroutineTests
     [InlineData(0f, 100, false, false)]
     [InlineData(0f, 10, true, true)]
     [InlineData(5f, 9, true, false)]
-    public void WaitsCountScaledOrRealTime(float timeScale, int frames, bool realtime, bool expectDone)
+    public void Waits_count_scaled_or_real_time(float timeScale, int frames, bool realtime, bool expectDone)
     {
         var (rt, probe, host) = Setup();
         using (rt)
@@ -30,7 +30,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void ConditionWaitsAndNestedRoutinesResumeInOrder()
+    public void Condition_waits_and_nested_routines_resume_in_order()
     {
         var (rt, probe, host) = Setup();
         using (rt)
@@ -48,7 +48,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void StopAllCoroutinesLeavesTimedCallsAlone()
+    public void Stop_all_coroutines_leaves_timed_calls_alone()
     {
         var (rt, probe, host) = Setup();
         using (rt)
@@ -62,7 +62,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void DeactivationStopsCoroutinesButDisablingDoesNot()
+    public void Deactivation_stops_coroutines_but_disabling_does_not()
     {
         var (rt, probe, host) = Setup();
         using (rt)
@@ -81,7 +81,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void StartingOnAnInactiveObjectIsRefusedWithAWarning()
+    public void Starting_on_an_inactive_object_is_refused_with_a_warning()
     {
         var (rt, probe, _) = Setup();
         using (rt)

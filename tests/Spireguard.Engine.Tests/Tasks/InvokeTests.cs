@@ -5,7 +5,7 @@ public class InvokeTests
     [Theory]
     [InlineData(0.5f, 0.5f, 2f, new[] { "tick@0.50", "tick@1.00", "tick@1.50", "stop@2.00" })]
     [InlineData(0f, 0.5f, 3f, new[] { "tick@0.00", "tick@0.50", "tick@1.00", "tick@1.50", "tick@2.00", "tick@2.50", "stop@3.00" })]
-    public void StopDueWithATickWinsOverTheTick(float first, float rate, float stopAt, string[] expected)
+    public void Stop_due_with_a_tick_wins_over_the_tick(float first, float rate, float stopAt, string[] expected)
     {
         foreach (float step in new[] { 1f / 60f, 0.25f, 1f / 3f })
         {
@@ -29,7 +29,7 @@ public class InvokeTests
         float.Parse(entry.Split('@')[1], System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
-    public void CallsRunInDueOrderWithinOneBigFrameAndStandStillAtTimeScaleZero()
+    public void Calls_run_in_due_order_within_one_big_frame_and_stand_still_at_time_scale_zero()
     {
         using var rt = new GameRuntime();
         TaskProbe probe = new GameObject("p").AddComponent<TaskProbe>();
@@ -47,7 +47,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void IsInvokingAndCancelAndDestroyEndCalls()
+    public void Is_invoking_and_cancel_and_destroy_end_calls()
     {
         using var rt = new GameRuntime();
         TaskProbe probe = new GameObject("p").AddComponent<TaskProbe>();
@@ -64,7 +64,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void UnknownMethodNameIsLoggedNotThrown()
+    public void Unknown_method_name_is_logged_not_thrown()
     {
         using var rt = new GameRuntime();
         ExpectedErrors.Expect("couldn't be called");
@@ -98,7 +98,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void ACallOfAnObjectDestroyedThisFrameNeverCancelsTheCallsMadeAfterIt()
+    public void A_call_of_an_object_destroyed_this_frame_never_cancels_the_calls_made_after_it()
     {
         using var rt = new GameRuntime();
         var host = new HeadlessHost(rt, 0.1f);

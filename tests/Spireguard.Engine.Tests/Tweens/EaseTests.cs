@@ -12,7 +12,7 @@ public class EaseTests
     [InlineData(Ease.InCubic, 0.125f)]
     [InlineData(Ease.OutCubic, 0.875f)]
     [InlineData(Ease.InBounce, 0.234375f)]
-    public void EasesHaveTheirExactValuesAtStartMiddleAndEnd(Ease ease, float middle)
+    public void Eases_have_their_exact_values_at_start_middle_and_end(Ease ease, float middle)
     {
         Assert.Equal(0f, EaseFunctions.Evaluate(ease, 0f));
         Assert.Equal(middle, EaseFunctions.Evaluate(ease, 0.5f), 6);
@@ -23,11 +23,11 @@ public class EaseTests
     [InlineData(0.2f, 0.3025f)]
     [InlineData(0.8f, 0.94f)]
     [InlineData(0.95f, 0.9845312f)]
-    public void OutBounceFollowsItsPiecewiseArcs(float t, float expected) =>
+    public void Out_bounce_follows_its_piecewise_arcs(float t, float expected) =>
         Assert.Equal(expected, EaseFunctions.Evaluate(Ease.OutBounce, t), 5);
 
     [Fact]
-    public void EveryEaseStartsAtZeroEndsAtOneAndOnlyBackOvershoots()
+    public void Every_ease_starts_at_zero_ends_at_one_and_only_back_overshoots()
     {
         foreach (Ease ease in Enum.GetValues<Ease>())
         {
@@ -40,6 +40,6 @@ public class EaseTests
     }
 
     [Fact]
-    public void OutBackPeaksHigherWithALargerOvershoot() =>
+    public void Out_back_peaks_higher_with_a_larger_overshoot() =>
         Assert.True(EaseFunctions.Evaluate(Ease.OutBack, 0.6f, 3f) > EaseFunctions.Evaluate(Ease.OutBack, 0.6f));
 }

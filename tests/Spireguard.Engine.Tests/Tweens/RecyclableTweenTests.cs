@@ -35,7 +35,7 @@ public class RecyclableTweenTests
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void ARecycledSequencePlaysBitForBitLikeANewOne(string name, float[] frames)
+    public void A_recycled_sequence_plays_bit_for_bit_like_a_new_one(string name, float[] frames)
     {
         using var rt = new GameRuntime(1);
         var completions = new List<string>();
@@ -50,11 +50,11 @@ public class RecyclableTweenTests
         foreach (float frame in frames)
         {
             float scale = frame == 0f ? 0f : 1f;
-            rt.timeScale = scale;
+            rt.Clock.timeScale = scale;
             rt.Step(frame == 0f ? 0.1f : frame);
             Assert.Equal(Pose(fresh), Pose(reused));
         }
-        rt.timeScale = 1f;
+        rt.Clock.timeScale = 1f;
         for (int i = 0; i < 60; i++) rt.Step(1f / 30f);
         Assert.Equal(["first", "reused", "fresh"], completions);
     }
@@ -72,7 +72,7 @@ public class RecyclableTweenTests
     }
 
     [Fact]
-    public void ATweenFromThePoolMadeDuringAFrameWaitsForTheNextFrameLikeAnyOther()
+    public void A_tween_from_the_pool_made_during_a_frame_waits_for_the_next_frame_like_any_other()
     {
         using var rt = new GameRuntime(1);
         var completions = new List<string>();
@@ -89,7 +89,7 @@ public class RecyclableTweenTests
     }
 
     [Fact]
-    public void APlainTweenIsNeverPooled()
+    public void A_plain_tween_is_never_pooled()
     {
         using var rt = new GameRuntime(1);
         var completions = new List<string>();
@@ -101,7 +101,7 @@ public class RecyclableTweenTests
     }
 
     [Fact]
-    public void APooledTweenHoldsNothingOfItsLastUse()
+    public void A_pooled_tween_holds_nothing_of_its_last_use()
     {
         using var rt = new GameRuntime(1);
         var completions = new List<string>();
@@ -120,7 +120,7 @@ public class RecyclableTweenTests
     }
 
     [Fact]
-    public void ThePoolsGiveBackWhatABurstLeftOnceItIsNotNeededAgain()
+    public void The_pools_give_back_what_a_burst_left_once_it_is_not_needed_again()
     {
         using var rt = new GameRuntime(1);
         var completions = new List<string>();
@@ -141,7 +141,7 @@ public class RecyclableTweenTests
     }
 
     [Fact]
-    public void DestroyingObjectsNoTweenWasBoundToWalksNoTween()
+    public void Destroying_objects_no_tween_was_bound_to_walks_no_tween()
     {
         using var rt = new GameRuntime(1);
         var completions = new List<string>();

@@ -15,7 +15,7 @@ public class TweenTests
     [InlineData(Ease.InQuad, 5, 0.25f)]
     [InlineData(Ease.Linear, 10, 1f)]
     [InlineData(Ease.Linear, 30, 1f)]
-    public void MoveFollowsItsEaseOverGameTime(Ease ease, int frames, float expectedX)
+    public void Move_follows_its_ease_over_game_time(Ease ease, int frames, float expectedX)
     {
         var (rt, host, _) = Setup();
         using (rt)
@@ -28,7 +28,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DefaultEaseIsOutQuad()
+    public void Default_ease_is_out_quad()
     {
         var (rt, host, _) = Setup();
         using (rt)
@@ -41,7 +41,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RealTimeTweenPlaysWhilePausedAndScaledOneStandsStill()
+    public void Real_time_tween_plays_while_paused_and_scaled_one_stands_still()
     {
         var (rt, host, probe) = Setup();
         using (rt)
@@ -66,7 +66,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ATweenCreatedDuringAFrameStartsOnTheNextAndLastsItsDuration()
+    public void A_tween_created_during_a_frame_starts_on_the_next_and_lasts_its_duration()
     {
         var (rt, host, probe) = Setup();
         using (rt)
@@ -82,7 +82,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SequenceRunsAppendJoinInsertIntervalAndCallbacksInTimeOrder()
+    public void Sequence_runs_append_join_insert_interval_and_callbacks_in_time_order()
     {
         var (rt, host, probe) = Setup();
         using (rt)
@@ -108,7 +108,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void AFrameThatJumpsOverSeveralItemsPlaysThemInTimeOrder()
+    public void A_frame_that_jumps_over_several_items_plays_them_in_time_order()
     {
         var (rt, host, probe) = Setup(step: 1f / 3f);
         using (rt)
@@ -126,7 +126,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ShakeMovesWithinItsStrengthAndEndsExactlyAtHome()
+    public void Shake_moves_within_its_strength_and_ends_exactly_at_home()
     {
         var (rt, host, probe) = Setup(step: 0.01f);
         using (rt)
@@ -161,7 +161,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenOfADestroyedObjectDiesSilentlyAndNeverTouchesIt()
+    public void Tween_of_a_destroyed_object_dies_silently_and_never_touches_it()
     {
         var (rt, host, probe) = Setup();
         using (rt)
@@ -187,7 +187,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SequenceDiesWithTheObjectOfAnyOfItsTweens()
+    public void Sequence_dies_with_the_object_of_any_of_its_tweens()
     {
         var (rt, host, probe) = Setup();
         using (rt)
@@ -210,7 +210,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillStopsWhereItIsAndKillWithCompleteJumpsToTheEnd()
+    public void Kill_stops_where_it_is_and_kill_with_complete_jumps_to_the_end()
     {
         var (rt, host, probe) = Setup();
         using (rt)
@@ -234,7 +234,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DOKillStopsOnlyTheTweensOfThatTarget()
+    public void DO_kill_stops_only_the_tweens_of_that_target()
     {
         var (rt, host, _) = Setup();
         using (rt)
@@ -259,7 +259,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void AThrowingCallbackIsLoggedAndTheFrameGoesOn()
+    public void A_throwing_callback_is_logged_and_the_frame_goes_on()
     {
         var (rt, host, probe) = Setup();
         ExpectedErrors.Expect("OnComplete failed on 'a'");
@@ -280,7 +280,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayLoopsYoyoRelativeAndWaitForCompletion()
+    public void Delay_loops_yoyo_relative_and_wait_for_completion()
     {
         var (rt, host, probe) = Setup();
         using (rt)
@@ -311,7 +311,7 @@ public class TweenTests
     [InlineData(0f, 360f, RotateMode.FastBeyond360, 180f, 360f)]
     [InlineData(350f, 10f, RotateMode.Fast, 360f, 370f)]
     [InlineData(350f, 10f, RotateMode.FastBeyond360, 180f, 10f)]
-    public void RotationRunsTheNumericOrTheShortestWay(float start, float end, RotateMode mode, float halfway, float final)
+    public void Rotation_runs_the_numeric_or_the_shortest_way(float start, float end, RotateMode mode, float halfway, float final)
     {
         var (rt, host, _) = Setup();
         using (rt)
@@ -327,7 +327,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void GenericFloatTweenBoundToATargetIsKilledByIt()
+    public void Generic_float_tween_bound_to_a_target_is_killed_by_it()
     {
         var (rt, host, _) = Setup();
         using (rt)
@@ -344,7 +344,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ZeroDurationTweenCompletesOnItsFirstFrame()
+    public void Zero_duration_tween_completes_on_its_first_frame()
     {
         var (rt, host, probe) = Setup();
         using (rt)
@@ -358,7 +358,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void AStartedSequenceIsLocked()
+    public void A_started_sequence_is_locked()
     {
         var (rt, host, _) = Setup();
         using (rt)

@@ -27,7 +27,7 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(CasesAtTwoScreens))]
-    public void ElementRectangleFollowsAnchorsPivotAndScreen(string name, int divisor)
+    public void Element_rectangle_follows_anchors_pivot_and_screen(string name, int divisor)
     {
         var c = Cases.Single(x => x.name == name);
         using var ui = new UiFixture(1080 / divisor, 1920 / divisor);
@@ -46,7 +46,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ChildLaysOutInsideItsParentAndFollowsTheParentsScale()
+    public void Child_lays_out_inside_its_parent_and_follows_the_parents_scale()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();
@@ -64,7 +64,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void OffsetsAndSizeWithCurrentAnchors()
+    public void Offsets_and_size_with_current_anchors()
     {
         using var ui = new UiFixture();
         RectTransform rect = UiFixture.Rect(UiFixture.Canvas(), "panel", Vector2.zero, Vector2.zero);
@@ -90,7 +90,7 @@ public class LayoutTests
     [InlineData(ScreenMatchMode.MatchWidthOrHeight, 1f, 1080, 1080, 0.5625f)]
     [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0f, 1080, 1080, 1f)]
     [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0.5f, 2160, 1920, 1.4142135f)]
-    public void CanvasScaleFactor(ScreenMatchMode mode, float match, int width, int height, float expected)
+    public void Canvas_scale_factor(ScreenMatchMode mode, float match, int width, int height, float expected)
     {
         using var ui = new UiFixture(width, height);
         Canvas canvas = UiFixture.Canvas();
@@ -102,7 +102,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void TopAnchoredElementStaysAtTheTopOfAWiderScreen()
+    public void Top_anchored_element_stays_at_the_top_of_a_wider_screen()
     {
         using var ui = new UiFixture(1000, 1920);
         RectTransform bar = UiFixture.Rect(UiFixture.Canvas(), "bar", new Vector2(0f, -10f), new Vector2(0f, 100f));
@@ -116,7 +116,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ElementOutsideACanvasHasNoCanvas()
+    public void Element_outside_a_canvas_has_no_canvas()
     {
         using var ui = new UiFixture();
         var loose = (RectTransform)GameObject.Create<RectTransform>("loose").transform;
@@ -128,7 +128,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void CornersOfATurnedElement()
+    public void Corners_of_a_turned_element()
     {
         using var ui = new UiFixture();
         RectTransform rect = UiFixture.Rect(UiFixture.Canvas(), "turned", Vector2.zero, new Vector2(200f, 100f));

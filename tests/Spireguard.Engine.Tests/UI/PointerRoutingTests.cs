@@ -67,7 +67,7 @@ public class PointerRoutingTests
     [InlineData(Overlap.HigherSortingOrderCanvasOnTop)]
     [InlineData(Overlap.EqualOrderLaterCanvasOnTop)]
     [InlineData(Overlap.NestedCanvasWithOverrideSorting)]
-    public void PressOnAnOverlapReachesOnlyTheTopButton(Overlap overlap)
+    public void Press_on_an_overlap_reaches_only_the_top_button(Overlap overlap)
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -82,7 +82,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ClickFiresOnReleaseOverTheSameButtonOnly()
+    public void Click_fires_on_release_over_the_same_button_only()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -119,7 +119,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ChildLabelPassesThePressToItsButton()
+    public void Child_label_passes_the_press_to_its_button()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -134,7 +134,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ListenersAddedAndRemovedAtRunTime()
+    public void Listeners_added_and_removed_at_run_time()
     {
         using var ui = new UiFixture();
         var journal = new List<string>();
@@ -157,7 +157,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ListenerThatRemovesItselfDuringTheClickRunsOnce()
+    public void Listener_that_removes_itself_during_the_click_runs_once()
     {
         using var ui = new UiFixture();
         int calls = 0;
@@ -208,7 +208,7 @@ public class PointerRoutingTests
     [InlineData(Blocker.OpaqueImageAbove, false, false)]
     [InlineData(Blocker.TransparentImageAboveNotRaycastTarget, true, false)]
     [InlineData(Blocker.ScaledToZero, false, true)]
-    public void WhatTakesAPress(Blocker blocker, bool clicks, bool playFieldSeesIt)
+    public void What_takes_a_press(Blocker blocker, bool clicks, bool playFieldSeesIt)
     {
         using var ui = new UiFixture();
         var journal = new List<string>();
@@ -275,7 +275,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void PressOnUiIsHiddenFromThePlayFieldWhileAPressElsewhereIsSeen()
+    public void Press_on_ui_is_hidden_from_the_play_field_while_a_press_elsewhere_is_seen()
     {
         using var ui = new UiFixture();
         UiFixture.Button(UiFixture.Canvas(), "button", Vector2.zero, new Vector2(200f, 200f));
@@ -305,7 +305,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ButtonDestroyedWhileHeldNeitherClicksNorLeaksThePressToTheField()
+    public void Button_destroyed_while_held_neither_clicks_nor_leaks_the_press_to_the_field()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -323,7 +323,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ButtonThatTurnsNonInteractableWhileHeldDoesNotClick()
+    public void Button_that_turns_non_interactable_while_held_does_not_click()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -338,7 +338,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ClicksWorkWhileTheGameIsPaused()
+    public void Clicks_work_while_the_game_is_paused()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -349,7 +349,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void TurnedButtonIsHitInsideItsTurnedRectangleOnly()
+    public void Turned_button_is_hit_inside_its_turned_rectangle_only()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -363,7 +363,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ToggleFlipsOnClickAndNotifiesOnlyRealChanges()
+    public void Toggle_flips_on_click_and_notifies_only_real_changes()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();
@@ -388,7 +388,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void InstantiatedButtonKeepsItsLayoutAndWiringButNotRunTimeListeners()
+    public void Instantiated_button_keeps_its_layout_and_wiring_but_not_run_time_listeners()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();

@@ -5,7 +5,7 @@ public class RenderListTests
     private static List<string> Names(UiRenderList list) => list.Select(item => item.graphic.name).ToList();
 
     [Fact]
-    public void DrawOrderIsCanvasesBySortingOrderThenHierarchy()
+    public void Draw_order_is_canvases_by_sorting_order_then_hierarchy()
     {
         using var ui = new UiFixture();
         Canvas over = UiFixture.Canvas("over", 2);
@@ -25,7 +25,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void NestedGroupsMultiplyAlphaAndAFullyTransparentGraphicIsLeftOut()
+    public void Nested_groups_multiply_alpha_and_a_fully_transparent_graphic_is_left_out()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();
@@ -47,7 +47,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void NestedGroupsAndInteractable()
+    public void Nested_groups_and_interactable()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();
@@ -72,7 +72,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void ButtonTintShowsPressedAndDisabledStatesAfterItsFade()
+    public void Button_tint_shows_pressed_and_disabled_states_after_its_fade()
     {
         using var ui = new UiFixture();
         Button button = UiFixture.Button(UiFixture.Canvas(), "button", Vector2.zero, new Vector2(100f, 100f));
@@ -106,7 +106,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void TintFadesInRealTimeWhileTheGameIsPaused()
+    public void Tint_fades_in_real_time_while_the_game_is_paused()
     {
         using var ui = new UiFixture();
         Button button = UiFixture.Button(UiFixture.Canvas(), "button", Vector2.zero, new Vector2(100f, 100f));
@@ -119,7 +119,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void ItemCarriesScreenGeometryAndFontPixelSize()
+    public void Item_carries_screen_geometry_and_font_pixel_size()
     {
         using var ui = new UiFixture(540, 960);
         Text label = UiFixture.Rect(UiFixture.Canvas(), "label", new Vector2(100f, 0f), new Vector2(300f, 80f)).gameObject.AddComponent<Text>();
@@ -147,7 +147,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void MirroredElementIsReportedFlipped()
+    public void Mirrored_element_is_reported_flipped()
     {
         using var ui = new UiFixture();
         Image image = UiFixture.Image(UiFixture.Canvas(), "mirrored", Vector2.zero, new Vector2(100f, 50f));
@@ -159,7 +159,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void BuildingAgainReusesTheListWithoutNewItemsAllocated()
+    public void Building_again_reuses_the_list_without_new_items_allocated()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();

@@ -30,7 +30,7 @@ public class SliderTests
     [InlineData(-5f, 5f, false, -7f, -5f)]
     [InlineData(10f, 100f, false, 0f, 10f)]
     [InlineData(0f, 69f, true, 70f, 69f)]
-    public void ValueIsClampedAndNotifiedWhenItChanges(float min, float max, bool whole, float input, float expected)
+    public void Value_is_clamped_and_notified_when_it_changes(float min, float max, bool whole, float input, float expected)
     {
         using var ui = new UiFixture();
         Slider slider = MakeSlider(out _, out _);
@@ -48,7 +48,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void NotifiesOnlyOnRealChange()
+    public void Notifies_only_on_real_change()
     {
         using var ui = new UiFixture();
         Slider slider = MakeSlider(out _, out _);
@@ -68,7 +68,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void FillAndHandleFollowTheValue()
+    public void Fill_and_handle_follow_the_value()
     {
         using var ui = new UiFixture();
         Slider slider = MakeSlider(out RectTransform fill, out RectTransform handle);
@@ -88,7 +88,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void FilledImageFillIsSetInsteadOfItsAnchors()
+    public void Filled_image_fill_is_set_instead_of_its_anchors()
     {
         using var ui = new UiFixture();
         Slider slider = MakeSlider(out RectTransform fill, out _);
@@ -102,7 +102,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void PressAndDragSetTheValue()
+    public void Press_and_drag_set_the_value()
     {
         using var ui = new UiFixture();
         Slider slider = MakeSlider(out _, out _);
@@ -130,7 +130,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void NonInteractableSliderIgnoresThePointer()
+    public void Non_interactable_slider_ignores_the_pointer()
     {
         using var ui = new UiFixture();
         Slider slider = MakeSlider(out _, out _);
@@ -140,7 +140,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void VerticalSliderReadsTheHeight()
+    public void Vertical_slider_reads_the_height()
     {
         using var ui = new UiFixture();
         Slider slider = MakeSlider(out _, out _);

@@ -110,7 +110,7 @@ public class UiTweenTests
     [InlineData(Kind.AnchorPosX, 0f)]
     [InlineData(Kind.AnchorPosY, 0f)]
     [InlineData(Kind.SizeDelta, 0f)]
-    public void TweenMovesTheWidgetFromItsStartToItsEnd(Kind kind, float startProgress)
+    public void Tween_moves_the_widget_from_its_start_to_its_end(Kind kind, float startProgress)
     {
         using var ui = new UiFixture();
         Func<float> progress = Start(kind, UiFixture.Canvas());
@@ -126,7 +126,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void SliderTweenIsClampedAndNotifiesEachStep()
+    public void Slider_tween_is_clamped_and_notifies_each_step()
     {
         using var ui = new UiFixture();
         Slider slider = UiFixture.Image(UiFixture.Canvas(), "bar", Vector2.zero, new Vector2(100f, 10f)).gameObject.AddComponent<Slider>();
@@ -142,7 +142,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void SliderTweenInGameTimeStandsStillWhilePausedButARealTimeLabelTweenMoves()
+    public void Slider_tween_in_game_time_stands_still_while_paused_but_a_real_time_label_tween_moves()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();
@@ -161,7 +161,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void GroupFadeShowsInTheDrawList()
+    public void Group_fade_shows_in_the_draw_list()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();
@@ -174,7 +174,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void TweenDiesWithItsWidgetAndStopsOnItsKill()
+    public void Tween_dies_with_its_widget_and_stops_on_its_kill()
     {
         using var ui = new UiFixture();
         Canvas canvas = UiFixture.Canvas();
@@ -199,7 +199,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void RelativeAnchorTweenAddsToTheStart()
+    public void Relative_anchor_tween_adds_to_the_start()
     {
         using var ui = new UiFixture();
         RectTransform rect = UiFixture.Rect(UiFixture.Canvas(), "panel", new Vector2(10f, 20f), new Vector2(10f, 10f));

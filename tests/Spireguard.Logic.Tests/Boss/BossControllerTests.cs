@@ -3,6 +3,7 @@ namespace Spireguard.Logic.Tests.Boss;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Enemy.Boss;
+using Spireguard.Logic.GameManager;
 
 public class BossControllerTests
 {
@@ -62,7 +63,7 @@ public class BossControllerTests
         using var stage = new BossArena();
         ScriptedRandomSource script = stage.arena.Script(draws);
 
-        Assert.Equal(expected, BossController.DrawSummonCount(runTime));
+        Assert.Equal(expected, WaveManager.DrawBurstSize(stage.clock.StrengthAt(runTime)));
         Assert.Equal(0, script.remaining);
     }
 

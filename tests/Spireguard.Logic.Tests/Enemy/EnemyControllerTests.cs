@@ -31,6 +31,21 @@ public class EnemyControllerTests
     }
 
     [Theory]
+    [InlineData(99f, 1f, 10f)]
+    [InlineData(100.5f, 2f, 10f)]
+    [InlineData(150f, 2f, 20f)]
+    [InlineData(300f, 4f, 30f)]
+    public void Enemies_grow_over_the_full_strength_time_the_run_is_given(float runTime, float speedFactor, float health)
+    {
+        using var run = new EnemyArena(clockAt: runTime, speed: 1f, health: 10f);
+        run.clock.fullStrengthAt = 300f;
+        EnemyController enemy = run.Enemy(Away);
+        Assert.Equal(speedFactor, enemy.moveSpeed, 5);
+        run.arena.RunSeconds(1.05f);
+        Assert.Equal(health, enemy.lifeSystem!.currentHealth);
+    }
+
+    [Theory]
     [InlineData(449f, 0f, 6f, 40f)]
     [InlineData(450f, 0f, 12f, 46f)]
     [InlineData(899f, 0f, 12f, 46f)]

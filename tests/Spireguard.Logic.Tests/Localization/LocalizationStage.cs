@@ -12,16 +12,16 @@ internal sealed class LocalizationStage : IDisposable
     public const string PortugueseTable = "greeting = Olá\nstart = Jogar\n";
     public const string ChineseTable = "greeting = 你好\nstart = 开始\n";
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-loc-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
     public LocalizationStage(SystemLanguage device = SystemLanguage.English, string? saved = null,
         string english = EnglishTable, string portuguese = PortugueseTable, string? chinese = ChineseTable)
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "Localization"));
+        Directory.CreateDirectory(_folder.File("Localization"));
         Write(LocalizationSystem.English, english);
         Write(LocalizationSystem.Portuguese, portuguese);
         if (chinese is not null) Write(LocalizationSystem.ChineseSimplified, chinese);
-        runtime = new GameRuntime(1) { ContentRoot = _folder, SystemLanguage = device };
+        runtime = new GameRuntime(1) { ContentRoot = _folder.path, SystemLanguage = device };
         runtime.Logger.AddSink(log);
         runtime.Preferences = new PreferenceStore(storage);
         if (saved is not null)
@@ -52,8 +52,8 @@ internal sealed class LocalizationStage : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
-    private void Write(string name, string text) => File.WriteAllText(Path.Combine(_folder, "Localization", name + ".txt"), text);
+    private void Write(string name, string text) => File.WriteAllText(_folder.File("Localization", name + ".txt"), text);
 }

@@ -36,16 +36,16 @@ internal sealed class ShopStage : IDisposable
         + "ability_name_slots = 强化栏位\nability_desc_slots = 更多栏位。\nability_desc_rune = 一枚符文。\n"
         + "ability_name_rune = 符文\nmenu_level = 等级\nmenu_max_level = 满级\nmenu_selected = 已选\n";
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spireguard-shop-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
     private StageItem[] _items = DefaultItems;
 
     public ShopStage(string language = LocalizationSystem.English)
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "Localization"));
-        File.WriteAllText(Path.Combine(_folder, "Localization", LocalizationSystem.English + ".txt"), English);
-        File.WriteAllText(Path.Combine(_folder, "Localization", LocalizationSystem.Portuguese + ".txt"), Portuguese);
-        File.WriteAllText(Path.Combine(_folder, "Localization", LocalizationSystem.ChineseSimplified + ".txt"), Chinese);
-        runtime = new GameRuntime(1) { ContentRoot = _folder };
+        Directory.CreateDirectory(_folder.File("Localization"));
+        File.WriteAllText(_folder.File("Localization", LocalizationSystem.English + ".txt"), English);
+        File.WriteAllText(_folder.File("Localization", LocalizationSystem.Portuguese + ".txt"), Portuguese);
+        File.WriteAllText(_folder.File("Localization", LocalizationSystem.ChineseSimplified + ".txt"), Chinese);
+        runtime = new GameRuntime(1) { ContentRoot = _folder.path };
         runtime.Logger.AddSink(log);
         runtime.Preferences = new PreferenceStore(storage);
         runtime.Preferences.SetString(LocalizationSystem.CurrentLanguageKey, language);
@@ -115,7 +115,7 @@ internal sealed class ShopStage : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     private void BuildMenu()

@@ -17,7 +17,7 @@ public class CoinSaveTests
     }
 
     [Fact]
-    public void OrbCoinsAndAPaymentAreCommittedAtTheEndOfTheirFrame()
+    public void Orb_coins_and_a_payment_are_committed_at_the_end_of_their_frame()
     {
         (GameRuntime rt, Inventory inventory, MemoryPreferenceStorage storage) = Setup();
         using (rt)
@@ -41,7 +41,7 @@ public class CoinSaveTests
     }
 
     [Fact]
-    public void AnOrbAndAPurchaseInOneFrameAreOneWrite()
+    public void An_orb_and_a_purchase_in_one_frame_are_one_write()
     {
         (GameRuntime rt, Inventory inventory, MemoryPreferenceStorage storage) = Setup();
         using (rt)

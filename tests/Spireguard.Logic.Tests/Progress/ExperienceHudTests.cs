@@ -5,7 +5,7 @@ namespace Spireguard.Logic.Tests.Progress;
 public class ExperienceHudTests
 {
     [Fact]
-    public void LabelReadsLevelUpDuringItsRealTimeAnimationAndTheLevelAfterIt()
+    public void Label_reads_level_up_during_its_real_time_animation_and_the_level_after_it()
     {
         using var rt = new GameRuntime();
         ExperienceManager manager = null!;
@@ -45,7 +45,7 @@ public class ExperienceHudTests
     }
 
     [Fact]
-    public void TwoLevelUpsWithinOneColourPassLeaveTheBarInItsOwnColour()
+    public void Two_level_ups_within_one_colour_pass_leave_the_bar_in_its_own_colour()
     {
         using var rt = new GameRuntime();
         ExperienceManager manager = null!;

@@ -25,14 +25,14 @@ public class ExperienceManagerTests
     [InlineData(9, 419)]
     [InlineData(10, 475)]
     [InlineData(20, 1092)]
-    public void ThresholdFollowsThePowerRule(int level, int expected)
+    public void Threshold_follows_the_power_rule(int level, int expected)
     {
         using var rt = new GameRuntime();
         Assert.Equal(expected, new ExperienceManager().CalculateExperienceThreshold(level));
     }
 
     [Fact]
-    public void ThirtyPointsRaiseLevelTwoAndPauseTheRun()
+    public void Thirty_points_raise_level_two_and_pause_the_run()
     {
         using var rt = new GameRuntime();
         var levels = new List<int>();
@@ -49,7 +49,7 @@ public class ExperienceManagerTests
     }
 
     [Fact]
-    public void LevelsCompletedAfterTheRunEndedAreRecordedWithoutPausing()
+    public void Levels_completed_after_the_run_ended_are_recorded_without_pausing()
     {
         using var rt = new GameRuntime();
         Logic.GameManager.GameManager run = null!;
@@ -73,7 +73,7 @@ public class ExperienceManagerTests
     }
 
     [Fact]
-    public void ALargeGainGivesOneLevelUpAtATimeAfterEachResume()
+    public void A_large_gain_gives_one_level_up_at_a_time_after_each_resume()
     {
         using var rt = new GameRuntime();
         var levels = new List<int>();
@@ -103,7 +103,7 @@ public class ExperienceManagerTests
     }
 
     [Fact]
-    public void ExperienceWhileThePanelIsOpenWaitsForTheNextLevelUp()
+    public void Experience_while_the_panel_is_open_waits_for_the_next_level_up()
     {
         using var rt = new GameRuntime();
         ExperienceManager manager = CreateManager(rt);
@@ -118,7 +118,7 @@ public class ExperienceManagerTests
     }
 
     [Fact]
-    public void LevelUpFromAdGrantsExactlyOneLevel()
+    public void Level_up_from_ad_grants_exactly_one_level()
     {
         using var rt = new GameRuntime();
         var levels = new List<int>();
@@ -136,7 +136,7 @@ public class ExperienceManagerTests
     [InlineData(1, 10)]
     [InlineData(2, 0)]
     [InlineData(3, 25)]
-    public void LevelUpMultipleTimesGrantsEachLevelWithItsOwnPause(int times, int startPoints)
+    public void Level_up_multiple_times_grants_each_level_with_its_own_pause(int times, int startPoints)
     {
         using var rt = new GameRuntime();
         var levels = new List<int>();
@@ -160,7 +160,7 @@ public class ExperienceManagerTests
     }
 
     [Fact]
-    public void MissingBarAndLabelAreReportedAsWarnings()
+    public void Missing_bar_and_label_are_reported_as_warnings()
     {
         using var rt = new GameRuntime();
         var capture = new LogCapture();

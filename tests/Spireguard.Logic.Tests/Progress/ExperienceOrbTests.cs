@@ -38,7 +38,7 @@ public class ExperienceOrbTests
     }
 
     [Fact]
-    public void OrbPaysItsCoinAtOnceEvenWhilePausedAndFliesOnlyInRunningTime()
+    public void Orb_pays_its_coin_at_once_even_while_paused_and_flies_only_in_running_time()
     {
         using var rt = new GameRuntime();
         Fixture f = Setup(rt);
@@ -57,7 +57,7 @@ public class ExperienceOrbTests
     }
 
     [Fact]
-    public void AnOrbOnTheLargestCoinTotalLeavesItThere()
+    public void An_orb_on_the_largest_coin_total_leaves_it_there()
     {
         using var rt = new GameRuntime();
         Fixture f = Setup(rt);
@@ -72,7 +72,7 @@ public class ExperienceOrbTests
     [InlineData(5f, 3, 1f, 3)]
     [InlineData(5f, 3, 1.5f, 4)]
     [InlineData(5f, 7, 0.5f, 3)]
-    public void ExperienceIsPointsTimesTheMultiplierTruncated(float speed, int points, float multiplier, int expected)
+    public void Experience_is_points_times_the_multiplier_truncated(float speed, int points, float multiplier, int expected)
     {
         using var rt = new GameRuntime();
         Fixture f = Setup(rt, speed, points, multiplier);
@@ -82,7 +82,7 @@ public class ExperienceOrbTests
     }
 
     [Fact]
-    public void SlowOrbGrantsOneSecondAfterTheFlightStartsAndIsDestroyedWithinThreeSeconds()
+    public void Slow_orb_grants_one_second_after_the_flight_starts_and_is_destroyed_within_three_seconds()
     {
         using var rt = new GameRuntime();
         Fixture f = Setup(rt, speed: 2f, expPoint: 5);
@@ -100,7 +100,7 @@ public class ExperienceOrbTests
     [Theory]
     [InlineData(5f, false)]
     [InlineData(2f, true)]
-    public void OrbShrinksOneRestAfterTheFlightStartsAndItsParticleGoesAFifthOfASecondLater(float speed, bool shrinksOverASecond)
+    public void Orb_shrinks_one_rest_after_the_flight_starts_and_its_particle_goes_a_fifth_of_a_second_later(float speed, bool shrinksOverASecond)
     {
         using var rt = new GameRuntime();
         var capture = new LogCapture();
@@ -132,7 +132,7 @@ public class ExperienceOrbTests
     }
 
     [Fact]
-    public void OrbArrivesAtTheFixedPointAboveTheCentreAndHides()
+    public void Orb_arrives_at_the_fixed_point_above_the_centre_and_hides()
     {
         using var rt = new GameRuntime();
         var capture = new LogCapture();

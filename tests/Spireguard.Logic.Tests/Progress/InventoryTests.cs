@@ -17,14 +17,14 @@ public class InventoryTests
     [InlineData(-1e30f, 12f, -12f, true)]
     [InlineData(12f, 12f, 12f, false)]
     [InlineData(3f, 12f, 3f, false)]
-    public void ASavedAmountBeyondWhatTheShopCanReachIsHeldAtTheLimitWithAnError(float stored, float limit, float expected, bool reported)
+    public void A_saved_amount_beyond_what_the_shop_can_reach_is_held_at_the_limit_with_an_error(float stored, float limit, float expected, bool reported)
     {
         using var rt = new GameRuntime();
         if (reported) ExpectedErrors.Expect("the shop can reach; it is held at");
         var log = new LogCapture();
         rt.Logger.AddSink(log);
-        PlayerPrefs.SetFloat(Inventory.NumberOfProjectilesKey, stored);
-        PlayerPrefs.SetFloat(Inventory.FireRateKey, 1e30f);
+        PlayerPrefs.SetFloat("NumberOfProjectiles", stored);
+        PlayerPrefs.SetFloat("FireRate", 1e30f);
         Inventory inventory = null!;
         rt.Build(() =>
         {
@@ -45,7 +45,7 @@ public class InventoryTests
     [InlineData(new string[0], null)]
     [InlineData(new[] { "k01", "k02", "k03", "k04", "k05", "k06", "k07", "k08", "k09", "k10", "k11", "k12", "k13" },
         "k01, k02, k03, k04, k05, k06, k07, k08, k09, k10 and 3 more")]
-    public void KeysThisVersionDoesNotUseAreKeptAndNamedOnceAtLoad(string[] stored, string? named)
+    public void Keys_this_version_does_not_use_are_kept_and_named_once_at_load(string[] stored, string? named)
     {
         using var rt = new GameRuntime();
         var log = new LogCapture();
@@ -66,8 +66,53 @@ public class InventoryTests
         foreach (string key in stored) Assert.Equal(7, PlayerPrefs.GetInt(key, 0));
     }
 
+    /// <summary>Every saved value: its key, whether the store holds it as an int, the shop attribute it feeds and its field.</summary>
+    public static TheoryData<string, bool, AttributeType, Func<Inventory, float>> SavedValues => new()
+    {
+        { "PlayerFireDamage", false, AttributeType.PlayerFireDamage, i => i.playerFireDamage },
+        { "BleedingStealLifeChance", false, AttributeType.BleedingStealLifeChance, i => i.bleedingStealLifeChance },
+        { "NumberOfProjectiles", false, AttributeType.NumberOfProjectiles, i => i.numberOfProjectiles },
+        { "FireRate", false, AttributeType.FireRate, i => i.fireRate },
+        { "BulletSpeed", false, AttributeType.BulletSpeed, i => i.bulletSpeed },
+        { "Coins", true, AttributeType.none, i => i.coins },
+        { "HeartAmount", false, AttributeType.HeartAmount, i => i.heartAmount },
+        { "CriticalChance", false, AttributeType.CriticalChance, i => i.criticalChance },
+        { "ExperienceMultiplier", false, AttributeType.ExperienceMultiplier, i => i.experienceMultiplier },
+        { "GoldMultiplier", false, AttributeType.GoldMultiplier, i => i.goldMultiplier },
+        { "MagnetizeOrbsSpeed", false, AttributeType.MagnetizeOrbsSpeed, i => i.magnetizeOrbsSpeed },
+        { "ZoneRange", false, AttributeType.ZoneRange, i => i.zoneRange },
+        { "NumberRefreshUpgrade", true, AttributeType.NumberRefreshUpgrade, i => i.numberRefreshUpgrade },
+        { "IgnoreDefenseChance", false, AttributeType.IgnoreDefenseChance, i => i.ignoreDefenseChance },
+        { "MaxSelectedItems", true, AttributeType.none, i => i.maxSelectedItems },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedValues))]
+    public void Each_saved_key_reads_into_its_own_field_and_is_written_back_with_its_type(string key, bool whole, AttributeType attribute, Func<Inventory, float> field)
+    {
+        using var rt = new GameRuntime();
+        if (whole) PlayerPrefs.SetInt(key, 7);
+        else PlayerPrefs.SetFloat(key, 2.5f);
+        float stored = whole ? 7f : 2.5f;
+
+        Inventory inventory = CreateInventory(rt);
+
+        Assert.Equal(stored, field(inventory));
+        if (attribute != AttributeType.none) Assert.Equal(stored, inventory.SavedAmount(attribute));
+        // No other saved value took it up.
+        Assert.All(Enum.GetValues<AttributeType>().Where(a => a != attribute), a => Assert.Equal(0f, inventory.SavedAmount(a)));
+        Assert.Equal(key == "Coins" ? 7 : 0, inventory.coins);
+        Assert.Equal(key == "MaxSelectedItems" ? 7 : 0, inventory.maxSelectedItems);
+
+        PlayerPrefs.DeleteAll();
+        inventory.SavePlayerData();
+        PreferenceValue written = rt.Preferences.CopyValues()[key];
+        Assert.Equal(whole ? PreferenceKind.Int : PreferenceKind.Float, written.kind);
+        Assert.Equal(stored, whole ? written.intValue : written.floatValue);
+    }
+
     [Fact]
-    public void FirstLaunchReadsZeroEverywhereIncludingTheRefreshDefault()
+    public void First_launch_reads_zero_everywhere_including_the_refresh_default()
     {
         using var rt = new GameRuntime();
         Inventory inventory = CreateInventory(rt);
@@ -84,7 +129,7 @@ public class InventoryTests
     [InlineData(0f, -1f, 0.01f)]
     [InlineData(0.2f, 0.1f, 0.3f)]
     [InlineData(0.5f, -0.45f, 0.05f)]
-    public void CriticalChanceHasAFloorOfOnePercent(float start, float amount, float expected)
+    public void Critical_chance_has_a_floor_of_one_percent(float start, float amount, float expected)
     {
         using var rt = new GameRuntime();
         Inventory inventory = CreateInventory(rt);
@@ -102,7 +147,7 @@ public class InventoryTests
     [InlineData(-10, 4, -6)]
     [InlineData(int.MinValue, 1, int.MinValue + 1)]
     [InlineData(12, 30, 42)]
-    public void TheCoinTotalStopsAtTheLargestValueInsteadOfWrapping(int start, int amount, int expected)
+    public void The_coin_total_stops_at_the_largest_value_instead_of_wrapping(int start, int amount, int expected)
     {
         using var rt = new GameRuntime();
         Inventory inventory = CreateInventory(rt);
@@ -116,7 +161,7 @@ public class InventoryTests
     [InlineData(int.MinValue, 1, int.MinValue)]
     [InlineData(5, 8, -3)]
     [InlineData(int.MaxValue, int.MaxValue, 0)]
-    public void SpendingNeverWrapsTheTotalPastTheSmallestValue(int start, int amount, int expected)
+    public void Spending_never_wraps_the_total_past_the_smallest_value(int start, int amount, int expected)
     {
         using var rt = new GameRuntime();
         Inventory inventory = CreateInventory(rt);
@@ -129,7 +174,7 @@ public class InventoryTests
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.MaxValue)]
-    public void AnUpgradeThatWouldLeaveAnAttributeNonFiniteIsRefused(float amount)
+    public void An_upgrade_that_would_leave_an_attribute_non_finite_is_refused(float amount)
     {
         using var rt = new GameRuntime();
         ExpectedErrors.Expect("the attribute would not be a finite number");
@@ -145,7 +190,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void EveryChangeWritesAllFifteenKeysWithTheirTypes()
+    public void Every_change_writes_all_fifteen_keys_with_their_types()
     {
         using var rt = new GameRuntime();
         Inventory inventory = CreateInventory(rt);
@@ -166,7 +211,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void AttributesHaveNoDuplicatesAndBonusesAddUp()
+    public void Attributes_have_no_duplicates_and_bonuses_add_up()
     {
         using var rt = new GameRuntime();
         Inventory inventory = CreateInventory(rt);
@@ -187,7 +232,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void DeleteSaveDataKeepsMemoryAndOtherKeysUntilReloaded()
+    public void Delete_save_data_keeps_memory_and_other_keys_until_reloaded()
     {
         using var rt = new GameRuntime();
         Inventory inventory = CreateInventory(rt);
@@ -210,7 +255,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void ALaterInventoryNeverReplacesTheFirstAcrossSceneLoads()
+    public void A_later_inventory_never_replaces_the_first_across_scene_loads()
     {
         using var rt = new GameRuntime();
         rt.Scenes.Register(0, "Menu", () => new GameObject("Inventory").AddComponent<Inventory>());

@@ -17,7 +17,7 @@ public class RunRecordFromInventoryTests
     }
 
     [Fact]
-    public void NothingActiveKeepsTheBaseValuesEvenWithSavedAmounts()
+    public void Nothing_active_keeps_the_base_values_even_with_saved_amounts()
     {
         using var rt = new GameRuntime();
         DataSystem data = StartRun(rt, inventory => inventory.fireRate = 3f);
@@ -26,7 +26,7 @@ public class RunRecordFromInventoryTests
     }
 
     [Fact]
-    public void ActiveAttributesAddTheirSavedAmountsThenBonusesAddOnTop()
+    public void Active_attributes_add_their_saved_amounts_then_bonuses_add_on_top()
     {
         using var rt = new GameRuntime();
         var capture = new LogCapture();
@@ -55,7 +55,7 @@ public class RunRecordFromInventoryTests
     [InlineData(0.9f, 2)]
     [InlineData(1.5f, 3)]
     [InlineData(-1.5f, 1)]
-    public void RefreshBonusIsTruncatedTowardZero(float bonus, int expected)
+    public void Refresh_bonus_is_truncated_toward_zero(float bonus, int expected)
     {
         using var rt = new GameRuntime();
         DataSystem data = StartRun(rt, inventory => inventory.AddBonus(AttributeType.NumberRefreshUpgrade, bonus));

@@ -108,6 +108,22 @@ public class GameManagerTests
         return (clock, fired);
     }
 
+    [Theory]
+    [InlineData(900f, 0f, 0f)]
+    [InlineData(900f, 450f, 0.5f)]
+    [InlineData(900f, 900f, 1f)]
+    [InlineData(900f, 5000f, 1f)]
+    [InlineData(300f, 150f, 0.5f)]
+    [InlineData(300f, 600f, 1f)]
+    public void The_run_grows_to_full_strength_by_its_full_strength_time(float fullStrengthAt, float runTime, float strength)
+    {
+        using var arena = new Arena();
+        GameManager clock = arena.Clock(runTime);
+        clock.fullStrengthAt = fullStrengthAt;
+        Assert.Equal(strength, clock.StrengthAt(runTime), 5);
+        Assert.Equal(strength, GameManager.CurrentStrength, 5);
+    }
+
     [Fact]
     public void Events_are_drawn_for_only_after_five_seconds_and_inside_their_window()
     {

@@ -28,6 +28,9 @@ internal sealed class WaveArena : IDisposable
 
     public void Dispose() => arena.Dispose();
 
+    /// <summary>The times the five tiers open, as the shipped tuning sets them.</summary>
+    public static readonly float[] TierOpenings = [0f, 60f, 180f, 480f, 600f];
+
     /// <summary>
     /// Builds the spawner. Each tier holds one template named "T1".."T5"; <paramref name="tiers"/>
     /// says how many tiers are set. Plain templates carry no controller: they count as spawned but
@@ -50,6 +53,7 @@ internal sealed class WaveArena : IDisposable
             for (int i = 0; i < tiers; i++)
             {
                 slots[i] = new GameObject("Tier" + (i + 1)).AddComponent<EnemySpawnInfo>();
+                slots[i]!.opensAt = TierOpenings[i];
                 slots[i]!.enemyPrefabs.Add(new EnemySpawnInfo.EnemyPrefabWeight(templates[i], 1f));
             }
             manager.enemySpawnInfoType1 = slots[0];

@@ -21,17 +21,19 @@ public class WaveManagerTests
     {
         using var run = new WaveArena();
         WaveManager waves = run.Spawner([Far]);
+        float strength = run.clock.StrengthAt(t);
         Assert.Equal(maxEnemies, waves.CalculateMaxEnemies(t));
         Assert.Equal(spawnDelay, WaveManager.CalculateSpawnDelay(t), 5);
-        Assert.Equal(minBurst, WaveManager.CalculateMinBurst(t));
-        Assert.Equal(maxBurst, Math.Max(WaveManager.CalculateMinBurst(t), WaveManager.CalculateBurstCap(t) - 1));
+        Assert.Equal(minBurst, WaveManager.CalculateMinBurst(strength));
+        Assert.Equal(maxBurst, Math.Max(WaveManager.CalculateMinBurst(strength), WaveManager.CalculateBurstCap(strength) - 1));
     }
 
     [Fact]
     public void The_pause_after_a_burst_never_drops_below_a_hundredth_of_a_second()
     {
+        using var run = new WaveArena();
         Assert.Equal(0.01f, WaveManager.CalculateSpawnDelay(5000f));
-        Assert.Equal(40, WaveManager.CalculateBurstCap(5000f));
+        Assert.Equal(40, WaveManager.CalculateBurstCap(run.clock.StrengthAt(5000f)));
     }
 
     [Theory]
@@ -61,6 +63,24 @@ public class WaveManagerTests
 
         Assert.Same(tiers[expectedTier - 1], tier);
         Assert.Equal(0, source.remaining);
+    }
+
+    [Theory]
+    [InlineData(9.9f, 1)]
+    [InlineData(10f, 2)]
+    [InlineData(24.9f, 2)]
+    [InlineData(25f, 3)]
+    public void Each_tier_opens_at_the_time_it_is_given(float t, int expectedTier)
+    {
+        using var run = new WaveArena(clockAt: t);
+        WaveManager waves = run.Spawner([Far], tiers: 3);
+        waves.gameManager = run.clock;
+        waves.enemySpawnInfoType2!.opensAt = 10f;
+        waves.enemySpawnInfoType3!.opensAt = 25f;
+        // tier 1 weighs 1, tier 2 almost 1 at these times: the highest draw lands in the last tier open
+        run.arena.Script(0.99999f);
+
+        Assert.Same(new[] { waves.enemySpawnInfoType1, waves.enemySpawnInfoType2, waves.enemySpawnInfoType3 }[expectedTier - 1], waves.GetRandomEnemyInfo());
     }
 
     [Fact]
@@ -287,10 +307,14 @@ public class WaveManagerTests
         Assert.DoesNotContain("Tempo limite atingido, parando de instanciar inimigos.", run.arena.log.Messages(LogLevel.Info));
     }
 
-    [Fact]
-    public void A_longer_run_stops_regular_waves_at_900_s_with_its_log_line()
+    // Without a full-strength time of its own a run has 900 s; a run given one stops there.
+    [Theory]
+    [InlineData(900f, null)]
+    [InlineData(300f, 300f)]
+    public void Regular_waves_stop_at_the_full_strength_time_with_their_log_line(float clockAt, float? fullStrengthAt)
     {
-        using var run = new WaveArena(clockAt: 900f, duration: 1000f);
+        using var run = new WaveArena(clockAt: clockAt, duration: 1000f);
+        if (fullStrengthAt is float given) run.clock.fullStrengthAt = given;
         GameObject[] bosses = [InactiveBoss(run.arena, "Last")];
         WaveManager waves = run.Spawner([new(-5f, 9f, 0f)], plain: true, bosses: bosses);
         run.arena.Step();

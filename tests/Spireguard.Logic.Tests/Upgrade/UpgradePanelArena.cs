@@ -67,13 +67,11 @@ internal sealed class UpgradePanelArena : IDisposable
     /// <summary>Loads an English table with these texts as the run's localization.</summary>
     public void Texts(params string[] lines)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "spireguard-texts-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllLines(Path.Combine(folder, LocalizationSystem.English + ".txt"), lines);
-        runtime.ContentRoot = folder;
+        using var folder = new TempFolder();
+        File.WriteAllLines(folder.File(LocalizationSystem.English + ".txt"), lines);
+        runtime.ContentRoot = folder.path;
         runtime.SystemLanguage = SystemLanguage.English;
         _arena.Build(() => new GameObject("LocalizationSystem").AddComponent<LocalizationSystem>());
-        Directory.Delete(folder, true);
     }
 
     /// <summary>An upgrade (not pooled yet) whose activation is recorded under its id.</summary>

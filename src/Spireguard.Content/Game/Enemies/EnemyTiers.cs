@@ -30,7 +30,8 @@ public static class EnemyTiers
         {
             GameObject tierObject = parent.gameObject.CreateChild(TuningLoader.TierNames[i]);
             EnemySpawnInfo tier = tierObject.AddComponent<EnemySpawnInfo>();
-            foreach (TierEntry entry in tuning.tiers[i])
+            tier.opensAt = tuning.tiers[i].opensAt;
+            foreach (TierEntry entry in tuning.tiers[i].enemies)
             {
                 tier.enemyPrefabs.Add(new EnemySpawnInfo.EnemyPrefabWeight(templates[entry.enemy.id], entry.weight));
             }

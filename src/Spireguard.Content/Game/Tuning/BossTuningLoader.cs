@@ -14,8 +14,6 @@ public static class BossTuningLoader
     /// <summary>The two timed bosses and the last one.</summary>
     public const int MinBosses = 3;
 
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     private static readonly Lazy<IReadOnlyList<BossStats>> Shipped = new(() => LoadFrom(TuningLoader.ContentDirectory));
 
     /// <summary>The shipped bosses, loaded and checked once per process.</summary>
@@ -23,28 +21,12 @@ public static class BossTuningLoader
 
     public static IReadOnlyList<BossStats> LoadFrom(string contentDirectory)
     {
-        string path = Path.Combine(contentDirectory, "Data", BossesFile);
-        if (!File.Exists(path)) throw new TuningException(BossesFile, "file", $"not found at {path}");
-        string sprites = Path.Combine(contentDirectory, "Sprites");
-        HashSet<string>? known = Directory.Exists(sprites)
-            ? Directory.EnumerateFiles(sprites, "*.png").Select(Path.GetFileName).OfType<string>().ToHashSet(StringComparer.Ordinal)
-            : null;
-        return Parse(File.ReadAllText(path), known);
+        return Parse(TuningFile.Read(contentDirectory, BossesFile), TuningFile.KnownSprites(contentDirectory));
     }
 
     public static IReadOnlyList<BossStats> Parse(string json, IReadOnlySet<string>? knownSprites = null)
     {
-        JsonElement parsed;
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
-            parsed = document.RootElement.Clone();
-        }
-        catch (JsonException ex)
-        {
-            throw new TuningException(BossesFile, "file", "not valid JSON: " + ex.Message);
-        }
-        var root = new TuningEntry(BossesFile, "file", parsed, "bosses");
+        TuningEntry root = TuningFile.Root(BossesFile, json, "bosses");
         var bosses = new List<BossStats>();
         int index = 0;
         foreach (JsonElement element in root.Array("bosses").EnumerateArray())

@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Spireguard.Content.Game.Tuning;
 
 /// <summary>
-/// Loads and checks the spawner's tuning files: the enemy table, the five tiers and the spawn
-/// points. The first bad value stops the load with a <see cref="TuningException"/> that names the
+/// Loads and checks the spawner's tuning files: the enemy table, the five tiers with the times they
+/// open and the run time of full strength, and the spawn points. The first bad value stops the load with a <see cref="TuningException"/> that names the
 /// file, the entry and what is wrong.
 /// </summary>
 public static class TuningLoader
@@ -18,8 +18,6 @@ public static class TuningLoader
         "enemySpawnInfoType1", "enemySpawnInfoType2", "enemySpawnInfoType3", "enemySpawnInfoType4", "enemySpawnInfoType5",
     ];
 
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>Where the program finds its data and sprites: beside the program, under Content.</summary>
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -31,43 +29,26 @@ public static class TuningLoader
     /// <summary>Loads the files of <c>Data</c> under a content folder; sprites are checked against its <c>Sprites</c> folder.</summary>
     public static WaveTuning LoadFrom(string contentDirectory)
     {
-        string data = Path.Combine(contentDirectory, "Data");
-        string sprites = Path.Combine(contentDirectory, "Sprites");
-        HashSet<string>? known = Directory.Exists(sprites)
-            ? Directory.EnumerateFiles(sprites, "*.png").Select(Path.GetFileName).OfType<string>().ToHashSet(StringComparer.Ordinal)
-            : null;
-        return Parse(Read(data, EnemiesFile), Read(data, TiersFile), Read(data, SpawnPointsFile), known);
-    }
-
-    private static string Read(string directory, string file)
-    {
-        string path = Path.Combine(directory, file);
-        if (!File.Exists(path)) throw new TuningException(file, "file", $"not found at {path}");
-        return File.ReadAllText(path);
+        return Parse(
+            TuningFile.Read(contentDirectory, EnemiesFile),
+            TuningFile.Read(contentDirectory, TiersFile),
+            TuningFile.Read(contentDirectory, SpawnPointsFile),
+            TuningFile.KnownSprites(contentDirectory));
     }
 
     /// <summary>Checks the three files' texts; <paramref name="knownSprites"/> (when given) lists the sprite files that exist.</summary>
     public static WaveTuning Parse(string enemiesJson, string tiersJson, string spawnPointsJson, IReadOnlySet<string>? knownSprites = null)
     {
         List<EnemyStats> enemies = ParseEnemies(enemiesJson, knownSprites);
-        List<IReadOnlyList<TierEntry>> tiers = ParseTiers(tiersJson, enemies);
+        (List<TierTuning> tiers, float fullStrengthAt) = ParseTiers(tiersJson, enemies);
         List<Vector2> points = ParseSpawnPoints(spawnPointsJson);
-        return new WaveTuning(enemies, tiers, points);
+        return new WaveTuning(enemies, tiers, points, fullStrengthAt);
     }
 
-    private static JsonElement Root(string file, string json, string listName, out TuningEntry root)
+    /// <summary>The file's list of entries; its top-level object holds the list and <paramref name="otherFields"/>.</summary>
+    private static JsonElement Root(string file, string json, string listName, out TuningEntry root, params string[] otherFields)
     {
-        JsonElement parsed;
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
-            parsed = document.RootElement.Clone();
-        }
-        catch (JsonException ex)
-        {
-            throw new TuningException(file, "file", "not valid JSON: " + ex.Message);
-        }
-        root = new TuningEntry(file, "file", parsed, listName);
+        root = TuningFile.Root(file, json, [listName, .. otherFields]);
         return root.Array(listName);
     }
 
@@ -147,19 +128,30 @@ public static class TuningLoader
     /// </summary>
     private static readonly int[] PassengerTiers = [2, 4];
 
-    private static List<IReadOnlyList<TierEntry>> ParseTiers(string json, List<EnemyStats> enemies)
+    /// <summary>
+    /// The tiers and the run time of full strength. The first tier opens at the run's start (or
+    /// the first waves would find nothing to draw) and each later one no earlier than the one before.
+    /// </summary>
+    private static (List<TierTuning> tiers, float fullStrengthAt) ParseTiers(string json, List<EnemyStats> enemies)
     {
-        JsonElement list = Root(TiersFile, json, "tiers", out TuningEntry root);
-        var tiers = new List<IReadOnlyList<TierEntry>>();
+        JsonElement list = Root(TiersFile, json, "tiers", out TuningEntry root, "fullStrengthAt");
+        float fullStrengthAt = root.Positive("fullStrengthAt");
+        var tiers = new List<TierTuning>();
         int index = 0;
         foreach (JsonElement element in list.EnumerateArray())
         {
             index++;
-            var tier = new TuningEntry(TiersFile, $"tier #{index}", element, "tier", "enemies");
+            var tier = new TuningEntry(TiersFile, $"tier #{index}", element, "tier", "opensAt", "enemies");
             string name = tier.String("tier");
             tier = tier.Rename($"tier {name}");
             if (index > TierNames.Length) throw tier.Fault($"there are only {TierNames.Length} tiers");
             if (name != TierNames[index - 1]) throw tier.Fault($"tier #{index} must be {TierNames[index - 1]}");
+            float opensAt = tier.NotNegative("opensAt");
+            if (index == 1 && opensAt != 0f) throw tier.Fault($"'opensAt' must be 0 for the first tier, or the run starts with nothing to draw (got {TuningEntry.Show(opensAt)})");
+            if (index > 1 && opensAt < tiers[^1].opensAt)
+            {
+                throw tier.Fault($"'opensAt' must not come before the previous tier's ({TuningEntry.Show(opensAt)} < {TuningEntry.Show(tiers[^1].opensAt)})");
+            }
             var entries = new List<TierEntry>();
             int position = 0;
             foreach (JsonElement item in tier.Array("enemies").EnumerateArray())
@@ -175,10 +167,10 @@ public static class TuningLoader
                 entries.Add(new TierEntry(stats, entry.NotNegative("weight")));
             }
             if (!entries.Any(e => e.weight > 0f)) throw tier.Fault("needs at least one enemy with a weight above 0");
-            tiers.Add(entries);
+            tiers.Add(new TierTuning(opensAt, entries));
         }
         if (tiers.Count != TierNames.Length) throw root.Fault($"'tiers' must list the {TierNames.Length} tiers (got {tiers.Count})");
-        return tiers;
+        return (tiers, fullStrengthAt);
     }
 
     private static List<Vector2> ParseSpawnPoints(string json)

@@ -17,8 +17,6 @@ public static class UpgradePoolLoader
 {
     public const string PoolFile = "upgrades.json";
 
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     private static readonly Lazy<IReadOnlyList<UpgradeEntry>> Shipped = new(() => LoadFrom(TuningLoader.ContentDirectory));
 
     /// <summary>The shipped pool, loaded and checked once per process.</summary>
@@ -26,29 +24,13 @@ public static class UpgradePoolLoader
 
     public static IReadOnlyList<UpgradeEntry> LoadFrom(string contentDirectory)
     {
-        string path = Path.Combine(contentDirectory, "Data", PoolFile);
-        if (!File.Exists(path)) throw new TuningException(PoolFile, "file", $"not found at {path}");
-        string sprites = Path.Combine(contentDirectory, "Sprites");
-        HashSet<string>? known = Directory.Exists(sprites)
-            ? Directory.EnumerateFiles(sprites, "*.png").Select(Path.GetFileName).OfType<string>().ToHashSet(StringComparer.Ordinal)
-            : null;
-        return Parse(File.ReadAllText(path), known);
+        return Parse(TuningFile.Read(contentDirectory, PoolFile), TuningFile.KnownSprites(contentDirectory));
     }
 
     /// <summary>Checks the pool's text; <paramref name="knownSprites"/> (when given) lists the sprite files that exist.</summary>
     public static IReadOnlyList<UpgradeEntry> Parse(string json, IReadOnlySet<string>? knownSprites = null)
     {
-        JsonElement parsed;
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
-            parsed = document.RootElement.Clone();
-        }
-        catch (JsonException ex)
-        {
-            throw new TuningException(PoolFile, "file", "not valid JSON: " + ex.Message);
-        }
-        var root = new TuningEntry(PoolFile, "file", parsed, "upgrades");
+        TuningEntry root = TuningFile.Root(PoolFile, json, "upgrades");
         var entries = new List<UpgradeEntry>();
         int index = 0;
         foreach (JsonElement element in root.Array("upgrades").EnumerateArray())

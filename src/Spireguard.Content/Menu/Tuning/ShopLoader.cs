@@ -24,8 +24,6 @@ public static class ShopLoader
     /// <summary>A price above this would not fit its label.</summary>
     public const int HighestPrice = 999_999;
 
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     private static readonly Lazy<ShopTuning> Shipped = new(() => LoadFrom(TuningLoader.ContentDirectory));
 
     /// <summary>The shipped shop, loaded and checked once per process.</summary>
@@ -33,29 +31,13 @@ public static class ShopLoader
 
     public static ShopTuning LoadFrom(string contentDirectory)
     {
-        string path = Path.Combine(contentDirectory, "Data", ShopFile);
-        if (!File.Exists(path)) throw new TuningException(ShopFile, "file", $"not found at {path}");
-        string sprites = Path.Combine(contentDirectory, "Sprites");
-        HashSet<string>? known = Directory.Exists(sprites)
-            ? Directory.EnumerateFiles(sprites, "*.png").Select(Path.GetFileName).OfType<string>().ToHashSet(StringComparer.Ordinal)
-            : null;
-        return Parse(File.ReadAllText(path), known);
+        return Parse(TuningFile.Read(contentDirectory, ShopFile), TuningFile.KnownSprites(contentDirectory));
     }
 
     /// <summary>Checks the file's text; <paramref name="knownSprites"/> (when given) lists the sprite files that exist.</summary>
     public static ShopTuning Parse(string json, IReadOnlySet<string>? knownSprites = null)
     {
-        JsonElement parsed;
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(json), Options);
-            parsed = document.RootElement.Clone();
-        }
-        catch (JsonException ex)
-        {
-            throw new TuningException(ShopFile, "file", "not valid JSON: " + ex.Message);
-        }
-        var root = new TuningEntry(ShopFile, "file", parsed, "items");
+        TuningEntry root = TuningFile.Root(ShopFile, json, "items");
         var items = new List<ShopItemTuning>();
         int index = 0;
         foreach (JsonElement element in root.Array("items").EnumerateArray())

@@ -204,13 +204,10 @@ public class BossController : Behaviour
         ChangeState(BossState.Idle);
     }
 
-    /// <summary>How many enemies a summon at run time <paramref name="elapsedTime"/> brings: from floor(m / 5) + 1 up to m − 1.</summary>
-    public static int DrawSummonCount(float elapsedTime) =>
-        Random.Range(WaveManager.CalculateMinBurst(elapsedTime), WaveManager.CalculateBurstCap(elapsedTime));
-
     private void SummonEnemies()
     {
-        int count = DrawSummonCount(GameManager.instance?.elapsedTime ?? 0f);
+        // A summon brings as many enemies as a wave's burst at the run's current strength.
+        int count = WaveManager.DrawBurstSize(GameManager.CurrentStrength);
         CharacterSystem? target = player is not null && player ? player.GetComponent<CharacterSystem>() : null;
         for (int i = 0; i < count; i++)
         {

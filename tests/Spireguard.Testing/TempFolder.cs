@@ -1,7 +1,7 @@
-namespace Spireguard.Engine.Tests.Storage;
+namespace Spireguard.Testing;
 
 /// <summary>A fresh folder under the system's temporary folder, removed at dispose.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

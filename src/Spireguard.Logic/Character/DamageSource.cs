@@ -26,4 +26,10 @@ public enum DamageSource
     Sword,
     Golem,
     Barrel,
+
+    /// <summary>An enemy's blow on another enemy.</summary>
+    Infighting,
+
+    /// <summary>The blow that ends an enemy left waiting without a target.</summary>
+    Stranded,
 }

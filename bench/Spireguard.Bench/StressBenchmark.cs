@@ -36,6 +36,7 @@ public sealed class StressBenchmark : IBenchmark
             var cpu = new FrameSamples();
             long bytes = 0;
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            TimeSpan pausedBefore = GC.GetTotalPauseDuration();
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,12 +48,14 @@ public sealed class StressBenchmark : IBenchmark
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             types?.Stop();
+            double paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
             gen0 = GC.CollectionCount(0) - gen0;
             gen1 = GC.CollectionCount(1) - gen1;
             gen2 = GC.CollectionCount(2) - gen2;
             int alive = SteadyState.LiveCount(scene.runtime);
             double heap = SteadyState.LiveHeapMegabytes();
             types?.Print(name);
+            if (types is not null) PrintLiveObjects(scene.runtime, name);
             Report.Line(name + ".alive", scene.livingEnemies, "enemies");
             Report.Line(name + ".warm_up", warmUp, "frames");
             Report.Line(name + ".live_objects", alive, "objects and tweens");
@@ -63,9 +66,25 @@ public sealed class StressBenchmark : IBenchmark
             Report.Line(name + ".bytes_per_step", bytes / (double)MeasuredFrames, "bytes");
             Report.Line(name + ".live_heap", heap, "MB");
             Report.Line(name + ".cpu_step_per_enemy", cpu.Mean() * 1000.0 / n, "us");
+            Report.Line(name + ".gc_pause_per_step", paused / MeasuredFrames, "ms");
             Report.Line(name + ".gen0_collections", gen0, "per " + MeasuredFrames + " steps");
             Report.Line(name + ".gen1_collections", gen1, "per " + MeasuredFrames + " steps");
             Report.Line(name + ".gen2_collections", gen2, "per " + MeasuredFrames + " steps");
+        }
+    }
+
+    /// <summary>The most numerous live root objects by name, beside the sampled allocations.</summary>
+    private static void PrintLiveObjects(GameRuntime runtime, string name)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (GameObject go in runtime.Registry.objects)
+        {
+            if (go.destroyed || go.transform.parent is not null) continue;
+            counts[go.name] = counts.GetValueOrDefault(go.name) + 1;
+        }
+        foreach ((string objectName, int count) in counts.OrderByDescending(c => c.Value).Take(12))
+        {
+            Report.Line(name + ".objects." + objectName, count, "roots");
         }
     }
 }

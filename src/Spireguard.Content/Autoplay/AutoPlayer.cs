@@ -8,8 +8,10 @@ namespace Spireguard.Content.Autoplay;
 /// pointer on the densest group of enemies for a few seconds, aims at the walking boss whenever its
 /// shield opens and at the balloon boss in its holds, sometimes presses V to change the speed, and
 /// now and then pauses the run (by the HUD's pause button or by Escape or P) and resumes it from the
-/// pause panel; otherwise it leaves the tower to aim by itself. Its choices come from its own seed, so a
-/// run replays exactly and the game's own random draws are untouched.
+/// pause panel; otherwise it leaves the tower to aim by itself. An advert on screen takes its presses
+/// as it takes a person's: it skips the advert after a moment or waits it out and closes it, and
+/// touches nothing under it. Its choices come from its own seed, so a run replays exactly and the
+/// game's own random draws are untouched.
 /// </summary>
 public sealed class AutoPlayer : IInputBackend
 {
@@ -34,6 +36,8 @@ public sealed class AutoPlayer : IInputBackend
     private Vector2 _aimPoint;
     private double _nextSpeedPress;
     private double _nextPause;
+    private double _advertAnswerAt = double.NaN;
+    private bool _watchesAdvertOut;
 
     /// <param name="seed">Seed of the player's own choices.</param>
     /// <param name="playsTheField">False for a player who only answers panels and never aims or changes speed.</param>
@@ -61,6 +65,9 @@ public sealed class AutoPlayer : IInputBackend
     /// <summary>Times the player paused the run, by the pause button or a pause key.</summary>
     public int pausesOpened { get; private set; }
 
+    /// <summary>Where (in the advert's canvas frame) the last sample pressed the advert on screen, or null.</summary>
+    public Vector2? lastAdvertPress { get; private set; }
+
     public void Sample(InputFrame frame)
     {
         double now = Time.unscaledTime;
@@ -68,10 +75,42 @@ public sealed class AutoPlayer : IInputBackend
         frame.ReleaseAllKeys();
         frame.touchCount = 0;
 
+        if (AnswerAdvert(frame, now)) return;
         if (AnswerPanels(frame, now) || !_playsTheField) return;
         if (PauseNowAndThen(frame, now)) return;
         Aim(frame, now);
         PressSpeedNowAndThen(frame, now);
+    }
+
+    /// <summary>
+    /// While an advert shows, nothing under it can be pressed: the player skips it after a moment
+    /// or waits for its countdown and closes it.
+    /// </summary>
+    private bool AnswerAdvert(InputFrame frame, double now)
+    {
+        lastAdvertPress = null;
+        AdvertOverlay? overlay = GameRuntime.Current?.AdvertOverlay;
+        if (overlay is not { visible: true })
+        {
+            _advertAnswerAt = double.NaN;
+            return false;
+        }
+        frame.SetButton(0, false);
+        if (double.IsNaN(_advertAnswerAt))
+        {
+            _watchesAdvertOut = _random.NextValue() < 0.5f;
+            _advertAnswerAt = now + Between(0.5f, 1.5f);
+        }
+        if (now < _advertAnswerAt) return true;
+        CanvasRect? target = _watchesAdvertOut ? (overlay.closeEnabled ? overlay.closeButton : null)
+            : overlay.skipEnabled ? overlay.skipButton : overlay.closeButton;
+        if (target is { } button)
+        {
+            lastAdvertPress = button.center;
+            overlay.HandlePress(button.center);
+            _advertAnswerAt = now + Between(0.5f, 1.5f);
+        }
+        return true;
     }
 
     private bool AnswerPanels(InputFrame frame, double now)

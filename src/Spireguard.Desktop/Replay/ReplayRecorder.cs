@@ -36,7 +36,12 @@ internal sealed class ReplayRecorder : IInputBackend, IDisposable
     {
         _inner?.Sample(frame);
         if (_finished) return;
-        AdvertAction advert = _inner is IAdvertInputSource source ? source.LastAdvertAction : AdvertAction.None;
+        AdvertAction advert = _inner switch
+        {
+            IAdvertInputSource source => source.LastAdvertAction,
+            Content.Autoplay.AutoPlayer { lastAdvertPress: Vector2 press } => new AdvertAction(true, press, false),
+            _ => AdvertAction.None,
+        };
         ReplayFrame recorded = ReplayFrame.Capture(_pendingDelta, Screen.width, Screen.height, frame, advert);
         ReplayFile.WriteFrame(_writer, recorded);
         _frames++;

@@ -193,6 +193,13 @@ internal static class CopyRules
         Type element = array.GetType().GetElementType()!;
         if (IsSame(element)) return array.Clone();
         var copy = Array.CreateInstance(element, array.Length);
+        if (array is object?[] references)
+        {
+            // An array of references is an object array to the runtime: plain element stores, no reflection.
+            var copies = (object?[])copy;
+            for (int i = 0; i < references.Length; i++) copies[i] = Copy(references[i], map);
+            return copy;
+        }
         for (int i = 0; i < array.Length; i++) copy.SetValue(Copy(array.GetValue(i), map), i);
         return copy;
     }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Spireguard.Engine;
 
 /// <summary>
@@ -22,6 +24,9 @@ public sealed class GameObject : SceneObject
 
     /// <summary>Set on template roots: a template and its children never run.</summary>
     internal bool isTemplateRoot;
+
+    /// <summary>Listed for activation once the copy or scene being built is whole.</summary>
+    internal bool activationDeferred;
     internal bool survivesSceneLoad;
     internal long creationId;
 
@@ -238,9 +243,24 @@ public sealed class GameObject : SceneObject
             _activeInHierarchy = now;
             RequireRuntime.Lifecycle.OnActiveInHierarchyChanged(this, now);
         }
-        foreach (Transform child in _transform.children.ToArray())
+        List<Transform> children = _transform.children;
+        int count = children.Count;
+        if (count == 0) return;
+        // The hooks run below may reparent children: the walk goes over the list as it was, in a rented copy.
+        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
         {
-            if (!child.destroyed) child.gameObject.RefreshActiveState();
+            for (int i = 0; i < count; i++)
+            {
+                Transform child = snapshot[i];
+                if (!child.destroyed) child.gameObject.RefreshActiveState();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 

@@ -26,6 +26,7 @@ public sealed partial class GameRuntime : IDisposable
 
     internal IRandomSource randomSource;
     internal readonly InputState input = new();
+    internal readonly RuntimeStatics statics = new();
 
     public GameRuntime(int seed = 0)
     {

@@ -11,7 +11,6 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
     private long _creationCounter;
     private int _deferDepth;
     private readonly List<GameObject> _deferred = new();
-    private readonly HashSet<GameObject> _deferredSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly Stack<Dictionary<SceneObject, SceneObject>> _cloneMaps = new();
     private readonly Stack<List<Component>> _componentSnapshots = new();
@@ -112,7 +111,9 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
 
     private void Defer(GameObject gameObject)
     {
-        if (_deferredSet.Add(gameObject)) _deferred.Add(gameObject);
+        if (gameObject.activationDeferred) return;
+        gameObject.activationDeferred = true;
+        _deferred.Add(gameObject);
     }
 
     private void AwakenDeferred()
@@ -122,8 +123,8 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
             GameObject gameObject = _deferred[i];
             if (!gameObject.destroyed && gameObject.activeInHierarchy) ActivateObject(gameObject);
         }
+        foreach (GameObject gameObject in _deferred) gameObject.activationDeferred = false;
         _deferred.Clear();
-        _deferredSet.Clear();
     }
 
     private void ActivateObject(GameObject gameObject)

@@ -8,27 +8,11 @@ namespace Spireguard.Engine;
 /// </summary>
 public sealed class RuntimeStatic<T> where T : class
 {
-    private readonly int _slot = GameRuntime.AllocateStaticSlot();
+    private readonly int _slot = RuntimeStatics.AllocateSlot();
 
     public T? value
     {
-        get => GameRuntime.Current?.GetStatic(_slot) as T;
-        set => GameRuntime.CurrentOrThrow.SetStatic(_slot, value);
-    }
-}
-
-public sealed partial class GameRuntime
-{
-    private static int _staticSlots;
-    private object?[] _statics = new object?[16];
-
-    internal static int AllocateStaticSlot() => Interlocked.Increment(ref _staticSlots) - 1;
-
-    internal object? GetStatic(int slot) => slot < _statics.Length ? _statics[slot] : null;
-
-    internal void SetStatic(int slot, object? value)
-    {
-        if (slot >= _statics.Length) Array.Resize(ref _statics, Math.Max(slot + 1, _statics.Length * 2));
-        _statics[slot] = value;
+        get => GameRuntime.Current?.statics.Get(_slot) as T;
+        set => GameRuntime.CurrentOrThrow.statics.Set(_slot, value);
     }
 }

@@ -76,6 +76,16 @@ public static class Physics2D
         return results.Count;
     }
 
+    /// <summary>
+    /// Whether the collider is one that <see cref="OverlapCircle(Vector2, float, List{Collider2D}, int)"/>
+    /// would find for this circle now: the check of one known collider, without a search.
+    /// </summary>
+    public static bool CircleReaches(Collider2D collider, Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        return World.queries.CircleReaches(collider, point, radius, layerMask);
+    }
+
     /// <summary>Stops (or restarts) contacts between colliders on the two layers; queries are not affected.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         World.layers.Ignore(layer1, layer2, ignore);

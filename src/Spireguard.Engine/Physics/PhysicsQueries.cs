@@ -44,6 +44,8 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
                         Collider2D candidate = bucket[k];
                         if (candidate.visitStamp == stamp) continue;
                         candidate.visitStamp = stamp;
+                        // Most of a cell's colliders lie outside the circle: the bounds, held in the collider, say so first.
+                        if (!candidate.shape.BoundsOverlapCircle(center.x, center.y, radius)) continue;
                         TestCircle(candidate, center, radius, layerMask, results);
                     }
                 }
@@ -80,18 +82,34 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
     private void SortByCreation(List<Collider2D> results)
     {
         int count = results.Count;
+        Span<Collider2D> items = CollectionsMarshal.AsSpan(results);
+        int sorted = 1;
+        while (sorted < count && items[sorted - 1].creationId < items[sorted].creationId) sorted++;
+        if (sorted == count) return;
         if (_sortKeys.Length < count) _sortKeys = new long[Math.Max(count, _sortKeys.Length * 2)];
         Span<long> keys = _sortKeys.AsSpan(0, count);
-        Span<Collider2D> items = CollectionsMarshal.AsSpan(results);
         for (int i = 0; i < count; i++) keys[i] = items[i].creationId;
         keys.Sort(items);
     }
 
+    /// <summary>Whether <see cref="OverlapCircle"/> would list the collider, without walking the grid.</summary>
+    public bool CircleReaches(Collider2D collider, Vector2 center, float radius, int layerMask)
+    {
+        if (collider.registryIndex < 0 || !(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.x) || !float.IsFinite(center.y)) return false;
+        world.Sync();
+        return Passes(collider, center, radius, layerMask);
+    }
+
     private void TestCircle(Collider2D candidate, Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
-        if (candidate.destroyed || candidate.gridPlacement == GridPlacement.None) return;
-        if (!hitTriggers && candidate.isTrigger) return;
-        if ((layerMask & (1 << (candidate.gameObject.layer & 31))) == 0) return;
-        if (ShapeMath.CircleOverlaps(center.x, center.y, radius, candidate.shape)) results.Add(candidate);
+        if (Passes(candidate, center, radius, layerMask)) results.Add(candidate);
+    }
+
+    private bool Passes(Collider2D candidate, Vector2 center, float radius, int layerMask)
+    {
+        if (candidate.destroyed || candidate.gridPlacement == GridPlacement.None) return false;
+        if (!hitTriggers && candidate.isTrigger) return false;
+        if ((layerMask & (1 << (candidate.gameObject.layer & 31))) == 0) return false;
+        return ShapeMath.CircleOverlaps(center.x, center.y, radius, candidate.shape);
     }
 }

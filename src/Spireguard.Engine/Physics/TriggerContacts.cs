@@ -117,8 +117,22 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
     private bool RemoveContact(ContactKey key)
     {
         if (!_contacts.Remove(key)) return false;
-        key.first.touching!.Remove(key.second);
-        key.second.touching!.Remove(key.first);
+        RemoveReference(key.first.touching!, key.second);
+        RemoveReference(key.second.touching!, key.first);
         return true;
+    }
+
+    /// <summary>
+    /// Takes out this very collider: <see cref="List{T}.Remove"/> goes by equality, under which any two
+    /// destroyed objects are equal, and would drop another destroyed partner in its place.
+    /// </summary>
+    private static void RemoveReference(List<Collider2D> touching, Collider2D collider)
+    {
+        for (int i = 0; i < touching.Count; i++)
+        {
+            if (!ReferenceEquals(touching[i], collider)) continue;
+            touching.RemoveAt(i);
+            return;
+        }
     }
 }

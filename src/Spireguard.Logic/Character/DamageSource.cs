@@ -25,4 +25,11 @@ public enum DamageSource
     Totem,
     Sword,
     Golem,
+    Barrel,
+
+    /// <summary>An enemy's blow on another enemy.</summary>
+    Infighting,
+
+    /// <summary>The blow that ends an enemy left waiting without a target.</summary>
+    Stranded,
 }

@@ -162,9 +162,17 @@ public partial class LifeSystem : Behaviour
         GetComponent<IHealthDisplay>()?.UpdateHeart();
     }
 
-    public void UpgradeHealth(float amount) => currentHealth = MathF.Min(currentHealth + amount, maxHealth);
+    public void UpgradeHealth(float amount)
+    {
+        currentHealth = MathF.Min(currentHealth + amount, maxHealth);
+        GetComponent<IHealthDisplay>()?.UpdateHeart();
+    }
 
-    public void UpgradeMaxHealth(int amount) => maxHealth += amount;
+    public void UpgradeMaxHealth(int amount)
+    {
+        maxHealth += amount;
+        GetComponent<IHealthDisplay>()?.UpdateHeart();
+    }
 
     public void ResetHealth() => currentHealth = startHealth;
 

@@ -84,7 +84,7 @@ public class Barrel : Behaviour
                 speedEnemy = enemy.moveSpeed;
                 Push(other.transform, center);
                 LaunchAndRotateEnemy(other.transform);
-                life.TakeDamage(BlastDamage, Color.red, TYPEDAMAGE.burning, false);
+                life.TakeDamage(BlastDamage, Color.red, TYPEDAMAGE.burning, false, DamageSource.Barrel);
             }
             else if (other.CompareTag(CombatantRoles.TowerTag))
             {
@@ -108,7 +108,7 @@ public class Barrel : Behaviour
             LifeSystem? life = other.GetComponent<LifeSystem>();
             if (life is null || !burnt.Add(other)) continue;
             ApplyBurning(life);
-            life.TakeDamage(damage, fireColor, TYPEDAMAGE.burning, false);
+            life.TakeDamage(damage, fireColor, TYPEDAMAGE.burning, false, DamageSource.Barrel);
         }
     }
 

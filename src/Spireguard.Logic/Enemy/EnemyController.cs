@@ -238,7 +238,7 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
         }
         else if (!CombatantRoles.IsBoss(victim.gameObject))
         {
-            life.TakeDamage(0.5f * (lifeSystem?.currentHealth ?? 0f), Color.white, TYPEDAMAGE.normal, false);
+            life.TakeDamage(0.5f * (lifeSystem?.currentHealth ?? 0f), Color.white, TYPEDAMAGE.normal, false, DamageSource.Infighting);
             Log.Info("Inimigo atacando inimigo");
             lastAttackTime = Time.time;
         }
@@ -286,7 +286,7 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
     private IEnumerator SelfDestruct()
     {
         yield return new WaitForSeconds(SelfDestructDelay);
-        if (lifeSystem is not null && lifeSystem) lifeSystem.TakeDamage(lifeSystem.currentHealth, Color.red, TYPEDAMAGE.normal, false);
+        if (lifeSystem is not null && lifeSystem) lifeSystem.TakeDamage(lifeSystem.currentHealth, Color.red, TYPEDAMAGE.normal, false, DamageSource.Stranded);
     }
 
     /// <summary>Called by the death animations when the body should vanish.</summary>

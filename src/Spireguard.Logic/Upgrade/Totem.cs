@@ -191,6 +191,7 @@ public class Totem : Behaviour
         {
             if (marker) Destroy(marker.gameObject);
         }
+        _targetTexts.Clear();
         foreach ((LifeSystem life, Action hide) in _markerCallbacks)
         {
             if (life) life.isDie.RemoveListener(hide);
@@ -202,6 +203,8 @@ public class Totem : Behaviour
             enemy.Repel(ReturnRepel);
             enemy.target = _towerCharacterSystem;
         }
+        // What this life stunned is sent back once; a totem that rises again starts its own list.
+        _enemiesWithChangedTargets.Clear();
         if (_damageInArea)
         {
             foreach (EnemyController enemy in Select(transform.position, BlastRadius, skipBosses: false))

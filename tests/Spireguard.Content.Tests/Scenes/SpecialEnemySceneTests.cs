@@ -92,6 +92,8 @@ public class SpecialEnemySceneTests
         carrier.experienceOrbPrefab = null;
         Kill(carrier.lifeSystem!);
         Barrel barrel = Assert.Single(SceneObject.FindObjectsOfType<Barrel>());
+        RunLedger ledger = RunLedger.current!;
+        float untagged = ledger.DamageBy(DamageSource.Other);
         int frames = 0;
         while (!stage.log.Contains("Explodir inimigos") && frames++ < 60 * 3) stage.Step();
         Assert.InRange(frames / 60f, BarrelTemplate.FuseTime - 0.1f, BarrelTemplate.FuseTime + 0.1f);
@@ -105,6 +107,9 @@ public class SpecialEnemySceneTests
         Assert.Equal(1, stage.log.Count("Explodir inimigos"));
         Assert.True(highest > ground + 1f, "the neighbour was thrown up");
         Assert.False(barrel);
+        // the run's figures name the blast and its burn as the barrel's
+        Assert.True(ledger.DamageBy(DamageSource.Barrel) > 0f);
+        Assert.Equal(untagged, ledger.DamageBy(DamageSource.Other));
         Assert.Empty(Warnings(stage));
     }
 }

@@ -3,6 +3,7 @@ using Spireguard.Content.Menu;
 using Spireguard.Content.Tests.Hud;
 using Spireguard.Logic.Character;
 using Spireguard.Logic.Enemy;
+using Spireguard.Logic.GameManager;
 using Spireguard.Logic.Summer;
 using Spireguard.Logic.Summer.Barrel;
 using Spireguard.Logic.Upgrade;
@@ -103,8 +104,11 @@ public class SummerEventSceneTests
         float ground = enemy.transform.position.y;
         host.RunFrames(1);
 
+        float untagged = RunLedger.current!.DamageBy(DamageSource.Other);
         barrel.Boom();
         host.RunSeconds(EventBarrels.FuseTime + 0.5f);
+        Assert.True(RunLedger.current.DamageBy(DamageSource.Barrel) > 0f);
+        Assert.Equal(untagged, RunLedger.current.DamageBy(DamageSource.Other));
         PigController pig = enemy.GetComponent<PigController>()!;
         Assert.NotNull(pig);
         Assert.True(enemy.transform.position.y > ground + 0.3f, "not in the air");

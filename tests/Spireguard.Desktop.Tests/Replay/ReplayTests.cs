@@ -66,18 +66,7 @@ public sealed class ReplayTests : IDisposable
 
         RunEnd replayed = Play(new LaunchOptions(), "replayed.log", ReplayPlayback.Load(original.replay!));
 
-        // Only the host's own lines differ: where the save lives, and who is playing.
-        string[] HostLines(string[] lines) => lines.Where(IsHostLine).ToArray();
-        static bool IsHostLine(string line) =>
-            line.Contains(" INFO Saved data in ", StringComparison.Ordinal)
-            || line.Contains(" INFO Replaying ", StringComparison.Ordinal)
-            || line.EndsWith(" INFO The scripted player is playing.", StringComparison.Ordinal);
-        Assert.Equal(2, HostLines(original.log).Length);
-        Assert.Single(HostLines(replayed.log));
-        string[] expected = original.log.Where(l => !IsHostLine(l)).ToArray();
-        string[] actual = replayed.log.Where(l => !IsHostLine(l)).ToArray();
-        Assert.Equal(expected.Length, actual.Length);
-        for (int i = 0; i < expected.Length; i++) Assert.True(expected[i] == actual[i], $"line {i + 1}: expected \"{expected[i]}\", got \"{actual[i]}\"");
+        string[] expected = AssertSameLog(original, replayed);
         // A run worth comparing: the scripted player reached a run and levelled up in it.
         Assert.Contains(expected, l => l.Contains("scene Menu", StringComparison.Ordinal));
         Assert.Equal("Game", original.scene);
@@ -92,6 +81,39 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(savedBefore, File.ReadAllBytes(Path.Combine(data, FilePreferenceStorage.FileName)));
         Assert.Equal(historyBefore, File.ReadAllText(history));
         Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayRecorder.FolderName)));
+    }
+
+    /// <summary>
+    /// Only the host's own lines differ between a session and its replay: where the save lives,
+    /// and who is playing. Returns the session's other lines.
+    /// </summary>
+    private static string[] AssertSameLog(RunEnd original, RunEnd replayed)
+    {
+        string[] HostLines(string[] lines) => lines.Where(IsHostLine).ToArray();
+        static bool IsHostLine(string line) =>
+            line.Contains(" INFO Saved data in ", StringComparison.Ordinal)
+            || line.Contains(" INFO Replaying ", StringComparison.Ordinal)
+            || line.EndsWith(" INFO The scripted player is playing.", StringComparison.Ordinal);
+        Assert.Equal(2, HostLines(original.log).Length);
+        Assert.Single(HostLines(replayed.log));
+        string[] expected = original.log.Where(l => !IsHostLine(l)).ToArray();
+        string[] actual = replayed.log.Where(l => !IsHostLine(l)).ToArray();
+        Assert.Equal(expected.Length, actual.Length);
+        for (int i = 0; i < expected.Length; i++) Assert.True(expected[i] == actual[i], $"line {i + 1}: expected \"{expected[i]}\", got \"{actual[i]}\"");
+        return expected;
+    }
+
+    [Fact]
+    public void A_scripted_session_that_answered_an_advert_on_its_way_to_the_menu_replays_the_same()
+    {
+        // Seed 13 falls, goes to the menu through the interstitial and closes it within these frames.
+        RunEnd original = Play(new LaunchOptions { DataDir = _folder.File("data"), Seed = 13, Scene = "Game", Autoplay = true, Frames = 6300 }, "original.log");
+        Assert.Contains(original.log, l => l.EndsWith(" INFO Interstitial ad show complete.", StringComparison.Ordinal));
+
+        RunEnd replayed = Play(new LaunchOptions(), "replayed.log", ReplayPlayback.Load(original.replay!));
+
+        AssertSameLog(original, replayed);
+        Assert.Equal((original.frames, original.scene, original.level), (replayed.frames, replayed.scene, replayed.level));
     }
 
     [Fact]

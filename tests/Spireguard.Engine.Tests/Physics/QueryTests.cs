@@ -42,6 +42,43 @@ public class QueryTests
     }
 
     [Fact]
+    public void Checking_one_collider_agrees_with_the_query_on_every_collider()
+    {
+        using var rt = new GameRuntime();
+        var colliders = new List<Collider2D>
+        {
+            Box("solid", 0.5f, 0f, 1f, 1f),
+            Circle("trigger", -0.5f, 0f, 0.5f, trigger: true),
+            Box("disabled", 0f, 0.5f, 1f, 1f),
+            Box("inactive", 0f, -0.5f, 1f, 1f),
+            Box("doomed", 0f, 0f, 1f, 1f),
+            Box("layered", 1.5f, 1.5f, 1f, 1f),
+            Box("moved", 9f, 9f, 1f, 1f),
+        };
+        colliders[2].enabled = false;
+        colliders[3].gameObject.SetActive(false);
+        SceneObject.Destroy(colliders[4].gameObject);
+        colliders[5].gameObject.layer = 3;
+        colliders[6].transform.position = new Vector3(2f, -1f);   // not yet stepped
+        var found = new List<Collider2D>();
+        foreach ((float x, float y, float radius, int mask) in new[]
+        {
+            (0f, 0f, 1f, Physics2D.AllLayers), (2f, 2f, 0.5f, Physics2D.AllLayers), (2f, 2f, 0.5f, 1),
+            (2f, -1f, 0.1f, Physics2D.AllLayers), (9f, 9f, 0.5f, Physics2D.AllLayers), (0f, 0f, -1f, Physics2D.AllLayers),
+        })
+        {
+            Physics2D.OverlapCircle(new Vector2(x, y), radius, found, mask);
+            foreach (Collider2D collider in colliders)
+            {
+                Assert.True(found.Contains(collider) == Physics2D.CircleReaches(collider, new Vector2(x, y), radius, mask),
+                    $"{collider.name} at ({x}, {y}) r {radius} mask {mask}");
+            }
+        }
+        Physics2D.queriesHitTriggers = false;
+        Assert.False(Physics2D.CircleReaches(colliders[1], new Vector2(-0.5f, 0f), 1f));
+    }
+
+    [Fact]
     public void Sees_transform_moves_and_shape_changes_without_waiting_for_a_step()
     {
         using var rt = new GameRuntime();

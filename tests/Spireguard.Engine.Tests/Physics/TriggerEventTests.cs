@@ -220,6 +220,39 @@ public class TriggerEventTests
         Assert.Equal(0, rt.physicsWorld.contactCount);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void No_contact_outlives_its_colliders_through_any_mix_of_moves_disables_and_destroys(int seed)
+    {
+        using var rt = new GameRuntime(seed);
+        var rng = new System.Random(seed);
+        var colliders = new List<Collider2D>();
+        for (int step = 0; step < 200; step++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float x = (float)rng.NextDouble() * 4f, y = (float)rng.NextDouble() * 4f;
+                colliders.Add(rng.Next(2) == 0 ? Circle("c", x, y, 0.6f, trigger: rng.Next(3) > 0) : Box("b", x, y, 0.8f, 0.8f, trigger: rng.Next(2) == 0));
+            }
+            foreach (Collider2D collider in colliders)
+            {
+                if (collider.destroyed) continue;
+                switch (rng.Next(12))
+                {
+                    case 0: SceneObject.Destroy(collider.gameObject); break;
+                    case 1: collider.enabled = !collider.enabled; break;
+                    case 2: collider.transform.position = new Vector3((float)rng.NextDouble() * 4f, (float)rng.NextDouble() * 4f); break;
+                }
+            }
+            rt.OneStep();
+        }
+        foreach (Collider2D collider in colliders) SceneObject.Destroy(collider.gameObject);
+        rt.OneStep();
+        Assert.Equal(0, rt.physicsWorld.contactCount);
+    }
+
     [Fact]
     public void A_callback_that_destroys_the_other_object_stops_its_hooks()
     {

@@ -522,6 +522,7 @@ public class EnemyControllerTests
     public void The_self_destruct_timer_deals_the_remaining_health_after_ten_seconds(float armor, bool dies)
     {
         using var run = new EnemyArena(setup: t => t.GetComponent<LifeSystem>()!.armorReduction = armor);
+        RunLedger ledger = run.arena.Build(() => new GameObject("RunLedger").AddComponent<RunLedger>());
         EnemyController enemy = run.Enemy(Away);
         run.clock.endGame = true;
         enemy.lifeSystem!.damageText = null;
@@ -531,6 +532,21 @@ public class EnemyControllerTests
         run.arena.RunSeconds(0.2f);
         Assert.Equal(dies, enemy.isDie);
         Assert.Equal(dies ? 0f : 4f, enemy.lifeSystem.currentHealth);
+        // The run's damage figures name the blow instead of counting it as an unnamed other.
+        Assert.Equal((dies ? 10f : 6f, 0f), (ledger.DamageBy(DamageSource.Stranded), ledger.DamageBy(DamageSource.Other)));
+    }
+
+    [Fact]
+    public void A_blow_on_another_enemy_counts_as_infighting_in_the_run_figures()
+    {
+        using var run = new EnemyArena(health: 10f);
+        RunLedger ledger = run.arena.Build(() => new GameObject("RunLedger").AddComponent<RunLedger>());
+        EnemyController victim = run.Enemy(new Vector3(6f, 0f, 0f));
+        victim.lifeSystem!.damageText = null;
+        run.Enemy(new Vector3(6.5f, 0f, 0f), victim.lifeSystem);
+        run.arena.RunSeconds(0.25f);
+        Assert.Equal(1, run.arena.log.Count("Inimigo atacando inimigo"));
+        Assert.Equal((5f, 0f), (ledger.DamageBy(DamageSource.Infighting), ledger.DamageBy(DamageSource.Other)));
     }
 
     [Fact]

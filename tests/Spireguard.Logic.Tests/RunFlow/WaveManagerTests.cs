@@ -307,23 +307,14 @@ public class WaveManagerTests
         Assert.DoesNotContain("Tempo limite atingido, parando de instanciar inimigos.", run.arena.log.Messages(LogLevel.Info));
     }
 
-    [Fact]
-    public void A_longer_run_stops_regular_waves_at_900_s_with_its_log_line()
+    // Without a full-strength time of its own a run has 900 s; a run given one stops there.
+    [Theory]
+    [InlineData(900f, null)]
+    [InlineData(300f, 300f)]
+    public void Regular_waves_stop_at_the_full_strength_time_with_their_log_line(float clockAt, float? fullStrengthAt)
     {
-        using var run = new WaveArena(clockAt: 900f, duration: 1000f);
-        GameObject[] bosses = [InactiveBoss(run.arena, "Last")];
-        WaveManager waves = run.Spawner([new(-5f, 9f, 0f)], plain: true, bosses: bosses);
-        run.arena.Step();
-        Assert.Equal(1, run.arena.log.Count("Tempo limite atingido, parando de instanciar inimigos."));
-        Assert.True(bosses[0].activeSelf);
-        Assert.True(waves.onBoss);
-    }
-
-    [Fact]
-    public void Regular_waves_stop_at_the_full_strength_time_the_run_is_given()
-    {
-        using var run = new WaveArena(clockAt: 300f, duration: 1000f);
-        run.clock.fullStrengthAt = 300f;
+        using var run = new WaveArena(clockAt: clockAt, duration: 1000f);
+        if (fullStrengthAt is float given) run.clock.fullStrengthAt = given;
         GameObject[] bosses = [InactiveBoss(run.arena, "Last")];
         WaveManager waves = run.Spawner([new(-5f, 9f, 0f)], plain: true, bosses: bosses);
         run.arena.Step();

@@ -73,6 +73,9 @@ public sealed class TotemTests
         Assert.True(totem.GetComponent<Animator>()!.IsTriggerSet(Totem.DestroyTrigger));
         Assert.False(marker);
         Assert.Same(stage.tower.GetComponent<CharacterSystem>(), stunned.target);
+        // the fallen totem lets go of what it marked and sent back, so a long run does not keep them
+        Assert.Empty(totem.targetTexts);
+        Assert.Empty(totem.enemiesWithChangedTargets);
 
         stage.Seconds(Totem.DisableDelay);
         Assert.False(totem.gameObject.activeSelf);

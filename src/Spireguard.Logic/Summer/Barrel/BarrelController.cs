@@ -164,6 +164,6 @@ public class BarrelController : Behaviour, IExplosive
     private static IEnumerator DelayedBlow(LifeSystem life, float damage)
     {
         yield return new WaitForSeconds(BlowDelay);
-        if (life is not null && life && !EventRun.Ended) life.TakeDamage(damage, Color.red, TYPEDAMAGE.burning, false);
+        if (life is not null && life && !EventRun.Ended) life.TakeDamage(damage, Color.red, TYPEDAMAGE.burning, false, DamageSource.Barrel);
     }
 }

@@ -65,16 +65,38 @@ public class BulletLight : Bullet
         }
     }
 
+    // A strike borrows these for its candidates, so the chains build no lists per link; a nested strike makes its own.
+    [ThreadStatic] private static List<LifeSystem>? _borrowedCandidates;
+    [ThreadStatic] private static HashSet<LifeSystem>? _borrowedListed;
+
     /// <summary>Strikes up to <paramref name="wanted"/> living enemies around the centre, none twice.</summary>
     internal void Strike(LifeSystem origin, Vector3 centre, int wanted)
     {
-        var candidates = new List<LifeSystem>();
-        foreach (Collider2D collider in AreaTargets.InCircle(centre, effectRadius))
+        List<LifeSystem> candidates = _borrowedCandidates ?? new List<LifeSystem>();
+        HashSet<LifeSystem> listed = _borrowedListed ?? new HashSet<LifeSystem>(ReferenceEqualityComparer.Instance);
+        _borrowedCandidates = null;
+        _borrowedListed = null;
+        try
         {
-            LifeSystem? life = collider.GetComponent<LifeSystem>();
-            if (!AreaTargets.IsAlive(life) || life == origin || candidates.Contains(life!)) continue;
-            candidates.Add(life!);
+            foreach (Collider2D collider in AreaTargets.InCircle(centre, effectRadius))
+            {
+                LifeSystem? life = collider.GetComponent<LifeSystem>();
+                if (!AreaTargets.IsAlive(life) || life == origin || !listed.Add(life!)) continue;
+                candidates.Add(life!);
+            }
+            StrikeSome(candidates, centre, wanted);
         }
+        finally
+        {
+            candidates.Clear();
+            listed.Clear();
+            _borrowedCandidates = candidates;
+            _borrowedListed = listed;
+        }
+    }
+
+    private void StrikeSome(List<LifeSystem> candidates, Vector3 centre, int wanted)
+    {
         DataSystem? data = DataSystem.data;
         for (int struck = 0; struck < wanted && candidates.Count > 0; struck++)
         {

@@ -17,8 +17,8 @@ public class IceRiver : Behaviour
     public float slowMultiplier = 0.5f;
     public float riverRadius = 1f;
 
-    private readonly List<EnemyController> _slowed = new();
-    private readonly HashSet<GameObject> _inside = new();
+    /// <summary>The enemies this river slows, each with the collider by which the ice reached it.</summary>
+    private readonly List<(EnemyController enemy, Collider2D collider)> _slowed = new();
 
     public override void Start()
     {
@@ -36,28 +36,37 @@ public class IceRiver : Behaviour
             if (enemy is null || !AreaTargets.IsAlive(enemy.GetComponent<LifeSystem>())) continue;
             if (enemy.IsSlowedBy(this)) continue;
             enemy.ApplySlow(this, slowMultiplier, true);
-            if (enemy.IsSlowedBy(this) && !_slowed.Contains(enemy)) _slowed.Add(enemy);
+            if (enemy.IsSlowedBy(this) && !Tracks(enemy)) _slowed.Add((enemy, collider));
         }
     }
 
+    /// <summary>Lifts the slow of each enemy whose collider the ice no longer reaches.</summary>
     public override void Update()
     {
         if (_slowed.Count == 0) return;
-        foreach (Collider2D c in Physics2D.OverlapCircleHits(transform.position, riverRadius)) _inside.Add(c.gameObject);
+        Vector2 centre = transform.position;
         for (int i = _slowed.Count - 1; i >= 0; i--)
         {
-            EnemyController enemy = _slowed[i];
-            if (enemy && _inside.Contains(enemy.gameObject)) continue;
+            (EnemyController enemy, Collider2D collider) = _slowed[i];
+            if (enemy && AreaTargets.Reaches(collider, centre, riverRadius)) continue;
             Lift(enemy);
             _slowed.RemoveAt(i);
         }
-        _inside.Clear();
     }
 
     public override void OnDestroy()
     {
-        foreach (EnemyController enemy in _slowed) Lift(enemy);
+        foreach ((EnemyController enemy, _) in _slowed) Lift(enemy);
         _slowed.Clear();
+    }
+
+    private bool Tracks(EnemyController enemy)
+    {
+        foreach ((EnemyController tracked, _) in _slowed)
+        {
+            if (ReferenceEquals(tracked, enemy)) return true;
+        }
+        return false;
     }
 
     /// <summary>Ends this river's slow, and its tint with it; a slow from anything else stays.</summary>

@@ -106,8 +106,8 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_scripted_session_that_answered_an_advert_on_its_way_to_the_menu_replays_the_same()
     {
-        // Seed 13 falls, goes to the menu through the interstitial and closes it within these frames.
-        RunEnd original = Play(new LaunchOptions { DataDir = _folder.File("data"), Seed = 13, Scene = "Game", Autoplay = true, Frames = 6300 }, "original.log");
+        // Seed 5 falls, goes to the menu through the interstitial and closes it within these frames.
+        RunEnd original = Play(new LaunchOptions { DataDir = _folder.File("data"), Seed = 5, Scene = "Game", Autoplay = true, Frames = 9000 }, "original.log");
         Assert.Contains(original.log, l => l.EndsWith(" INFO Interstitial ad show complete.", StringComparison.Ordinal));
 
         RunEnd replayed = Play(new LaunchOptions(), "replayed.log", ReplayPlayback.Load(original.replay!));

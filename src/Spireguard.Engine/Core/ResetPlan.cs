@@ -1,44 +1,67 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Spireguard.Engine;
 
 /// <summary>
-/// How a component of a pooled copy is made what a fresh copy would be: its authored fields from the
-/// template by the copy rules (as <see cref="TemplateCloner.FieldPlan"/> copies them), and every other
-/// field it declares, private state included, from the state a new instance of its type starts in, by
-/// the same rules (collections new, inside references remapped). A type whose new instance holds
-/// something no rule reproduces (a delegate, an object of no copy rule) cannot be pooled: it is
-/// refused with the field named.
+/// How a component of a pooled copy is made what a fresh copy would be: the fields a copy takes from
+/// its template from the template by the copy rules (as <see cref="TemplateCloner.FieldPlan"/> copies
+/// them), and every other field it declares, private state included, from the state a new instance of
+/// its type starts in, by the same rules (collections new, inside references remapped). A list the
+/// copier itself put in a field of this copy, still held there, is emptied when the copy goes back to
+/// its pool and filled again in place, as a new one would be: no other copy nor the template ever held
+/// it. A type whose new instance holds something no rule reproduces (a delegate, an object of no copy
+/// rule) cannot be pooled: it is refused with the field named.
 /// </summary>
 internal sealed class ResetPlan
 {
     private readonly TemplateCloner.FieldPlan _authored;
     private readonly object _pristine;
     private readonly Action<object, object>? _resetPlain;
-    private readonly FieldInfo[] _resetOne;
+
+    /// <summary>Fields made anew at each reset: the first <see cref="_fromTemplate"/> from the template, the rest from a new instance.</summary>
+    private readonly FieldInfo[] _deep;
+    private readonly int _fromTemplate;
+
+    /// <summary>Per component, the list the copier last put in each deep field.</summary>
+    private readonly ConditionalWeakTable<Component, object?[]> _made = new();
 
     public ResetPlan(Type type, TemplateCloner.FieldPlan authored)
     {
         _authored = authored;
         _pristine = TemplateCloner.BuildFactory(type)();
         var plain = new List<FieldInfo>();
-        var one = new List<FieldInfo>();
+        var deep = new List<FieldInfo>(authored.deepFields);
+        _fromTemplate = deep.Count;
         foreach (FieldInfo field in TemplateCloner.FieldPlan.OwnFields(type))
         {
-            if (TemplateCloner.FieldPlan.IsAuthored(field)) continue;
+            if (authored.Copies(field)) continue;
             if (RuleOf(type, field) == CopyRule.Same && !field.IsInitOnly) plain.Add(field);
-            else one.Add(field);
+            else deep.Add(field);
         }
         _resetPlain = plain.Count > 0 ? TemplateCloner.FieldPlan.BuildPlainCopier(type, plain) : null;
-        _resetOne = one.ToArray();
+        _deep = deep.ToArray();
     }
 
     /// <summary>Makes <paramref name="target"/> what a fresh copy of <paramref name="source"/> is, before it wakes.</summary>
     public void Reset(Component source, Component target, Dictionary<SceneObject, SceneObject> map)
     {
+        _authored.CopyPlain(source, target);
         _resetPlain?.Invoke(_pristine, target);
-        foreach (FieldInfo field in _resetOne) field.SetValue(target, CopyRules.Copy(field.GetValue(_pristine), map));
-        _authored.Copy(source, target, map);
+        if (!_made.TryGetValue(target, out object?[]? made))
+        {
+            made = new object?[_deep.Length];
+            _made.Add(target, made);
+        }
+        for (int i = 0; i < _deep.Length; i++)
+        {
+            FieldInfo field = _deep[i];
+            object? value = field.GetValue(i < _fromTemplate ? source : _pristine);
+            if (made[i] is { } held && ReferenceEquals(field.GetValue(target), held) && CopyRules.Refill(held, value, map)) continue;
+            object? copy = CopyRules.Copy(value, map);
+            field.SetValue(target, copy);
+            made[i] = CopyRules.CanRefill(copy) ? copy : null;
+        }
     }
 
     /// <summary>
@@ -48,15 +71,19 @@ internal sealed class ResetPlan
     /// </summary>
     public void Release(Component target)
     {
-        foreach (FieldInfo field in _resetOne) Drop(field, target);
-        foreach (FieldInfo field in _authored.deepFields) Drop(field, target);
-    }
-
-    private static void Drop(FieldInfo field, Component target)
-    {
-        object? value = field.GetValue(target);
-        if (value is null || IsOwnPart(value, target)) return;
-        field.SetValue(target, null);
+        _made.TryGetValue(target, out object?[]? made);
+        for (int i = 0; i < _deep.Length; i++)
+        {
+            FieldInfo field = _deep[i];
+            object? value = field.GetValue(target);
+            if (value is null || IsOwnPart(value, target)) continue;
+            if (made?[i] is { } held && ReferenceEquals(value, held))
+            {
+                CopyRules.Empty(held);
+                continue;
+            }
+            field.SetValue(target, null);
+        }
     }
 
     private static bool IsOwnPart(object value, Component owner)
@@ -67,9 +94,7 @@ internal sealed class ResetPlan
             Component component when component.attached => component.transform,
             _ => null,
         };
-        if (part is null) return false;
-        Transform root = owner.transform.root;
-        return ReferenceEquals(part.root, root);
+        return part is not null && ReferenceEquals(part.root, owner.transform.root);
     }
 
     /// <summary>The rule for a field's starting value; a field nothing copies may only start empty.</summary>

@@ -96,6 +96,12 @@ public sealed class TemplateCloner
         /// <summary>The authored fields whose values are made anew for each copy (collections, remapped references, by-value classes).</summary>
         internal FieldInfo[] deepFields => _deepFields;
 
+        /// <summary>Copies the authored fields that hold the same value in every copy.</summary>
+        internal void CopyPlain(object source, object target) => _copyPlain?.Invoke(source, target);
+
+        /// <summary>Whether the plan copies the field from the template (a delegate field is not copied).</summary>
+        internal bool Copies(FieldInfo field) => _copied.Contains(field);
+
         public FieldPlan(Type type)
         {
             var plain = new List<FieldInfo>();
@@ -116,7 +122,10 @@ public sealed class TemplateCloner
             }
             _copyPlain = plain.Count > 0 ? BuildPlainCopier(type, plain) : null;
             _deepFields = deep.ToArray();
+            _copied = [.. plain, .. deep];
         }
+
+        private readonly HashSet<FieldInfo> _copied;
 
         public void Copy(object source, object target, Dictionary<SceneObject, SceneObject> map)
         {

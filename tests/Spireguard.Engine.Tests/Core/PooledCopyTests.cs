@@ -136,6 +136,17 @@ public class PooledCopyTests
         Assert.Equal(["Awake", "OnEnable", "Start"], shot.journal);
         shot.Hit(outside);
         Assert.Equal(4f, shot.damage);
+
+        // a second return: the lists the first reset made are emptied and filled again in place
+        List<GameObject> struck = shot.struck!;
+        SceneObject.Destroy(again);
+        Step(rt);
+        Assert.Empty(struck);
+        Assert.Same(first, SceneObject.Instantiate(template));
+        Assert.Same(struck, shot.struck);
+        Assert.Empty(shot.struck!);
+        Assert.Empty(shot.seen!);
+        Assert.Equal((3f, 0), (shot.damage, shot.hits));
     }
 
     [Fact]

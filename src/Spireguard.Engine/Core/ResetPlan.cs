@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -21,6 +22,8 @@ internal sealed class ResetPlan
 
     /// <summary>Fields made anew at each reset: the first <see cref="_fromTemplate"/> from the template, the rest from a new instance.</summary>
     private readonly FieldInfo[] _deep;
+    private readonly Func<object, object?>[] _get;
+    private readonly Action<object, object?>[] _set;
     private readonly int _fromTemplate;
 
     /// <summary>Per component, the list the copier last put in each deep field.</summary>
@@ -41,6 +44,28 @@ internal sealed class ResetPlan
         }
         _resetPlain = plain.Count > 0 ? TemplateCloner.FieldPlan.BuildPlainCopier(type, plain) : null;
         _deep = deep.ToArray();
+        _get = Array.ConvertAll(_deep, Getter);
+        _set = Array.ConvertAll(_deep, Setter);
+    }
+
+    private static Func<object, object?> Getter(FieldInfo field)
+    {
+        ParameterExpression owner = Expression.Parameter(typeof(object));
+        Expression read = Expression.Field(Expression.Convert(owner, field.DeclaringType!), field);
+        return Expression.Lambda<Func<object, object?>>(Expression.Convert(read, typeof(object)), owner).Compile();
+    }
+
+    /// <summary>A compiled store; a read-only field (which expressions cannot store to) is set through reflection.</summary>
+    private static Action<object, object?> Setter(FieldInfo field)
+    {
+        if (field.IsInitOnly) return field.SetValue;
+        ParameterExpression owner = Expression.Parameter(typeof(object));
+        ParameterExpression value = Expression.Parameter(typeof(object));
+        Expression target = Expression.Field(Expression.Convert(owner, field.DeclaringType!), field);
+        Expression stored = field.FieldType.IsValueType
+            ? Expression.Condition(Expression.Equal(value, Expression.Constant(null)), Expression.Default(field.FieldType), Expression.Unbox(value, field.FieldType))
+            : Expression.Convert(value, field.FieldType);
+        return Expression.Lambda<Action<object, object?>>(Expression.Assign(target, stored), owner, value).Compile();
     }
 
     /// <summary>Makes <paramref name="target"/> what a fresh copy of <paramref name="source"/> is, before it wakes.</summary>
@@ -55,11 +80,10 @@ internal sealed class ResetPlan
         }
         for (int i = 0; i < _deep.Length; i++)
         {
-            FieldInfo field = _deep[i];
-            object? value = field.GetValue(i < _fromTemplate ? source : _pristine);
-            if (made[i] is { } held && ReferenceEquals(field.GetValue(target), held) && CopyRules.Refill(held, value, map)) continue;
+            object? value = _get[i](i < _fromTemplate ? source : _pristine);
+            if (made[i] is { } held && ReferenceEquals(_get[i](target), held) && CopyRules.Refill(held, value, map)) continue;
             object? copy = CopyRules.Copy(value, map);
-            field.SetValue(target, copy);
+            _set[i](target, copy);
             made[i] = CopyRules.CanRefill(copy) ? copy : null;
         }
     }
@@ -74,15 +98,14 @@ internal sealed class ResetPlan
         _made.TryGetValue(target, out object?[]? made);
         for (int i = 0; i < _deep.Length; i++)
         {
-            FieldInfo field = _deep[i];
-            object? value = field.GetValue(target);
+            object? value = _get[i](target);
             if (value is null || IsOwnPart(value, target)) continue;
             if (made?[i] is { } held && ReferenceEquals(value, held))
             {
                 CopyRules.Empty(held);
                 continue;
             }
-            field.SetValue(target, null);
+            _set[i](target, null);
         }
     }
 

@@ -29,8 +29,10 @@ public class GameSceneTests
         var runtime = new GameRuntime(seed: 3);
         runtime.Preferences = new PreferenceStore(new MemoryPreferenceStorage(new Dictionary<string, PreferenceValue>
         {
-            ["Level_fire_rate"] = PreferenceValue.Of(1), ["FireRate"] = PreferenceValue.Of(0.3f),
-            ["Level_hearts"] = PreferenceValue.Of(0), ["HeartAmount"] = PreferenceValue.Of(35f),
+            ["Level_fire_rate"] = PreferenceValue.Of(1),
+            ["FireRate"] = PreferenceValue.Of(0.3f),
+            ["Level_hearts"] = PreferenceValue.Of(0),
+            ["HeartAmount"] = PreferenceValue.Of(35f),
         }));
         runtime.Logger.AddSink(log);
         GameScenes.Register(runtime);

@@ -47,9 +47,12 @@ public sealed class DrawingBenchmark : IBenchmark
         try
         {
             using var renderer = new FrameRenderer();
-            string? reference = BuildReference(work);
-            using (var runtime = new GameRuntime(seed: 1))
+            bool crushOnly = args.Contains("--crush");
+            bool probe = args.Contains("--probe");
+            string? reference = crushOnly ? null : BuildReference(work);
+            if (!crushOnly)
             {
+                using var runtime = new GameRuntime(seed: 1);
                 BuildCamera();
                 PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 runtime.SetScreenSize(area.Width, area.Height);
@@ -99,6 +102,18 @@ public sealed class DrawingBenchmark : IBenchmark
                 crush.runtime.SetScreenSize(area.Width, area.Height);
                 Report.Line("drawing.crush.n2000.frame", MeasureWhileStepping(crush, renderer, area), "ms");
                 Report.Line("drawing.crush.n2000.pictures", renderer.LastDrawCount, "pictures");
+                Report.Line("drawing.crush.n2000.texture_switches", renderer.LastTextureSwitches, "switches");
+                if (probe) CrushProbe.Run(crush, renderer, area);
+                if (Option(args, "--screenshot") is string shot)
+                {
+                    SaveFrame(crush.runtime, renderer, area, shot);
+                    // The same frame with the level-up panel (left open in the crush) out of the way of the field.
+                    GameObject? panel = SceneObject.FindObjectOfType<Spireguard.Logic.GameManager.UIManager>()?.levelUpPanel;
+                    bool open = panel is not null && panel.activeSelf;
+                    if (open) panel!.SetActive(false);
+                    SaveFrame(crush.runtime, renderer, area, Path.ChangeExtension(shot, ".field.png"));
+                    if (open) panel!.SetActive(true);
+                }
             }
         }
         finally
@@ -140,6 +155,22 @@ public sealed class DrawingBenchmark : IBenchmark
         renderer.Draw(runtime, area);
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static void SaveFrame(GameRuntime runtime, FrameRenderer renderer, PlayArea area, string path)
+    {
+        renderer.Prepare();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(runtime, area);
+        Spireguard.Desktop.Hosting.Screenshot.Save(path);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Builds the C reference into <paramref name="work"/>; null (and a message) when it cannot be built.</summary>

@@ -32,6 +32,7 @@ internal readonly record struct Quad(Vector2 TopLeft, Vector2 TopRight, Vector2 
     public void Draw(uint textureId, float u0, float v0, float u1, float v1, Color tint)
     {
         Rlgl.CheckRenderBatchLimit(4);
+        DrawTally.Bind(textureId);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -52,6 +53,7 @@ internal readonly record struct Quad(Vector2 TopLeft, Vector2 TopRight, Vector2 
     public static void DrawTriangle(uint textureId, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Color tint)
     {
         Rlgl.CheckRenderBatchLimit(4);
+        DrawTally.Bind(textureId);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);

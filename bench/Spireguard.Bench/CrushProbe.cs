@@ -12,7 +12,9 @@ namespace Spireguard.Bench;
 /// 32 px, and with nothing but the ground areas, taken in turns so that each sees the same load.
 /// Each prints its median frame, how much of it is queuing the pictures (the renderer's own CPU)
 /// and how much is the flush and swap (where software GL fills the pixels), its pictures, and the
-/// texture switches and pixels covered of the frame.
+/// texture switches of the frame, and the CPU time of every thread of the process in the frame
+/// (software GL fills pixels on threads of its own; unlike wall time this barely moves with the
+/// machine's load).
 /// </summary>
 internal static class CrushProbe
 {
@@ -40,6 +42,8 @@ internal static class CrushProbe
         };
         var frame = names.Keys.ToDictionary(v => v, _ => new List<double>());
         var submit = names.Keys.ToDictionary(v => v, _ => new List<double>());
+        var cpu = names.Keys.ToDictionary(v => v, _ => new List<double>());
+        using Process self = Process.GetCurrentProcess();
         var pictures = new Dictionary<Variant, int>();
         var switches = new Dictionary<Variant, int>();
         for (int round = 0; round < Rounds; round++)
@@ -51,6 +55,8 @@ internal static class CrushProbe
                     for (int i = 0; i < Frames; i++)
                     {
                         renderer.Prepare();
+                        self.Refresh();
+                        TimeSpan before = self.TotalProcessorTime;
                         long start = Stopwatch.GetTimestamp();
                         Raylib.BeginDrawing();
                         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -59,6 +65,8 @@ internal static class CrushProbe
                         Raylib.EndDrawing();
                         frame[v].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                         submit[v].Add(queued);
+                        self.Refresh();
+                        cpu[v].Add((self.TotalProcessorTime - before).TotalMilliseconds);
                     }
                     pictures[v] = renderer.LastDrawCount;
                     switches[v] = renderer.LastTextureSwitches;
@@ -69,6 +77,7 @@ internal static class CrushProbe
         {
             Report.Line($"drawing.crush.probe.{name}.frame", FrameSamples.Median(frame[v]), "ms");
             Report.Line($"drawing.crush.probe.{name}.queue", FrameSamples.Median(submit[v]), "ms");
+            Report.Line($"drawing.crush.probe.{name}.cpu_all_threads", FrameSamples.Median(cpu[v]), "ms");
             Report.Line($"drawing.crush.probe.{name}.pictures", pictures[v], "pictures");
             Report.Line($"drawing.crush.probe.{name}.texture_switches", switches[v], "switches");
         }

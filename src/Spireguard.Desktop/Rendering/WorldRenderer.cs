@@ -18,6 +18,9 @@ internal sealed class WorldRenderer(DrawContext context)
     /// <summary>A particle system without a sprite draws soft discs.</summary>
     private const string DefaultParticle = "circle_soft.png";
 
+    /// <summary>Window pixels a sprite's box must cover before it is drawn through its picture's outline: below it the extra corners cost more than the pixels left out.</summary>
+    private const float OutlinedFrom = 48f * 48f;
+
     /// <summary>Sprites and particles queued in the last frame, for the frame-time figures.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -103,6 +106,9 @@ internal sealed class WorldRenderer(DrawContext context)
             case SpriteDrawMode.Tiled when sprite.region is null:
                 Texture2D repeating = context.Textures.Repeating(sprite.texturePath);
                 quad.Draw(repeating.Id, 0f, 0f, size.X / natural.X, size.Y / natural.Y, tint);
+                break;
+            case SpriteDrawMode.Simple when picture.Outline is PictureOutline outline && source.Equals(picture.Source) && quad.Covers(OutlinedFrom):
+                quad.DrawOutlined(texture, source, outline, tint);
                 break;
             default:
                 quad.Draw(texture, source, tint);

@@ -70,6 +70,8 @@ internal sealed class WorldRenderer(DrawContext context)
         }
     }
 
+    private static bool SameRectangle(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
     private readonly record struct TextStyle(float lineHeight, TextAnchor anchor, TextAlignment alignment);
 
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
@@ -107,7 +109,7 @@ internal sealed class WorldRenderer(DrawContext context)
                 Texture2D repeating = context.Textures.Repeating(sprite.texturePath);
                 quad.Draw(repeating.Id, 0f, 0f, size.X / natural.X, size.Y / natural.Y, tint);
                 break;
-            case SpriteDrawMode.Simple when picture.Outline is PictureOutline outline && source.Equals(picture.Source) && quad.Covers(OutlinedFrom):
+            case SpriteDrawMode.Simple when picture.Outline is PictureOutline outline && SameRectangle(source, picture.Source) && quad.Covers(OutlinedFrom):
                 quad.DrawOutlined(texture, source, outline, tint);
                 break;
             default:

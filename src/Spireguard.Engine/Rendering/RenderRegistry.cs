@@ -91,7 +91,8 @@ internal sealed class RenderRegistry
             _sorted[i] = r;
         }
         Array.Sort(_keys, _sorted, 0, count);
-        for (int i = 0; i < count; i++) renderers[i] = (T)_sorted[i];
+        // _sorted holds the very items of the list, so each is a T
+        for (int i = 0; i < count; i++) renderers[i] = System.Runtime.CompilerServices.Unsafe.As<T>(_sorted[i]);
         Array.Clear(_sorted, 0, count);
     }
 

@@ -1,6 +1,7 @@
 namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Fire.Weapon.Effect;
 using Spireguard.Logic.GameManager;
 
 /// <summary>
@@ -158,12 +159,11 @@ public class Bullet : Behaviour
     {
     }
 
-    /// <summary>Spawns an area template where the hit enemy stands, unrotated; a missing template spawns nothing.</summary>
-    protected static void SpawnAt(Behaviour? template, LifeSystem enemy)
-    {
-        if (template is null || !template) return;
-        Instantiate(template.gameObject, enemy.transform.position);
-    }
+    /// <summary>
+    /// Spawns an area template where the hit enemy stands, unrotated, or renews one of its copies
+    /// lying on that spot (<see cref="GroundAreas"/>); a missing template spawns nothing.
+    /// </summary>
+    protected static void SpawnAt(Behaviour? template, LifeSystem enemy) => GroundAreas.Lay(template, enemy.transform.position);
 
     private void SpawnBreakEffect()
     {

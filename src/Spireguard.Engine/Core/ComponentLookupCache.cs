@@ -8,7 +8,7 @@ namespace Spireguard.Engine;
 /// </summary>
 internal struct ComponentLookupCache
 {
-    private const int Size = 4;
+    private const int Size = 8;
 
     private Entry[]? _entries;
     private int _next;

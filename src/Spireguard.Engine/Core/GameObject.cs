@@ -119,6 +119,7 @@ public sealed class GameObject : SceneObject
         {
             replacement.Attach(this);
             replacement.runtime = runtime;
+            replacement.creationId = RequireRuntime.Lifecycle.NextCreationId();
             replacement.AdoptChildrenOf(_transform);
             int index = components.IndexOf(_transform);
             RequireRuntime.Registry.RemoveComponentNow(_transform);

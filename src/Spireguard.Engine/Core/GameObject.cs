@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Spireguard.Engine;
 
 /// <summary>
@@ -247,9 +245,9 @@ public sealed class GameObject : SceneObject
         List<Transform> children = _transform.children;
         int count = children.Count;
         if (count == 0) return;
-        // The hooks run below may reparent children: the walk goes over the list as it was, in a rented copy.
-        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
-        children.CopyTo(snapshot);
+        // The hooks run below may reparent children: the walk goes over the list as it was, in a copy.
+        ChildSnapshots snapshots = RequireRuntime.ChildSnapshots;
+        List<Transform> snapshot = snapshots.Take(children);
         try
         {
             for (int i = 0; i < count; i++)
@@ -260,8 +258,7 @@ public sealed class GameObject : SceneObject
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Transform>.Shared.Return(snapshot);
+            snapshots.Give(snapshot);
         }
     }
 

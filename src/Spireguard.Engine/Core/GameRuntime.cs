@@ -81,6 +81,8 @@ public sealed partial class GameRuntime : IDisposable
 
     internal ObjectDestruction Destruction { get; }
 
+    internal ChildSnapshots ChildSnapshots { get; } = new();
+
     internal CoroutineScheduler Coroutines { get; }
 
     internal InvokeScheduler Invokes { get; }

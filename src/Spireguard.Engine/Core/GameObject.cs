@@ -14,6 +14,11 @@ public sealed class GameObject : SceneObject
 
     private ComponentLookupCache _lookups;
 
+    private int _triggerHooksVersion = -1;
+    private int _triggerHooksCount;
+    private bool _handlesTriggerEnter;
+    private bool _handlesTriggerExit;
+
     /// <summary>Colliders of this object now in the collision world, so moving an object without any skips its components.</summary>
     internal int registeredColliders;
     private Transform _transform;
@@ -157,6 +162,29 @@ public sealed class GameObject : SceneObject
         }
         _lookups.Remember(typeof(T), componentsVersion, components.Count, first as Component);
         return first;
+    }
+
+    /// <summary>
+    /// Whether a behaviour of this object overrides the trigger enter (or exit) hook, from the
+    /// components as they are: worked out again only when they change, so the contacts of a crowd
+    /// whose objects handle none are not walked component by component.
+    /// </summary>
+    internal bool HandlesTrigger(bool enter)
+    {
+        if (_triggerHooksVersion != componentsVersion || _triggerHooksCount != components.Count)
+        {
+            _handlesTriggerEnter = _handlesTriggerExit = false;
+            foreach (Component c in components)
+            {
+                if (c is not Behaviour behaviour) continue;
+                HookSet hooks = behaviour.hooks;
+                _handlesTriggerEnter |= hooks.triggerEnter;
+                _handlesTriggerExit |= hooks.triggerExit;
+            }
+            _triggerHooksVersion = componentsVersion;
+            _triggerHooksCount = components.Count;
+        }
+        return enter ? _handlesTriggerEnter : _handlesTriggerExit;
     }
 
     public Component? GetComponent(Type type)

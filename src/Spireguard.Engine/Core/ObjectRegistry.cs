@@ -8,14 +8,16 @@ namespace Spireguard.Engine;
 /// every renderer) cost nothing as objects come and go. Destroyed entries stay in their lists (every reader
 /// skips them) until they make up a quarter of a list; the sweep then drops them in one pass. So a
 /// frame that destroys a few objects touches only the counters of their lists, and the cost of the
-/// passes that do run is paid by the destructions that filled them.
+/// passes that do run is paid by the destructions that filled them. Each entry carries the creation
+/// id its object had when listed: a pooled copy taken again gets new ids, so the entries of its
+/// earlier life read as dead even once the object lives again.
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    private static readonly Predicate<Component> IsDestroyed = static c => c.destroyed;
-    private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.destroyed;
+    private static readonly Predicate<Listed<Component>> IsDead = static e => !e.live;
+    private static readonly Predicate<Listed<GameObject>> IsDeadObject = static e => !e.live;
 
-    private readonly List<GameObject> _objects = new();
+    private readonly List<Listed<GameObject>> _objects = new();
     private readonly Dictionary<Type, TypeList> _byType = new();
 
     /// <summary>For each component type met, the lists kept for it and its base types; dropped whenever a list is made.</summary>
@@ -27,13 +29,33 @@ internal sealed class ObjectRegistry
     public readonly BehaviourList fixedUpdaters = new();
     public readonly BehaviourList lateUpdaters = new();
 
-    public IReadOnlyList<GameObject> objects => _objects;
+    /// <summary>The live objects, in creation order (a copy, safe to walk while objects come and go).</summary>
+    public List<GameObject> LiveObjects()
+    {
+        var live = new List<GameObject>(_objects.Count);
+        foreach (Listed<GameObject> entry in _objects)
+        {
+            if (entry.live) live.Add(entry.item);
+        }
+        return live;
+    }
 
-    public void AddObject(GameObject gameObject) => _objects.Add(gameObject);
+    /// <summary>How many objects are live.</summary>
+    public int LiveObjectCount()
+    {
+        int count = 0;
+        foreach (Listed<GameObject> entry in _objects)
+        {
+            if (entry.live) count++;
+        }
+        return count;
+    }
+
+    public void AddObject(GameObject gameObject) => _objects.Add(new Listed<GameObject>(gameObject));
 
     public void AddComponent(Component component)
     {
-        foreach (TypeList list in ListsOf(component.GetType())) list.items.Add(component);
+        foreach (TypeList list in ListsOf(component.GetType())) list.items.Add(new Listed<Component>(component));
     }
 
     /// <summary>Counts a destroyed component against its lists, for the end-of-frame sweep.</summary>
@@ -56,28 +78,32 @@ internal sealed class ObjectRegistry
 
     public void RemoveComponentNow(Component component)
     {
-        foreach (TypeList list in ListsOf(component.GetType())) list.items.Remove(component);
+        foreach (TypeList list in ListsOf(component.GetType()))
+        {
+            int index = list.items.FindIndex(e => ReferenceEquals(e.item, component) && e.live);
+            if (index >= 0) list.items.RemoveAt(index);
+        }
     }
 
     public T? FindFirst<T>() where T : Component
     {
-        List<Component> list = ListFor(typeof(T)).items;
+        List<Listed<Component>> list = ListFor(typeof(T)).items;
         for (int i = 0; i < list.Count; i++)
         {
-            Component component = list[i];
-            if (!component.destroyed && component.gameObject.activeInHierarchy) return (T)component;
+            Listed<Component> listed = list[i];
+            if (listed.live && listed.item.gameObject.activeInHierarchy) return (T)listed.item;
         }
         return null;
     }
 
     public T[] FindAll<T>() where T : Component
     {
-        List<Component> list = ListFor(typeof(T)).items;
+        List<Listed<Component>> list = ListFor(typeof(T)).items;
         var found = new List<T>();
         for (int i = 0; i < list.Count; i++)
         {
-            Component component = list[i];
-            if (!component.destroyed && component.gameObject.activeInHierarchy) found.Add((T)component);
+            Listed<Component> listed = list[i];
+            if (listed.live && listed.item.gameObject.activeInHierarchy) found.Add((T)listed.item);
         }
         return found.ToArray();
     }
@@ -85,9 +111,9 @@ internal sealed class ObjectRegistry
     /// <summary>Every component of the type, including those on inactive objects (not on templates).</summary>
     public IEnumerable<T> AllIncludingInactive<T>() where T : Component
     {
-        foreach (Component component in ListFor(typeof(T)).items.ToArray())
+        foreach (Listed<Component> listed in ListFor(typeof(T)).items.ToArray())
         {
-            if (!component.destroyed && !component.gameObject.isTemplate) yield return (T)component;
+            if (listed.live && !listed.item.gameObject.isTemplate) yield return (T)listed.item;
         }
     }
 
@@ -106,7 +132,7 @@ internal sealed class ObjectRegistry
         {
             TypeList list = _dirtyLists[i];
             if (!ShouldCompact(list.dead, list.items.Count)) continue;
-            list.items.RemoveAll(IsDestroyed);
+            list.items.RemoveAll(IsDead);
             list.dead = 0;
             _dirtyLists[i] = _dirtyLists[^1];
             _dirtyLists.RemoveAt(_dirtyLists.Count - 1);
@@ -116,7 +142,7 @@ internal sealed class ObjectRegistry
         lateUpdaters.Sweep();
         if (ShouldCompact(_deadObjects, _objects.Count))
         {
-            _objects.RemoveAll(IsDestroyedObject);
+            _objects.RemoveAll(IsDeadObject);
             _deadObjects = 0;
         }
     }
@@ -135,19 +161,20 @@ internal sealed class ObjectRegistry
         return lists;
     }
 
-    /// <summary>The list of a component type, made on its first look-up from the live components, in the order they were added.</summary>
+    /// <summary>The list of a component type, made on its first look-up from the live components, in the order they were listed.</summary>
     private TypeList ListFor(Type type)
     {
         if (_byType.TryGetValue(type, out TypeList? list)) return list;
         list = new TypeList();
-        foreach (GameObject gameObject in _objects)
+        foreach (Listed<GameObject> entry in _objects)
         {
-            foreach (Component component in gameObject.components)
+            if (!entry.live) continue;
+            foreach (Component component in entry.item.components)
             {
-                if (!component.destroyed && type.IsInstanceOfType(component)) list.items.Add(component);
+                if (!component.destroyed && type.IsInstanceOfType(component)) list.items.Add(new Listed<Component>(component));
             }
         }
-        list.items.Sort(static (a, b) => a.creationId.CompareTo(b.creationId));
+        list.items.Sort(static (a, b) => a.id.CompareTo(b.id));
         _byType[type] = list;
         _listsOf.Clear();
         return list;
@@ -159,7 +186,7 @@ internal sealed class ObjectRegistry
     /// <summary>The components of one type, with the number of destroyed ones still in it.</summary>
     private sealed class TypeList
     {
-        public readonly List<Component> items = new();
+        public readonly List<Listed<Component>> items = new();
         public int dead;
     }
 }

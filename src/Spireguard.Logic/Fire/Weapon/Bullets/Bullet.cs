@@ -8,8 +8,9 @@ using Spireguard.Logic.GameManager;
 /// damage it still carries, passes through those it kills keeping the surplus, turns towards the
 /// nearest living enemy (or bounces off what it hit) a few times, and breaks up once it has flown
 /// its range. Elemental kinds subclass it for their kind and colour of damage and add their effects
-/// through <see cref="OnHit"/>.
+/// in <see cref="HitEffects"/>, which runs before the handlers of <see cref="OnHit"/>.
 /// </summary>
+[PooledCopies]
 public class Bullet : Behaviour
 {
     public const string BarrelTag = "BulletCollision";
@@ -96,6 +97,7 @@ public class Bullet : Behaviour
         float remaining = MathF.Max(damage - life.currentHealth, 0f);
         life.TakeDamage(damage, DamageColor, DamageKind, false, Source);
         damage = remaining;
+        HitEffects(life);
         OnHit?.Invoke(life);
         if (!this) return;
         if (damage <= 0f)
@@ -149,6 +151,11 @@ public class Bullet : Behaviour
             }
         }
         return best;
+    }
+
+    /// <summary>The effects of this kind of bullet on an enemy it hit, once the hit's damage is applied.</summary>
+    protected virtual void HitEffects(LifeSystem enemy)
+    {
     }
 
     /// <summary>Spawns an area template where the hit enemy stands, unrotated; a missing template spawns nothing.</summary>

@@ -6,6 +6,7 @@ using Spireguard.Logic.Character;
 /// A pool of lava left by a fire bullet: burns everything standing in it, corpses included,
 /// through armour and shield on a fixed beat, then cools and goes.
 /// </summary>
+[PooledCopies]
 public class LavaPool : Behaviour
 {
     public const float FadeTime = 1f;

@@ -9,6 +9,7 @@ using Spireguard.Logic.GameManager;
 /// then on a slow beat. The slows it laid are lifted when their enemy leaves the ice or the ice
 /// goes; otherwise an enemy that crossed it would walk at half speed and blue for good.
 /// </summary>
+[PooledCopies]
 public class IceRiver : Behaviour
 {
     public const float FirstRepeat = 1f;

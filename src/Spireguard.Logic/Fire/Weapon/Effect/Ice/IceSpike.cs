@@ -5,6 +5,7 @@ using Spireguard.Logic.Enemy;
 using Spireguard.Logic.GameManager;
 
 /// <summary>A burst of ice where an ice bullet struck: one freezing blow and a freeze to every living enemy near it.</summary>
+[PooledCopies]
 public class IceSpike : Behaviour
 {
     public const float LongestLife = 3f;

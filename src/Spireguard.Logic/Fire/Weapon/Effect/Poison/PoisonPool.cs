@@ -7,6 +7,7 @@ using Spireguard.Logic.GameManager;
 /// A pool of poison left by a poison bullet: hits everything standing in it, corpses included,
 /// with the run's poison damage on a fixed beat, then dries up and goes.
 /// </summary>
+[PooledCopies]
 public class PoisonPool : Behaviour
 {
     public const float FadeTime = 1f;

@@ -305,6 +305,9 @@ public sealed class GameObject : SceneObject
     internal void ForgetForReuse()
     {
         componentsVersion++;
+        _triggerHooksVersion = -1;
+        _triggerHooksCount = 0;
+        _handlesTriggerEnter = _handlesTriggerExit = false;
         activationDeferred = false;
         survivesSceneLoad = false;
         _activeInHierarchy = false;

@@ -69,6 +69,16 @@ public sealed class AnimatorController
     public AnimatorControllerParameter? FindParameter(string parameterName) =>
         _parameterIndex.TryGetValue(parameterName, out int index) ? _parameters[index] : null;
 
-    internal int IndexOfParameter(string parameterName) =>
-        _parameterIndex.TryGetValue(parameterName, out int index) ? index : -1;
+    /// <summary>
+    /// The parameter's index. Callers pass their names as constants, so the very string the
+    /// parameter was added with is looked for first, before the name is hashed.
+    /// </summary>
+    internal int IndexOfParameter(string parameterName)
+    {
+        for (int i = 0; i < _parameters.Count; i++)
+        {
+            if (ReferenceEquals(_parameters[i].name, parameterName)) return i;
+        }
+        return _parameterIndex.TryGetValue(parameterName, out int index) ? index : -1;
+    }
 }

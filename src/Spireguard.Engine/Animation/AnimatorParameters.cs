@@ -53,8 +53,7 @@ internal sealed class AnimatorParameters
         for (int k = 0; k < conditions.Count; k++)
         {
             AnimatorCondition c = conditions[k];
-            int index = controller.IndexOfParameter(c.parameter);
-            if (index < 0) return false;
+            int index = transition.ParameterIndex(k);
             ParameterValue v = _values[index];
             AnimatorControllerParameterType type = controller.parameters[index].type;
             float number = type == AnimatorControllerParameterType.Int ? v.i : v.f;
@@ -79,9 +78,8 @@ internal sealed class AnimatorParameters
         IReadOnlyList<AnimatorCondition> conditions = transition.conditions;
         for (int k = 0; k < conditions.Count; k++)
         {
-            AnimatorCondition c = conditions[k];
-            int index = controller.IndexOfParameter(c.parameter);
-            if (index >= 0 && controller.parameters[index].type == AnimatorControllerParameterType.Trigger) _values[index].b = false;
+            int index = transition.ParameterIndex(k);
+            if (controller.parameters[index].type == AnimatorControllerParameterType.Trigger) _values[index].b = false;
         }
     }
 }

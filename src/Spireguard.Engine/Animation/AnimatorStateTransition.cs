@@ -9,6 +9,9 @@ public sealed class AnimatorStateTransition
     private readonly AnimatorController _controller;
     private readonly List<AnimatorCondition> _conditions = new();
 
+    /// <summary>The controller's index of each condition's parameter: parameters are only ever added, so it holds.</summary>
+    private readonly List<int> _parameterIndices = new();
+
     internal AnimatorStateTransition(AnimatorController controller, AnimatorState destination, bool fromAnyState)
     {
         _controller = controller;
@@ -43,8 +46,12 @@ public sealed class AnimatorStateTransition
             throw new ArgumentException($"Condition {mode} does not fit the {p.type} parameter '{parameter}'.", nameof(mode));
         }
         _conditions.Add(new AnimatorCondition(mode, threshold, parameter));
+        _parameterIndices.Add(_controller.IndexOfParameter(parameter));
         return this;
     }
+
+    /// <summary>The controller's index of the parameter of condition <paramref name="condition"/>.</summary>
+    internal int ParameterIndex(int condition) => _parameterIndices[condition];
 
     /// <summary>Fires when the trigger is set (and consumes it).</summary>
     public AnimatorStateTransition WhenTrigger(string trigger) => AddCondition(AnimatorConditionMode.If, 0f, trigger);

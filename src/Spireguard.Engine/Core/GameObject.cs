@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Spireguard.Engine;
 
 /// <summary>
@@ -15,6 +13,11 @@ public sealed class GameObject : SceneObject
     internal int componentsVersion;
 
     private ComponentLookupCache _lookups;
+
+    private int _triggerHooksVersion = -1;
+    private int _triggerHooksCount;
+    private bool _handlesTriggerEnter;
+    private bool _handlesTriggerExit;
 
     /// <summary>Colliders of this object now in the collision world, so moving an object without any skips its components.</summary>
     internal int registeredColliders;
@@ -125,6 +128,7 @@ public sealed class GameObject : SceneObject
         {
             replacement.Attach(this);
             replacement.runtime = runtime;
+            replacement.creationId = RequireRuntime.Lifecycle.NextCreationId();
             replacement.AdoptChildrenOf(_transform);
             int index = components.IndexOf(_transform);
             RequireRuntime.Registry.RemoveComponentNow(_transform);
@@ -164,6 +168,29 @@ public sealed class GameObject : SceneObject
         }
         _lookups.Remember(typeof(T), componentsVersion, components.Count, first as Component);
         return first;
+    }
+
+    /// <summary>
+    /// Whether a behaviour of this object overrides the trigger enter (or exit) hook, from the
+    /// components as they are: worked out again only when they change, so the contacts of a crowd
+    /// whose objects handle none are not walked component by component.
+    /// </summary>
+    internal bool HandlesTrigger(bool enter)
+    {
+        if (_triggerHooksVersion != componentsVersion || _triggerHooksCount != components.Count)
+        {
+            _handlesTriggerEnter = _handlesTriggerExit = false;
+            foreach (Component c in components)
+            {
+                if (c is not Behaviour behaviour) continue;
+                HookSet hooks = behaviour.hooks;
+                _handlesTriggerEnter |= hooks.triggerEnter;
+                _handlesTriggerExit |= hooks.triggerExit;
+            }
+            _triggerHooksVersion = componentsVersion;
+            _triggerHooksCount = components.Count;
+        }
+        return enter ? _handlesTriggerEnter : _handlesTriggerExit;
     }
 
     public Component? GetComponent(Type type)
@@ -252,9 +279,9 @@ public sealed class GameObject : SceneObject
         List<Transform> children = _transform.children;
         int count = children.Count;
         if (count == 0) return;
-        // The hooks run below may reparent children: the walk goes over the list as it was, in a rented copy.
-        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
-        children.CopyTo(snapshot);
+        // The hooks run below may reparent children: the walk goes over the list as it was, in a copy.
+        ChildSnapshots snapshots = RequireRuntime.ChildSnapshots;
+        List<Transform> snapshot = snapshots.Take(children);
         try
         {
             for (int i = 0; i < count; i++)
@@ -265,8 +292,7 @@ public sealed class GameObject : SceneObject
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Transform>.Shared.Return(snapshot);
+            snapshots.Give(snapshot);
         }
     }
 
@@ -279,6 +305,9 @@ public sealed class GameObject : SceneObject
     internal void ForgetForReuse()
     {
         componentsVersion++;
+        _triggerHooksVersion = -1;
+        _triggerHooksCount = 0;
+        _handlesTriggerEnter = _handlesTriggerExit = false;
         activationDeferred = false;
         survivesSceneLoad = false;
         _activeInHierarchy = false;

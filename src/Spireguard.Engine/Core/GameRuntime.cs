@@ -82,6 +82,8 @@ public sealed partial class GameRuntime : IDisposable
 
     internal ObjectDestruction Destruction { get; }
 
+    internal ChildSnapshots ChildSnapshots { get; } = new();
+
     internal CopyPools Pools { get; }
 
     internal CoroutineScheduler Coroutines { get; }

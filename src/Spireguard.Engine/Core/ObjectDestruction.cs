@@ -9,7 +9,6 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
 {
     private List<SceneObject> _destroyQueue = new();
     private List<SceneObject> _destroyBatch = new();
-    private readonly Stack<List<Transform>> _childSnapshots = new();
     private bool _tweenedObjectSwept;
 
     private ObjectRegistry Registry => runtime.Registry;
@@ -112,16 +111,14 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
         List<Transform> children = gameObject.transform.children;
         if (children.Count > 0)
         {
-            List<Transform> copy = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>(4);
-            copy.AddRange(children);
+            List<Transform> copy = runtime.ChildSnapshots.Take(children);
             try
             {
                 for (int i = 0; i < copy.Count; i++) SweepObject(copy[i].gameObject);
             }
             finally
             {
-                copy.Clear();
-                _childSnapshots.Push(copy);
+                runtime.ChildSnapshots.Give(copy);
             }
         }
         gameObject.ForceInactive();

@@ -3,7 +3,9 @@ namespace Spireguard.Engine;
 /// <summary>
 /// The runtime's live objects: every object in creation order, components indexed by their type and
 /// each base type (so look-ups by type never scan the scene), and the update lists of started
-/// behaviours that override the per-frame hooks. Destroyed entries stay in their lists (every reader
+/// behaviours that override the per-frame hooks. A type is indexed from the first look-up of it on
+/// (the objects are scanned once then), so the broad base types nobody looks up (every component,
+/// every renderer) cost nothing as objects come and go. Destroyed entries stay in their lists (every reader
 /// skips them) until they make up a quarter of a list; the sweep then drops them in one pass. So a
 /// frame that destroys a few objects touches only the counters of their lists, and the cost of the
 /// passes that do run is paid by the destructions that filled them. Each entry carries the creation
@@ -17,6 +19,9 @@ internal sealed class ObjectRegistry
 
     private readonly List<Listed<GameObject>> _objects = new();
     private readonly Dictionary<Type, TypeList> _byType = new();
+
+    /// <summary>For each component type met, the lists kept for it and its base types; dropped whenever a list is made.</summary>
+    private readonly Dictionary<Type, TypeList[]> _listsOf = new();
     private readonly List<TypeList> _dirtyLists = new();
     private int _deadObjects;
 
@@ -50,23 +55,14 @@ internal sealed class ObjectRegistry
 
     public void AddComponent(Component component)
     {
-        for (Type? type = component.GetType(); type is not null && type != typeof(SceneObject); type = type.BaseType)
-        {
-            if (!_byType.TryGetValue(type, out TypeList? list))
-            {
-                list = new TypeList();
-                _byType[type] = list;
-            }
-            list.items.Add(new Listed<Component>(component));
-        }
+        foreach (TypeList list in ListsOf(component.GetType())) list.items.Add(new Listed<Component>(component));
     }
 
     /// <summary>Counts a destroyed component against its lists, for the end-of-frame sweep.</summary>
     public void MarkRemoved(Component component)
     {
-        for (Type? type = component.GetType(); type is not null && type != typeof(SceneObject); type = type.BaseType)
+        foreach (TypeList list in ListsOf(component.GetType()))
         {
-            if (!_byType.TryGetValue(type, out TypeList? list)) continue;
             if (list.dead++ == 0) _dirtyLists.Add(list);
         }
         if (component is Behaviour { started: true } behaviour)
@@ -82,9 +78,8 @@ internal sealed class ObjectRegistry
 
     public void RemoveComponentNow(Component component)
     {
-        for (Type? type = component.GetType(); type is not null && type != typeof(SceneObject); type = type.BaseType)
+        foreach (TypeList list in ListsOf(component.GetType()))
         {
-            if (!_byType.TryGetValue(type, out TypeList? list)) continue;
             int index = list.items.FindIndex(e => ReferenceEquals(e.item, component) && e.live);
             if (index >= 0) list.items.RemoveAt(index);
         }
@@ -92,8 +87,7 @@ internal sealed class ObjectRegistry
 
     public T? FindFirst<T>() where T : Component
     {
-        if (!_byType.TryGetValue(typeof(T), out TypeList? entry)) return null;
-        List<Listed<Component>> list = entry.items;
+        List<Listed<Component>> list = ListFor(typeof(T)).items;
         for (int i = 0; i < list.Count; i++)
         {
             Listed<Component> listed = list[i];
@@ -104,8 +98,7 @@ internal sealed class ObjectRegistry
 
     public T[] FindAll<T>() where T : Component
     {
-        if (!_byType.TryGetValue(typeof(T), out TypeList? entry)) return [];
-        List<Listed<Component>> list = entry.items;
+        List<Listed<Component>> list = ListFor(typeof(T)).items;
         var found = new List<T>();
         for (int i = 0; i < list.Count; i++)
         {
@@ -118,8 +111,7 @@ internal sealed class ObjectRegistry
     /// <summary>Every component of the type, including those on inactive objects (not on templates).</summary>
     public IEnumerable<T> AllIncludingInactive<T>() where T : Component
     {
-        if (!_byType.TryGetValue(typeof(T), out TypeList? list)) yield break;
-        foreach (Listed<Component> listed in list.items.ToArray())
+        foreach (Listed<Component> listed in ListFor(typeof(T)).items.ToArray())
         {
             if (listed.live && !listed.item.gameObject.isTemplate) yield return (T)listed.item;
         }
@@ -153,6 +145,39 @@ internal sealed class ObjectRegistry
             _objects.RemoveAll(IsDeadObject);
             _deadObjects = 0;
         }
+    }
+
+    /// <summary>The lists kept for <paramref name="componentType"/> and its base types.</summary>
+    private TypeList[] ListsOf(Type componentType)
+    {
+        if (_listsOf.TryGetValue(componentType, out TypeList[]? lists)) return lists;
+        var found = new List<TypeList>();
+        for (Type? type = componentType; type is not null && type != typeof(SceneObject); type = type.BaseType)
+        {
+            if (_byType.TryGetValue(type, out TypeList? list)) found.Add(list);
+        }
+        lists = found.ToArray();
+        _listsOf[componentType] = lists;
+        return lists;
+    }
+
+    /// <summary>The list of a component type, made on its first look-up from the live components, in the order they were listed.</summary>
+    private TypeList ListFor(Type type)
+    {
+        if (_byType.TryGetValue(type, out TypeList? list)) return list;
+        list = new TypeList();
+        foreach (Listed<GameObject> entry in _objects)
+        {
+            if (!entry.live) continue;
+            foreach (Component component in entry.item.components)
+            {
+                if (!component.destroyed && type.IsInstanceOfType(component)) list.items.Add(new Listed<Component>(component));
+            }
+        }
+        list.items.Sort(static (a, b) => a.id.CompareTo(b.id));
+        _byType[type] = list;
+        _listsOf.Clear();
+        return list;
     }
 
     /// <summary>A list is compacted once its dead entries are a quarter of it (small lists at once).</summary>

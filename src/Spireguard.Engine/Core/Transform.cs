@@ -15,25 +15,23 @@ public class Transform : Component
     /// <summary>Set while the transform waits in the collision world's list of moved transforms.</summary>
     internal bool queuedAsMoved;
 
+    /// <summary>
+    /// Colliders in the collision world on this transform's object and every object below it: a
+    /// subtree without any (a sprite, a flame, a look) moves without the collision world hearing of it.
+    /// </summary>
+    internal int collidersBelow;
+
     public Vector3 localPosition
     {
         get => _localPosition;
-        set
-        {
-            _localPosition = value;
-            Changed();
-        }
+        set => SetLocalPosition(value);
     }
 
     /// <summary>Local z rotation in degrees, counter-clockwise.</summary>
     public float localRotation
     {
         get => _localRotation;
-        set
-        {
-            _localRotation = value;
-            Changed();
-        }
+        set => SetLocalRotation(value);
     }
 
     public Vector3 localScale
@@ -41,6 +39,7 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            if (Same(_localScale, value)) return;
             _localScale = value;
             Changed();
         }
@@ -49,32 +48,20 @@ public class Transform : Component
     public Vector3 localEulerAngles
     {
         get => new(0f, 0f, Mathf.Repeat(_localRotation, 360f));
-        set
-        {
-            _localRotation = value.z;
-            Changed();
-        }
+        set => SetLocalRotation(value.z);
     }
 
     public Vector3 position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set
-        {
-            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
-            Changed();
-        }
+        set => SetLocalPosition(_parent is null ? value : _parent.InverseTransformPoint(value));
     }
 
     /// <summary>World z rotation in degrees.</summary>
     public float rotation
     {
         get => _parent is null ? _localRotation : _parent.rotation + _localRotation;
-        set
-        {
-            _localRotation = _parent is null ? value : value - _parent.rotation;
-            Changed();
-        }
+        set => SetLocalRotation(_parent is null ? value : value - _parent.rotation);
     }
 
     public Vector3 eulerAngles
@@ -177,8 +164,10 @@ public class Transform : Component
         Vector3 worldScale = lossyScale;
 
         _parent?.children.Remove(this);
+        _parent?.CountCollidersBelow(-collidersBelow);
         _parent = newParent;
         newParent?.children.Add(this);
+        newParent?.CountCollidersBelow(collidersBelow);
 
         if (worldPositionStays)
         {
@@ -251,6 +240,24 @@ public class Transform : Component
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 
+    // A pose set to the very value it has moves nothing: the collision world is not told, so the
+    // animations and looks that write their pose every frame cost nothing while it holds.
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (Same(_localPosition, value)) return;
+        _localPosition = value;
+        Changed();
+    }
+
+    private void SetLocalRotation(float value)
+    {
+        if (_localRotation == value) return;
+        _localRotation = value;
+        Changed();
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+
     /// <summary>Tells the collision world that this subtree's world pose may have changed.</summary>
     private void Changed() => runtime?.OnTransformChanged(this);
 
@@ -277,6 +284,8 @@ public class Transform : Component
         }
         previous.children.Clear();
         previous._parent = null;
+        collidersBelow = previous.collidersBelow;
+        previous.collidersBelow = 0;
         CopyPoseFrom(previous);
     }
 
@@ -284,11 +293,20 @@ public class Transform : Component
     {
         _parent = newParent;
         newParent.children.Add(this);
+        newParent.CountCollidersBelow(collidersBelow);
     }
 
     internal void DetachFromParentForSweep()
     {
         _parent?.children.Remove(this);
+        _parent?.CountCollidersBelow(-collidersBelow);
         _parent = null;
+    }
+
+    /// <summary>Adds <paramref name="delta"/> colliders to this transform's count and to those of its parents.</summary>
+    internal void CountCollidersBelow(int delta)
+    {
+        if (delta == 0) return;
+        for (Transform? t = this; t is not null; t = t._parent) t.collidersBelow += delta;
     }
 }

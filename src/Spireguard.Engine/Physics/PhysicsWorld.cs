@@ -60,6 +60,7 @@ internal sealed class PhysicsWorld
         collider.registryIndex = _colliders.Count;
         _colliders.Add(collider);
         collider.gameObject.registeredColliders++;
+        collider.transform.CountCollidersBelow(1);
         collider.shapeDirty = false;
         ShapeTracker.Refresh(collider);
         _grid.Insert(collider);
@@ -77,6 +78,7 @@ internal sealed class PhysicsWorld
         _colliders.RemoveAt(last);
         collider.registryIndex = -1;
         collider.gameObject.registeredColliders--;
+        collider.transform.CountCollidersBelow(-1);
         collider.shapeDirty = false;
         _grid.Remove(collider);
         _contacts.EndAll(collider);

@@ -2,8 +2,9 @@ namespace Spireguard.Engine;
 
 /// <summary>
 /// Keeps the registered colliders' world shapes, and the bodies they belong to, up to date with
-/// their transforms, lazily: a transform change only marks the colliders of that subtree, and
-/// <see cref="Sync"/> recomputes just those and moves them in the spatial hash.
+/// their transforms, lazily: a transform change only marks the colliders of that subtree (a subtree
+/// with none is not walked, see <see cref="Transform.collidersBelow"/>), and <see cref="Sync"/>
+/// recomputes just those and moves them in the spatial hash.
 /// </summary>
 internal sealed class ShapeTracker(SpatialHash grid)
 {
@@ -19,7 +20,7 @@ internal sealed class ShapeTracker(SpatialHash grid)
 
     public void OnTransformChanged(Transform transform)
     {
-        if (transform.queuedAsMoved) return;
+        if (transform.queuedAsMoved || transform.collidersBelow == 0) return;
         transform.queuedAsMoved = true;
         _moved.Add(transform);
     }
@@ -70,6 +71,9 @@ internal sealed class ShapeTracker(SpatialHash grid)
             }
         }
         List<Transform> children = transform.children;
-        for (int i = 0; i < children.Count; i++) MarkSubtree(children[i]);
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].collidersBelow > 0) MarkSubtree(children[i]);
+        }
     }
 }

@@ -26,7 +26,7 @@ internal sealed class TriggerDelivery(GameRuntime runtime)
 
     private void Deliver(GameObject target, Collider2D other, bool enter)
     {
-        if (target.destroyed || !target.activeInHierarchy) return;
+        if (target.destroyed || !target.activeInHierarchy || !target.HandlesTrigger(enter)) return;
         List<Component> components = target.components;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)

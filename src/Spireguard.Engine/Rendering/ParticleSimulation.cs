@@ -25,7 +25,7 @@ internal sealed class ParticleSimulation(GameRuntime runtime)
         for (int i = 0; i < systems.Count; i++)
         {
             ParticleSystem system = systems[i];
-            if (!system.isActiveAndEnabled) continue;
+            if (system.isStopped || !system.isActiveAndEnabled) continue;
             try
             {
                 system.Simulate(clock.unscaledDeltaTime, clock.deltaTime);

@@ -74,6 +74,13 @@ public class ParticleSystem : Renderer
     private int[] _burstsFired = [];
     private Vector3 _lastEmitterPosition;
 
+    /// <summary>
+    /// Set when a step found no live particle and so did not read the emitter's position: the
+    /// next emission reads it then. A crowd of systems whose kind has no room left costs no walk
+    /// up their transforms.
+    /// </summary>
+    private bool _emitterPositionStale;
+
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a one-shot system has emitted its cycle and its particles died.</summary>
     public bool isPlaying => _playing;
 
@@ -137,6 +144,7 @@ public class ParticleSystem : Renderer
     public void Emit(int count)
     {
         _lastEmitterPosition = transform.position;
+        _emitterPositionStale = false;
         EmitParticles(count);
     }
 
@@ -150,6 +158,7 @@ public class ParticleSystem : Renderer
         _delayLeft = Math.Max(0f, startDelay);
         ResetBursts();
         _lastEmitterPosition = transform.position;
+        _emitterPositionStale = false;
     }
 
     private void StopSelf(bool clear)
@@ -193,10 +202,18 @@ public class ParticleSystem : Renderer
         float dt = (useUnscaledTime ? unscaledDelta : scaledDelta) * simulationSpeed;
         if (dt <= 0f) return;
 
-        Vector3 emitter = transform.position;
-        Vector3 carried = simulationSpace == ParticleSimulationSpace.Local ? emitter - _lastEmitterPosition : Vector3.zero;
-        _lastEmitterPosition = emitter;
-        AgeParticles(dt, carried);
+        if (_count > 0)
+        {
+            Vector3 emitter = transform.position;
+            Vector3 carried = simulationSpace == ParticleSimulationSpace.Local ? emitter - _lastEmitterPosition : Vector3.zero;
+            _lastEmitterPosition = emitter;
+            _emitterPositionStale = false;
+            AgeParticles(dt, carried);
+        }
+        else
+        {
+            _emitterPositionStale = true;
+        }
 
         if (_emitting) AdvanceEmission(dt);
         if (!_emitting && _playing && _count == 0 && !looping) _playing = false;
@@ -250,8 +267,8 @@ public class ParticleSystem : Renderer
             _emitCarry += rateOverTime * step;
             int byRate = (int)_emitCarry;
             _emitCarry -= byRate;
-            EmitParticles(byRate);
-            FireDueBursts();
+            if (byRate > 0) EmitParticles(byRate);
+            if (bursts.Count > 0) FireDueBursts();
             if (_cycleTime < cycle) break;
             if (looping)
             {
@@ -287,6 +304,11 @@ public class ParticleSystem : Renderer
         int room = Math.Min(Math.Max(0, maxParticles) - _count, _budget.room);
         count = Math.Min(count, room);
         if (count <= 0) return;
+        if (_emitterPositionStale)
+        {
+            _lastEmitterPosition = transform.position;
+            _emitterPositionStale = false;
+        }
         EnsureCapacity(_count + count);
         IRandomSource random = runtime.effectsRandom;
         _budget.live += count;

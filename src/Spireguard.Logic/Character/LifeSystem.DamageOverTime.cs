@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Spireguard.Logic.Character;
 
 /// <summary>
@@ -67,15 +69,30 @@ public partial class LifeSystem
         bool ended = false;
         for (int i = 0; i < _overTime.Count; i++)
         {
-            while (_overTime[i].TickDue(now))
+            // A tick may add entries and so move the list: the entry is looked up afresh after each one.
+            while (CollectionsMarshal.AsSpan(_overTime)[i].TickDue(now))
             {
                 DamageOverTime effect = _overTime[i];
                 effect.ticks++;
                 if (!effect.tick(this, effect.damagePerSecond, effect.duration, effect.appliedAt)) effect.stop = double.NegativeInfinity;
                 _overTime[i] = effect;
             }
-            ended |= _overTime[i].StopDue(now);
+            ended |= CollectionsMarshal.AsSpan(_overTime)[i].StopDue(now);
         }
-        if (ended) _overTime.RemoveAll(static e => e.StopDue(Time.timeAsDouble + DueSlack));
+        if (ended) RemoveEnded(now);
+    }
+
+    /// <summary>Drops the entries whose stop is due, keeping the order of the others.</summary>
+    private void RemoveEnded(double now)
+    {
+        Span<DamageOverTime> entries = CollectionsMarshal.AsSpan(_overTime);
+        int kept = 0;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].StopDue(now)) continue;
+            if (kept != i) entries[kept] = entries[i];
+            kept++;
+        }
+        _overTime!.RemoveRange(kept, entries.Length - kept);
     }
 }

@@ -17,11 +17,16 @@ public partial class EnemyController
     private static readonly object FreezeTint = new();
     private static readonly object TimedTint = new();
 
-    private readonly record struct Slow(object source, float keep);
+    /// <summary>A slow in force: its source, the kind of source (slows of one kind do not deepen each other) and the share of speed it keeps.</summary>
+    private readonly record struct Slow(object source, Type kind, float keep);
 
     private record struct Tint(object key, Color colour, long order);
 
     private List<Slow>? _slows;
+
+    /// <summary>The share of speed the slows in force keep (see <see cref="SlowFactor"/>), worked out when they change.</summary>
+    private float _slowFactor = 1f;
+
     private List<Tint>? _tints;
     private long _tintOrder;
     private double _freezeEnd;
@@ -55,7 +60,8 @@ public partial class EnemyController
     {
         if (isDie || IsSlowedBy(source)) return;
         _slows ??= new List<Slow>(2);
-        _slows.Add(new Slow(source, 1f - speedDecrease));
+        _slows.Add(new Slow(source, source.GetType(), 1f - speedDecrease));
+        _slowFactor = SlowFactor();
         isSlowed = true;
         if (chanceColor) AddTint(source, SlowColor);
         ApplySpeed();
@@ -67,6 +73,7 @@ public partial class EnemyController
         int index = IndexOfSlow(source);
         if (index < 0) return;
         _slows.RemoveAt(index);
+        _slowFactor = SlowFactor();
         isSlowed = _slows.Count > 0;
         RemoveTint(source);
         ApplySpeed();
@@ -226,7 +233,7 @@ public partial class EnemyController
     /// </summary>
     private void ApplySpeed()
     {
-        float walking = defaultMoveSpeed * SlowFactor();
+        float walking = defaultMoveSpeed * _slowFactor;
         if (_criticalSlowed) walking *= _criticalFactor;
         if (isFrozen) walking *= FreezeSpeedFactor;
         if (isRepelling) walking = MathF.Min(walking, _haltCap);
@@ -239,26 +246,33 @@ public partial class EnemyController
     private float SlowFactor()
     {
         if (_slows is null) return 1f;
+        ReadOnlySpan<Slow> slows = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_slows);
         float factor = 1f;
-        for (int i = 0; i < _slows.Count; i++)
+        // An enemy in a crowd of rivers carries dozens of slows of one or two kinds: the kinds
+        // already counted are held aside, so each slow is looked at once per kind, not once per slow.
+        Type? first = null, second = null;
+        for (int i = 0; i < slows.Length; i++)
         {
-            Type kind = _slows[i].source.GetType();
-            if (KindSeenBefore(kind, i)) continue;
-            float keep = _slows[i].keep;
-            for (int j = i + 1; j < _slows.Count; j++)
+            Type kind = slows[i].kind;
+            if (ReferenceEquals(kind, first) || ReferenceEquals(kind, second)) continue;
+            if (second is not null && KindSeenBefore(slows, kind, i)) continue;
+            if (first is null) first = kind;
+            else second ??= kind;
+            float keep = slows[i].keep;
+            for (int j = i + 1; j < slows.Length; j++)
             {
-                if (_slows[j].source.GetType() == kind) keep = MathF.Min(keep, _slows[j].keep);
+                if (ReferenceEquals(slows[j].kind, kind)) keep = MathF.Min(keep, slows[j].keep);
             }
             factor *= keep;
         }
         return factor;
     }
 
-    private bool KindSeenBefore(Type kind, int index)
+    private static bool KindSeenBefore(ReadOnlySpan<Slow> slows, Type kind, int index)
     {
         for (int j = 0; j < index; j++)
         {
-            if (_slows![j].source.GetType() == kind) return true;
+            if (ReferenceEquals(slows[j].kind, kind)) return true;
         }
         return false;
     }

@@ -58,4 +58,35 @@ public class ComponentLookupTests
         Assert.NotNull(found);
         Assert.NotSame(original, found);
     }
+
+    [Fact]
+    public void An_object_asked_for_many_types_answers_each_as_it_is_now()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("o");
+        Other other = go.AddComponent<Other>();
+        SubMarker sub = go.AddComponent<SubMarker>();
+        BoxCollider2D box = go.AddComponent<BoxCollider2D>();
+        Func<Component?>[] asks =
+        [
+            () => go.GetComponent<Transform>(), () => go.GetComponent<Component>(), () => go.GetComponent<Behaviour>(),
+            () => go.GetComponent<Marker>(), () => go.GetComponent<SubMarker>(), () => go.GetComponent<Other>(),
+            () => go.GetComponent<Renderer>(), () => go.GetComponent<SpriteRenderer>(), () => go.GetComponent<Collider2D>(),
+            () => go.GetComponent<BoxCollider2D>(), () => go.GetComponent<CircleCollider2D>(),
+        ];
+        Component?[] expected = [go.transform, go.transform, other, sub, sub, other, null, null, box, box, null];
+        for (int round = 0; round < 3; round++)
+        {
+            Assert.Equal(expected, asks.Select(ask => ask()));
+        }
+
+        SceneObject.Destroy(sub);
+        SpriteRenderer sprite = go.AddComponent<SpriteRenderer>();
+        CircleCollider2D circle = go.AddComponent<CircleCollider2D>();
+        expected = [go.transform, go.transform, other, null, null, other, sprite, sprite, box, box, circle];
+        for (int round = 0; round < 3; round++)
+        {
+            Assert.Equal(expected, asks.Select(ask => ask()));
+        }
+    }
 }

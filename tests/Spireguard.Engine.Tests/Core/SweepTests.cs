@@ -10,6 +10,14 @@ public class SweepTests
         public override void Update() => updates++;
     }
 
+    private class Tag : Behaviour
+    {
+    }
+
+    private sealed class SubTag : Tag
+    {
+    }
+
     /// <summary>Destroyed per frame out of a crowd of 100, over 12 frames.</summary>
     public static TheoryData<int> DestroyedPerFrame => new() { 1, 3, 10, 40 };
 
@@ -37,5 +45,34 @@ public class SweepTests
             Assert.Equal(expected.Count, Counter.updates);
             Assert.Equal(expected, SceneObject.FindObjectsOfType<Counter>());
         }
+    }
+
+    [Fact]
+    public void A_type_first_looked_up_late_lists_what_lives_in_the_order_it_was_added()
+    {
+        using var rt = new GameRuntime(3);
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        Tag early = second.AddComponent<Tag>();
+        Tag gone = first.AddComponent<SubTag>();
+        rt.Step(1f / 60f);
+        Tag late = first.AddComponent<Tag>();
+        first.AddComponent<RectTransform>();
+        SceneObject.Destroy(gone);
+        var inactive = new GameObject("inactive");
+        Tag hidden = inactive.AddComponent<SubTag>();
+        inactive.SetActive(false);
+
+        // the lists of Tag, of Behaviour and of Transform are made by these first look-ups
+        Assert.Equal([early, late], SceneObject.FindObjectsOfType<Tag>());
+        Assert.Same(early, SceneObject.FindObjectOfType<Behaviour>());
+        // the first object's transform was replaced after the second was made
+        Assert.Equal(["second", "first"], SceneObject.FindObjectsOfType<Transform>().Select(t => t.name));
+
+        Tag newest = first.AddComponent<SubTag>();
+        inactive.SetActive(true);
+        rt.Step(1f / 60f);
+        Assert.Equal([early, late, hidden, newest], SceneObject.FindObjectsOfType<Tag>());
+        Assert.Equal(["second", "first", "inactive"], SceneObject.FindObjectsOfType<Transform>().Select(t => t.name));
     }
 }

@@ -47,4 +47,32 @@ public class TriggerHandlerTests
 
         Assert.Equal(["EnterHandler enter mover", "InheritsEnter enter mover", "ExitHandler exit mover"], journal);
     }
+
+    [Fact]
+    public void A_handler_that_comes_or_goes_during_a_contact_is_heard_as_the_object_is_then()
+    {
+        using var rt = new GameRuntime();
+        var journal = new List<string>();
+        CircleCollider2D zone = Circle("zone", 0f, 0f, 0.5f, trigger: true);
+        zone.gameObject.AddComponent<Bystander>();
+        CircleCollider2D other = Circle("other", 3f, 0f, 0.5f, trigger: true);
+        other.gameObject.AddComponent<EnterHandler>().journal = journal;
+        BoxCollider2D mover = Box("mover", 0f, 0f, 1f, 1f);
+        rt.OneStep();
+        Assert.Empty(journal);
+
+        // the zone gains an exit handler while touching; the other object loses its enter handler
+        zone.gameObject.AddComponent<ExitHandler>().journal = journal;
+        SceneObject.Destroy(other.GetComponent<EnterHandler>());
+        rt.OneStep();
+        mover.transform.position = new Vector3(3f, 0f);
+        rt.OneStep();
+        other.gameObject.AddComponent<EnterHandler>().journal = journal;
+        mover.transform.position = new Vector3(-3f, 0f);
+        rt.OneStep();
+        mover.transform.position = new Vector3(3f, 0f);
+        rt.OneStep();
+
+        Assert.Equal(["ExitHandler exit mover", "EnterHandler enter mover"], journal);
+    }
 }

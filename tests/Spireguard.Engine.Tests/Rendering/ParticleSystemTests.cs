@@ -224,6 +224,40 @@ public class ParticleSystemTests
         Assert.True(child.isPlaying);
     }
 
+    [Fact]
+    public void A_system_held_back_by_its_kinds_budget_emits_where_it_stands_once_room_comes()
+    {
+        using var rt = new GameRuntime();
+        var host = new HeadlessHost(rt, 0.1f);
+        rt.ParticleBudgetOf("flame").limit = 5;
+        ParticleSystem hog = MakeSystem(s =>
+        {
+            s.kind = "flame";
+            s.rateOverTime = 1000f;
+            s.startLifetime = 10f;
+        });
+        hog.Play();
+        host.RunFrames(1);
+        ParticleSystem waiting = MakeSystem(s =>
+        {
+            s.kind = "flame";
+            s.rateOverTime = 100f;
+            s.startSpeed = 0f;
+            s.startLifetime = 10f;
+        });
+        waiting.Play();
+        host.RunFrames(2);
+        Assert.Equal(0, waiting.particleCount);
+
+        waiting.transform.position = new Vector3(3f, -2f, 0f);
+        host.RunFrames(1);
+        SceneObject.Destroy(hog.gameObject);
+        host.RunFrames(2);
+
+        Assert.Equal(5, waiting.particleCount);
+        Assert.All(waiting.particles.ToArray(), p => Assert.Equal(new Vector3(3f, -2f, 0f), p.position));
+    }
+
     [Theory]
     [InlineData("one kind shares the budget", "flame", "flame", 30, 0)]
     [InlineData("two kinds have a budget each", "flame", "spark", 30, 30)]

@@ -351,6 +351,36 @@ public class EnemyControllerTests
         Assert.False(enemy.isSlowed);
     }
 
+    private sealed class IceKind;
+
+    private sealed class RingKind;
+
+    private sealed class TotemKind;
+
+    /// <summary>Two ice slows (a half and three tenths), a ring slow of a quarter and a totem slow of a fifth, laid in the given order.</summary>
+    [Theory]
+    [InlineData("ice, ice, ring, totem", new[] { 0, 1, 2, 3 })]
+    [InlineData("ring, ice, totem, ice", new[] { 2, 0, 3, 1 })]
+    [InlineData("totem, ring, ice, ice", new[] { 3, 2, 1, 0 })]
+    public void Slows_of_one_kind_hold_the_strongest_and_kinds_multiply(string order, int[] laid)
+    {
+        using var run = new EnemyArena(speed: 2f);
+        EnemyController enemy = run.Enemy(Away);
+        object strongIce = new IceKind(), weakIce = new IceKind(), ring = new RingKind(), totem = new TotemKind();
+        (object source, float decrease)[] slows = [(strongIce, 0.5f), (weakIce, 0.3f), (ring, 0.25f), (totem, 0.2f)];
+        foreach (int i in laid) enemy.ApplySlow(slows[i].source, slows[i].decrease, false);
+        Assert.True(Math.Abs(enemy.moveSpeed - 2f * 0.5f * 0.75f * 0.8f) < 1e-5f, order);
+
+        enemy.RemoveSlow(strongIce);
+        Assert.Equal(2f * 0.7f * 0.75f * 0.8f, enemy.moveSpeed, 5);
+        enemy.RemoveSlow(ring);
+        Assert.Equal(2f * 0.7f * 0.8f, enemy.moveSpeed, 5);
+        enemy.RemoveSlow(weakIce);
+        enemy.RemoveSlow(totem);
+        Assert.Equal(2f, enemy.moveSpeed, 5);
+        Assert.False(enemy.isSlowed);
+    }
+
     public static TheoryData<string, Action<EnemyController>, Func<EnemyController, bool>> Refusals => new()
     {
         { "slow while slowed", e => { e.ApplySlow(0.5f, false); e.ApplySlow(0.5f, false); }, e => Math.Abs(e.moveSpeed - 1f) < 1e-5 },

@@ -30,6 +30,9 @@ public class AreaLook : Behaviour
     private IRenewableArea? _area;
     private int _renewals;
 
+    /// <summary>Set once the look has been shown whole: between growing in and fading out nothing changes.</summary>
+    private bool _whole;
+
     public override void Start()
     {
         _born = Time.time;
@@ -56,6 +59,9 @@ public class AreaLook : Behaviour
     {
         float grow = fadeIn > 0f ? Mathf.Clamp01(age / fadeIn) : 1f;
         float fade = fadeOut > 0f ? Mathf.Clamp01((_life - age) / fadeOut) : 1f;
+        bool whole = grow == 1f && fade == 1f;
+        if (whole && _whole) return;
+        _whole = whole;
         for (int i = 0; i < sprites.Length && i < _alphas.Length; i++)
         {
             SpriteRenderer sprite = sprites[i];

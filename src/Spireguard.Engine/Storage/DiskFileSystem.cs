@@ -44,13 +44,14 @@ internal sealed class DiskFileSystem : IPreferenceFileSystem
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public void WriteNew(string path, byte[] bytes, Action halfway)
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes, Action<PreferenceWriteStage>? stage)
     {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096);
+        // Unbuffered: the bytes are written as they are given, with no buffer made for each file.
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         int half = bytes.Length / 2;
-        stream.Write(bytes, 0, half);
-        halfway();
-        stream.Write(bytes, half, bytes.Length - half);
+        stream.Write(bytes[..half]);
+        stage?.Invoke(PreferenceWriteStage.TemporaryPartlyWritten);
+        stream.Write(bytes[half..]);
         stream.Flush(flushToDisk: true);
     }
 

@@ -38,7 +38,7 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
     {
         if (target is null || target.destroyed) return;
         if (delay <= 0f) Destroy(target);
-        else runtime.Invokes.ScheduleAction(() => Destroy(target), delay);
+        else runtime.Invokes.ScheduleDestroy(target, delay);
     }
 
     public void DontDestroyOnLoad(SceneObject target)

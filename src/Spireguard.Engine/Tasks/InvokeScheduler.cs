@@ -55,12 +55,12 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         return Expression.Lambda<Action<Behaviour>>(call, owner).Compile();
     }
 
-    /// <summary>Schedules an engine action (no owner) in game time.</summary>
-    public void ScheduleAction(Action action, float delay)
+    /// <summary>Destroys <paramref name="target"/> after <paramref name="delay"/> seconds of game time (no owner, no closure).</summary>
+    public void ScheduleDestroy(SceneObject target, float delay)
     {
         InvokeEntry entry = NewEntry();
         entry.name = "engine";
-        entry.call = action;
+        entry.destroyTarget = target;
         Enqueue(entry, runtime.Clock.time + Math.Max(0f, delay), 0f);
     }
 
@@ -137,7 +137,7 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         try
         {
             if (entry.ownerCall is not null) entry.ownerCall(entry.owner!);
-            else entry.call();
+            else runtime.Destroy(entry.destroyTarget);
         }
         catch (Exception ex)
         {

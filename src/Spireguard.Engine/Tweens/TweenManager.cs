@@ -15,6 +15,10 @@ internal sealed class TweenManager(GameRuntime runtime)
     private readonly TweenPool<TransformScaleCore> _scaleCores = new();
     private readonly TweenPool<TransformAxisCore> _axisCores = new();
     private readonly TweenPool<TextAlphaCore> _alphaCores = new();
+    private readonly TweenPool<TransformMoveCore> _moveCores = new();
+    private readonly TweenPool<TransformBlendMoveCore> _blendMoveCores = new();
+    private readonly TweenPool<TransformRotationCore> _rotationCores = new();
+    private readonly TweenPool<ShakeTweenCore> _shakeCores = new();
 
     /// <summary>Tweens waiting in the pools, for tests.</summary>
     internal int pooled => _sequences.Count + _tweeners.Count;
@@ -86,6 +90,10 @@ internal sealed class TweenManager(GameRuntime runtime)
         _scaleCores.Trim();
         _axisCores.Trim();
         _alphaCores.Trim();
+        _moveCores.Trim();
+        _blendMoveCores.Trim();
+        _rotationCores.Trim();
+        _shakeCores.Trim();
     }
 
     public int Kill(object target, bool complete)
@@ -165,6 +173,14 @@ internal sealed class TweenManager(GameRuntime runtime)
 
     public TextAlphaCore RentAlphaCore() => _alphaCores.TryTake(out TextAlphaCore? core) ? core! : new TextAlphaCore();
 
+    public TransformMoveCore RentMoveCore() => _moveCores.TryTake(out TransformMoveCore? core) ? core! : new TransformMoveCore();
+
+    public TransformBlendMoveCore RentBlendMoveCore() => _blendMoveCores.TryTake(out TransformBlendMoveCore? core) ? core! : new TransformBlendMoveCore();
+
+    public TransformRotationCore RentRotationCore() => _rotationCores.TryTake(out TransformRotationCore? core) ? core! : new TransformRotationCore();
+
+    public ShakeTweenCore RentShakeCore() => _shakeCores.TryTake(out ShakeTweenCore? core) ? core! : new ShakeTweenCore();
+
     /// <summary>Puts a killed tween (and, for a sequence, the tweens in it) back in its pool.</summary>
     public void Recycle(Tween tween)
     {
@@ -200,6 +216,22 @@ internal sealed class TweenManager(GameRuntime runtime)
             case TextAlphaCore alpha:
                 alpha.Clear();
                 _alphaCores.Give(alpha);
+                break;
+            case TransformMoveCore move:
+                move.Clear();
+                _moveCores.Give(move);
+                break;
+            case TransformBlendMoveCore blendMove:
+                blendMove.Clear();
+                _blendMoveCores.Give(blendMove);
+                break;
+            case TransformRotationCore rotation:
+                rotation.Clear();
+                _rotationCores.Give(rotation);
+                break;
+            case ShakeTweenCore shake:
+                shake.Clear();
+                _shakeCores.Give(shake);
                 break;
         }
     }

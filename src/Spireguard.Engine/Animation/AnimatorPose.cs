@@ -7,7 +7,8 @@ namespace Spireguard.Engine;
 /// </summary>
 internal sealed class AnimatorPose(Animator owner)
 {
-    private Dictionary<AnimationTrack, TrackBinding>? _bindings;
+    // The bindings of each clip shown so far, in track order: an animator plays a handful of clips, so a list is searched.
+    private readonly List<(AnimationClip clip, TrackBinding[] bindings)> _clips = new();
     private readonly List<TrackBinding> _offsetBindings = new();
     private AnimationClip? _poseClip;
     private TrackBinding[] _poseBindings = [];
@@ -27,8 +28,9 @@ internal sealed class AnimatorPose(Animator owner)
     /// <summary>Drops every binding, for a new controller.</summary>
     public void Unbind()
     {
-        _bindings = null;
+        _clips.Clear();
         _poseClip = null;
+        _poseBindings = [];
     }
 
     /// <summary>The pose of <paramref name="clip"/> at <paramref name="time"/> seconds into it (wrapped when it loops, held at its end when not).</summary>
@@ -41,7 +43,7 @@ internal sealed class AnimatorPose(Animator owner)
         {
             AnimationTrack track = tracks[k];
             TrackBinding binding = bindings[k];
-            if (binding.gameObject is not { destroyed: false }) binding = bindings[k] = Bind(track);
+            if (binding.gameObject is not { destroyed: false }) Bind(track, binding);
             GameObject? target = binding.gameObject;
             if (target is null || target.destroyed) continue;
             switch (track.kind)
@@ -103,31 +105,40 @@ internal sealed class AnimatorPose(Animator owner)
     }
 
     /// <summary>
-    /// The bindings of a clip's tracks, in track order, resolved once per clip; a track whose object
-    /// went away is bound again where it is used.
+    /// The bindings of a clip's tracks, in track order, resolved the first time the clip is shown
+    /// and kept for the next time; a track whose object went away is bound again where it is used.
     /// </summary>
     private TrackBinding[] PoseBindings(AnimationClip clip)
     {
         if (ReferenceEquals(clip, _poseClip) && _poseBindings.Length == clip.tracks.Count) return _poseBindings;
         IReadOnlyList<AnimationTrack> tracks = clip.tracks;
-        var bindings = new TrackBinding[tracks.Count];
-        for (int k = 0; k < bindings.Length; k++) bindings[k] = Bind(tracks[k]);
+        TrackBinding[]? bindings = null;
+        for (int i = 0; i < _clips.Count; i++)
+        {
+            if (!ReferenceEquals(_clips[i].clip, clip)) continue;
+            if (_clips[i].bindings.Length == tracks.Count) bindings = _clips[i].bindings;
+            else _clips.RemoveAt(i);
+            break;
+        }
+        if (bindings is null)
+        {
+            bindings = new TrackBinding[tracks.Count];
+            for (int k = 0; k < bindings.Length; k++) bindings[k] = Bind(tracks[k], new TrackBinding());
+            _clips.Add((clip, bindings));
+        }
         _poseClip = clip;
         _poseBindings = bindings;
         return bindings;
     }
 
-    private TrackBinding Bind(AnimationTrack track)
+    /// <summary>Points <paramref name="binding"/> at the object at the track's path (and its sprite, image or graphic).</summary>
+    private TrackBinding Bind(AnimationTrack track, TrackBinding binding)
     {
-        _bindings ??= new Dictionary<AnimationTrack, TrackBinding>(ReferenceEqualityComparer.Instance);
-        if (_bindings.TryGetValue(track, out TrackBinding? binding) && binding.gameObject is { destroyed: false }) return binding;
-        binding ??= new TrackBinding();
         Transform? found = track.path.Length == 0 ? owner.transform : owner.transform.Find(track.path);
         binding.gameObject = found?.gameObject;
         binding.sprite = binding.gameObject?.GetComponent<SpriteRenderer>();
         binding.image = binding.gameObject?.GetComponent<Image>();
         binding.graphic = binding.gameObject?.GetComponent<Graphic>();
-        _bindings[track] = binding;
         if (binding.gameObject is null)
         {
             owner.Warn($"path:{owner.name}:{track.path}", $"Animator on '{owner.name}': no child at '{track.path}' for an animated {track.kind} track.");

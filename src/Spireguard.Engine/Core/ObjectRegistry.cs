@@ -82,14 +82,23 @@ internal sealed class ObjectRegistry
     {
         if (!_byType.TryGetValue(typeof(T), out TypeList? entry)) return [];
         List<Component> list = entry.items;
-        var found = new List<T>();
+        // Counted first, so the answer is the one array made (none when nothing is found).
+        int count = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            Component component = list[i];
-            if (!component.destroyed && component.gameObject.activeInHierarchy) found.Add((T)component);
+            if (Found(list[i])) count++;
         }
-        return found.ToArray();
+        if (count == 0) return [];
+        var found = new T[count];
+        int at = 0;
+        for (int i = 0; i < list.Count && at < count; i++)
+        {
+            if (Found(list[i])) found[at++] = (T)list[i];
+        }
+        return found;
     }
+
+    private static bool Found(Component component) => !component.destroyed && component.gameObject.activeInHierarchy;
 
     /// <summary>Every component of the type, including those on inactive objects (not on templates).</summary>
     public IEnumerable<T> AllIncludingInactive<T>() where T : Component

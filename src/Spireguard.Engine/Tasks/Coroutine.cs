@@ -2,12 +2,16 @@ using System.Collections;
 
 namespace Spireguard.Engine;
 
-/// <summary>A running coroutine: a stack of routines (a routine may yield another to wait for its end).</summary>
+/// <summary>
+/// A running coroutine: a stack of routines (a routine may yield another to wait for its end). The
+/// routine on top is held on its own, so a coroutine that never nests makes no stack.
+/// </summary>
 public sealed class Coroutine
 {
     internal readonly Behaviour owner;
     internal readonly IEnumerator root;
-    internal readonly Stack<IEnumerator> stack = new();
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
     internal WaitKind waitKind;
     internal double wakeAt;
     internal long yieldFrame;
@@ -18,8 +22,21 @@ public sealed class Coroutine
     {
         this.owner = owner;
         this.root = root;
-        stack.Push(root);
+        _top = root;
     }
+
+    /// <summary>The routine that runs now; null once every routine ended.</summary>
+    internal IEnumerator? top => _top;
+
+    /// <summary>Runs <paramref name="nested"/> until it ends, then the routine that yielded it again.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        if (_top is not null) (_below ??= new Stack<IEnumerator>()).Push(_top);
+        _top = nested;
+    }
+
+    /// <summary>The routine on top ended: the one that yielded it goes on (none when it was the root).</summary>
+    internal void Pop() => _top = _below is { Count: > 0 } below ? below.Pop() : null;
 
     /// <summary>False once the routine ended or was stopped.</summary>
     public bool isRunning { get; internal set; } = true;

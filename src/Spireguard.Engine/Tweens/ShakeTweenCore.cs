@@ -35,7 +35,9 @@ internal sealed class ShakeTweenCore : TweenCore
         return this;
     }
 
-    public void Clear()
+    public override bool poolable => true;
+
+    public override void Clear()
     {
         _transform = null;
         _random = null;

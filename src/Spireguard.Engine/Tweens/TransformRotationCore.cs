@@ -18,7 +18,9 @@ internal sealed class TransformRotationCore : TweenCore
         return this;
     }
 
-    public void Clear() => _transform = null;
+    public override bool poolable => true;
+
+    public override void Clear() => _transform = null;
 
     public override void Startup(Tweener owner)
     {

@@ -23,7 +23,7 @@ public static class TransformTweenExtensions
     /// transform at the same time (a push and a lift at once both arrive whole).
     /// </summary>
     public static Tweener DOBlendableMoveBy(this Transform transform, Vector3 by, float duration) =>
-        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentBlendMoveCore().Set(transform, by), duration, transform);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformBlendMoveCore>().Set(transform, by), duration, transform);
 
     public static Tweener DOLocalMoveX(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, endValue, duration, snapping, 0, world: false);
@@ -32,7 +32,7 @@ public static class TransformTweenExtensions
         Axis(transform, endValue, duration, snapping, 1, world: false);
 
     public static Tweener DOScale(this Transform transform, Vector3 endValue, float duration) =>
-        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentScaleCore().Set(transform, endValue), duration, transform);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformScaleCore>().Set(transform, endValue), duration, transform);
 
     /// <summary>Scales to the same value on every axis.</summary>
     public static Tweener DOScale(this Transform transform, float endValue, float duration) =>
@@ -71,13 +71,13 @@ public static class TransformTweenExtensions
     public static int DOComplete(this Component target) => DOTween.Kill(target, true);
 
     private static Tweener Axis(Transform transform, float endValue, float duration, bool snapping, int axis, bool world) =>
-        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentAxisCore().Set(transform, endValue, axis, world, snapping), duration, transform);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformAxisCore>().Set(transform, endValue, axis, world, snapping), duration, transform);
 
     private static Tweener Move(Transform transform, Vector3 endValue, float duration, bool snapping, bool world) =>
-        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentMoveCore().Set(transform, endValue, world, snapping), duration, transform);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformMoveCore>().Set(transform, endValue, world, snapping), duration, transform);
 
     private static Tweener Rotation(Transform transform, float endZ, float duration, RotateMode mode, bool world) =>
-        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentRotationCore().Set(transform, endZ, world, shortest: mode == RotateMode.Fast), duration, transform);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformRotationCore>().Set(transform, endZ, world, shortest: mode == RotateMode.Fast), duration, transform);
 
     private static float AddFloat(float a, float b) => a + b;
 }

@@ -12,13 +12,7 @@ internal sealed class TweenManager(GameRuntime runtime)
     private readonly List<Tween> _active = new();
     private readonly TweenPool<Sequence> _sequences = new();
     private readonly TweenPool<Tweener> _tweeners = new();
-    private readonly TweenPool<TransformScaleCore> _scaleCores = new();
-    private readonly TweenPool<TransformAxisCore> _axisCores = new();
-    private readonly TweenPool<TextAlphaCore> _alphaCores = new();
-    private readonly TweenPool<TransformMoveCore> _moveCores = new();
-    private readonly TweenPool<TransformBlendMoveCore> _blendMoveCores = new();
-    private readonly TweenPool<TransformRotationCore> _rotationCores = new();
-    private readonly TweenPool<ShakeTweenCore> _shakeCores = new();
+    private readonly Dictionary<Type, TweenPool<TweenCore>> _cores = new();
 
     /// <summary>Tweens waiting in the pools, for tests.</summary>
     internal int pooled => _sequences.Count + _tweeners.Count;
@@ -87,13 +81,7 @@ internal sealed class TweenManager(GameRuntime runtime)
     {
         _sequences.Trim();
         _tweeners.Trim();
-        _scaleCores.Trim();
-        _axisCores.Trim();
-        _alphaCores.Trim();
-        _moveCores.Trim();
-        _blendMoveCores.Trim();
-        _rotationCores.Trim();
-        _shakeCores.Trim();
+        foreach (TweenPool<TweenCore> cores in _cores.Values) cores.Trim();
     }
 
     public int Kill(object target, bool complete)
@@ -167,19 +155,9 @@ internal sealed class TweenManager(GameRuntime runtime)
         return tweener;
     }
 
-    public TransformScaleCore RentScaleCore() => _scaleCores.TryTake(out TransformScaleCore? core) ? core! : new TransformScaleCore();
-
-    public TransformAxisCore RentAxisCore() => _axisCores.TryTake(out TransformAxisCore? core) ? core! : new TransformAxisCore();
-
-    public TextAlphaCore RentAlphaCore() => _alphaCores.TryTake(out TextAlphaCore? core) ? core! : new TextAlphaCore();
-
-    public TransformMoveCore RentMoveCore() => _moveCores.TryTake(out TransformMoveCore? core) ? core! : new TransformMoveCore();
-
-    public TransformBlendMoveCore RentBlendMoveCore() => _blendMoveCores.TryTake(out TransformBlendMoveCore? core) ? core! : new TransformBlendMoveCore();
-
-    public TransformRotationCore RentRotationCore() => _rotationCores.TryTake(out TransformRotationCore? core) ? core! : new TransformRotationCore();
-
-    public ShakeTweenCore RentShakeCore() => _shakeCores.TryTake(out ShakeTweenCore? core) ? core! : new ShakeTweenCore();
+    /// <summary>A poolable core of kind <typeparamref name="T"/>, from the pool when one waits there.</summary>
+    public T RentCore<T>() where T : TweenCore, new() =>
+        _cores.TryGetValue(typeof(T), out TweenPool<TweenCore>? pool) && pool.TryTake(out TweenCore? core) ? (T)core! : new T();
 
     /// <summary>Puts a killed tween (and, for a sequence, the tweens in it) back in its pool.</summary>
     public void Recycle(Tween tween)
@@ -203,36 +181,9 @@ internal sealed class TweenManager(GameRuntime runtime)
 
     public void ReleaseCore(TweenCore core)
     {
-        switch (core)
-        {
-            case TransformScaleCore scale:
-                scale.Clear();
-                _scaleCores.Give(scale);
-                break;
-            case TransformAxisCore axis:
-                axis.Clear();
-                _axisCores.Give(axis);
-                break;
-            case TextAlphaCore alpha:
-                alpha.Clear();
-                _alphaCores.Give(alpha);
-                break;
-            case TransformMoveCore move:
-                move.Clear();
-                _moveCores.Give(move);
-                break;
-            case TransformBlendMoveCore blendMove:
-                blendMove.Clear();
-                _blendMoveCores.Give(blendMove);
-                break;
-            case TransformRotationCore rotation:
-                rotation.Clear();
-                _rotationCores.Give(rotation);
-                break;
-            case ShakeTweenCore shake:
-                shake.Clear();
-                _shakeCores.Give(shake);
-                break;
-        }
+        if (!core.poolable) return;
+        core.Clear();
+        if (!_cores.TryGetValue(core.GetType(), out TweenPool<TweenCore>? pool)) _cores[core.GetType()] = pool = new TweenPool<TweenCore>();
+        pool.Give(core);
     }
 }

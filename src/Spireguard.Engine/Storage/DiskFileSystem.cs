@@ -17,7 +17,7 @@ internal sealed class DiskFileSystem : IPreferenceFileSystem
     {
         try
         {
-            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
         }
         catch (IOException)
         {
@@ -42,7 +42,11 @@ internal sealed class DiskFileSystem : IPreferenceFileSystem
         return output.ToArray();
     }
 
-    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    // Asked before each write: a folder that stands already costs a look, not a new DirectoryInfo.
+    public void CreateDirectory(string path)
+    {
+        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+    }
 
     public void WriteNew(string path, ReadOnlySpan<byte> bytes, Action<PreferenceWriteStage>? stage)
     {

@@ -31,7 +31,12 @@ public class AreaLook : Behaviour
     {
         _born = Time.time;
         _life = Lifetime();
-        _alphas = sprites.Select(s => s is not null && s ? s.color.a : 0f).ToArray();
+        if (_alphas.Length != sprites.Length) _alphas = new float[sprites.Length];
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            SpriteRenderer? sprite = sprites[i];
+            _alphas[i] = sprite is not null && sprite ? sprite.color.a : 0f;
+        }
         if (pop is not null && pop) _popScale = pop.localScale;
         Apply(0f);
     }

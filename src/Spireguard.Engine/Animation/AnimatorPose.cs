@@ -7,8 +7,9 @@ namespace Spireguard.Engine;
 /// </summary>
 internal sealed class AnimatorPose(Animator owner)
 {
-    // The bindings of each clip shown so far, in track order: an animator plays a handful of clips, so a list is searched.
-    private readonly List<(AnimationClip clip, TrackBinding[] bindings)> _clips = new();
+    // The bindings of the other clips shown so far, in track order: an animator plays a handful of
+    // clips, so a list is searched; one that only ever shows one clip makes no list.
+    private List<(AnimationClip clip, TrackBinding[] bindings)>? _clips;
     private readonly List<TrackBinding> _offsetBindings = new();
     private AnimationClip? _poseClip;
     private TrackBinding[] _poseBindings = [];
@@ -28,7 +29,7 @@ internal sealed class AnimatorPose(Animator owner)
     /// <summary>Drops every binding, for a new controller.</summary>
     public void Unbind()
     {
-        _clips.Clear();
+        _clips?.Clear();
         _poseClip = null;
         _poseBindings = [];
     }
@@ -112,19 +113,19 @@ internal sealed class AnimatorPose(Animator owner)
     {
         if (ReferenceEquals(clip, _poseClip) && _poseBindings.Length == clip.tracks.Count) return _poseBindings;
         IReadOnlyList<AnimationTrack> tracks = clip.tracks;
+        if (_poseClip is not null && !ReferenceEquals(_poseClip, clip)) (_clips ??= new(4)).Add((_poseClip, _poseBindings));
         TrackBinding[]? bindings = null;
-        for (int i = 0; i < _clips.Count; i++)
+        for (int i = 0; _clips is not null && i < _clips.Count; i++)
         {
             if (!ReferenceEquals(_clips[i].clip, clip)) continue;
             if (_clips[i].bindings.Length == tracks.Count) bindings = _clips[i].bindings;
-            else _clips.RemoveAt(i);
+            _clips.RemoveAt(i);
             break;
         }
         if (bindings is null)
         {
             bindings = new TrackBinding[tracks.Count];
             for (int k = 0; k < bindings.Length; k++) bindings[k] = Bind(tracks[k], new TrackBinding());
-            _clips.Add((clip, bindings));
         }
         _poseClip = clip;
         _poseBindings = bindings;

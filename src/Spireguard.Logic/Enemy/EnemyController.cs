@@ -267,19 +267,8 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
         if (isDie) return;
         Vector3 push = repelDirection * repelForce * PushDistancePerForce;
         if (push.magnitude <= 0f) return;
-        StartCoroutine(Push(push));
-    }
-
-    private IEnumerator Push(Vector3 push)
-    {
-        float done = 0f;
-        while (done < 1f)
-        {
-            float step = MathF.Min(Time.deltaTime / PushDuration, 1f - done);
-            transform.position += push * step;
-            done += step;
-            if (done < 1f) yield return null;
-        }
+        // A move by, in game time: it adds up with the enemy's own walk and with other pushes.
+        transform.DOBlendableMoveBy(push, PushDuration).SetEase(Ease.Linear).SetRecyclable();
     }
 
     private void SetAnimationSpeed(float speed)

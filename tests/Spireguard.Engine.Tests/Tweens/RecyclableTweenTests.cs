@@ -181,14 +181,16 @@ public class RecyclableTweenTests
         for (int i = 0; i < 60; i++) rt.Step(1f / 30f);
         Assert.Equal(TweenPool<Tween>.Capacity + 400, rt.Tweens.pooled);
 
-        // a steady trickle of one label at a time needs only a few of them
-        for (int period = 0; period < 3; period++)
+        // a steady trickle of one label at a time needs only a few of them: the burst's spares wait a
+        // few periods, in case it comes again, and are then given back
+        for (int period = 0; period < TweenPool<Tween>.TrimPeriods + 2; period++)
         {
             for (int i = 0; i < TweenPool<Tween>.TrimPeriod; i++)
             {
                 if (i % 60 == 0) Label("steady", recyclable: true, completions);
                 rt.Step(1f / 30f);
             }
+            if (period == 1) Assert.True(rt.Tweens.pooled > 400, "a burst's spares wait a few periods");
         }
         Assert.InRange(rt.Tweens.pooled, 1, 8);
     }

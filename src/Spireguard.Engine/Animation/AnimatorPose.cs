@@ -10,11 +10,13 @@ internal sealed class AnimatorPose(Animator owner)
     // The bindings of the other clips shown so far, in track order: an animator plays a handful of
     // clips, so a list is searched; one that only ever shows one clip makes no list.
     private List<(AnimationClip clip, TrackBinding[] bindings)>? _clips;
-    private readonly List<TrackBinding> _offsetBindings = new();
+    // The bindings whose position offset is applied now, as places in a clip's bindings (made on the first offset).
+    private List<(TrackBinding[] bindings, int index)>? _offsetBindings;
     private AnimationClip? _poseClip;
     private TrackBinding[] _poseBindings = [];
 
-    private sealed class TrackBinding
+    /// <summary>A track's object and its parts, held by value in its clip's array: binding a clip makes one array.</summary>
+    private struct TrackBinding
     {
         public GameObject? gameObject;
         public SpriteRenderer? sprite;
@@ -43,8 +45,8 @@ internal sealed class AnimatorPose(Animator owner)
         for (int k = 0; k < tracks.Count; k++)
         {
             AnimationTrack track = tracks[k];
-            TrackBinding binding = bindings[k];
-            if (binding.gameObject is not { destroyed: false }) Bind(track, binding);
+            ref TrackBinding binding = ref bindings[k];
+            if (binding.gameObject is not { destroyed: false }) Bind(track, ref binding);
             GameObject? target = binding.gameObject;
             if (target is null || target.destroyed) continue;
             switch (track.kind)
@@ -70,7 +72,7 @@ internal sealed class AnimatorPose(Animator owner)
                     if (!binding.offsetApplied)
                     {
                         binding.offsetApplied = true;
-                        _offsetBindings.Add(binding);
+                        (_offsetBindings ??= new List<(TrackBinding[], int)>(2)).Add((bindings, k));
                     }
                     break;
                 case AnimationTrackKind.Active:
@@ -86,10 +88,11 @@ internal sealed class AnimatorPose(Animator owner)
     /// <summary>Takes back the position offsets the current clip applied, when leaving it.</summary>
     public void RevertOffsets()
     {
-        if (_offsetBindings.Count == 0) return;
+        if (_offsetBindings is not { Count: > 0 }) return;
         for (int i = 0; i < _offsetBindings.Count; i++)
         {
-            TrackBinding binding = _offsetBindings[i];
+            (TrackBinding[] bindings, int index) = _offsetBindings[i];
+            ref TrackBinding binding = ref bindings[index];
             if (binding.gameObject is { destroyed: false } target) target.transform.localPosition -= binding.offset;
             binding.offsetApplied = false;
             binding.offset = Vector3.zero;
@@ -125,7 +128,7 @@ internal sealed class AnimatorPose(Animator owner)
         if (bindings is null)
         {
             bindings = new TrackBinding[tracks.Count];
-            for (int k = 0; k < bindings.Length; k++) bindings[k] = Bind(tracks[k], new TrackBinding());
+            for (int k = 0; k < bindings.Length; k++) Bind(tracks[k], ref bindings[k]);
         }
         _poseClip = clip;
         _poseBindings = bindings;
@@ -133,7 +136,7 @@ internal sealed class AnimatorPose(Animator owner)
     }
 
     /// <summary>Points <paramref name="binding"/> at the object at the track's path (and its sprite, image or graphic).</summary>
-    private TrackBinding Bind(AnimationTrack track, TrackBinding binding)
+    private void Bind(AnimationTrack track, ref TrackBinding binding)
     {
         Transform? found = track.path.Length == 0 ? owner.transform : owner.transform.Find(track.path);
         binding.gameObject = found?.gameObject;
@@ -144,6 +147,5 @@ internal sealed class AnimatorPose(Animator owner)
         {
             owner.Warn($"path:{owner.name}:{track.path}", $"Animator on '{owner.name}': no child at '{track.path}' for an animated {track.kind} track.");
         }
-        return binding;
     }
 }

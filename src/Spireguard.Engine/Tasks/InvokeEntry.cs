@@ -5,6 +5,11 @@ internal sealed class InvokeEntry
 {
     public Behaviour? owner;
     public string name = "";
+
+    /// <summary>The owner's other calls still to come, linked through the entries themselves (the owner keeps no list).</summary>
+    public InvokeEntry? previousOfOwner;
+    public InvokeEntry? nextOfOwner;
+
     /// <summary>The owner's method, when the entry calls one by name.</summary>
     public Action<Behaviour>? ownerCall;
 
@@ -23,6 +28,7 @@ internal sealed class InvokeEntry
     public void Reset()
     {
         owner = null;
+        previousOfOwner = nextOfOwner = null;
         name = "";
         ownerCall = null;
         destroyTarget = null;

@@ -18,7 +18,7 @@ public sealed class FullRunBenchmark : IBenchmark
     private const string SeedsOption = "--seeds";
     private static readonly int[] DefaultSeeds = [1, 2, 3, 4, 5];
 
-    public string Description => "The Game scene 0-900 s at x5 with the tower kept alive (seeds 1-5, or --seeds 2,4), then runs to the tower's fall";
+    public string Description => "The Game scene 0-900 s at x5 with the tower kept alive (seeds 1-5, or --seeds 1-3 / 2,4), then runs to the tower's fall";
 
     public void Run(string[] args)
     {
@@ -51,13 +51,21 @@ public sealed class FullRunBenchmark : IBenchmark
         RunToTheFall(seeds);
     }
 
-    /// <summary>The seeds after <c>--seeds</c> (a comma-separated list), else seeds 1 to 5.</summary>
+    /// <summary>The seeds after <c>--seeds</c> (ranges and single seeds, comma-separated: 1-3 or 2,4), else seeds 1 to 5.</summary>
     private static int[] Seeds(string[] args)
     {
         int at = Array.IndexOf(args, SeedsOption);
         if (at < 0) return DefaultSeeds;
-        if (at + 1 >= args.Length) throw new ArgumentException($"{SeedsOption} needs a list of seeds, such as 1,3");
-        return args[at + 1].Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        if (at + 1 >= args.Length) throw new ArgumentException($"{SeedsOption} needs seeds, such as 1-3 or 2,4");
+        var seeds = new List<int>();
+        foreach (string part in args[at + 1].Split(','))
+        {
+            string[] ends = part.Split('-');
+            int first = int.Parse(ends[0], System.Globalization.CultureInfo.InvariantCulture);
+            int last = ends.Length > 1 ? int.Parse(ends[1], System.Globalization.CultureInfo.InvariantCulture) : first;
+            for (int seed = first; seed <= last; seed++) seeds.Add(seed);
+        }
+        return seeds.ToArray();
     }
 
     private sealed record RunFigures(

@@ -95,6 +95,7 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
     private void SweepObject(GameObject gameObject)
     {
         if (gameObject.tweened) _tweenedObjectSwept = true;
+        if (gameObject.copyPool is not null) CopyPools.Drop(gameObject);
         List<Component> components = lifecycle.Snapshot(gameObject.components);
         try
         {
@@ -139,6 +140,7 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
                 {
                     SweepObject(gameObject);
                     gameObject.transform.DetachFromParentForSweep();
+                    runtime.Pools.Offer(gameObject);
                 }
                 else if (item is Component component)
                 {

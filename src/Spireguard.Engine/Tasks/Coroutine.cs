@@ -9,6 +9,9 @@ namespace Spireguard.Engine;
 public sealed class Coroutine
 {
     internal readonly Behaviour owner;
+
+    /// <summary>The owner's creation id at the start: a pooled copy taken again does not run its earlier life's coroutines.</summary>
+    internal readonly long ownerId;
     internal readonly IEnumerator root;
     private IEnumerator? _top;
     private Stack<IEnumerator>? _below;
@@ -21,8 +24,21 @@ public sealed class Coroutine
     internal Coroutine(Behaviour owner, IEnumerator root)
     {
         this.owner = owner;
+        ownerId = owner.creationId;
         this.root = root;
         _top = root;
+    }
+
+    /// <summary>Every routine of the coroutine, the one that runs now first (for audits of what a coroutine holds).</summary>
+    internal IEnumerable<IEnumerator> routines
+    {
+        get
+        {
+            if (_top is null) yield break;
+            yield return _top;
+            if (_below is null) yield break;
+            foreach (IEnumerator below in _below) yield return below;
+        }
     }
 
     /// <summary>The routine that runs now; null once every routine ended.</summary>

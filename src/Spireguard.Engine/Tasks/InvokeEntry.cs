@@ -13,8 +13,9 @@ internal sealed class InvokeEntry
     /// <summary>The owner's method, when the entry calls one by name.</summary>
     public Action<Behaviour>? ownerCall;
 
-    /// <summary>What the entry destroys, when it is a delayed destroy.</summary>
-    public SceneObject? destroyTarget;
+    /// <summary>What a delayed destroy destroys, with the creation id it had when the destroy was asked for.</summary>
+    public SceneObject? destroying;
+    public long destroyingId;
     public double start;
     public double rate;
     public long count;
@@ -31,7 +32,8 @@ internal sealed class InvokeEntry
         previousOfOwner = nextOfOwner = null;
         name = "";
         ownerCall = null;
-        destroyTarget = null;
+        destroying = null;
+        destroyingId = 0;
         start = rate = due = 0;
         count = sequence = 0;
         cancelled = false;

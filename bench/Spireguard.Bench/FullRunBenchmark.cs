@@ -15,24 +15,26 @@ namespace Spireguard.Bench;
 public sealed class FullRunBenchmark : IBenchmark
 {
     private const float Frame = 1f / 60f;
-    private const int Seeds = 5;
+    private const string SeedsOption = "--seeds";
+    private static readonly int[] DefaultSeeds = [1, 2, 3, 4, 5];
 
-    public string Description => "The Game scene 0-900 s at x5 with the tower kept alive (seeds 1-5), then runs to the tower's fall";
+    public string Description => "The Game scene 0-900 s at x5 with the tower kept alive (seeds 1-5, or --seeds 1-3 / 2,4), then runs to the tower's fall";
 
     public void Run(string[] args)
     {
+        int[] seeds = Seeds(args);
         // The warm-up lets the JIT settle; its figures are not reported.
         RunDefended(seed: 1, until: 120f);
         if (args.Contains("--types"))
         {
             // What the late game (600-900 s) of one run allocates, by type.
             using var types = new AllocationSampler();
-            RunDefended(seed: 1, until: null, types);
-            types.Print("full-run.seed1.late");
+            RunDefended(seeds[0], until: null, types);
+            types.Print($"full-run.seed{seeds[0]}.late");
             return;
         }
         var runs = new List<RunFigures>();
-        for (int seed = 1; seed <= Seeds; seed++)
+        foreach (int seed in seeds)
         {
             RunFigures figures = RunDefended(seed, until: null);
             runs.Add(figures);
@@ -46,7 +48,24 @@ public sealed class FullRunBenchmark : IBenchmark
         Report.Line("full-run.median.bytes_per_frame_mid", FrameSamples.Median(runs.Select(r => r.bytesMid)), "bytes");
         Report.Line("full-run.median.bytes_per_frame_late", FrameSamples.Median(runs.Select(r => r.bytesLate)), "bytes");
         Report.Line("full-run.median.peak_alive", FrameSamples.Median(runs.Select(r => (double)r.peakAlive)), "enemies");
-        RunToTheFall();
+        RunToTheFall(seeds);
+    }
+
+    /// <summary>The seeds after <c>--seeds</c> (ranges and single seeds, comma-separated: 1-3 or 2,4), else seeds 1 to 5.</summary>
+    private static int[] Seeds(string[] args)
+    {
+        int at = Array.IndexOf(args, SeedsOption);
+        if (at < 0) return DefaultSeeds;
+        if (at + 1 >= args.Length) throw new ArgumentException($"{SeedsOption} needs seeds, such as 1-3 or 2,4");
+        var seeds = new List<int>();
+        foreach (string part in args[at + 1].Split(','))
+        {
+            string[] ends = part.Split('-');
+            int first = int.Parse(ends[0], System.Globalization.CultureInfo.InvariantCulture);
+            int last = ends.Length > 1 ? int.Parse(ends[1], System.Globalization.CultureInfo.InvariantCulture) : first;
+            for (int seed = first; seed <= last; seed++) seeds.Add(seed);
+        }
+        return seeds.ToArray();
     }
 
     private sealed record RunFigures(
@@ -140,11 +159,11 @@ public sealed class FullRunBenchmark : IBenchmark
     private static double PerFrame(long bytes, int frames) => frames == 0 ? 0 : bytes / (double)frames;
 
     /// <summary>The early game: the scripted player at its own speeds until the tower falls.</summary>
-    private static void RunToTheFall()
+    private static void RunToTheFall(int[] seeds)
     {
         var steps = new FrameSamples();
         var gameSeconds = new List<double>();
-        for (int seed = 1; seed <= Seeds; seed++)
+        foreach (int seed in seeds)
         {
             using var runtime = new GameRuntime(seed);
             runtime.InputBackend = new AutoPlayer(seed);

@@ -58,19 +58,19 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(long voice)
     {
-        if (!_voices.Remove(voice, out Voice? v)) return;
+        if (!_voices.Remove(voice, out Voice v)) return;
         Release(voice, v, stop: true);
     }
 
     public bool IsPlaying(long voice)
     {
-        if (!_voices.TryGetValue(voice, out Voice? v)) return false;
+        if (!_voices.TryGetValue(voice, out Voice v)) return false;
         return v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sounds!.Slots[v.Slot]);
     }
 
     public void SetVolume(long voice, float volume)
     {
-        if (!_voices.TryGetValue(voice, out Voice? v)) return;
+        if (!_voices.TryGetValue(voice, out Voice v)) return;
         volume = Math.Clamp(volume, 0f, 1f);
         if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume);
         else Raylib.SetSoundVolume(v.Sounds!.Slots[v.Slot], volume);
@@ -78,7 +78,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetPitch(long voice, float pitch)
     {
-        if (!_voices.TryGetValue(voice, out Voice? v)) return;
+        if (!_voices.TryGetValue(voice, out Voice v)) return;
         pitch = pitch > 0.01f ? pitch : 0.01f;
         if (v.IsMusic) Raylib.SetMusicPitch(v.Music, pitch);
         else Raylib.SetSoundPitch(v.Sounds!.Slots[v.Slot], pitch);
@@ -96,7 +96,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         foreach (long id in _finished)
         {
-            if (_voices.Remove(id, out Voice? v)) Release(id, v, stop: false);
+            if (_voices.Remove(id, out Voice v)) Release(id, v, stop: false);
         }
     }
 
@@ -171,7 +171,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public int Length { get; } = length;
     }
 
-    private sealed class Voice
+    /// <summary>A playing voice, kept by value in the table: starting a sound makes no object.</summary>
+    private readonly struct Voice
     {
         public Voice(AudioClip clip, Music music)
         {

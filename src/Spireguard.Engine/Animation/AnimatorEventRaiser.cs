@@ -51,11 +51,15 @@ internal sealed class AnimatorEventRaiser(Animator owner)
     /// <summary>Learns, for a copy of <paramref name="original"/>'s animator, which event objects the copying made its own.</summary>
     public void TakeOwnCopies(AnimatorEventRaiser original, AnimatorController controller, Dictionary<SceneObject, SceneObject> map)
     {
-        foreach (AnimatorState state in controller.states)
+        // By index: an enumerator over a read-only list interface is an object of its own, made for every copy.
+        IReadOnlyList<AnimatorState> states = controller.states;
+        for (int s = 0; s < states.Count; s++)
         {
-            if (state.motion is not { } clip) continue;
-            foreach (AnimationEvent e in clip.events)
+            if (states[s].motion is not { } clip) continue;
+            IReadOnlyList<AnimationEvent> events = clip.events;
+            for (int i = 0; i < events.Count; i++)
             {
+                AnimationEvent e = events[i];
                 if (e.objectReferenceParameter is not SceneObject reference) continue;
                 if (original.EventObject(reference) is SceneObject inOriginal && map.TryGetValue(inOriginal, out SceneObject? own))
                 {

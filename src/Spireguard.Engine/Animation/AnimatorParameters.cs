@@ -24,7 +24,7 @@ internal sealed class AnimatorParameters
             _values = [];
             return;
         }
-        _values = new ParameterValue[controller.parameters.Count];
+        if (_values.Length != controller.parameters.Count) _values = new ParameterValue[controller.parameters.Count];
         for (int i = 0; i < _values.Length; i++)
         {
             AnimatorControllerParameter p = controller.parameters[i];

@@ -7,12 +7,16 @@ namespace Spireguard.Engine;
 /// </summary>
 internal sealed class AnimatorPose(Animator owner)
 {
-    private Dictionary<AnimationTrack, TrackBinding>? _bindings;
-    private readonly List<TrackBinding> _offsetBindings = new();
+    // The bindings of the other clips shown so far, in track order: an animator plays a handful of
+    // clips, so a list is searched; one that only ever shows one clip makes no list.
+    private List<(AnimationClip clip, TrackBinding[] bindings)>? _clips;
+    // The bindings whose position offset is applied now, as places in a clip's bindings (made on the first offset).
+    private List<(TrackBinding[] bindings, int index)>? _offsetBindings;
     private AnimationClip? _poseClip;
     private TrackBinding[] _poseBindings = [];
 
-    private sealed class TrackBinding
+    /// <summary>A track's object and its parts, held by value in its clip's array: binding a clip makes one array.</summary>
+    private struct TrackBinding
     {
         public GameObject? gameObject;
         public SpriteRenderer? sprite;
@@ -27,8 +31,9 @@ internal sealed class AnimatorPose(Animator owner)
     /// <summary>Drops every binding, for a new controller.</summary>
     public void Unbind()
     {
-        _bindings = null;
+        _clips?.Clear();
         _poseClip = null;
+        _poseBindings = [];
     }
 
     /// <summary>The pose of <paramref name="clip"/> at <paramref name="time"/> seconds into it (wrapped when it loops, held at its end when not).</summary>
@@ -40,8 +45,8 @@ internal sealed class AnimatorPose(Animator owner)
         for (int k = 0; k < tracks.Count; k++)
         {
             AnimationTrack track = tracks[k];
-            TrackBinding binding = bindings[k];
-            if (binding.gameObject is not { destroyed: false }) binding = bindings[k] = Bind(track);
+            ref TrackBinding binding = ref bindings[k];
+            if (binding.gameObject is not { destroyed: false }) Bind(track, ref binding);
             GameObject? target = binding.gameObject;
             if (target is null || target.destroyed) continue;
             switch (track.kind)
@@ -67,7 +72,7 @@ internal sealed class AnimatorPose(Animator owner)
                     if (!binding.offsetApplied)
                     {
                         binding.offsetApplied = true;
-                        _offsetBindings.Add(binding);
+                        (_offsetBindings ??= new List<(TrackBinding[], int)>(2)).Add((bindings, k));
                     }
                     break;
                 case AnimationTrackKind.Active:
@@ -83,10 +88,11 @@ internal sealed class AnimatorPose(Animator owner)
     /// <summary>Takes back the position offsets the current clip applied, when leaving it.</summary>
     public void RevertOffsets()
     {
-        if (_offsetBindings.Count == 0) return;
+        if (_offsetBindings is not { Count: > 0 }) return;
         for (int i = 0; i < _offsetBindings.Count; i++)
         {
-            TrackBinding binding = _offsetBindings[i];
+            (TrackBinding[] bindings, int index) = _offsetBindings[i];
+            ref TrackBinding binding = ref bindings[index];
             if (binding.gameObject is { destroyed: false } target) target.transform.localPosition -= binding.offset;
             binding.offsetApplied = false;
             binding.offset = Vector3.zero;
@@ -103,35 +109,43 @@ internal sealed class AnimatorPose(Animator owner)
     }
 
     /// <summary>
-    /// The bindings of a clip's tracks, in track order, resolved once per clip; a track whose object
-    /// went away is bound again where it is used.
+    /// The bindings of a clip's tracks, in track order, resolved the first time the clip is shown
+    /// and kept for the next time; a track whose object went away is bound again where it is used.
     /// </summary>
     private TrackBinding[] PoseBindings(AnimationClip clip)
     {
         if (ReferenceEquals(clip, _poseClip) && _poseBindings.Length == clip.tracks.Count) return _poseBindings;
         IReadOnlyList<AnimationTrack> tracks = clip.tracks;
-        var bindings = new TrackBinding[tracks.Count];
-        for (int k = 0; k < bindings.Length; k++) bindings[k] = Bind(tracks[k]);
+        if (_poseClip is not null && !ReferenceEquals(_poseClip, clip)) (_clips ??= new(4)).Add((_poseClip, _poseBindings));
+        TrackBinding[]? bindings = null;
+        for (int i = 0; _clips is not null && i < _clips.Count; i++)
+        {
+            if (!ReferenceEquals(_clips[i].clip, clip)) continue;
+            if (_clips[i].bindings.Length == tracks.Count) bindings = _clips[i].bindings;
+            _clips.RemoveAt(i);
+            break;
+        }
+        if (bindings is null)
+        {
+            bindings = new TrackBinding[tracks.Count];
+            for (int k = 0; k < bindings.Length; k++) Bind(tracks[k], ref bindings[k]);
+        }
         _poseClip = clip;
         _poseBindings = bindings;
         return bindings;
     }
 
-    private TrackBinding Bind(AnimationTrack track)
+    /// <summary>Points <paramref name="binding"/> at the object at the track's path (and its sprite, image or graphic).</summary>
+    private void Bind(AnimationTrack track, ref TrackBinding binding)
     {
-        _bindings ??= new Dictionary<AnimationTrack, TrackBinding>(ReferenceEqualityComparer.Instance);
-        if (_bindings.TryGetValue(track, out TrackBinding? binding) && binding.gameObject is { destroyed: false }) return binding;
-        binding ??= new TrackBinding();
         Transform? found = track.path.Length == 0 ? owner.transform : owner.transform.Find(track.path);
         binding.gameObject = found?.gameObject;
         binding.sprite = binding.gameObject?.GetComponent<SpriteRenderer>();
         binding.image = binding.gameObject?.GetComponent<Image>();
         binding.graphic = binding.gameObject?.GetComponent<Graphic>();
-        _bindings[track] = binding;
         if (binding.gameObject is null)
         {
             owner.Warn($"path:{owner.name}:{track.path}", $"Animator on '{owner.name}': no child at '{track.path}' for an animated {track.kind} track.");
         }
-        return binding;
     }
 }

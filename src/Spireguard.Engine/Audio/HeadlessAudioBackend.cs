@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Spireguard.Engine;
 
 /// <summary>
@@ -36,16 +39,18 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void Stop(long voice) => _voices.Remove(voice);
 
-    public bool IsPlaying(long voice) => _voices.TryGetValue(voice, out Voice? v) && v.IsPlaying(_clock());
+    public bool IsPlaying(long voice) => _voices.TryGetValue(voice, out Voice v) && v.IsPlaying(_clock());
 
     public void SetVolume(long voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out Voice? v)) v.volume = volume;
+        ref Voice v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+        if (!Unsafe.IsNullRef(ref v)) v.volume = volume;
     }
 
     public void SetPitch(long voice, float pitch)
     {
-        if (!_voices.TryGetValue(voice, out Voice? v)) return;
+        ref Voice v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+        if (Unsafe.IsNullRef(ref v)) return;
         v.Advance(_clock());
         v.pitch = EffectivePitch(pitch);
     }
@@ -56,7 +61,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Seconds into the clip (at its own rate) that the voice has reached.</summary>
     public double PositionOf(long voice)
     {
-        if (!_voices.TryGetValue(voice, out Voice? v)) return 0;
+        ref Voice v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+        if (Unsafe.IsNullRef(ref v)) return 0;
         v.Advance(_clock());
         return v.loop ? v.position % Math.Max(v.clip.length, 1e-9) : Math.Min(v.position, v.clip.length);
     }
@@ -75,7 +81,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Pitch is kept in the range a sound device accepts; 0 or less would never end.</summary>
     private static double EffectivePitch(float pitch) => float.IsNaN(pitch) ? 1.0 : Math.Clamp(Math.Abs(pitch), 0.01, 3.0);
 
-    private sealed class Voice(AudioClip clip, float volume, double pitch, bool loop, double startTime)
+    /// <summary>A playing voice, kept by value in the table: starting one makes no object.</summary>
+    private struct Voice(AudioClip clip, float volume, double pitch, bool loop, double startTime)
     {
         public readonly AudioClip clip = clip;
         public readonly bool loop = loop;
@@ -90,7 +97,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
             _accountedUntil = Math.Max(_accountedUntil, now);
         }
 
-        public bool IsPlaying(double now)
+        public readonly bool IsPlaying(double now)
         {
             if (loop) return true;
             double at = position + Math.Max(0, now - _accountedUntil) * pitch;

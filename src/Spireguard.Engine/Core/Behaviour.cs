@@ -15,7 +15,8 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enableHookCalled;
     internal bool pendingStart;
-    internal List<InvokeEntry>? invokes;
+    /// <summary>The first of this behaviour's calls still to come (see <see cref="InvokeEntry.nextOfOwner"/>).</summary>
+    internal InvokeEntry? firstInvoke;
     private HookSet? _hooks;
 
     /// <summary>Which hooks this behaviour's type overrides.</summary>

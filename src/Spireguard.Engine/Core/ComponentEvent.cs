@@ -31,15 +31,8 @@ public sealed class ComponentEvent : IOwnedEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Invoke()
-    {
-        foreach (var (target, call) in _persistent.ToArray())
-        {
-            if (!target) continue;
-            EventInvoker.Run(_owner, target, () => call(target));
-        }
-        foreach (Action listener in _listeners.ToArray()) EventInvoker.Run(_owner, listener, listener);
-    }
+    public void Invoke() =>
+        EventInvoker.RunAll(_owner, _persistent, _listeners, 0, static (call, target, _) => call(target), static (listener, _) => listener());
 
     internal ComponentEvent CloneRemapped(IReadOnlyDictionary<SceneObject, SceneObject> map)
     {
@@ -78,15 +71,8 @@ public sealed class ComponentEvent<T> : IOwnedEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Invoke(T value)
-    {
-        foreach (var (target, call) in _persistent.ToArray())
-        {
-            if (!target) continue;
-            EventInvoker.Run(_owner, target, () => call(target, value));
-        }
-        foreach (Action<T> listener in _listeners.ToArray()) EventInvoker.Run(_owner, listener, () => listener(value));
-    }
+    public void Invoke(T value) =>
+        EventInvoker.RunAll(_owner, _persistent, _listeners, value, static (call, target, v) => call(target, v), static (listener, v) => listener(v));
 
     internal ComponentEvent<T> CloneRemapped(IReadOnlyDictionary<SceneObject, SceneObject> map)
     {

@@ -1,33 +1,76 @@
+using System.Buffers;
+
 namespace Spireguard.Engine;
 
 /// <summary>
-/// Runs one handler of an event; a failure is logged naming the handler's component and object and
-/// the component and object that raised the event, and the other handlers still run.
+/// Runs the handlers of an event, as they stood when it was raised (a handler may add or remove
+/// handlers); a failure is logged naming the handler's component and object and the component and
+/// object that raised the event, and the other handlers still run.
 /// </summary>
 internal static class EventInvoker
 {
-    public static void Run(EventOwner owner, SceneObject target, Action call)
+    /// <summary>
+    /// Runs the wired calls whose target lives, then the listeners, each as they stood when the
+    /// event was raised; a snapshot borrowed from a pool, so raising an event allocates nothing.
+    /// </summary>
+    public static void RunAll<TCall, TListener, TArg>(
+        EventOwner owner, List<(SceneObject target, TCall call)> persistent, List<TListener> listeners, TArg arg,
+        Action<TCall, SceneObject, TArg> runCall, Action<TListener, TArg> runListener)
+        where TListener : Delegate
     {
+        int calls = persistent.Count;
+        int count = listeners.Count;
+        (SceneObject target, TCall call)[] wired = Snapshot(persistent);
+        TListener[] added = Snapshot(listeners);
         try
         {
-            call();
+            for (int i = 0; i < calls; i++)
+            {
+                (SceneObject target, TCall call) = wired[i];
+                if (!target) continue;
+                try
+                {
+                    runCall(call, target, arg);
+                }
+                catch (Exception ex)
+                {
+                    Report(owner, Describe(target), ex);
+                }
+            }
+            for (int i = 0; i < count; i++)
+            {
+                TListener listener = added[i];
+                try
+                {
+                    runListener(listener, arg);
+                }
+                catch (Exception ex)
+                {
+                    Report(owner, Describe(listener), ex);
+                }
+            }
         }
-        catch (Exception ex)
+        finally
         {
-            Report(owner, Describe(target), ex);
+            GiveBack(wired, calls);
+            GiveBack(added, count);
         }
     }
 
-    public static void Run(EventOwner owner, Delegate listener, Action call)
+    private static T[] Snapshot<T>(List<T> list)
     {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            Report(owner, Describe(listener), ex);
-        }
+        if (list.Count == 0) return [];
+        T[] items = ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(items);
+        return items;
+    }
+
+    /// <summary>Returns a snapshot's array, emptied so that it keeps no handler alive.</summary>
+    private static void GiveBack<T>(T[] items, int count)
+    {
+        if (items.Length == 0) return;
+        Array.Clear(items, 0, count);
+        ArrayPool<T>.Shared.Return(items);
     }
 
     private static void Report(EventOwner owner, string handler, Exception ex)

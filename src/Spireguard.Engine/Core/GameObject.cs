@@ -212,12 +212,20 @@ public sealed class GameObject : SceneObject
     public T[] GetComponents<T>() where T : class
     {
         if (destroyed) return [];
-        var found = new List<T>();
+        // Counted first, so the answer is the one array made (none when nothing matches).
+        int count = 0;
         foreach (Component c in components)
         {
-            if (c is T match && !c.destroyed) found.Add(match);
+            if (c is T && !c.destroyed) count++;
         }
-        return found.ToArray();
+        if (count == 0) return [];
+        var found = new T[count];
+        int at = 0;
+        foreach (Component c in components)
+        {
+            if (c is T match && !c.destroyed && at < count) found[at++] = match;
+        }
+        return found;
     }
 
     /// <summary>First component of the type on this object or a descendant (depth first); inactive ones only when asked.</summary>
@@ -243,10 +251,20 @@ public sealed class GameObject : SceneObject
         return found.ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> (emptied first) as <see cref="GetComponentsInChildren{T}(bool)"/> answers, making no array.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (destroyed) return;
-        found.AddRange(GetComponents<T>());
+        foreach (Component c in components)
+        {
+            if (c is T match && !c.destroyed) found.Add(match);
+        }
         foreach (Transform child in _transform.children)
         {
             if (!includeInactive && !child.gameObject._activeSelf) continue;

@@ -79,11 +79,7 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
                     runtime.ReportFailure(behaviour, nameof(Behaviour.OnDestroy), ex);
                 }
             }
-            if (behaviour.invokes is not null)
-            {
-                foreach (InvokeEntry entry in behaviour.invokes) entry.cancelled = true;
-                behaviour.invokes = null;
-            }
+            runtime.Invokes.Cancel(behaviour, null);
         }
         try
         {

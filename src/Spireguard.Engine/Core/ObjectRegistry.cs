@@ -99,14 +99,23 @@ internal sealed class ObjectRegistry
     public T[] FindAll<T>() where T : Component
     {
         List<Listed<Component>> list = ListFor(typeof(T)).items;
-        var found = new List<T>();
+        // Counted first, so the answer is the one array made (none when nothing is found).
+        int count = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            Listed<Component> listed = list[i];
-            if (listed.live && listed.item.gameObject.activeInHierarchy) found.Add((T)listed.item);
+            if (Found(list[i])) count++;
         }
-        return found.ToArray();
+        if (count == 0) return [];
+        var found = new T[count];
+        int at = 0;
+        for (int i = 0; i < list.Count && at < count; i++)
+        {
+            if (Found(list[i])) found[at++] = (T)list[i].item;
+        }
+        return found;
     }
+
+    private static bool Found(Listed<Component> listed) => listed.live && listed.item.gameObject.activeInHierarchy;
 
     /// <summary>Every component of the type, including those on inactive objects (not on templates).</summary>
     public IEnumerable<T> AllIncludingInactive<T>() where T : Component

@@ -111,12 +111,15 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         Transform? current = this;
-        foreach (string part in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (Transform child in current.children)
             {
-                if (!child.destroyed && child.gameObject.name == part)
+                if (!child.destroyed && part.SequenceEqual(child.gameObject.name))
                 {
                     next = child;
                     break;
@@ -124,8 +127,9 @@ public class Transform : Component
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

@@ -106,7 +106,9 @@ public class ParticleSystem : Renderer
     {
         if (withChildren)
         {
-            foreach (ParticleSystem system in GetComponentsInChildren<ParticleSystem>()) system.PlaySelf();
+            List<ParticleSystem> systems = Family(includeInactive: false);
+            foreach (ParticleSystem system in systems) system.PlaySelf();
+            GiveBack(systems);
         }
         else
         {
@@ -114,12 +116,32 @@ public class ParticleSystem : Renderer
         }
     }
 
+    // Play, Stop and Clear of a system and its children borrow this list, so they make none each.
+    [ThreadStatic] private static List<ParticleSystem>? _borrowedFamily;
+
+    /// <summary>This system and those below it, in a borrowed list to give back when done.</summary>
+    private List<ParticleSystem> Family(bool includeInactive)
+    {
+        List<ParticleSystem> systems = _borrowedFamily ?? new List<ParticleSystem>();
+        _borrowedFamily = null;
+        GetComponentsInChildren(includeInactive, systems);
+        return systems;
+    }
+
+    private static void GiveBack(List<ParticleSystem> systems)
+    {
+        systems.Clear();
+        _borrowedFamily = systems;
+    }
+
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
         if (withChildren)
         {
-            foreach (ParticleSystem system in GetComponentsInChildren<ParticleSystem>(true)) system.StopSelf(clear);
+            List<ParticleSystem> systems = Family(includeInactive: true);
+            foreach (ParticleSystem system in systems) system.StopSelf(clear);
+            GiveBack(systems);
         }
         else
         {
@@ -132,7 +154,9 @@ public class ParticleSystem : Renderer
     {
         if (withChildren)
         {
-            foreach (ParticleSystem system in GetComponentsInChildren<ParticleSystem>(true)) system.SetCount(0);
+            List<ParticleSystem> systems = Family(includeInactive: true);
+            foreach (ParticleSystem system in systems) system.SetCount(0);
+            GiveBack(systems);
         }
         else
         {

@@ -22,7 +22,7 @@ public static class AtomicFile
     /// with a <paramref name="backup"/>, the file replaced is kept under that name (the path exists at
     /// every moment). <paramref name="stage"/> is told of each step, for tests that fail one.
     /// </summary>
-    internal static void Write(IPreferenceFileSystem files, string path, byte[] bytes, string? backup, Action<PreferenceWriteStage>? stage)
+    internal static void Write(IPreferenceFileSystem files, string path, ReadOnlySpan<byte> bytes, string? backup, Action<PreferenceWriteStage>? stage)
     {
         string destination = files.ResolveLinks(path);
         string folder = Path.GetDirectoryName(destination)!;
@@ -31,7 +31,7 @@ public static class AtomicFile
             $"{TemporaryMarker}{Environment.ProcessId}-{Interlocked.Increment(ref _counter)}");
         try
         {
-            files.WriteNew(temporary, bytes, () => stage?.Invoke(PreferenceWriteStage.TemporaryPartlyWritten));
+            files.WriteNew(temporary, bytes, stage);
             stage?.Invoke(PreferenceWriteStage.TemporaryFlushed);
             if (backup is not null && files.FileExists(destination)) files.Replace(temporary, destination, backup);
             else files.Move(temporary, destination);

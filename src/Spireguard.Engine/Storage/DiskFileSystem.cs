@@ -17,7 +17,7 @@ internal sealed class DiskFileSystem : IPreferenceFileSystem
     {
         try
         {
-            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
         }
         catch (IOException)
         {
@@ -42,15 +42,20 @@ internal sealed class DiskFileSystem : IPreferenceFileSystem
         return output.ToArray();
     }
 
-    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
-
-    public void WriteNew(string path, byte[] bytes, Action halfway)
+    // Asked before each write: a folder that stands already costs a look, not a new DirectoryInfo.
+    public void CreateDirectory(string path)
     {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096);
+        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+    }
+
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes, Action<PreferenceWriteStage>? stage)
+    {
+        // Unbuffered: the bytes are written as they are given, with no buffer made for each file.
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         int half = bytes.Length / 2;
-        stream.Write(bytes, 0, half);
-        halfway();
-        stream.Write(bytes, half, bytes.Length - half);
+        stream.Write(bytes[..half]);
+        stage?.Invoke(PreferenceWriteStage.TemporaryPartlyWritten);
+        stream.Write(bytes[half..]);
         stream.Flush(flushToDisk: true);
     }
 

@@ -27,6 +27,8 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
 
     private readonly Func<DateTime> _now;
     private readonly IPreferenceFileSystem _files;
+    private readonly PreferenceEncoder _encoder = new();
+    private readonly Action<PreferenceWriteStage> _onWriteStage;
 
     // True once the main file is known to be whole and readable (read cleanly or written here): only
     // such a file may become the backup. Written by the store's writer thread, read by KeepCopy.
@@ -48,6 +50,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
         backupPath = Path.Combine(this.folder, BackupName);
         _now = now;
         _files = files ?? DiskFileSystem.Instance;
+        _onWriteStage = OnWriteStage;
     }
 
     public string folder { get; }
@@ -226,13 +229,18 @@ public sealed class FilePreferenceStorage : IPreferenceStorage
             }
             _standsInTheWay = null;
         }
-        byte[] bytes = PreferenceJson.Encode(values);
-        string? backup = _mainIsGood ? backupPath : null;
-        AtomicFile.Write(_files, filePath, bytes, backup, stage =>
+        lock (_encoder)
         {
-            if (stage == PreferenceWriteStage.Renamed) _mainIsGood = true;
-            faultInjection?.Invoke(stage);
-        });
+            ReadOnlyMemory<byte> bytes = _encoder.Encode(values);
+            string? backup = _mainIsGood ? backupPath : null;
+            AtomicFile.Write(_files, filePath, bytes.Span, backup, _onWriteStage);
+        }
+    }
+
+    private void OnWriteStage(PreferenceWriteStage stage)
+    {
+        if (stage == PreferenceWriteStage.Renamed) _mainIsGood = true;
+        faultInjection?.Invoke(stage);
     }
 
     /// <summary>A load that must not be written over while what it found stands at the main path.</summary>

@@ -27,8 +27,11 @@ internal interface IPreferenceFileSystem
 
     void CreateDirectory(string path);
 
-    /// <summary>Creates a new file with the bytes and flushes it to disk; <paramref name="halfway"/> runs with half of them written.</summary>
-    void WriteNew(string path, byte[] bytes, Action halfway);
+    /// <summary>
+    /// Creates a new file with the bytes and flushes it to disk; <paramref name="stage"/> is told
+    /// <see cref="PreferenceWriteStage.TemporaryPartlyWritten"/> with half of them written.
+    /// </summary>
+    void WriteNew(string path, ReadOnlySpan<byte> bytes, Action<PreferenceWriteStage>? stage);
 
     /// <summary>Renames over whatever file stands at <paramref name="destination"/>.</summary>
     void Move(string source, string destination);

@@ -14,41 +14,51 @@ internal static class PreferenceJson
     private const int MaxKeyLength = PreferenceValue.MaxKeyLength;
     private const int MaxTextLength = PreferenceValue.MaxTextLength;
 
-    public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)
+    /// <summary>
+    /// Writes the file's text for <paramref name="values"/> to <paramref name="writer"/> (and flushes
+    /// it), keys in ordinal order; <paramref name="keys"/> is scratch space for the sorted keys.
+    /// </summary>
+    public static void Encode(IReadOnlyDictionary<string, PreferenceValue> values, Utf8JsonWriter writer, List<string> keys)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        keys.Clear();
+        if (values is Dictionary<string, PreferenceValue> dictionary)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", Format);
-            writer.WriteStartObject("values");
-            foreach (string key in values.Keys.Order(StringComparer.Ordinal))
+            foreach (string key in dictionary.Keys) keys.Add(key);
+        }
+        else
+        {
+            keys.AddRange(values.Keys);
+        }
+        keys.Sort(StringComparer.Ordinal);
+        writer.WriteStartObject();
+        writer.WriteNumber("format", Format);
+        writer.WriteStartObject("values");
+        foreach (string key in keys)
+        {
+            PreferenceValue value = values[key];
+            writer.WriteStartObject(key);
+            switch (value.kind)
             {
-                PreferenceValue value = values[key];
-                writer.WriteStartObject(key);
-                switch (value.kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteString("type", "int");
-                        writer.WriteNumber("value", value.intValue);
-                        break;
-                    case PreferenceKind.Float:
-                        writer.WriteString("type", "float");
-                        if (float.IsFinite(value.floatValue)) writer.WriteNumber("value", value.floatValue);
-                        else writer.WriteString("value", value.floatValue.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        writer.WriteString("type", "string");
-                        writer.WriteString("value", value.stringValue);
-                        break;
-                }
-                writer.WriteEndObject();
+                case PreferenceKind.Int:
+                    writer.WriteString("type", "int");
+                    writer.WriteNumber("value", value.intValue);
+                    break;
+                case PreferenceKind.Float:
+                    writer.WriteString("type", "float");
+                    if (float.IsFinite(value.floatValue)) writer.WriteNumber("value", value.floatValue);
+                    else writer.WriteString("value", value.floatValue.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    writer.WriteString("type", "string");
+                    writer.WriteString("value", value.stringValue);
+                    break;
             }
             writer.WriteEndObject();
-            writer.WriteEndObject();
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        keys.Clear();
     }
 
     /// <summary>

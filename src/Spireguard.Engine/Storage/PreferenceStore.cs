@@ -293,7 +293,7 @@ public sealed class PreferenceStore : IDisposable
     private void HandOverLocked()
     {
         if (!_changed || _disposed) return;
-        Dictionary<string, PreferenceValue> copy = _writer.Rent();
+        Dictionary<string, PreferenceValue> copy = _writer.Rent(Values.Count);
         foreach (KeyValuePair<string, PreferenceValue> entry in Values) copy.Add(entry.Key, entry.Value);
         _changed = false;
         _writer.Submit(++_version, copy);

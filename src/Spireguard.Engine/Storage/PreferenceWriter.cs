@@ -10,7 +10,9 @@ namespace Spireguard.Engine;
 /// </summary>
 internal sealed class PreferenceWriter : IDisposable
 {
-    private const int SpareCopies = 2;
+    // One copy being written, one waiting and one being filled on the frame thread: with three kept,
+    // a run of saves makes no new copy once each has been made.
+    private const int SpareCopies = 3;
 
     private readonly object _gate = new();
     private readonly IPreferenceStorage _storage;
@@ -38,14 +40,14 @@ internal sealed class PreferenceWriter : IDisposable
         }
     }
 
-    /// <summary>An empty dictionary to copy values into before handing them over (reused, so a save a frame allocates nothing).</summary>
-    public Dictionary<string, PreferenceValue> Rent()
+    /// <summary>An empty dictionary to copy <paramref name="count"/> values into before handing them over (reused, so a save a frame allocates nothing).</summary>
+    public Dictionary<string, PreferenceValue> Rent(int count)
     {
         lock (_gate)
         {
             if (_spare.TryPop(out Dictionary<string, PreferenceValue>? values)) return values;
         }
-        return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        return new Dictionary<string, PreferenceValue>(count, StringComparer.Ordinal);
     }
 
     /// <summary>Hands over the values of <paramref name="version"/> (newer than any before) and returns at once.</summary>

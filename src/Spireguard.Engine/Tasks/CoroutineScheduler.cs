@@ -119,7 +119,7 @@ internal sealed class CoroutineScheduler(GameRuntime runtime)
     {
         while (c.isRunning)
         {
-            IEnumerator top = c.stack.Peek();
+            IEnumerator top = c.top!;
             bool more;
             try
             {
@@ -134,8 +134,8 @@ internal sealed class CoroutineScheduler(GameRuntime runtime)
             if (!c.isRunning) return;
             if (!more)
             {
-                c.stack.Pop();
-                if (c.stack.Count == 0)
+                c.Pop();
+                if (c.top is null)
                 {
                     c.isRunning = false;
                     return;
@@ -145,7 +145,7 @@ internal sealed class CoroutineScheduler(GameRuntime runtime)
             object? yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                c.stack.Push(nested);
+                c.Push(nested);
                 continue;
             }
             SetWait(c, yielded);

@@ -6,6 +6,10 @@ internal sealed class InvokeEntry
     public Behaviour? owner;
     public string name = "";
 
+    /// <summary>The owner's other calls still to come, linked through the entries themselves (the owner keeps no list).</summary>
+    public InvokeEntry? previousOfOwner;
+    public InvokeEntry? nextOfOwner;
+
     /// <summary>The owner's method, when the entry calls one by name.</summary>
     public Action<Behaviour>? ownerCall;
 
@@ -25,6 +29,7 @@ internal sealed class InvokeEntry
     public void Reset()
     {
         owner = null;
+        previousOfOwner = nextOfOwner = null;
         name = "";
         ownerCall = null;
         destroying = null;

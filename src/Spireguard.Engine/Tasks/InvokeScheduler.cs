@@ -42,8 +42,7 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         entry.owner = owner;
         entry.name = methodName;
         entry.ownerCall = OpenCalls.GetOrAdd(method, CompileCall);
-        owner.invokes ??= new List<InvokeEntry>(2);
-        owner.invokes.Add(entry);
+        Link(owner, entry);
         Enqueue(entry, runtime.Clock.time + Math.Max(0f, delay), rate);
     }
 
@@ -73,7 +72,7 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
     /// <summary>An entry out of the queue and out of its owner's list goes back for reuse.</summary>
     private void Recycle(InvokeEntry entry)
     {
-        entry.owner?.invokes?.Remove(entry);
+        Unlink(entry);
         entry.Reset();
         if (_spare.Count < SpareEntries) _spare.Push(entry);
     }
@@ -88,24 +87,49 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         _queue.Enqueue(entry, (entry.due, entry.sequence));
     }
 
+    /// <summary>Cancels the owner's calls of <paramref name="methodName"/> still to come, or all of them when it is null.</summary>
     public void Cancel(Behaviour owner, string? methodName)
     {
-        if (owner.invokes is null) return;
-        foreach (InvokeEntry entry in owner.invokes)
+        InvokeEntry? entry = owner.firstInvoke;
+        while (entry is not null)
         {
-            if (methodName is null || entry.name == methodName) entry.cancelled = true;
+            InvokeEntry? next = entry.nextOfOwner;
+            if (methodName is null || entry.name == methodName)
+            {
+                entry.cancelled = true;
+                Unlink(entry);
+            }
+            entry = next;
         }
-        owner.invokes.RemoveAll(e => e.cancelled);
     }
 
     public bool IsInvoking(Behaviour owner, string? methodName)
     {
-        if (owner.invokes is null || owner.destroyed) return false;
-        foreach (InvokeEntry entry in owner.invokes)
+        if (owner.destroyed) return false;
+        for (InvokeEntry? entry = owner.firstInvoke; entry is not null; entry = entry.nextOfOwner)
         {
             if (!entry.cancelled && (methodName is null || entry.name == methodName)) return true;
         }
         return false;
+    }
+
+    private static void Link(Behaviour owner, InvokeEntry entry)
+    {
+        entry.previousOfOwner = null;
+        entry.nextOfOwner = owner.firstInvoke;
+        if (owner.firstInvoke is not null) owner.firstInvoke.previousOfOwner = entry;
+        owner.firstInvoke = entry;
+    }
+
+    /// <summary>Takes the entry out of its owner's calls still to come; an entry not among them is left as it is.</summary>
+    private static void Unlink(InvokeEntry entry)
+    {
+        if (entry.owner is not { } owner) return;
+        if (entry.previousOfOwner is { } previous) previous.nextOfOwner = entry.nextOfOwner;
+        else if (ReferenceEquals(owner.firstInvoke, entry)) owner.firstInvoke = entry.nextOfOwner;
+        else return;
+        if (entry.nextOfOwner is { } next) next.previousOfOwner = entry.previousOfOwner;
+        entry.previousOfOwner = entry.nextOfOwner = null;
     }
 
     /// <summary>Runs every call due by the current game time, in due order.</summary>
@@ -136,7 +160,7 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         if (!entry.repeating)
         {
             entry.cancelled = true;
-            entry.owner?.invokes?.Remove(entry);
+            Unlink(entry);
         }
         try
         {

@@ -46,7 +46,7 @@ public static class DOTween
     internal static Tweener CreateShake(Transform target, float duration, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
     {
         GameRuntime runtime = Runtime;
-        var core = new ShakeTweenCore(() => target.position, p => target.position = p, Math.Max(0f, duration), strength, vibrato, randomness, snapping, fadeOut, runtime.effectsRandom);
+        ShakeTweenCore core = runtime.Tweens.RentCore<ShakeTweenCore>().Set(target, Math.Max(0f, duration), strength, vibrato, randomness, snapping, fadeOut, runtime.effectsRandom);
         return runtime.Tweens.RentTweener(core, duration, target);
     }
 

@@ -11,7 +11,7 @@ public static class RendererTweenExtensions
         DOTween.Create(() => renderer.color, c => renderer.color = c, endValue, duration, DOTween.LerpColor, null, renderer);
 
     public static Tweener DOFade(this TextMesh text, float endValue, float duration) =>
-        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentAlphaCore().Set(text, endValue), duration, text);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TextAlphaCore>().Set(text, endValue), duration, text);
 
     public static Tweener DOColor(this TextMesh text, Color endValue, float duration) =>
         DOTween.Create(() => text.color, c => text.color = c, endValue, duration, DOTween.LerpColor, null, text);

@@ -14,7 +14,9 @@ internal sealed class TextAlphaCore : TweenCore
         return this;
     }
 
-    public void Clear() => _text = null;
+    public override bool poolable => true;
+
+    public override void Clear() => _text = null;
 
     public override void Startup(Tweener owner)
     {

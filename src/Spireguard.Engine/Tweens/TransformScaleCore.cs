@@ -14,7 +14,9 @@ internal sealed class TransformScaleCore : TweenCore
         return this;
     }
 
-    public void Clear() => _transform = null;
+    public override bool poolable => true;
+
+    public override void Clear() => _transform = null;
 
     public override void Startup(Tweener owner)
     {

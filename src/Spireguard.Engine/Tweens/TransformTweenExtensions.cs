@@ -4,7 +4,7 @@ namespace Spireguard.Engine;
 public static class TransformTweenExtensions
 {
     public static Tweener DOMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
-        DOTween.Create(() => transform.position, v => transform.position = Snap(v, snapping), endValue, duration, Vector3.LerpUnclamped, Add, transform);
+        Move(transform, endValue, duration, snapping, world: true);
 
     public static Tweener DOMoveX(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, endValue, duration, snapping, 0, world: true);
@@ -16,7 +16,14 @@ public static class TransformTweenExtensions
         Axis(transform, endValue, duration, snapping, 2, world: true);
 
     public static Tweener DOLocalMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
-        DOTween.Create(() => transform.localPosition, v => transform.localPosition = Snap(v, snapping), endValue, duration, Vector3.LerpUnclamped, Add, transform);
+        Move(transform, endValue, duration, snapping, world: false);
+
+    /// <summary>
+    /// Moves the world position by <paramref name="by"/>, adding up with any other move of the
+    /// transform at the same time (a push and a lift at once both arrive whole).
+    /// </summary>
+    public static Tweener DOBlendableMoveBy(this Transform transform, Vector3 by, float duration) =>
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformBlendMoveCore>().Set(transform, by), duration, transform);
 
     public static Tweener DOLocalMoveX(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, endValue, duration, snapping, 0, world: false);
@@ -25,7 +32,7 @@ public static class TransformTweenExtensions
         Axis(transform, endValue, duration, snapping, 1, world: false);
 
     public static Tweener DOScale(this Transform transform, Vector3 endValue, float duration) =>
-        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentScaleCore().Set(transform, endValue), duration, transform);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformScaleCore>().Set(transform, endValue), duration, transform);
 
     /// <summary>Scales to the same value on every axis.</summary>
     public static Tweener DOScale(this Transform transform, float endValue, float duration) =>
@@ -64,29 +71,13 @@ public static class TransformTweenExtensions
     public static int DOComplete(this Component target) => DOTween.Kill(target, true);
 
     private static Tweener Axis(Transform transform, float endValue, float duration, bool snapping, int axis, bool world) =>
-        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentAxisCore().Set(transform, endValue, axis, world, snapping), duration, transform);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformAxisCore>().Set(transform, endValue, axis, world, snapping), duration, transform);
 
-    private static Tweener Rotation(Transform transform, float endZ, float duration, RotateMode mode, bool world)
-    {
-        Func<float> getter = world ? () => transform.rotation : () => transform.localRotation;
-        Action<float> setter = world ? z => transform.rotation = z : z => transform.localRotation = z;
-        Func<float, float, float>? shortest = mode == RotateMode.Fast ? static (start, end) => start + Mathf.DeltaAngle(start, end) : null;
-        return DOTween.Create(getter, setter, endZ, duration, Mathf.LerpUnclamped, AddFloat, transform, shortest);
-    }
+    private static Tweener Move(Transform transform, Vector3 endValue, float duration, bool snapping, bool world) =>
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformMoveCore>().Set(transform, endValue, world, snapping), duration, transform);
 
-    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.x, 1 => v.y, _ => v.z };
-
-    private static Vector3 WithComponent(Vector3 v, int axis, float value) => axis switch
-    {
-        0 => new Vector3(value, v.y, v.z),
-        1 => new Vector3(v.x, value, v.z),
-        _ => new Vector3(v.x, v.y, value),
-    };
-
-    private static Vector3 Snap(Vector3 v, bool snapping) =>
-        snapping ? new Vector3(MathF.Round(v.x), MathF.Round(v.y), MathF.Round(v.z)) : v;
-
-    private static Vector3 Add(Vector3 a, Vector3 b) => a + b;
+    private static Tweener Rotation(Transform transform, float endZ, float duration, RotateMode mode, bool world) =>
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<TransformRotationCore>().Set(transform, endZ, world, shortest: mode == RotateMode.Fast), duration, transform);
 
     private static float AddFloat(float a, float b) => a + b;
 }

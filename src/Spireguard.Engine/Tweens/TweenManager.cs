@@ -12,9 +12,7 @@ internal sealed class TweenManager(GameRuntime runtime)
     private readonly List<Tween> _active = new();
     private readonly TweenPool<Sequence> _sequences = new();
     private readonly TweenPool<Tweener> _tweeners = new();
-    private readonly TweenPool<TransformScaleCore> _scaleCores = new();
-    private readonly TweenPool<TransformAxisCore> _axisCores = new();
-    private readonly TweenPool<TextAlphaCore> _alphaCores = new();
+    private readonly Dictionary<Type, TweenPool<TweenCore>> _cores = new();
 
     /// <summary>Tweens waiting in the pools, for tests.</summary>
     internal int pooled => _sequences.Count + _tweeners.Count;
@@ -83,9 +81,7 @@ internal sealed class TweenManager(GameRuntime runtime)
     {
         _sequences.Trim();
         _tweeners.Trim();
-        _scaleCores.Trim();
-        _axisCores.Trim();
-        _alphaCores.Trim();
+        foreach (TweenPool<TweenCore> cores in _cores.Values) cores.Trim();
     }
 
     public int Kill(object target, bool complete)
@@ -159,11 +155,9 @@ internal sealed class TweenManager(GameRuntime runtime)
         return tweener;
     }
 
-    public TransformScaleCore RentScaleCore() => _scaleCores.TryTake(out TransformScaleCore? core) ? core! : new TransformScaleCore();
-
-    public TransformAxisCore RentAxisCore() => _axisCores.TryTake(out TransformAxisCore? core) ? core! : new TransformAxisCore();
-
-    public TextAlphaCore RentAlphaCore() => _alphaCores.TryTake(out TextAlphaCore? core) ? core! : new TextAlphaCore();
+    /// <summary>A poolable core of kind <typeparamref name="T"/>, from the pool when one waits there.</summary>
+    public T RentCore<T>() where T : TweenCore, new() =>
+        _cores.TryGetValue(typeof(T), out TweenPool<TweenCore>? pool) && pool.TryTake(out TweenCore? core) ? (T)core! : new T();
 
     /// <summary>Puts a killed tween (and, for a sequence, the tweens in it) back in its pool.</summary>
     public void Recycle(Tween tween)
@@ -187,20 +181,9 @@ internal sealed class TweenManager(GameRuntime runtime)
 
     public void ReleaseCore(TweenCore core)
     {
-        switch (core)
-        {
-            case TransformScaleCore scale:
-                scale.Clear();
-                _scaleCores.Give(scale);
-                break;
-            case TransformAxisCore axis:
-                axis.Clear();
-                _axisCores.Give(axis);
-                break;
-            case TextAlphaCore alpha:
-                alpha.Clear();
-                _alphaCores.Give(alpha);
-                break;
-        }
+        if (!core.poolable) return;
+        core.Clear();
+        if (!_cores.TryGetValue(core.GetType(), out TweenPool<TweenCore>? pool)) _cores[core.GetType()] = pool = new TweenPool<TweenCore>();
+        pool.Give(core);
     }
 }

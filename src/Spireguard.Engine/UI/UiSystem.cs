@@ -202,7 +202,8 @@ public sealed class UiSystem
             UiLayout.RootFrame(canvas, out Rect rect, out Affine2D toScreen);
             Walk(canvas.transform, rect, toScreen, 1f, true, NewBatch(canvas));
         }
-        _batches.Sort(0, _batchCount, BatchOrder.Instance);
+        // A span sorted by a cached comparison: sorting a list by a comparer makes a delegate each time.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batches)[.._batchCount].Sort(BatchOrder);
         for (int b = 0; b < _batchCount; b++) _nodes.AddRange(_batches[b].nodes);
     }
 
@@ -256,14 +257,9 @@ public sealed class UiSystem
         public readonly List<UiNode> nodes = new();
     }
 
-    private sealed class BatchOrder : IComparer<Batch>
+    private static readonly Comparison<Batch> BatchOrder = static (x, y) =>
     {
-        public static readonly BatchOrder Instance = new();
-
-        public int Compare(Batch? x, Batch? y)
-        {
-            int bySorting = x!.canvas.sortingOrder.CompareTo(y!.canvas.sortingOrder);
-            return bySorting != 0 ? bySorting : x.canvas.creationId.CompareTo(y.canvas.creationId);
-        }
-    }
+        int bySorting = x.canvas.sortingOrder.CompareTo(y.canvas.sortingOrder);
+        return bySorting != 0 ? bySorting : x.canvas.creationId.CompareTo(y.canvas.creationId);
+    };
 }

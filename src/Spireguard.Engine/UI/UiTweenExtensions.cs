@@ -24,7 +24,7 @@ public static class UiTweenExtensions
     /// steps are whole numbers.
     /// </summary>
     public static Tweener DOValue(this Slider slider, float endValue, float duration, bool snapping = false) =>
-        DOTween.Create(() => slider.value, v => slider.value = snapping ? MathF.Round(v) : v, endValue, duration, Mathf.LerpUnclamped, AddFloat, slider);
+        DOTween.Create(GameRuntime.CurrentOrThrow.Tweens.RentCore<SliderValueCore>().Set(slider, endValue, snapping), duration, slider);
 
     public static Tweener DOFillAmount(this Image image, float endValue, float duration) =>
         DOTween.Create(() => image.fillAmount, f => image.fillAmount = f, endValue, duration, Mathf.LerpUnclamped, AddFloat, image);

@@ -70,7 +70,19 @@ public class Barrel : Behaviour
     /// </summary>
     public void ApplyExplosionForce(Vector2 center)
     {
-        var struck = new HashSet<GameObject>();
+        HashSet<GameObject> struck = BorrowSet();
+        try
+        {
+            StrikeInRadius(center, struck);
+        }
+        finally
+        {
+            GiveBack(struck);
+        }
+    }
+
+    private void StrikeInRadius(Vector2 center, HashSet<GameObject> struck)
+    {
         foreach (Collider2D hit in Physics2D.OverlapCircleHits(center, explosionRadius))
         {
             GameObject other = hit.gameObject;
@@ -99,17 +111,40 @@ public class Barrel : Behaviour
     /// <summary>Burns every enemy in reach; corpses take the damage but get no new burn.</summary>
     public void ApplyBurnEffectInRadius(Vector2 center)
     {
-        var burnt = new HashSet<GameObject>();
-        float damage = effectDuration * (damagePerSecond + (DataSystem.data?.burningDamage ?? 0f));
-        foreach (Collider2D hit in Physics2D.OverlapCircleHits(center, explosionRadius))
+        HashSet<GameObject> burnt = BorrowSet();
+        try
         {
-            GameObject other = hit.gameObject;
-            if (!other.CompareTag(CombatantRoles.EnemyTag) || CombatantRoles.IsBoss(other)) continue;
-            LifeSystem? life = other.GetComponent<LifeSystem>();
-            if (life is null || !burnt.Add(other)) continue;
-            ApplyBurning(life);
-            life.TakeDamage(damage, fireColor, TYPEDAMAGE.burning, false, DamageSource.Barrel);
+            float damage = effectDuration * (damagePerSecond + (DataSystem.data?.burningDamage ?? 0f));
+            foreach (Collider2D hit in Physics2D.OverlapCircleHits(center, explosionRadius))
+            {
+                GameObject other = hit.gameObject;
+                if (!other.CompareTag(CombatantRoles.EnemyTag) || CombatantRoles.IsBoss(other)) continue;
+                LifeSystem? life = other.GetComponent<LifeSystem>();
+                if (life is null || !burnt.Add(other)) continue;
+                ApplyBurning(life);
+                life.TakeDamage(damage, fireColor, TYPEDAMAGE.burning, false, DamageSource.Barrel);
+            }
         }
+        finally
+        {
+            GiveBack(burnt);
+        }
+    }
+
+    // A blast borrows this for the objects it has struck, so blasts build no set each; a blast set off inside another makes its own.
+    [ThreadStatic] private static HashSet<GameObject>? _borrowedSet;
+
+    private static HashSet<GameObject> BorrowSet()
+    {
+        HashSet<GameObject> set = _borrowedSet ?? new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        _borrowedSet = null;
+        return set;
+    }
+
+    private static void GiveBack(HashSet<GameObject> set)
+    {
+        set.Clear();
+        _borrowedSet = set;
     }
 
     public void ApplyBurning(LifeSystem enemy)
@@ -129,31 +164,19 @@ public class Barrel : Behaviour
         GameObject? fire = fireExplosion is not null && fireExplosion
             ? Instantiate(fireExplosion, enemyTransform.position, 0f, enemyTransform)
             : null;
+        // The flames ride the enemy through its spin and linger a moment after it.
+        if (fire is not null) Destroy(fire, SpinDuration + FireLinger);
 
-        float lifted = 0f;
-        void Lift(float height)
-        {
-            Vector3 position = enemyTransform.position;
-            position.y += height - lifted;
-            lifted = height;
-            enemyTransform.position = position;
-        }
-
-        Sequence throwUp = DOTween.Sequence().SetTarget(enemyTransform);
-        throwUp.Append(DOTween.To(() => lifted, Lift, launchHeight, launchDuration).SetEase(Ease.OutQuad).SetTarget(enemyTransform));
+        // The lift is a move by, so that it adds up with the push of the same blast.
+        Vector3 lift = new(0f, launchHeight, 0f);
+        Sequence throwUp = DOTween.Sequence().SetTarget(enemyTransform).SetRecyclable();
+        throwUp.Append(enemyTransform.DOBlendableMoveBy(lift, launchDuration).SetEase(Ease.OutQuad));
         throwUp.Join(enemyTransform.DOScale(landingScale * scaleMultiplier, launchDuration).SetEase(Ease.OutQuad));
-        throwUp.Append(DOTween.To(() => lifted, Lift, 0f, launchDuration).SetEase(Ease.InQuad).SetTarget(enemyTransform));
+        throwUp.Append(enemyTransform.DOBlendableMoveBy(-lift, launchDuration).SetEase(Ease.InQuad));
         throwUp.Join(enemyTransform.DOScale(landingScale, launchDuration).SetEase(Ease.InQuad));
-        throwUp.OnComplete(() =>
-        {
-            if (enemy is not null && enemy) enemy.EndThrow();
-        });
+        if (enemy is not null) throwUp.OnComplete(enemy.endThrowCallback);
 
-        enemyTransform.DORotate(new Vector3(0f, 0f, 360f), SpinDuration, RotateMode.FastBeyond360)
-            .OnComplete(() =>
-            {
-                if (fire is not null && fire) Destroy(fire, FireLinger);
-            });
+        enemyTransform.DORotate(new Vector3(0f, 0f, 360f), SpinDuration, RotateMode.FastBeyond360).SetRecyclable();
     }
 
     /// <summary>Slides the enemy away from the blast, by the full force at the centre and by nothing at the rim.</summary>
@@ -165,12 +188,7 @@ public class Barrel : Behaviour
         // An enemy whose collider reaches into the circle from beyond the rim is not pulled in.
         float push = MathF.Max(0f, explosionForce * (1f - d / explosionRadius));
         Vector3 delta = new(direction.x * push, direction.y * push, 0f);
-        float moved = 0f;
-        DOTween.To(() => moved, v =>
-        {
-            enemyTransform.position += delta * (v - moved);
-            moved = v;
-        }, 1f, PushDuration).SetEase(Ease.OutQuad).SetTarget(enemyTransform);
+        enemyTransform.DOBlendableMoveBy(delta, PushDuration).SetEase(Ease.OutQuad).SetRecyclable();
     }
 
     /// <summary>Follows an object for a moment, when the animation asks.</summary>

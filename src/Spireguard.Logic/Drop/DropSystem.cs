@@ -13,13 +13,16 @@ public class DropSystem : Behaviour
     public override void Awake()
     {
         life = GetComponent<LifeSystem>();
-        if (life is not null) life.OnDeathEvent += HandleDeath;
+        if (life is not null) life.OnDeathEvent += _onDeath ??= HandleDeath;
     }
 
     public override void OnDestroy()
     {
-        if (life is not null) life.OnDeathEvent -= HandleDeath;
+        if (life is not null && _onDeath is not null) life.OnDeathEvent -= _onDeath;
     }
+
+    // The death handler as one delegate, so taking it off again makes no new one.
+    private Action<TYPEDAMAGE>? _onDeath;
 
     public void HandleDeath(TYPEDAMAGE typeDamage)
     {

@@ -189,6 +189,14 @@ public partial class EnemyController
 
     public bool isThrown => _throws > 0;
 
+    private Action? _endThrow;
+
+    /// <summary><see cref="EndThrow"/> as a callback made once per enemy (a throw's tween ends with it), a no-op once the enemy is gone.</summary>
+    public Action endThrowCallback => _endThrow ??= () =>
+    {
+        if (this) EndThrow();
+    };
+
     /// <summary>Sets the sprite's own colour, shown at once unless a tint is in force, and after it ends.</summary>
     public void ChangeSpriteColor(Color color)
     {

@@ -89,7 +89,7 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
         if (HasSprite) originalColor = spriteRenderer!.color;
         if (lifeSystem is not null)
         {
-            lifeSystem.OnDeathEvent += HandleDeath;
+            lifeSystem.OnDeathEvent += _onDeath ??= HandleDeath;
             lifeSystem.OnDamageTaken += AnimationHit;
             lifeSystem.OnAttackShield += AnimationHitShild;
         }
@@ -146,8 +146,11 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
 
     public override void OnDestroy()
     {
-        if (lifeSystem is not null) lifeSystem.OnDeathEvent -= HandleDeath;
+        if (lifeSystem is not null && _onDeath is not null) lifeSystem.OnDeathEvent -= _onDeath;
     }
+
+    // The death handler as one delegate, so taking it off again makes no new one.
+    private Action<TYPEDAMAGE>? _onDeath;
 
     private static bool RunEnded => GameManager.instance is { } manager && manager && manager.endGame;
 
@@ -221,8 +224,17 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
         {
             if (RunEnded) yield break;
             if (Time.time + TimeTolerance >= lastAttackTime + attackCooldown && target is not null && target) Strike(target);
-            yield return new WaitForSeconds(attackCooldown);
+            yield return CooldownWait();
         }
+    }
+
+    private WaitForSeconds? _cooldownWait;
+
+    /// <summary>The wait between strikes, made again only when the cooldown changed.</summary>
+    private WaitForSeconds CooldownWait()
+    {
+        if (_cooldownWait is null || _cooldownWait.seconds != attackCooldown) _cooldownWait = new WaitForSeconds(attackCooldown);
+        return _cooldownWait;
     }
 
     private void Strike(CharacterSystem victim)
@@ -255,19 +267,8 @@ public partial class EnemyController : Behaviour, ICriticalHitTarget, IRunEnemy
         if (isDie) return;
         Vector3 push = repelDirection * repelForce * PushDistancePerForce;
         if (push.magnitude <= 0f) return;
-        StartCoroutine(Push(push));
-    }
-
-    private IEnumerator Push(Vector3 push)
-    {
-        float done = 0f;
-        while (done < 1f)
-        {
-            float step = MathF.Min(Time.deltaTime / PushDuration, 1f - done);
-            transform.position += push * step;
-            done += step;
-            if (done < 1f) yield return null;
-        }
+        // A move by, in game time: it adds up with the enemy's own walk and with other pushes.
+        transform.DOBlendableMoveBy(push, PushDuration).SetEase(Ease.Linear).SetRecyclable();
     }
 
     private void SetAnimationSpeed(float speed)

@@ -37,7 +37,7 @@ public class MonsterCounterUI : Behaviour
         float count = data?.monsterDefeat ?? 0f;
         if (monsterCountText is not null && monsterCountText)
         {
-            monsterCountText.text = count.ToString(CultureInfo.InvariantCulture) + "/" + Goal.ToString(CultureInfo.InvariantCulture);
+            monsterCountText.text = string.Create(CultureInfo.InvariantCulture, $"{count}/{Goal}");
         }
         if (count < Goal || data is null) return;
         Log.Info("Aumentar Vida!");

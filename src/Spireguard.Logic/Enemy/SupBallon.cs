@@ -67,7 +67,7 @@ public class SupBallon : Behaviour
         }
         if (spriteRenderer is not null) spriteRenderer.enabled = true;
         StartFallingAnimation(transform.childCount > 0 ? enemyController!.transform : null);
-        transform.DOScale(Vector3.one, FallDuration).SetEase(Ease.Linear).OnComplete(() =>
+        transform.DOScale(Vector3.one, FallDuration).SetEase(Ease.Linear).SetRecyclable().OnComplete(() =>
         {
             if (enemyController is not null && enemyController) enemyController.transform.SetParent(null, true);
         });
@@ -77,13 +77,13 @@ public class SupBallon : Behaviour
     {
         if (shadow is not null && shadow) shadow.SetActive(true);
         float h = enemyTransform is not null ? enemyTransform.position.y : transform.position.y - FallDistance;
-        transform.DOMoveY(transform.position.y - FallDistance, FallDuration).SetEase(Ease.InQuad)
+        transform.DOMoveY(transform.position.y - FallDistance, FallDuration).SetEase(Ease.InQuad).SetRecyclable()
             .OnUpdate(() =>
             {
                 // A fresh chase each frame: only the newest one is kept, which is the one that shows.
                 if (shadow is null || !shadow) return;
                 shadow.transform.DOKill();
-                shadow.transform.DOMoveY(h, ShadowDuration).SetEase(Ease.OutQuad);
+                shadow.transform.DOMoveY(h, ShadowDuration).SetEase(Ease.OutQuad).SetRecyclable();
             })
             .OnComplete(() =>
             {

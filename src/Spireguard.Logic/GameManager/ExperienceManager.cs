@@ -70,7 +70,7 @@ public sealed class ExperienceManager : Behaviour
         if (slider)
         {
             slider!.maxValue = experienceThreshold;
-            slider.DOValue(experiencePoints, 0.5f).SetEase(Ease.OutQuad);
+            slider.DOValue(experiencePoints, 0.5f).SetEase(Ease.OutQuad).SetRecyclable();
         }
         else
         {
@@ -80,7 +80,22 @@ public sealed class ExperienceManager : Behaviour
         else Log.Warning("Level text reference is not set!");
     }
 
-    public string LevelLabel() => LocalizationSystem.Format(levelTextId, LevelLabelEnglish, currentLevel);
+    /// <summary>The level's label in the current language; made again only when the level or the language changed.</summary>
+    public string LevelLabel()
+    {
+        string template = LocalizationSystem.TextOf(levelTextId, LevelLabelEnglish);
+        if (_levelLabel is null || _levelLabelLevel != currentLevel || !ReferenceEquals(template, _levelLabelTemplate))
+        {
+            _levelLabel = LocalizationSystem.Format(levelTextId, LevelLabelEnglish, currentLevel);
+            _levelLabelLevel = currentLevel;
+            _levelLabelTemplate = template;
+        }
+        return _levelLabel;
+    }
+
+    private string? _levelLabel;
+    private int _levelLabelLevel;
+    private string? _levelLabelTemplate;
 
     public void ActivateLevelUpEffect()
     {

@@ -20,6 +20,13 @@ public sealed class UICoin : Behaviour
 
     public override void Update()
     {
-        if (coinText && Inventory.instance is { } inventory) coinText!.text = inventory.coins.ToString(CultureInfo.InvariantCulture);
+        if (!coinText || Inventory.instance is not { } inventory) return;
+        // Made again only when the balance changes, not every frame.
+        if (inventory.coins == _shown && ReferenceEquals(coinText!.text, _shownText)) return;
+        _shown = inventory.coins;
+        coinText!.text = _shownText = inventory.coins.ToString(CultureInfo.InvariantCulture);
     }
+
+    private int _shown = int.MinValue;
+    private string? _shownText;
 }

@@ -60,7 +60,7 @@ public sealed class ExperienceOrb : Behaviour
     private void DisableSprite()
     {
         if (!spriteRenderer) return;
-        spriteRenderer!.transform.DOScale(0f, GrantDelay);
+        spriteRenderer!.transform.DOScale(0f, GrantDelay).SetRecyclable();
         Log.Info("Sprite desativado.");
         Invoke(nameof(DisableParticle), 0.2f);
     }

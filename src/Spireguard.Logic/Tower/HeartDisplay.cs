@@ -101,9 +101,19 @@ public class HeartDisplay : Behaviour, IHealthDisplay
         if (!GameSettings.current.screenShake) return;
         Camera? camera = Camera.main;
         if (camera is null || !camera) return;
-        Transform view = camera.transform;
-        view.DOShakePosition(shakeDuration, shakeStrength, shakeVibrato, shakeRandomness, false, true)
-            .OnComplete(() => view.DOMove(originalCameraPosition, ReturnDuration));
+        _shakenView = camera.transform;
+        _shakenView.DOShakePosition(shakeDuration, shakeStrength, shakeVibrato, shakeRandomness, false, true)
+            .SetRecyclable()
+            .OnComplete(_returnView ??= ReturnView);
+    }
+
+    private Transform? _shakenView;
+    private Action? _returnView;
+
+    /// <summary>Glides the camera that was shaken last back to where it rests.</summary>
+    private void ReturnView()
+    {
+        if (_shakenView is { } view && view) view.DOMove(originalCameraPosition, ReturnDuration).SetRecyclable();
     }
 
     private static string HeartState(int slot, float health, float whole)

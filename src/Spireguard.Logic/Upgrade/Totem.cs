@@ -160,7 +160,7 @@ public class Totem : Behaviour
             life.isDie.AddListener(hide);
             _markerCallbacks.Add((life, hide));
         }
-        enemy.transform.DOShakePosition(0.3f, 0.1f, 10, 90f, false, true);
+        enemy.transform.DOShakePosition(0.3f, 0.1f, 10, 90f, false, true).SetRecyclable();
     }
 
     /// <summary>

@@ -133,8 +133,10 @@ public class TowerRangeDetector : Behaviour
         while (true)
         {
             // The ended run's result has counted its kills and coins; the ring harms no one after it.
-            CharacterSystem[] pass = GameManager.GameManager.instance is { endGame: true } ? [] : slowedEnemies.ToArray();
-            foreach (CharacterSystem enemy in pass)
+            // A pass goes over the enemies inside as they were when it began, in a list kept for the next pass.
+            _pass.Clear();
+            if (GameManager.GameManager.instance is not { endGame: true }) _pass.AddRange(slowedEnemies);
+            foreach (CharacterSystem enemy in _pass)
             {
                 // a kill after the run's end would pay coins after the result screen has paid the run
                 if (damageAmount <= 0f || RunEnded) break;
@@ -143,10 +145,15 @@ public class TowerRangeDetector : Behaviour
                 if (life is null || life.currentHealth <= 0f) continue;
                 life.TakeDamage(damageAmount, Color.white, TYPEDAMAGE.normal, true, DamageSource.Ring);
             }
+            _pass.Clear();
             ForgetDestroyed();
-            yield return new WaitForSeconds(damageInterval);
+            if (_tick is null || _tick.seconds != damageInterval) _tick = new WaitForSeconds(damageInterval);
+            yield return _tick;
         }
     }
+
+    private readonly List<CharacterSystem> _pass = new();
+    private WaitForSeconds? _tick;
 
     /// <summary>Enemies destroyed while inside never report their exit; they are dropped here.</summary>
     private void ForgetDestroyed()

@@ -37,7 +37,7 @@ internal sealed class StaleReferenceAudit(GameRuntime runtime)
         foreach (Coroutine coroutine in (List<Coroutine>)RunningCoroutines.GetValue(runtime.Coroutines)!)
         {
             if (!coroutine.isRunning || _parts.Contains(coroutine.owner)) continue;
-            foreach (IEnumerator routine in coroutine.stack) Walk(routine, $"a coroutine of {coroutine.owner.name}.{coroutine.owner.GetType().Name}", copy, 1);
+            foreach (IEnumerator routine in coroutine.routines) Walk(routine, $"a coroutine of {coroutine.owner.name}.{coroutine.owner.GetType().Name}", copy, 1);
         }
     }
 

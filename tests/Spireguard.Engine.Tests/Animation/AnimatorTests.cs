@@ -283,6 +283,43 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Clips_shown_by_turns_each_pose_their_own_child_and_a_replaced_child_is_bound_anew()
+    {
+        var grow = new AnimationClip("grow", 1f, loop: true).AddScale("a", (0f, Vector3.one), (1f, new Vector3(3f, 3f, 1f)));
+        var shrink = new AnimationClip("shrink", 1f, loop: true).AddScale("b", (0f, Vector3.one), (1f, new Vector3(0.5f, 0.5f, 1f)));
+        var controller = new AnimatorController("c");
+        controller.AddState("Grow", grow);
+        controller.AddState("Shrink", shrink);
+        var (rt, host, animator, _) = Setup(controller);
+        using (rt)
+        {
+            GameObject a = animator.gameObject.CreateChild("a");
+            GameObject b = animator.gameObject.CreateChild("b");
+            host.RunFrames(5);
+            float grown = a.transform.localScale.x;
+            Assert.True(grown > 1f);
+            Assert.Equal(1f, b.transform.localScale.x);
+
+            animator.Play("Shrink");
+            host.RunFrames(5);
+            float shrunk = b.transform.localScale.x;
+            Assert.True(shrunk < 1f);
+            Assert.Equal(grown, a.transform.localScale.x);
+
+            animator.Play("Grow");
+            host.RunFrames(3);
+            Assert.NotEqual(grown, a.transform.localScale.x);
+            Assert.Equal(shrunk, b.transform.localScale.x);
+
+            SceneObject.Destroy(a);
+            host.RunFrames(1);
+            GameObject replaced = animator.gameObject.CreateChild("a");
+            host.RunFrames(2);
+            Assert.True(replaced.transform.localScale.x > 1f);
+        }
+    }
+
+    [Fact]
     public void A_rotation_track_turns_the_object_and_its_children_at_the_playback_speed()
     {
         var clip = new AnimationClip("circle", 1f, loop: true).AddRotation("", (0f, 0f), (1f, 360f));

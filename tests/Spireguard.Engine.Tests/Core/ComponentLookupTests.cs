@@ -45,6 +45,32 @@ public class ComponentLookupTests
         Assert.Same(go.transform, go.GetComponent<Transform>());
     }
 
+    [Theory]
+    [InlineData(false, "root sub,root plain,child")]
+    [InlineData(true, "root sub,root plain,child,hidden")]
+    public void Components_in_children_come_in_depth_order_as_an_array_or_into_a_list_and_skip_the_destroyed(bool includeInactive, string expected)
+    {
+        using var rt = new GameRuntime();
+        var root = new GameObject("root");
+        root.AddComponent<SubMarker>();
+        Marker gone = root.AddComponent<Marker>();
+        root.AddComponent<Marker>();
+        root.AddComponent<Other>();
+        SceneObject.Destroy(gone);
+        root.CreateChild("child").AddComponent<Marker>();
+        GameObject hidden = root.CreateChild("hidden");
+        hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+        var list = new List<Marker> { root.GetComponent<Marker>()! };
+
+        root.GetComponentsInChildren(includeInactive, list);
+        Marker[] array = root.GetComponentsInChildren<Marker>(includeInactive);
+
+        Assert.Equal(array, list);
+        Assert.Equal(expected, string.Join(",", array.Select(m => m == root.GetComponents<Marker>()[0] ? "root sub" : m.gameObject == root ? "root plain" : m.gameObject.name)));
+        Assert.Equal(2, root.GetComponents<Marker>().Length);
+    }
+
     [Fact]
     public void A_copy_answers_for_itself_not_for_its_template()
     {

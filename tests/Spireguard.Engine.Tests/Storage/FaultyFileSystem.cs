@@ -56,13 +56,13 @@ internal sealed class FaultyFileSystem : IPreferenceFileSystem
         _folders.Add(path);
     }
 
-    public void WriteNew(string path, byte[] bytes, Action halfway)
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes, Action<PreferenceWriteStage>? stage)
     {
         writeAttempts++;
         Changing(path);
         if (Exists(path)) throw new IOException($"The file '{path}' already exists.");
-        _files[path] = bytes[..(bytes.Length / 2)];
-        halfway();
+        _files[path] = bytes[..(bytes.Length / 2)].ToArray();
+        stage?.Invoke(PreferenceWriteStage.TemporaryPartlyWritten);
         if (fault == Fault.DiskFull) throw new IOException("No space left on device : '" + path + "'");
         _files[path] = bytes.ToArray();
     }

@@ -383,6 +383,34 @@ public class FilePreferenceStorageTests
     }
 
     [Fact]
+    public void Each_write_holds_only_the_newest_values_when_a_save_shrinks()
+    {
+        using var folder = new TempFolder();
+        using var fresh = new TempFolder();
+        using (var store = PreferenceStore.InFolder(folder.path))
+        {
+            store.SetString("Name", new string('x', 5000));
+            store.SetInt("Coins", 10);
+            store.SetInt("Gone", 1);
+            Assert.True(store.Commit());
+            store.SetString("Name", "y");
+            store.DeleteKey("Gone");
+            Assert.True(store.Commit());
+        }
+        using (var store = PreferenceStore.InFolder(fresh.path))
+        {
+            store.SetInt("Coins", 10);
+            store.SetString("Name", "y");
+            Assert.True(store.Commit());
+        }
+
+        Assert.Equal(File.ReadAllBytes(fresh.File(FilePreferenceStorage.FileName)), File.ReadAllBytes(folder.File(FilePreferenceStorage.FileName)));
+        using var reopened = PreferenceStore.InFolder(folder.path);
+        Assert.Equal("y", reopened.GetString("Name"));
+        Assert.False(reopened.HasKey("Gone"));
+    }
+
+    [Fact]
     public void Keys_that_look_like_paths_are_only_data()
     {
         using var folder = new TempFolder();

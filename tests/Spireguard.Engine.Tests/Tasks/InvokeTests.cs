@@ -64,6 +64,26 @@ public class InvokeTests
     }
 
     [Fact]
+    public void Cancelling_some_calls_by_name_leaves_the_others_and_calls_made_after_it()
+    {
+        using var rt = new GameRuntime();
+        TaskProbe probe = new GameObject("p").AddComponent<TaskProbe>();
+        probe.Invoke(nameof(TaskProbe.StopTicking), 0.35f);
+        probe.Invoke(nameof(TaskProbe.Tick), 0.2f);
+        probe.InvokeRepeating(nameof(TaskProbe.Tick), 0.1f, 0.1f);
+
+        probe.CancelInvoke(nameof(TaskProbe.Tick));
+        Assert.False(probe.IsInvoking(nameof(TaskProbe.Tick)));
+        Assert.True(probe.IsInvoking(nameof(TaskProbe.StopTicking)));
+        probe.Invoke(nameof(TaskProbe.Tick), 0.15f);
+        Assert.True(probe.IsInvoking(nameof(TaskProbe.Tick)));
+        new HeadlessHost(rt, 0.1f).RunFrames(6);
+
+        Assert.Equal(["tick@0.20", "stop@0.40"], probe.journal);
+        Assert.False(probe.IsInvoking());
+    }
+
+    [Fact]
     public void Unknown_method_name_is_logged_not_thrown()
     {
         using var rt = new GameRuntime();

@@ -59,6 +59,59 @@ public class RecyclableTweenTests
         Assert.Equal(["first", "reused", "fresh"], completions);
     }
 
+    /// <summary>A throw as the barrels run it: lifted and dropped by moves that add up with a push, spun, and a glide of a child.</summary>
+    private static Transform Thrown(string name, bool recyclable, List<string> completions)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(-1f, 0.5f, 0f);
+        var child = new GameObject(name + " child");
+        child.transform.SetParent(go.transform);
+        Sequence sequence = DOTween.Sequence().SetTarget(go.transform);
+        if (recyclable) sequence.SetRecyclable();
+        sequence.Append(go.transform.DOBlendableMoveBy(new Vector3(0f, 2f, 0f), 0.5f).SetEase(Ease.OutQuad));
+        sequence.Append(go.transform.DOBlendableMoveBy(new Vector3(0f, -2f, 0f), 0.5f).SetEase(Ease.InQuad));
+        sequence.Join(child.transform.DOLocalMove(new Vector3(0.5f, 0.25f, 0f), 0.4f, snapping: false));
+        sequence.OnComplete(() => completions.Add(name));
+        Tweener push = go.transform.DOBlendableMoveBy(new Vector3(3f, 1f, 0f), 0.3f).SetEase(Ease.OutQuad);
+        Tweener spin = go.transform.DORotate(new Vector3(0f, 0f, 360f), 1f);
+        if (recyclable)
+        {
+            push.SetRecyclable();
+            spin.SetRecyclable();
+        }
+        return go.transform;
+    }
+
+    private static string Pose(Transform t) =>
+        $"{Bits(t.position.x)} {Bits(t.position.y)} {Bits(t.rotation)} {Bits(t.GetChild(0).localPosition.x)} {Bits(t.GetChild(0).localPosition.y)}";
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void A_recycled_throw_plays_bit_for_bit_like_a_new_one(string name, float[] frames)
+    {
+        using var rt = new GameRuntime(1);
+        var completions = new List<string>();
+        Thrown("first", recyclable: true, completions);
+        for (int i = 0; i < 120; i++) rt.Step(1f / 30f);
+        Assert.True(rt.Tweens.pooled > 0, name);
+
+        Transform reused = Thrown("reused", recyclable: true, completions);
+        Transform fresh = Thrown("fresh", recyclable: false, completions);
+        Assert.Equal(Pose(fresh), Pose(reused));
+        foreach (float frame in frames)
+        {
+            rt.Clock.timeScale = frame == 0f ? 0f : 1f;
+            rt.Step(frame == 0f ? 0.1f : frame);
+            Assert.Equal(Pose(fresh), Pose(reused));
+        }
+        rt.Clock.timeScale = 1f;
+        for (int i = 0; i < 60; i++) rt.Step(1f / 30f);
+        Assert.Equal(["first", "reused", "fresh"], completions);
+        // The push and the lift added up: the throw lands where the push alone would have put it.
+        Assert.Equal(2f, reused.position.x, 4);
+        Assert.Equal(1.5f, reused.position.y, 4);
+    }
+
     /// <summary>Makes a label in its first Update, during the frame's update phase.</summary>
     private sealed class LabelSpawner : Behaviour
     {
@@ -128,14 +181,16 @@ public class RecyclableTweenTests
         for (int i = 0; i < 60; i++) rt.Step(1f / 30f);
         Assert.Equal(TweenPool<Tween>.Capacity + 400, rt.Tweens.pooled);
 
-        // a steady trickle of one label at a time needs only a few of them
-        for (int period = 0; period < 3; period++)
+        // a steady trickle of one label at a time needs only a few of them: the burst's spares wait a
+        // few periods, in case it comes again, and are then given back
+        for (int period = 0; period < TweenPool<Tween>.TrimPeriods + 2; period++)
         {
             for (int i = 0; i < TweenPool<Tween>.TrimPeriod; i++)
             {
                 if (i % 60 == 0) Label("steady", recyclable: true, completions);
                 rt.Step(1f / 30f);
             }
+            if (period == 1) Assert.True(rt.Tweens.pooled > 400, "a burst's spares wait a few periods");
         }
         Assert.InRange(rt.Tweens.pooled, 1, 8);
     }

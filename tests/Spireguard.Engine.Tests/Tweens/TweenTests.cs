@@ -125,12 +125,20 @@ public class TweenTests
         }
     }
 
-    [Fact]
-    public void Shake_moves_within_its_strength_and_ends_exactly_at_home()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shake_moves_within_its_strength_and_ends_exactly_at_home(bool afterALongerRecycledShake)
     {
         var (rt, host, probe) = Setup(step: 0.01f);
         using (rt)
         {
+            if (afterALongerRecycledShake)
+            {
+                // A longer, stronger shake leaves its core in the pool with a longer path than the next one needs.
+                new GameObject("before").transform.DOShakePosition(1f, 5f, vibrato: 30).SetRecyclable();
+                host.RunFrames(110);
+            }
             var shaken = new GameObject("shaken");
             var home = new Vector3(1.25f, -3.5f, 0.5f);
             shaken.transform.position = home;

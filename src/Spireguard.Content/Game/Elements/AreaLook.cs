@@ -39,7 +39,12 @@ public class AreaLook : Behaviour
         _life = Lifetime();
         _area = GetComponent<IRenewableArea>();
         _renewals = _area?.renewals ?? 0;
-        _alphas = sprites.Select(s => s is not null && s ? s.color.a : 0f).ToArray();
+        if (_alphas.Length != sprites.Length) _alphas = new float[sprites.Length];
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            SpriteRenderer? sprite = sprites[i];
+            _alphas[i] = sprite is not null && sprite ? sprite.color.a : 0f;
+        }
         if (pop is not null && pop) _popScale = pop.localScale;
         Apply(0f);
     }

@@ -13,6 +13,13 @@ public sealed class SpeedLabel : Behaviour
     {
         GameManager? run = GameManager.instance;
         if (label is null || !label || run is null || !run) return;
-        label.text = "x" + ((int)run.speedTime).ToString(CultureInfo.InvariantCulture);
+        int speed = (int)run.speedTime;
+        // Made again only when the speed changes, not every frame.
+        if (speed == _shown && ReferenceEquals(label.text, _shownText)) return;
+        _shown = speed;
+        label.text = _shownText = "x" + speed.ToString(CultureInfo.InvariantCulture);
     }
+
+    private int _shown = int.MinValue;
+    private string? _shownText;
 }

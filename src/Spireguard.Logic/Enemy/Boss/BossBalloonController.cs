@@ -93,7 +93,7 @@ public class BossBalloonController : EnemyController
     {
         if (animator is not null && animator) animator.SetTrigger(HitTrigger);
         transform.DOKill();
-        transform.DOShakePosition(0.1f, 0.1f, 10, 90f, false, true);
+        transform.DOShakePosition(0.1f, 0.1f, 10, 90f, false, true).SetRecyclable();
     }
 
     /// <summary>A weighted draw of the next state (it may repeat the current one); the change happens a second later.</summary>

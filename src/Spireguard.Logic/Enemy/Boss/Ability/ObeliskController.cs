@@ -48,7 +48,7 @@ public class ObeliskController : EnemyController
     {
         if (animator is not null && animator) animator.SetTrigger(HitTrigger);
         transform.DOKill();
-        transform.DOShakePosition(0.1f, 0.1f, 10, 90f, false, true);
+        transform.DOShakePosition(0.1f, 0.1f, 10, 90f, false, true).SetRecyclable();
     }
 
     public void AnimationDeath(TYPEDAMAGE typeDamage)

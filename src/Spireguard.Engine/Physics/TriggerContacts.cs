@@ -32,9 +32,10 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
     }
 
     /// <summary>The two colliders overlap in this step.</summary>
-    public void Overlapping(Collider2D a, Collider2D b)
+    public void Overlapping(Collider2D a, Collider2D b) => Overlapping(ContactKey.Of(a, b));
+
+    public void Overlapping(in ContactKey key)
     {
-        ContactKey key = ContactKey.Of(a, b);
         ref int seen = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
         if (Unsafe.IsNullRef(ref seen)) _enters.Add(key);
         else seen = _stepStamp;

@@ -3,9 +3,10 @@ namespace Spireguard.Engine;
 /// <summary>
 /// A physics step's search for every overlapping pair with at least one trigger, handed to the
 /// contacts. Each bucket of the spatial hash's listing pairs its triggers with every entry after
-/// them (its other triggers, then its non-triggers), reading only the flat proxies until the bounds
-/// overlap; a pair listed together in several buckets is taken in the bucket of the first cell the
-/// two share. Oversized colliders are tested against every collider.
+/// them (its other triggers, then its non-triggers), reading only the listing until the bounds
+/// overlap and only the proxies' shapes until the shapes do; a pair listed together in several
+/// buckets is taken in the bucket of the first cell the two share. Oversized colliders are tested
+/// against every collider.
 /// </summary>
 internal sealed class OverlapDetection(SpatialHash grid, LayerCollisionMatrix layers, TriggerContacts contacts)
 {
@@ -24,26 +25,24 @@ internal sealed class OverlapDetection(SpatialHash grid, LayerCollisionMatrix la
 
     private void DetectInBuckets()
     {
-        ReadOnlySpan<int> entries = grid.entries;
-        ReadOnlySpan<int> starts = grid.starts;
-        ReadOnlySpan<GridProxy> proxies = grid.proxies;
+        CellListing listing = grid.listing;
+        ReadOnlySpan<ListedEntry> entries = listing.entries;
+        ReadOnlySpan<BucketRange> ranges = listing.ranges;
         ReadOnlySpan<WorldShape> shapes = grid.shapes;
         ReadOnlySpan<ProxyOwner> owners = grid.owners;
-        foreach (int bucket in grid.occupiedBuckets)
+        foreach (int bucket in listing.occupiedBuckets)
         {
-            int triggersEnd = starts[2 * bucket + 1], end = starts[2 * bucket + 2];
-            for (int i = starts[2 * bucket]; i < triggersEnd; i++)
+            BucketRange range = ranges[bucket];
+            for (int i = range.start; i < range.split; i++)
             {
-                int first = entries[i];
-                ref readonly GridProxy a = ref proxies[first];
-                for (int j = i + 1; j < end; j++)
+                ref readonly ListedEntry a = ref entries[i];
+                for (int j = i + 1; j < range.end; j++)
                 {
-                    int second = entries[j];
-                    ref readonly GridProxy b = ref proxies[second];
+                    ref readonly ListedEntry b = ref entries[j];
                     if (!a.Overlaps(b)) continue;
-                    if (SpatialHash.Bucket(Math.Max(a.cells.minX, b.cells.minX), Math.Max(a.cells.minY, b.cells.minY)) != bucket) continue;
-                    if (!ShapeMath.Overlaps(shapes[first], shapes[second])) continue;
-                    ConsiderOverlapping(owners[first], owners[second]);
+                    if (CellListing.Bucket(Math.Max(a.firstCellX, b.firstCellX), Math.Max(a.firstCellY, b.firstCellY)) != bucket) continue;
+                    if (!ShapeMath.Overlaps(shapes[a.proxy], shapes[b.proxy])) continue;
+                    ConsiderOverlapping(owners[a.proxy], owners[b.proxy]);
                 }
             }
         }

@@ -52,23 +52,20 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
     /// </summary>
     private void WalkCells(CellRange range, Vector2 center, float radius, int layerMask)
     {
-        ReadOnlySpan<int> entries = grid.entries;
-        ReadOnlySpan<int> starts = grid.starts;
-        ReadOnlySpan<GridProxy> proxies = grid.proxies;
-        ReadOnlySpan<SpatialHash.ProxyState> states = grid.states;
+        CellListing listing = grid.listing;
+        ReadOnlySpan<ListedEntry> entries = listing.entries;
+        ReadOnlySpan<BucketRange> ranges = listing.ranges;
         for (int y = range.minY; y <= range.maxY; y++)
         {
             for (int x = range.minX; x <= range.maxX; x++)
             {
-                int bucket = SpatialHash.Bucket(x, y);
-                int end = starts[2 * bucket + 2];
-                for (int k = starts[2 * bucket]; k < end; k++)
+                BucketRange bucket = ranges[CellListing.Bucket(x, y)];
+                for (int k = bucket.start; k < bucket.end; k++)
                 {
-                    int proxy = entries[k];
-                    ref readonly GridProxy candidate = ref proxies[proxy];
-                    if (!candidate.OverlapsCircle(center.x, center.y, radius) || states[proxy] != SpatialHash.ProxyState.Listed) continue;
-                    if (Math.Max(range.minX, candidate.cells.minX) != x || Math.Max(range.minY, candidate.cells.minY) != y) continue;
-                    TestProxy(proxy, center, radius, layerMask);
+                    ref readonly ListedEntry candidate = ref entries[k];
+                    if (!candidate.OverlapsCircle(center.x, center.y, radius)) continue;
+                    if (Math.Max(range.minX, candidate.firstCellX) != x || Math.Max(range.minY, candidate.firstCellY) != y) continue;
+                    TestProxy(candidate.proxy, center, radius, layerMask);
                 }
             }
         }

@@ -1,29 +1,24 @@
 namespace Spireguard.Engine;
 
 /// <summary>
-/// Uniform grid of square cells over the whole plane, folded onto a <see cref="TileSpan"/>-square
-/// tiling of buckets so the world may extend anywhere without the table growing. Each collider has
-/// a proxy (its bounds and cells in one flat array), and the listing names the proxy in the bucket
-/// of every cell its bounds touch: one flat array sorted by bucket with a counting sort, the
-/// triggers first within each bucket, so a walk over a cell reads one contiguous run of numbers.
+/// Uniform grid of square cells over the whole plane. Each collider has a proxy (its bounds, cells,
+/// shape and owner in flat arrays), and the <see cref="listing"/> names each listed proxy in the
+/// bucket of every cell its bounds touch.
 /// </summary>
 /// <remarks>
-/// <para>A collider spans fewer cells than a tile is wide, so it is listed at most once per bucket,
-/// and a pair listed together in several buckets is taken only in the bucket of the first cell the
-/// two share. Colliders that span more (or more than <see cref="MaxCellsPerCollider"/> cells) are
-/// kept on the <see cref="oversized"/> list instead.</para>
-/// <para>The listing is rebuilt when a physics step needs it. Between rebuilds a collider that joins,
-/// or whose cells or trigger flag change, is set loose: its old entries are skipped and the walks test
-/// it from the <see cref="loose"/> list, until that list is long enough to pay for a rebuild. A proxy
-/// that leaves is not reused before the next rebuild, so stale entries never name another collider.</para>
+/// <para>A collider spans fewer cells than a tile of the listing is wide, so it is listed at most
+/// once per bucket, and a pair listed together in several buckets is taken only in the bucket of
+/// the first cell the two share. Colliders that span more (or more than
+/// <see cref="MaxCellsPerCollider"/> cells) are kept on the <see cref="oversized"/> list instead.</para>
+/// <para>The listing is rebuilt when a physics step needs it. Between rebuilds a proxy that moves
+/// within its cells is rewritten in place; one that joins, or whose cells or trigger flag change, is
+/// set loose: its entries are voided and the walks test it from the <see cref="loose"/> list, until
+/// that list is long enough to pay for a rebuild. A proxy that leaves is not reused before the next
+/// rebuild, so the index of its old entries never names another collider.</para>
 /// </remarks>
 internal sealed class SpatialHash
 {
     public const int MaxCellsPerCollider = 1024;
-    public const int TileSpan = 64;
-    private const int TileMask = TileSpan - 1;
-    private const int TileShift = 6;
-    private const int BucketCount = TileSpan * TileSpan;
     private const int CellLimit = 1 << 20;
     private const int MinStaleBeforeRebuild = 32;
 
@@ -37,13 +32,6 @@ internal sealed class SpatialHash
     private readonly Stack<int> _free = new();
     private readonly List<int> _released = new();
     private readonly List<int> _loose = new();
-
-    /// <summary>Bucket b's entries are [starts[2b], starts[2b + 2]); its triggers end at starts[2b + 1].</summary>
-    private readonly int[] _starts = new int[2 * BucketCount + 1];
-    private readonly int[] _cursors = new int[2 * BucketCount];
-    private readonly int[] _occupied = new int[BucketCount];
-    private int _occupiedCount;
-    private int[] _entries = new int[256];
     private float _inverseCellSize;
 
     public SpatialHash(float cellSize)
@@ -70,14 +58,7 @@ internal sealed class SpatialHash
 
     public ReadOnlySpan<ProxyOwner> owners => _owners;
 
-    public ReadOnlySpan<ProxyState> states => _states;
-
-    public ReadOnlySpan<int> entries => _entries;
-
-    public ReadOnlySpan<int> starts => _starts;
-
-    /// <summary>The buckets with at least one entry in the listing.</summary>
-    public ReadOnlySpan<int> occupiedBuckets => _occupied.AsSpan(0, _occupiedCount);
+    public CellListing listing { get; } = new();
 
     /// <summary>The proxies the listing does not hold as they are now.</summary>
     public List<int> loose => _loose;
@@ -94,8 +75,7 @@ internal sealed class SpatialHash
         _free.Clear();
         _released.Clear();
         _loose.Clear();
-        Array.Clear(_starts);
-        _occupiedCount = 0;
+        listing.Clear();
         oversized.Clear();
     }
 
@@ -112,12 +92,11 @@ internal sealed class SpatialHash
 
     /// <summary>Whether a range is too large to list cell by cell: walks over it test every collider instead.</summary>
     public static bool IsOversized(in CellRange range) =>
-        range.maxX - range.minX >= TileSpan || range.maxY - range.minY >= TileSpan || CellCount(range) > MaxCellsPerCollider;
+        range.maxX - range.minX >= CellListing.TileSpan || range.maxY - range.minY >= CellListing.TileSpan
+        || CellCount(range) > MaxCellsPerCollider;
 
     public CellRange RangeOf(float minX, float minY, float maxX, float maxY) =>
         new(Cell(minX), Cell(minY), Cell(maxX), Cell(maxY));
-
-    public static int Bucket(int x, int y) => (x & TileMask) | ((y & TileMask) << TileShift);
 
     /// <summary>Lists the collider under its current shape; a shape with non-finite bounds is left out.</summary>
     public void Insert(Collider2D collider)
@@ -158,6 +137,7 @@ internal sealed class SpatialHash
                 break;
             case GridPlacement.Cells:
                 if (_states[slot] == ProxyState.Loose) Unloose(slot);
+                else listing.Unlist(slot, _proxies[slot].cells);
                 _states[slot] = ProxyState.Free;
                 _owners[slot] = default;
                 _released.Add(slot);
@@ -178,8 +158,17 @@ internal sealed class SpatialHash
             if (!IsOversized(range))
             {
                 int proxy = collider.gridSlot;
-                bool trigger = collider.isTrigger;
-                if (_states[proxy] == ProxyState.Listed && (_proxies[proxy].cells != range || _owners[proxy].isTrigger != trigger)) SetLoose(proxy);
+                if (_states[proxy] == ProxyState.Listed)
+                {
+                    if (_proxies[proxy].cells == range && _owners[proxy].isTrigger == collider.isTrigger)
+                    {
+                        Copy(collider, proxy, range);
+                        listing.Move(proxy, _proxies[proxy]);
+                        return;
+                    }
+                    listing.Unlist(proxy, _proxies[proxy].cells);
+                    SetLoose(proxy);
+                }
                 Copy(collider, proxy, range);
                 return;
             }
@@ -203,47 +192,10 @@ internal sealed class SpatialHash
 
     private void Rebuild()
     {
-        int[] counts = _cursors;
-        Array.Clear(counts);
-        int total = 0;
+        listing.Build(_proxies, _owners, _states.AsSpan(0, _proxyCount));
         for (int proxy = 0; proxy < _proxyCount; proxy++)
         {
-            if (_states[proxy] == ProxyState.Free) continue;
-            CellRange range = _proxies[proxy].cells;
-            int half = _owners[proxy].isTrigger ? 0 : 1;
-            for (int y = range.minY; y <= range.maxY; y++)
-            {
-                int row = (y & TileMask) << TileShift;
-                for (int x = range.minX; x <= range.maxX; x++) counts[2 * (row | (x & TileMask)) + half]++;
-            }
-            total += CellCount(range);
-            _states[proxy] = ProxyState.Listed;
-        }
-        _occupiedCount = 0;
-        int start = 0;
-        for (int bucket = 0; bucket < BucketCount; bucket++)
-        {
-            int triggers = counts[2 * bucket], others = counts[2 * bucket + 1];
-            _starts[2 * bucket] = start;
-            counts[2 * bucket] = start;
-            start += triggers;
-            _starts[2 * bucket + 1] = start;
-            counts[2 * bucket + 1] = start;
-            start += others;
-            if (triggers + others > 0) _occupied[_occupiedCount++] = bucket;
-        }
-        _starts[2 * BucketCount] = start;
-        if (_entries.Length < total) _entries = new int[Math.Max(total, _entries.Length * 2)];
-        for (int proxy = 0; proxy < _proxyCount; proxy++)
-        {
-            if (_states[proxy] == ProxyState.Free) continue;
-            CellRange range = _proxies[proxy].cells;
-            int half = _owners[proxy].isTrigger ? 0 : 1;
-            for (int y = range.minY; y <= range.maxY; y++)
-            {
-                int row = (y & TileMask) << TileShift;
-                for (int x = range.minX; x <= range.maxX; x++) _entries[counts[2 * (row | (x & TileMask)) + half]++] = proxy;
-            }
+            if (_states[proxy] != ProxyState.Free) _states[proxy] = ProxyState.Listed;
         }
         _loose.Clear();
         foreach (int released in _released) _free.Push(released);

@@ -33,6 +33,9 @@ public abstract class Collider2D : Behaviour
     internal int registryIndex = -1;
     internal bool shapeDirty;
     internal Rigidbody2D? body;
+
+    /// <summary>The body-change count at which <see cref="body"/> was looked up on a root object, or -1.</summary>
+    internal int bodyEpoch = -1;
     internal List<Collider2D>? touching;
     internal PhysicsWorld? world;
 

@@ -42,7 +42,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
             List<Collider2D> oversized = grid.oversized;
             for (int i = 0; i < oversized.Count; i++) TestCircle(oversized[i], center, radius, layerMask);
         }
-        _hits.MoveTo(results);
+        _hits.MoveTo(results, grid);
     }
 
     /// <summary>
@@ -119,7 +119,9 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
     {
         if (!ShapeMath.CircleOverlaps(center.x, center.y, radius, grid.shapes[proxy])) return;
         ref readonly ProxyOwner owner = ref grid.owners[proxy];
-        if (PassesFilters(owner.collider, owner.gameObject, owner.isTrigger, layerMask)) _hits.Add(owner.collider, owner.creationId);
+        if (!PassesFilters(owner.collider, owner.gameObject, owner.isTrigger, layerMask)) return;
+        if (grid.order.ranksValid) _hits.Mark(grid.order.RankOf(proxy));
+        else _hits.Add(owner.collider, owner.creationId);
     }
 
     /// <summary>What a circle query finds besides the shape test: live colliders, triggers unless left out, on the mask's layers.</summary>

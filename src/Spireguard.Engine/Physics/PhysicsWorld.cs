@@ -61,7 +61,7 @@ internal sealed class PhysicsWorld
         _colliders.Add(collider);
         collider.gameObject.registeredColliders++;
         collider.shapeDirty = false;
-        ShapeTracker.Refresh(collider);
+        _shapes.Refresh(collider);
         _grid.Insert(collider);
     }
 
@@ -87,6 +87,7 @@ internal sealed class PhysicsWorld
         if (body.registryIndex >= 0) return;
         body.registryIndex = _bodies.Count;
         _bodies.Add(body);
+        _shapes.BodiesChanged();
         _shapes.MarkSubtree(body.transform);
     }
 
@@ -100,6 +101,7 @@ internal sealed class PhysicsWorld
         moved.registryIndex = index;
         _bodies.RemoveAt(last);
         body.registryIndex = -1;
+        _shapes.BodiesChanged();
         _shapes.MarkSubtree(body.transform);
     }
 

@@ -60,6 +60,8 @@ internal sealed class SpatialHash
 
     public CellListing listing { get; } = new();
 
+    public ProxyOrder order { get; } = new();
+
     /// <summary>The proxies the listing does not hold as they are now.</summary>
     public List<int> loose => _loose;
 
@@ -76,6 +78,7 @@ internal sealed class SpatialHash
         _released.Clear();
         _loose.Clear();
         listing.Clear();
+        order.Clear();
         oversized.Clear();
     }
 
@@ -119,6 +122,7 @@ internal sealed class SpatialHash
         int proxy = Allocate();
         Copy(collider, proxy, range);
         SetLoose(proxy);
+        order.Add(proxy, collider.creationId);
         collider.gridPlacement = GridPlacement.Cells;
         collider.gridSlot = proxy;
     }
@@ -162,7 +166,7 @@ internal sealed class SpatialHash
                 {
                     if (_proxies[proxy].cells == range && _owners[proxy].isTrigger == collider.isTrigger)
                     {
-                        Copy(collider, proxy, range);
+                        CopyShape(collider, proxy, range);
                         listing.Move(proxy, _proxies[proxy]);
                         return;
                     }
@@ -197,12 +201,14 @@ internal sealed class SpatialHash
         {
             if (_states[proxy] != ProxyState.Free) _states[proxy] = ProxyState.Listed;
         }
+        order.Renumber(_states.AsSpan(0, _proxyCount));
         _loose.Clear();
         foreach (int released in _released) _free.Push(released);
         _released.Clear();
     }
 
-    private void Copy(Collider2D collider, int proxy, CellRange range)
+    /// <summary>The shape and, when it changed, the body: a proxy's collider, object and id never change.</summary>
+    private void CopyShape(Collider2D collider, int proxy, CellRange range)
     {
         ref readonly WorldShape shape = ref collider.shape;
         _proxies[proxy] = new GridProxy
@@ -214,6 +220,13 @@ internal sealed class SpatialHash
             cells = range,
         };
         _shapes[proxy] = shape;
+        ref ProxyOwner owner = ref _owners[proxy];
+        if (!ReferenceEquals(owner.body, collider.body)) owner.body = collider.body;
+    }
+
+    private void Copy(Collider2D collider, int proxy, CellRange range)
+    {
+        CopyShape(collider, proxy, range);
         _owners[proxy] = new ProxyOwner
         {
             collider = collider,

@@ -41,7 +41,7 @@ internal sealed class CellListing
     }
 
     /// <summary>Lists every proxy that is not free, under its current cells and trigger flag.</summary>
-    public void Build(ReadOnlySpan<GridProxy> proxies, ReadOnlySpan<ProxyOwner> owners, ReadOnlySpan<SpatialHash.ProxyState> states)
+    public void Build(ReadOnlySpan<CellRange> proxyCells, ReadOnlySpan<WorldShape> shapes, ReadOnlySpan<ProxyOwner> owners, ReadOnlySpan<SpatialHash.ProxyState> states)
     {
         Clear();
         int count = states.Length;
@@ -50,7 +50,7 @@ internal sealed class CellListing
         for (int proxy = 0; proxy < count; proxy++)
         {
             if (states[proxy] == SpatialHash.ProxyState.Free) continue;
-            CellRange cells = proxies[proxy].cells;
+            CellRange cells = proxyCells[proxy];
             bool trigger = owners[proxy].isTrigger;
             _entryBase[proxy] = total;
             total += SpatialHash.CellCount(cells);
@@ -87,8 +87,8 @@ internal sealed class CellListing
         for (int proxy = 0; proxy < count; proxy++)
         {
             if (states[proxy] == SpatialHash.ProxyState.Free) continue;
-            ref readonly GridProxy bounds = ref proxies[proxy];
-            CellRange cells = bounds.cells;
+            ref readonly WorldShape bounds = ref shapes[proxy];
+            CellRange cells = proxyCells[proxy];
             int[] cursors = owners[proxy].isTrigger ? _triggerCursors : _otherCursors;
             var entry = new ListedEntry
             {
@@ -114,9 +114,9 @@ internal sealed class CellListing
     }
 
     /// <summary>Rewrites the bounds of a listed proxy that moved within its cells.</summary>
-    public void Move(int proxy, in GridProxy bounds)
+    public void Move(int proxy, in WorldShape bounds, in CellRange cells)
     {
-        int first = _entryBase[proxy], last = first + SpatialHash.CellCount(bounds.cells);
+        int first = _entryBase[proxy], last = first + SpatialHash.CellCount(cells);
         for (int i = first; i < last; i++)
         {
             ref ListedEntry entry = ref _entries[_entryIndex[i]];

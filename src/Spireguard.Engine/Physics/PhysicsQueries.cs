@@ -32,12 +32,12 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
         {
             grid.RebuildIfStale();
             WalkCells(range, center, radius, layerMask);
-            ReadOnlySpan<GridProxy> proxies = grid.proxies;
+            ReadOnlySpan<WorldShape> shapes = grid.shapes;
             List<int> loose = grid.loose;
             for (int i = 0; i < loose.Count; i++)
             {
                 int proxy = loose[i];
-                if (proxies[proxy].OverlapsCircle(center.x, center.y, radius)) TestProxy(proxy, center, radius, layerMask);
+                if (shapes[proxy].BoundsOverlapCircle(center.x, center.y, radius)) TestProxy(proxy, center, radius, layerMask);
             }
             List<Collider2D> oversized = grid.oversized;
             for (int i = 0; i < oversized.Count; i++) TestCircle(oversized[i], center, radius, layerMask);
@@ -48,7 +48,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
     /// <summary>
     /// The listed colliders in the range's cells whose bounds reach the circle, each taken in the
     /// first cell of the range it is listed in; most of a cell's colliders lie outside the circle,
-    /// and the flat proxies say so without reading the colliders.
+    /// and the listing says so without reading the colliders.
     /// </summary>
     private void WalkCells(CellRange range, Vector2 center, float radius, int layerMask)
     {

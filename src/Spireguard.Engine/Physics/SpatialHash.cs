@@ -1,8 +1,8 @@
 namespace Spireguard.Engine;
 
 /// <summary>
-/// Uniform grid of square cells over the whole plane. Each collider has a proxy (its bounds, cells,
-/// shape and owner in flat arrays), and the <see cref="listing"/> names each listed proxy in the
+/// Uniform grid of square cells over the whole plane. Each collider has a proxy (its cells, shape
+/// and owner in flat arrays), and the <see cref="listing"/> names each listed proxy in the
 /// bucket of every cell its bounds touch.
 /// </summary>
 /// <remarks>
@@ -22,7 +22,7 @@ internal sealed class SpatialHash
     private const int CellLimit = 1 << 20;
     private const int MinStaleBeforeRebuild = 32;
 
-    private GridProxy[] _proxies = new GridProxy[64];
+    private CellRange[] _cells = new CellRange[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private ProxyOwner[] _owners = new ProxyOwner[64];
     private ProxyState[] _states = new ProxyState[64];
@@ -51,7 +51,6 @@ internal sealed class SpatialHash
 
     public List<Collider2D> oversized { get; } = new();
 
-    public ReadOnlySpan<GridProxy> proxies => _proxies;
 
     /// <summary>Each proxy's exact shape, as of the last refresh.</summary>
     public ReadOnlySpan<WorldShape> shapes => _shapes;
@@ -141,7 +140,7 @@ internal sealed class SpatialHash
                 break;
             case GridPlacement.Cells:
                 if (_states[slot] == ProxyState.Loose) Unloose(slot);
-                else listing.Unlist(slot, _proxies[slot].cells);
+                else listing.Unlist(slot, _cells[slot]);
                 _states[slot] = ProxyState.Free;
                 _owners[slot] = default;
                 _released.Add(slot);
@@ -164,13 +163,13 @@ internal sealed class SpatialHash
                 int proxy = collider.gridSlot;
                 if (_states[proxy] == ProxyState.Listed)
                 {
-                    if (_proxies[proxy].cells == range && _owners[proxy].isTrigger == collider.isTrigger)
+                    if (_cells[proxy] == range && _owners[proxy].isTrigger == collider.isTrigger)
                     {
                         CopyShape(collider, proxy, range);
-                        listing.Move(proxy, _proxies[proxy]);
+                        listing.Move(proxy, _shapes[proxy], range);
                         return;
                     }
-                    listing.Unlist(proxy, _proxies[proxy].cells);
+                    listing.Unlist(proxy, _cells[proxy]);
                     SetLoose(proxy);
                 }
                 Copy(collider, proxy, range);
@@ -196,12 +195,12 @@ internal sealed class SpatialHash
 
     private void Rebuild()
     {
-        listing.Build(_proxies, _owners, _states.AsSpan(0, _proxyCount));
+        listing.Build(_cells, _shapes, _owners, _states.AsSpan(0, _proxyCount));
         for (int proxy = 0; proxy < _proxyCount; proxy++)
         {
             if (_states[proxy] != ProxyState.Free) _states[proxy] = ProxyState.Listed;
         }
-        order.Renumber(_states.AsSpan(0, _proxyCount));
+        if (_released.Count > 0 || !order.ranksValid) order.Renumber(_states.AsSpan(0, _proxyCount));
         _loose.Clear();
         foreach (int released in _released) _free.Push(released);
         _released.Clear();
@@ -210,16 +209,8 @@ internal sealed class SpatialHash
     /// <summary>The shape and, when it changed, the body: a proxy's collider, object and id never change.</summary>
     private void CopyShape(Collider2D collider, int proxy, CellRange range)
     {
-        ref readonly WorldShape shape = ref collider.shape;
-        _proxies[proxy] = new GridProxy
-        {
-            minX = shape.minX,
-            minY = shape.minY,
-            maxX = shape.maxX,
-            maxY = shape.maxY,
-            cells = range,
-        };
-        _shapes[proxy] = shape;
+        _cells[proxy] = range;
+        _shapes[proxy] = collider.shape;
         ref ProxyOwner owner = ref _owners[proxy];
         if (!ReferenceEquals(owner.body, collider.body)) owner.body = collider.body;
     }
@@ -242,10 +233,10 @@ internal sealed class SpatialHash
         _liveProxies++;
         if (_free.Count > 0) return _free.Pop();
         int proxy = _proxyCount++;
-        if (proxy == _proxies.Length)
+        if (proxy == _cells.Length)
         {
             int size = proxy * 2;
-            Array.Resize(ref _proxies, size);
+            Array.Resize(ref _cells, size);
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _owners, size);
             Array.Resize(ref _states, size);

@@ -31,6 +31,12 @@ internal readonly struct ContactKey : IEquatable<ContactKey>
         return order != 0 ? order : x.secondId.CompareTo(y.secondId);
     }
 
+    /// <summary><see cref="Compare"/> as a comparer the sort can call without a delegate.</summary>
+    public readonly struct PairOrder : IComparer<ContactKey>
+    {
+        public int Compare(ContactKey x, ContactKey y) => ContactKey.Compare(x, y);
+    }
+
     public bool Equals(ContactKey other) => ReferenceEquals(first, other.first) && ReferenceEquals(second, other.second);
 
     public override bool Equals(object? obj) => obj is ContactKey other && Equals(other);

@@ -13,8 +13,6 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
 {
     private const int MaxExitPasses = 8;
 
-    private static readonly Comparison<ContactKey> ByPair = ContactKey.Compare;
-
     private readonly Dictionary<ContactKey, int> _contacts = new();
     private readonly List<ContactKey> _enters = new();
     private readonly List<ContactKey> _exits = new();
@@ -88,8 +86,8 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
 
     private void RaiseStepEvents()
     {
-        if (_exits.Count > 1) _exits.Sort(ByPair);
-        if (_enters.Count > 1) _enters.Sort(ByPair);
+        if (_exits.Count > 1) CollectionsMarshal.AsSpan(_exits).Sort(default(ContactKey.PairOrder));
+        if (_enters.Count > 1) CollectionsMarshal.AsSpan(_enters).Sort(default(ContactKey.PairOrder));
         for (int i = 0; i < _exits.Count; i++)
         {
             ContactKey key = _exits[i];

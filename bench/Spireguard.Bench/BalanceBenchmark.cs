@@ -85,6 +85,7 @@ public sealed class BalanceBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name}.seed{seed}: level2 {Show(run.firstLevelUp)} s, level10 {Show(run.levelTen)} s, run {run.length:F1} s, "
                 + $"{(run.won ? "won" : run.stalled ? "stalled" : "lost")}, level {run.level}, alive at 30/60/120 s {Alive(run, 30)}/{Alive(run, 60)}/{Alive(run, 120)}, "
+                + $"late level-up intervals [{string.Join(' ', run.LevelUpIntervalsAfter(300f).Select(i => i.ToString("F1", CultureInfo.InvariantCulture)))}], "
                 + $"peak after 600 s {run.peakLate}, {fights}, errors {run.errors}{(run.firstError is { } e ? " (" + e + ")" : "")}"));
         }
         var all = runs.Select(r => r.run).ToList();
@@ -96,12 +97,7 @@ public sealed class BalanceBenchmark : IBenchmark
             Report.Line($"{name}.median.alive_at_{t}s", Median(all.Where(r => r.aliveAt.ContainsKey(t)).Select(r => (float?)r.aliveAt[t])), "enemies");
         }
         Report.Line(name + ".median.peak_alive_after_600", Median(all.Where(r => r.length >= 600f).Select(r => (float?)r.peakLate)), "enemies");
-        List<double> late = all.SelectMany(r => r.LevelUpIntervalsAfter(300f)).ToList();
-        Report.Line(name + ".median.late_level_up_interval", late.Count == 0 ? double.NaN : FrameSamples.Median(late), "s");
-        Report.Line(name + ".late_level_ups", late.Count, "intervals");
-        // Runs that end soon after 300 s see few level-ups there: their open wait at the end is a lower bound.
-        List<double> gaps = all.SelectMany(r => r.LevelUpGapsAfter(300f)).ToList();
-        Report.Line(name + ".median.late_level_up_gap_with_run_end", gaps.Count == 0 ? double.NaN : FrameSamples.Median(gaps), "s");
+        ReportLateLevelUps(name, all);
         int bosses = all.Max(r => r.bosses.Length);
         for (int i = 0; i < bosses; i++)
         {
@@ -123,6 +119,25 @@ public sealed class BalanceBenchmark : IBenchmark
         Report.Line(name + ".runs", all.Count, "runs");
     }
 
+    /// <summary>
+    /// The spacing of level-ups after the fifth minute. Each level-up at or after 300 s gives the
+    /// seconds since the level-up before it (which may have come before 300 s); each run that lived
+    /// past 300 s adds its open wait, from its last level-up to its end, which the next level-up
+    /// would have made at least as long. The median over both is a lower bound of the median
+    /// interval, and the figure for runs that end soon after 300 s; the closed intervals alone follow.
+    /// </summary>
+    private static void ReportLateLevelUps(string name, List<RunFigures> all)
+    {
+        const float from = 300f;
+        List<double> closed = all.SelectMany(r => r.LevelUpIntervalsAfter(from)).ToList();
+        List<double> open = all.Where(r => r.length > from).Select(r => (double)r.OpenLevelUpWait()).ToList();
+        List<double> both = closed.Concat(open).ToList();
+        Report.Line(name + ".median.late_level_up_interval", both.Count == 0 ? double.NaN : FrameSamples.Median(both), "s");
+        Report.Line(name + ".late_level_up_intervals", closed.Count, "closed");
+        Report.Line(name + ".late_level_up_open_waits", open.Count, "runs past 300 s");
+        Report.Line(name + ".median.late_level_up_interval_closed", closed.Count == 0 ? double.NaN : FrameSamples.Median(closed), "s");
+    }
+
     private static void ReportSeries(List<(int seed, ShopSeries series)> all, TimeSpan budget)
     {
         Report.Line("balance.shop.run_cap", ShopSeries.MostRuns, "runs");
@@ -138,6 +153,8 @@ public sealed class BalanceBenchmark : IBenchmark
         Report.Line("balance.shop.runs_to_first_win", Median(all.Select(a => (float?)a.series.firstWin)), "runs");
         Report.Line("balance.shop.runs_to_full_shop", Median(all.Select(a => (float?)a.series.fullShop)), "runs");
         Report.Line("balance.shop.median.runs_buying_nothing", Median(all.Select(a => (float?)a.series.runsBuyingNothing)), "runs");
+        Report.Line("balance.shop.runs_buying_nothing", all.Sum(a => a.series.runsBuyingNothing), "runs");
+        Report.Line("balance.shop.top_price", ShopLoader.Default.items.Max(i => ShopPurchases.Price(i, i.maxLevel - 1)), "coins");
         Report.Line("balance.shop.median.coins_per_run", FrameSamples.Median(all.SelectMany(a => a.series.coinsOfRuns).Select(c => (double)c)), "coins");
         Report.Line("balance.shop.total_price", ShopLoader.Default.items.Sum(i => Enumerable.Range(0, i.maxLevel).Sum(l => ShopPurchases.Price(i, l))), "coins");
         Report.Line("balance.shop.series_cut", all.Count(a => a.series.cut is not null), "series");

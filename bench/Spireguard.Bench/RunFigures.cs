@@ -25,25 +25,19 @@ public sealed class RunFigures
 
     public bool finalBossWoken => bosses.Length > 0 && bosses[^1].woke is not null;
 
-    /// <summary>Seconds between consecutive level-ups of which the first came at or after <paramref name="from"/>.</summary>
+    /// <summary>
+    /// For each level-up at or after <paramref name="from"/>, the seconds since the level-up before it,
+    /// which may have come before <paramref name="from"/>: the wait a player had for each late level.
+    /// The first level-up of a run has no interval.
+    /// </summary>
     public IEnumerable<double> LevelUpIntervalsAfter(float from)
     {
         for (int i = 1; i < levelUps.Count; i++)
         {
-            if (levelUps[i - 1] >= from) yield return levelUps[i] - levelUps[i - 1];
+            if (levelUps[i] >= from) yield return levelUps[i] - levelUps[i - 1];
         }
     }
 
-    /// <summary>
-    /// The intervals of <see cref="LevelUpIntervalsAfter"/> and the open one at the run's end, from the
-    /// last level-up (or <paramref name="from"/>) to the end: the next level-up was at least that far
-    /// off. Nothing for a run that ended before <paramref name="from"/>.
-    /// </summary>
-    public IEnumerable<double> LevelUpGapsAfter(float from)
-    {
-        if (length <= from) yield break;
-        foreach (double interval in LevelUpIntervalsAfter(from)) yield return interval;
-        float last = levelUps.Count > 0 ? Math.Max(levelUps[^1], from) : from;
-        yield return length - last;
-    }
+    /// <summary>Seconds from the run's last level-up (or its start) to its end: the next level-up was at least that far off.</summary>
+    public float OpenLevelUpWait() => length - (levelUps.Count > 0 ? levelUps[^1] : 0f);
 }

@@ -6,8 +6,8 @@ namespace Spireguard.Bench;
 
 /// <summary>
 /// Shop purchases as the shop's Buy leaves the save: the item's operation called once per level
-/// with its amount, the level saved, the attribute active for the next run. Called in the menu
-/// scene, before the run is loaded.
+/// with its amount and the level saved (the run scene switches the bought attributes on). Called in
+/// the menu scene, before the run is loaded.
 /// </summary>
 public static class ShopPurchases
 {
@@ -23,7 +23,6 @@ public static class ShopPurchases
         {
             for (int level = SavedLevel(item); level < target(item); level++) Raise(menu, item, level);
         }
-        ActivateBought();
     }
 
     /// <summary>
@@ -48,7 +47,6 @@ public static class ShopPurchases
             Raise(menu, item, level);
             bought++;
         }
-        ActivateBought();
         return bought;
     }
 
@@ -65,16 +63,6 @@ public static class ShopPurchases
     {
         ShopOperations.Find(item.upgrade)!.call(menu, item.amount);
         PlayerPrefs.SetInt(ButtonUpgrade.LevelKeyPrefix + item.id, level + 1);
-        PlayerPrefs.Save();
-    }
-
-    private static void ActivateBought()
-    {
-        Inventory inventory = Inventory.instance!;
-        foreach (ShopItemTuning item in ShopLoader.Default.items)
-        {
-            if (item.attribute != AttributeType.none && SavedLevel(item) > 0) inventory.AddAttribute(item.attribute);
-        }
         PlayerPrefs.Save();
     }
 }

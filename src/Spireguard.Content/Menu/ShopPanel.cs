@@ -75,6 +75,11 @@ public static class ShopPanel
         Image back = UiFactory.Image(cell, ShopItemView.Frame, UiFactory.PanelSprite, sliced: true);
         Button button = cell.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
+        // An item is locked only at its top level, which the tile already marks "MAX": a locked tile
+        // keeps the look of the others instead of fading.
+        ColorBlock colors = button.colors;
+        colors.disabledColor = colors.normalColor;
+        button.colors = colors;
 
         Text name = UiFactory.Label(cell, "Name", "", Centre, new Vector2(0f, 54f), new Vector2(CellSize.x - 8f, 58f), NameFontSize);
         name.resizeTextForBestFit = true;

@@ -31,7 +31,9 @@ public static class GameScene
 
     public static void Build(WaveTuning tuning)
     {
+        bool firstScene = Inventory.instance is null;
         PersistentObjects.Build();
+        new GameObject("BoughtItems").AddComponent<Menu.BoughtItems>().readSave = firstScene;
         Ui.SceneTexts.BuildLocalization();
         DataSystem data = new GameObject("DataSystem").AddComponent<DataSystem>();
         SetBaseAttributes(data);

@@ -132,6 +132,32 @@ public class MenuSceneTests
         Assert.Empty(log.AtLeast(LogLevel.Warning));
     }
 
+    /// <summary>
+    /// With every item bought, each tile is drawn alike once the runes have settled: the item whose
+    /// top level locks its button (the Rune of Command) keeps the frame and picture of the others.
+    /// </summary>
+    [Fact]
+    public void Fully_bought_tiles_all_look_alike_once_the_runes_have_settled()
+    {
+        var log = new LogCapture();
+        var saved = ShopLoader.Default.items.ToDictionary(i => ButtonUpgrade.LevelKeyPrefix + i.id, i => PreferenceValue.Of(i.maxLevel));
+        using GameRuntime runtime = OpenMenu(log, saved: saved);
+        new HeadlessHost(runtime).RunSeconds(2.0);
+
+        Assert.Contains(Menu.buttonUpgrades, i => i.GetComponent<Button>() is { interactable: false });
+        Assert.All(Menu.buttonUpgrades, item =>
+        {
+            Button button = item.GetComponent<Button>()!;
+            Assert.Equal((Graphic)item.GetComponent<ShopItemView>()!.frame!, button.targetGraphic);
+            AssertNear(ShopItemView.Frame, button.targetGraphic!.color * button.currentTint);
+            AssertNear(ButtonUpgrade.SelectedColor, item.image!.color);
+        });
+
+        static void AssertNear(Color expected, Color actual) =>
+            Assert.True(Math.Abs(expected.r - actual.r) + Math.Abs(expected.g - actual.g) + Math.Abs(expected.b - actual.b) + Math.Abs(expected.a - actual.a) < 0.01f,
+                $"expected {expected}, drawn {actual}");
+    }
+
     /// <summary>Each description that names an amount names the one a level really adds, in every language.</summary>
     [Theory]
     [InlineData(SystemLanguage.English, "hearts")]

@@ -18,6 +18,35 @@ public class GameSceneTests
         return runtime;
     }
 
+    /// <summary>
+    /// A run started straight in the run scene (the command line's --scene Game) fights with the
+    /// bought items, as one started from the menu does; a saved amount without a bought level stays off.
+    /// </summary>
+    [Fact]
+    public void A_run_started_without_the_menu_starts_with_the_bought_items()
+    {
+        var log = new LogCapture();
+        var runtime = new GameRuntime(seed: 3);
+        runtime.Preferences = new PreferenceStore(new MemoryPreferenceStorage(new Dictionary<string, PreferenceValue>
+        {
+            ["Level_fire_rate"] = PreferenceValue.Of(1),
+            ["FireRate"] = PreferenceValue.Of(0.3f),
+            ["Level_hearts"] = PreferenceValue.Of(0),
+            ["HeartAmount"] = PreferenceValue.Of(35f),
+        }));
+        runtime.Logger.AddSink(log);
+        GameScenes.Register(runtime);
+        using (runtime)
+        {
+            runtime.LoadSceneImmediately(GameScenes.Game);
+            new HeadlessHost(runtime).RunFrames(2);
+
+            Assert.Equal(0.75f + 0.3f, DataSystem.data!.fireRate, 5);
+            Assert.Equal(0f, DataSystem.data.heartAmount, 5);
+            Assert.Equal([AttributeType.FireRate], Inventory.instance!.attributes);
+        }
+    }
+
     [Fact]
     public void The_camera_shows_about_ten_units_across_a_portrait_view_with_the_tower_below_the_middle()
     {

@@ -195,6 +195,8 @@ public class ResultScreenTests
         Assert.Equal(ledger.coinsFromOrbs.ToString(CultureInfo.InvariantCulture), screen.orbCoins!.text);
         int survived = (int)MathF.Floor(ledger.elapsed);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", survived / 60, survived % 60), atShow.time);
+        Assert.NotEqual(MathF.Floor(ledger.elapsed), ledger.elapsed);
+        Assert.Equal(stage.clock.gameDuration, Seconds(atShow.time) + Seconds(atShow.hudTime));
         Assert.True(stage.clock.elapsedTime > ledger.elapsed + 10f && Time.timeScale > 0f, "the field stopped behind the panel");
         Assert.DoesNotContain(stage.log.AtLeast(LogLevel.Error), e => !e.message.StartsWith("Moedas> ", StringComparison.Ordinal));
 
@@ -203,6 +205,9 @@ public class ResultScreenTests
             result.timeSurvivedText!.text, hudTime.text, screen.orbCoins!.text, hudLevel.text, hudKills.text, hudCoins.text, Inventory.instance!.coins,
             ledger.kills, ledger.coinsFromOrbs, ledger.elapsed, ledger.DamageBy(DamageSource.Gun));
     }
+
+    private static int Seconds(string clock) =>
+        int.Parse(clock[..2], CultureInfo.InvariantCulture) * 60 + int.Parse(clock[3..], CultureInfo.InvariantCulture);
 
     private sealed record Snapshot(int level, int kills, string time, string hudTime, string orbCoins, string hudLevel, string hudKills, string hudCoins, int inventoryCoins,
         int ledgerKills, int ledgerOrbCoins, float ledgerSeconds, float gunDamage);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Spireguard.Content.Art;
 using Spireguard.Content.Sound;
+using Spireguard.Content.Ui;
 using Spireguard.Logic.GameManager;
 
 namespace Spireguard.Content.Game.Tower;
@@ -63,10 +64,10 @@ public sealed class ResultScreen : Behaviour
         if (victoryTitle is not null) victoryTitle.gameObject.SetActive(victory);
         if (emblem is not null) emblem.sprite = GameArt.Sprite(victory ? "trophy.png" : "skull_icon.png", Sprite.DefaultPixelsPerUnit);
         RunLedger.current?.Close();
-        // The run's clock goes on behind the panel; the HUD's time left stays where the panel took it.
-        if (FindObjectOfType<TimeSlider>() is { } timeLeft) timeLeft.enabled = false;
+        float elapsed = clock is not null && clock ? clock.elapsedTime : 0f;
+        FreezeTimeLeft(elapsed);
         panel.SetActive(true);
-        FillFigures();
+        FillFigures(elapsed);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Result screen: {(victory ? "victory" : "defeat")}, the run pays {result?.coinsOfRun ?? 0} coins"));
         AudioManager.instance?.PlayOneShotSystem(Resources.Load<AudioClip>(victory ? GameSounds.Victory : GameSounds.GameOver), false);
         result?.ShowCoinAnimation();
@@ -86,16 +87,26 @@ public sealed class ResultScreen : Behaviour
         AudioManager.instance?.PlayOneShotUI(Resources.Load<AudioClip>(GameSounds.Coin), true);
     }
 
-    private void FillFigures()
+    /// <summary>
+    /// The run's clock goes on behind the panel; the HUD's time left stays where the panel took it,
+    /// at the run time less the whole seconds the panel shows as survived, so the two add up to the
+    /// run time (the HUD's own count drops the partial second of the time left instead).
+    /// </summary>
+    private void FreezeTimeLeft(float elapsed)
+    {
+        if (FindObjectOfType<TimeSlider>() is not { } timeLeft) return;
+        timeLeft.enabled = false;
+        if (timeLeft.timeText is { } text && text) text.text = TimeSlider.FormatTimeLeft(timeLeft.initialTime - MathF.Floor(MathF.Max(elapsed, 0f)));
+    }
+
+    private void FillFigures(float elapsed)
     {
         if (result is null) return;
-        float elapsed = clock is not null && clock ? clock.elapsedTime : 0f;
         int level = result.experience?.currentLevel ?? 0;
         float kills = DataSystem.data?.scoreMonsterDefeat ?? 0f;
         Set(result.levelText, level.ToString(CultureInfo.InvariantCulture));
         Set(result.monsterDefeatText, ((int)kills).ToString(CultureInfo.InvariantCulture));
-        int seconds = (int)MathF.Floor(elapsed);
-        Set(result.timeSurvivedText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60));
+        Set(result.timeSurvivedText, Charts.Clock(elapsed));
         Set(orbCoins, (RunLedger.current?.coinsFromOrbs ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 

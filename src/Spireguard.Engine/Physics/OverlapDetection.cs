@@ -41,7 +41,7 @@ internal sealed class OverlapDetection(SpatialHash grid, LayerCollisionMatrix la
                     ref readonly ListedEntry b = ref entries[j];
                     if (!a.Overlaps(b)) continue;
                     if (CellListing.Bucket(Math.Max(a.firstCellX, b.firstCellX), Math.Max(a.firstCellY, b.firstCellY)) != bucket) continue;
-                    if (!ShapeMath.Overlaps(shapes[a.proxy], shapes[b.proxy])) continue;
+                    if (!ShapeMath.BoundsOverlappingMeet(shapes[a.proxy], shapes[b.proxy])) continue;
                     ConsiderOverlapping(owners[a.proxy], owners[b.proxy]);
                 }
             }

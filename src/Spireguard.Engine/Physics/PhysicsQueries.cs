@@ -31,6 +31,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
         else
         {
             grid.RebuildIfStale();
+            grid.WriteMoves();
             WalkCells(range, center, radius, layerMask);
             ReadOnlySpan<WorldShape> shapes = grid.shapes;
             List<int> loose = grid.loose;
@@ -112,12 +113,12 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
     }
 
     /// <summary>
-    /// A collider of the spatial hash, judged from its proxy's copy of the shape first: the collider
-    /// itself is read only when the shapes meet.
+    /// A collider of the spatial hash whose bounds reach the circle, judged from its proxy's copy of
+    /// the shape first: the collider itself is read only when the shapes meet.
     /// </summary>
     private void TestProxy(int proxy, Vector2 center, float radius, int layerMask)
     {
-        if (!ShapeMath.CircleOverlaps(center.x, center.y, radius, grid.shapes[proxy])) return;
+        if (!ShapeMath.BoundsOverlappingCircleMeets(center.x, center.y, radius, grid.shapes[proxy])) return;
         ref readonly ProxyOwner owner = ref grid.owners[proxy];
         if (!PassesFilters(owner.collider, owner.gameObject, owner.isTrigger, layerMask)) return;
         if (grid.order.ranksValid) _hits.Mark(grid.order.RankOf(proxy));

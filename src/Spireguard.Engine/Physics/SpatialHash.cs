@@ -11,7 +11,7 @@ namespace Spireguard.Engine;
 /// the first cell the two share. Colliders that span more (or more than
 /// <see cref="MaxCellsPerCollider"/> cells) are kept on the <see cref="oversized"/> list instead.</para>
 /// <para>The listing is rebuilt when a physics step needs it. Between rebuilds a proxy that moves
-/// within its cells is rewritten in place; one that joins, or whose cells or trigger flag change, is
+/// within its cells is rewritten in place before the next walk; one that joins, or whose cells or trigger flag change, is
 /// set loose: its entries are voided and the walks test it from the <see cref="loose"/> list, until
 /// that list is long enough to pay for a rebuild. A proxy that leaves is not reused before the next
 /// rebuild, so the index of its old entries never names another collider.</para>
@@ -27,6 +27,8 @@ internal sealed class SpatialHash
     private ProxyOwner[] _owners = new ProxyOwner[64];
     private ProxyState[] _states = new ProxyState[64];
     private int[] _looseSlots = new int[64];
+    private bool[] _movePending = new bool[64];
+    private readonly List<int> _pendingMoves = new();
     private int _proxyCount;
     private int _liveProxies;
     private readonly Stack<int> _free = new();
@@ -76,6 +78,8 @@ internal sealed class SpatialHash
         _free.Clear();
         _released.Clear();
         _loose.Clear();
+        Array.Clear(_movePending);
+        _pendingMoves.Clear();
         listing.Clear();
         order.Clear();
         oversized.Clear();
@@ -140,7 +144,7 @@ internal sealed class SpatialHash
                 break;
             case GridPlacement.Cells:
                 if (_states[slot] == ProxyState.Loose) Unloose(slot);
-                else listing.Unlist(slot, _cells[slot]);
+                else Unlist(slot);
                 _states[slot] = ProxyState.Free;
                 _owners[slot] = default;
                 _released.Add(slot);
@@ -166,10 +170,14 @@ internal sealed class SpatialHash
                     if (_cells[proxy] == range && _owners[proxy].isTrigger == collider.isTrigger)
                     {
                         CopyShape(collider, proxy, range);
-                        listing.Move(proxy, _shapes[proxy], range);
+                        if (!_movePending[proxy])
+                        {
+                            _movePending[proxy] = true;
+                            _pendingMoves.Add(proxy);
+                        }
                         return;
                     }
-                    listing.Unlist(proxy, _cells[proxy]);
+                    Unlist(proxy);
                     SetLoose(proxy);
                 }
                 Copy(collider, proxy, range);
@@ -184,6 +192,22 @@ internal sealed class SpatialHash
     public void EnsureListed()
     {
         if (_loose.Count > 0 || _released.Count > 0) Rebuild();
+        else WriteMoves();
+    }
+
+    /// <summary>
+    /// Writes the bounds of the listed proxies that moved within their cells into their entries. A
+    /// move only queues its proxy, so moves that a rebuild overtakes are never written.
+    /// </summary>
+    public void WriteMoves()
+    {
+        foreach (int proxy in _pendingMoves)
+        {
+            if (!_movePending[proxy]) continue;
+            _movePending[proxy] = false;
+            listing.Move(proxy, _shapes[proxy], _cells[proxy]);
+        }
+        _pendingMoves.Clear();
     }
 
     /// <summary>Rebuilds the listing once the loose and released proxies cost a query more than a rebuild would.</summary>
@@ -202,6 +226,8 @@ internal sealed class SpatialHash
         }
         if (_released.Count > 0 || !order.ranksValid) order.Renumber(_states.AsSpan(0, _proxyCount));
         _loose.Clear();
+        foreach (int proxy in _pendingMoves) _movePending[proxy] = false;
+        _pendingMoves.Clear();
         foreach (int released in _released) _free.Push(released);
         _released.Clear();
     }
@@ -241,8 +267,16 @@ internal sealed class SpatialHash
             Array.Resize(ref _owners, size);
             Array.Resize(ref _states, size);
             Array.Resize(ref _looseSlots, size);
+            Array.Resize(ref _movePending, size);
         }
         return proxy;
+    }
+
+    /// <summary>Voids a listed proxy's entries; a move still queued for them is dropped.</summary>
+    private void Unlist(int proxy)
+    {
+        _movePending[proxy] = false;
+        listing.Unlist(proxy, _cells[proxy]);
     }
 
     private void SetLoose(int proxy)

@@ -31,6 +31,50 @@ public class GridLayoutTests
         Assert.Equal(brute, grid);
     }
 
+    public enum Removal
+    {
+        Disable,
+        Deactivate,
+        Destroy,
+    }
+
+    /// <summary>
+    /// A listed collider moved within its cells between steps: the next query finds it where it is
+    /// now and not where it was, and once it leaves the world no query finds it at either place.
+    /// </summary>
+    [Theory]
+    [InlineData(Removal.Disable)]
+    [InlineData(Removal.Deactivate)]
+    [InlineData(Removal.Destroy)]
+    public void A_move_within_the_same_cells_reaches_the_next_query_and_leaves_with_the_collider(Removal removal)
+    {
+        using var rt = new GameRuntime();
+        BoxCollider2D box = Box("box", 0.5f, 0.5f, 0.2f, 0.2f);   // one cell: [0, 2) x [0, 2)
+        Circle("bystander", 5f, 5f, 0.5f);
+        rt.OneStep();
+
+        box.transform.position = new Vector3(1.5f, 1.5f);
+        Assert.Equal(["box"], Found(1.5f, 1.5f, 0.05f));
+        Assert.Empty(Found(0.5f, 0.5f, 0.05f));
+
+        box.transform.position = new Vector3(0.5f, 1.5f);
+        Assert.True(Physics2D.CircleReaches(box, new Vector2(0.5f, 1.5f), 0.05f));   // takes in the move, walks nothing
+        switch (removal)
+        {
+            case Removal.Disable:
+                box.enabled = false;
+                break;
+            case Removal.Deactivate:
+                box.gameObject.SetActive(false);
+                break;
+            case Removal.Destroy:
+                SceneObject.Destroy(box.gameObject);
+                break;
+        }
+        Assert.Empty(Found(1f, 1f, 1f));
+        Assert.Equal(["bystander"], Found(3f, 3f, 3f));
+    }
+
     private static List<string> Play(Action<Scene> scene, bool bruteForce)
     {
         using var rt = new GameRuntime(seed: 5);

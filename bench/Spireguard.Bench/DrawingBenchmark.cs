@@ -19,6 +19,10 @@ namespace Spireguard.Bench;
 public sealed class DrawingBenchmark : IBenchmark
 {
     private const int Frames = 90;
+
+    /// <summary>CPU time of every thread of the process in each frame of the last measure: software GL fills pixels on threads of its own, and unlike wall time this barely moves with the machine's load.</summary>
+    private static readonly List<double> Cpu = new();
+    private static readonly Process Self = Process.GetCurrentProcess();
     private const int Rounds = 3;
     private const float OrthographicSize = 8.9f;
     private const float PixelsPerUnit = 128f;
@@ -47,9 +51,12 @@ public sealed class DrawingBenchmark : IBenchmark
         try
         {
             using var renderer = new FrameRenderer();
-            string? reference = BuildReference(work);
-            using (var runtime = new GameRuntime(seed: 1))
+            bool crushOnly = args.Contains("--crush");
+            bool probe = args.Contains("--probe");
+            string? reference = crushOnly ? null : BuildReference(work);
+            if (!crushOnly)
             {
+                using var runtime = new GameRuntime(seed: 1);
                 BuildCamera();
                 PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 runtime.SetScreenSize(area.Width, area.Height);
@@ -62,12 +69,14 @@ public sealed class DrawingBenchmark : IBenchmark
                 // each figure is the median of its rounds, the ratio the median of the rounds' ratios.
                 var ours = Counts.ToDictionary(c => c, _ => new List<double>());
                 var raw = Counts.Prepend(0).ToDictionary(c => c, _ => new List<double>());
+                var cpu = Counts.ToDictionary(c => c, _ => new List<double>());
                 for (int round = 0; round < Rounds; round++)
                 {
                     foreach (int count in Counts)
                     {
                         List<GameObject> crowd = Crowd(placed, count);
                         ours[count].Add(Measure(runtime, renderer, area));
+                        cpu[count].Add(FrameSamples.Median(Cpu));
                         foreach (GameObject o in crowd) SceneObject.Destroy(o);
                         runtime.Step(0f);
                     }
@@ -78,6 +87,7 @@ public sealed class DrawingBenchmark : IBenchmark
                 foreach (int count in Counts)
                 {
                     Report.Line($"drawing.sprites_{count}", FrameSamples.Median(ours[count]), "ms/frame");
+                    Report.Line($"drawing.sprites_{count}.cpu_all_threads", FrameSamples.Median(cpu[count]), "ms/frame");
                     if (raw[count].Count != Rounds) continue;
                     Report.Line($"drawing.raw_raylib.sprites_{count}", FrameSamples.Median(raw[count]), "ms/frame");
                     Report.Line($"drawing.throughput_vs_raw.sprites_{count}", FrameSamples.Median(raw[count].Zip(ours[count], (r, o) => r / o)), "x");
@@ -86,9 +96,11 @@ public sealed class DrawingBenchmark : IBenchmark
                 GameObject sparks = Particles(2000);
                 runtime.Step(1.5f);
                 Report.Line("drawing.particles_2000", Measure(runtime, renderer, area), "ms/frame");
+                Report.Line("drawing.particles_2000.cpu_all_threads", FrameSamples.Median(Cpu), "ms/frame");
                 SceneObject.Destroy(sparks);
                 List<GameObject> numbers = Numbers(300);
                 Report.Line("drawing.world_texts_300", Measure(runtime, renderer, area), "ms/frame");
+                Report.Line("drawing.world_texts_300.cpu_all_threads", FrameSamples.Median(Cpu), "ms/frame");
                 foreach (GameObject o in numbers) SceneObject.Destroy(o);
                 runtime.Step(0f);
             }
@@ -98,7 +110,20 @@ public sealed class DrawingBenchmark : IBenchmark
                 PlayArea area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 crush.runtime.SetScreenSize(area.Width, area.Height);
                 Report.Line("drawing.crush.n2000.frame", MeasureWhileStepping(crush, renderer, area), "ms");
+                Report.Line("drawing.crush.n2000.cpu_all_threads", FrameSamples.Median(Cpu), "ms");
                 Report.Line("drawing.crush.n2000.pictures", renderer.LastDrawCount, "pictures");
+                Report.Line("drawing.crush.n2000.texture_switches", renderer.LastTextureSwitches, "switches");
+                if (probe) CrushProbe.Run(crush, renderer, area);
+                if (Option(args, "--screenshot") is string shot)
+                {
+                    SaveFrame(crush.runtime, renderer, area, shot);
+                    // The same frame with the level-up panel (left open in the crush) out of the way of the field.
+                    GameObject? panel = SceneObject.FindObjectOfType<Spireguard.Logic.GameManager.UIManager>()?.levelUpPanel;
+                    bool open = panel is not null && panel.activeSelf;
+                    if (open) panel!.SetActive(false);
+                    SaveFrame(crush.runtime, renderer, area, Path.ChangeExtension(shot, ".field.png"));
+                    if (open) panel!.SetActive(true);
+                }
             }
         }
         finally
@@ -111,6 +136,7 @@ public sealed class DrawingBenchmark : IBenchmark
     /// <summary>Median milliseconds from the start of drawing to the end of the swap.</summary>
     private static double Measure(GameRuntime runtime, FrameRenderer renderer, PlayArea area)
     {
+        Cpu.Clear();
         var samples = new List<double>(Frames);
         for (int i = 0; i < Frames + 10; i++)
         {
@@ -122,6 +148,7 @@ public sealed class DrawingBenchmark : IBenchmark
 
     private static double MeasureWhileStepping(StressScene scene, FrameRenderer renderer, PlayArea area)
     {
+        Cpu.Clear();
         var samples = new List<double>(Frames);
         for (int i = 0; i < Frames; i++)
         {
@@ -134,12 +161,33 @@ public sealed class DrawingBenchmark : IBenchmark
     private static double DrawOnce(GameRuntime runtime, FrameRenderer renderer, PlayArea area)
     {
         renderer.Prepare();
+        Self.Refresh();
+        TimeSpan cpu = Self.TotalProcessorTime;
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Draw(runtime, area);
         Raylib.EndDrawing();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Self.Refresh();
+        Cpu.Add((Self.TotalProcessorTime - cpu).TotalMilliseconds);
+        return ms;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static void SaveFrame(GameRuntime runtime, FrameRenderer renderer, PlayArea area, string path)
+    {
+        renderer.Prepare();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(runtime, area);
+        Spireguard.Desktop.Hosting.Screenshot.Save(path);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Builds the C reference into <paramref name="work"/>; null (and a message) when it cannot be built.</summary>

@@ -32,13 +32,7 @@ public static class SteadyState
     /// <summary>Live game objects plus playing tweens.</summary>
     public static int LiveCount(GameRuntime runtime)
     {
-        int alive = 0;
-        IReadOnlyList<GameObject> objects = runtime.Registry.objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            if (!objects[i].destroyed) alive++;
-        }
-        return alive + runtime.Tweens.Count;
+        return runtime.Registry.LiveObjectCount() + runtime.Tweens.Count;
     }
 
     /// <summary>Megabytes still reachable after a full, compacting collection.</summary>

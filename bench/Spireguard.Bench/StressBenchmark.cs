@@ -77,9 +77,9 @@ public sealed class StressBenchmark : IBenchmark
     private static void PrintLiveObjects(GameRuntime runtime, string name)
     {
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (GameObject go in runtime.Registry.objects)
+        foreach (GameObject go in runtime.Registry.LiveObjects())
         {
-            if (go.destroyed || go.transform.parent is not null) continue;
+            if (go.transform.parent is not null) continue;
             counts[go.name] = counts.GetValueOrDefault(go.name) + 1;
         }
         foreach ((string objectName, int count) in counts.OrderByDescending(c => c.Value).Take(12))

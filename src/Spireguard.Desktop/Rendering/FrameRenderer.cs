@@ -31,12 +31,16 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Pictures queued in the last frame: sprites, particles, panels and the glyphs of every text.</summary>
     public int LastDrawCount => _world.LastDrawCount + _ui.LastDrawCount + _context.Text.GlyphsDrawn;
 
+    /// <summary>Texture changes in the last frame: each one is a draw call of its own.</summary>
+    public int LastTextureSwitches => DrawTally.TextureSwitches;
+
     /// <summary>Work to do between frames: fonts gain the characters the last frames asked for.</summary>
     public void Prepare() => _context.Fonts.AddWantedGlyphs();
 
     public void Draw(GameRuntime runtime, PlayArea area)
     {
         _context.Text.GlyphsDrawn = 0;
+        DrawTally.Reset();
         if (area.IsEmpty) return;
         // Mirrored sprites are quads wound the other way round; they must not be culled.
         Rlgl.DisableBackfaceCulling();

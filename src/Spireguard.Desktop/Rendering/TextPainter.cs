@@ -70,6 +70,7 @@ internal sealed class TextPainter
                     float gx = x + glyph.OffsetX * _scale;
                     float gy = y + glyph.OffsetY * _scale;
                     var dest = new Rectangle(turn.X, turn.Y, glyph.Source.Width * _scale, glyph.Source.Height * _scale);
+                    DrawTally.Bind(atlas.Id);
                     Raylib.DrawTexturePro(atlas, glyph.Source, dest, new Vector2(turn.X - gx, turn.Y - gy), rotation, tint);
                     GlyphsDrawn++;
                 }

@@ -21,6 +21,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Transparent texels around each picture: enough for mipmap levels down to an eighth.</summary>
     public const int Padding = 8;
 
+    /// <summary>An outline is kept for a picture when it leaves out more than this share of the square.</summary>
+    private const float OutlineWorthIt = 0.85f;
+
     /// <summary>The recipe of the white square that plain rectangles draw from (its middle part).</summary>
     private static readonly EffectRecipe WhiteRecipe = new(EffectShape.Square, 32, 32);
 
@@ -160,10 +163,18 @@ internal sealed class TextureCache : IDisposable
         {
             var region = new TextureRegion(pages[p.Page], new Rectangle(p.X, p.Y, p.Width, p.Height));
             if (recipes.TryGetValue(p.Key, out EffectRecipe recipe)) _byRecipe[recipe] = region;
-            else _byPath[p.Key] = region;
+            else _byPath[p.Key] = region with { Outline = OutlineOf(images[p.Key]) };
         }
         foreach (string key in packing.TooLarge) Log.Info($"The picture {key} is too large for the atlas; it gets a texture of its own.");
         Log.Info($"Texture atlas: {packing.Placements.Count} pictures on {pages.Length} page(s)");
+    }
+
+    private static unsafe PictureOutline? OutlineOf(Image image)
+    {
+        var pixels = (IntPtr)image.Data;
+        int width = image.Width;
+        PictureOutline? outline = PictureOutline.Of(width, image.Height, (x, y) => ((Color*)pixels)[y * width + x].A > 0);
+        return outline is not null && outline.Share < OutlineWorthIt ? outline : null;
     }
 
     private TextureRegion Load(string path)

@@ -18,6 +18,9 @@ internal sealed class WorldRenderer(DrawContext context)
     /// <summary>A particle system without a sprite draws soft discs.</summary>
     private const string DefaultParticle = "circle_soft.png";
 
+    /// <summary>Window pixels a sprite's box must cover before it is drawn through its picture's outline: below it the extra corners cost more than the pixels left out.</summary>
+    private const float OutlinedFrom = 48f * 48f;
+
     /// <summary>Sprites and particles queued in the last frame, for the frame-time figures.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -67,6 +70,8 @@ internal sealed class WorldRenderer(DrawContext context)
         }
     }
 
+    private static bool SameRectangle(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
     private readonly record struct TextStyle(float lineHeight, TextAnchor anchor, TextAlignment alignment);
 
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
@@ -103,6 +108,9 @@ internal sealed class WorldRenderer(DrawContext context)
             case SpriteDrawMode.Tiled when sprite.region is null:
                 Texture2D repeating = context.Textures.Repeating(sprite.texturePath);
                 quad.Draw(repeating.Id, 0f, 0f, size.X / natural.X, size.Y / natural.Y, tint);
+                break;
+            case SpriteDrawMode.Simple when picture.Outline is PictureOutline outline && SameRectangle(source, picture.Source) && quad.Covers(OutlinedFrom):
+                quad.DrawOutlined(texture, source, outline, tint);
                 break;
             default:
                 quad.Draw(texture, source, tint);

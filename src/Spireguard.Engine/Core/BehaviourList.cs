@@ -1,33 +1,45 @@
 namespace Spireguard.Engine;
 
-/// <summary>Started behaviours kept in creation order; destroyed ones are dropped at the sweep.</summary>
+/// <summary>
+/// Started behaviours kept in creation order; destroyed ones are dropped at the sweep. An entry of a
+/// pooled copy's earlier life reads as null, so a copy taken again runs its hooks once.
+/// </summary>
 internal sealed class BehaviourList
 {
-    private readonly List<Behaviour> _items = new();
+    private readonly List<Listed<Behaviour>> _items = new();
 
     public int Count => _items.Count;
 
-    public Behaviour this[int index] => _items[index];
+    /// <summary>The behaviour listed at <paramref name="index"/>, or null when the entry is of an earlier life.</summary>
+    public Behaviour? this[int index]
+    {
+        get
+        {
+            Listed<Behaviour> entry = _items[index];
+            return entry.item.creationId == entry.id ? entry.item : null;
+        }
+    }
 
     public void Insert(Behaviour behaviour)
     {
         int count = _items.Count;
-        if (count == 0 || _items[count - 1].creationId < behaviour.creationId)
+        var entry = new Listed<Behaviour>(behaviour);
+        if (count == 0 || _items[count - 1].id < entry.id)
         {
-            _items.Add(behaviour);
+            _items.Add(entry);
             return;
         }
         int lo = 0, hi = count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_items[mid].creationId < behaviour.creationId) lo = mid + 1;
+            if (_items[mid].id < entry.id) lo = mid + 1;
             else hi = mid;
         }
-        _items.Insert(lo, behaviour);
+        _items.Insert(lo, entry);
     }
 
-    private static readonly Predicate<Behaviour> IsDestroyed = static b => b.destroyed;
+    private static readonly Predicate<Listed<Behaviour>> IsDead = static e => !e.live;
     private int _dead;
 
     public void CountDead() => _dead++;
@@ -36,7 +48,7 @@ internal sealed class BehaviourList
     public void Sweep()
     {
         if (!ObjectRegistry.ShouldCompact(_dead, _items.Count)) return;
-        _items.RemoveAll(IsDestroyed);
+        _items.RemoveAll(IsDead);
         _dead = 0;
     }
 }

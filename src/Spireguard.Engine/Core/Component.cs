@@ -5,12 +5,11 @@ public abstract class Component : SceneObject
 {
     private GameObject? _gameObject;
 
-    /// <summary>Order of creation across the runtime; update lists run in this order.</summary>
-    internal long creationId;
-
     internal bool awoken;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    internal bool attached => _gameObject is not null;
 
     public Transform transform => gameObject.transform;
 

@@ -44,6 +44,59 @@ internal static class CopyRules
         }
     }
 
+    /// <summary>Whether <see cref="Refill"/> can fill <paramref name="value"/> again in place (a list, or an array of the same length).</summary>
+    public static bool CanRefill(object? value) => value is Array { Length: > 0 } || (value is not null && IsGeneric(value.GetType(), typeof(List<>)));
+
+    /// <summary>Empties a list or array <see cref="CanRefill"/> accepts, letting go of its items.</summary>
+    public static void Empty(object held)
+    {
+        if (held is Array array) Array.Clear(array);
+        else ((IList)held).Clear();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="held"/>, a list of the copy's own, with what <see cref="Copy"/> would put
+    /// in a new one for <paramref name="value"/>; false when it cannot (then a copy is made).
+    /// </summary>
+    public static bool Refill(object held, object? value, Dictionary<SceneObject, SceneObject> map)
+    {
+        if (value is null || value.GetType() != held.GetType() || ReferenceEquals(held, value) || !CanRefill(held)) return false;
+        if (held is Array array)
+        {
+            var from = (Array)value;
+            if (from.Length != array.Length) return false;
+            if (IsSame(array.GetType().GetElementType()!)) Array.Copy(from, array, from.Length);
+            else if (array is object?[] references)
+            {
+                var source = (object?[])from;
+                for (int i = 0; i < source.Length; i++) references[i] = Copy(source[i], map);
+            }
+            else
+            {
+                for (int i = 0; i < from.Length; i++) array.SetValue(Copy(from.GetValue(i), map), i);
+            }
+            return true;
+        }
+        Refills.GetOrAdd(held.GetType(), static type => typeof(CopyRules).GetMethod(nameof(RefillList), BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(type.GetGenericArguments()).CreateDelegate<Action<object, object, Dictionary<SceneObject, SceneObject>>>())(held, value, map);
+        return true;
+    }
+
+    private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<SceneObject, SceneObject>>> Refills = new();
+
+    private static void RefillList<T>(object held, object value, Dictionary<SceneObject, SceneObject> map)
+    {
+        var list = (List<T>)held;
+        var from = (List<T>)value;
+        list.Clear();
+        if (IsSame(typeof(T)))
+        {
+            list.AddRange(from);
+            return;
+        }
+        foreach (T item in from) list.Add(CopyItem(item, map));
+    }
+
     private static CopyRule Decide(Type type, string where)
     {
         if (typeof(Delegate).IsAssignableFrom(type)) return CopyRule.Skip;

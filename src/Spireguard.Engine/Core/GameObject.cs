@@ -28,7 +28,13 @@ public sealed class GameObject : SceneObject
     /// <summary>Listed for activation once the copy or scene being built is whole.</summary>
     internal bool activationDeferred;
     internal bool survivesSceneLoad;
-    internal long creationId;
+
+    /// <summary>On a template: the pool of its copies, once <see cref="poolDecided"/> (see <see cref="CopyPools"/>).</summary>
+    internal TemplatePool? copyPool;
+    internal bool poolDecided;
+
+    /// <summary>On a pooled copy's root: the pool it goes back to when destroyed.</summary>
+    internal TemplatePool? returnsTo;
 
     public string tag = "Untagged";
     public int layer;
@@ -268,6 +274,15 @@ public sealed class GameObject : SceneObject
     internal void ForceInactive() => _activeInHierarchy = false;
 
     internal void SetActiveSelfForCopy(bool value) => _activeSelf = value;
+
+    /// <summary>A pooled copy taken again starts as a copy being built: inactive, with no look-up remembered.</summary>
+    internal void ForgetForReuse()
+    {
+        componentsVersion++;
+        activationDeferred = false;
+        survivesSceneLoad = false;
+        _activeInHierarchy = false;
+    }
 
     private GameRuntime RequireRuntime => runtime ?? throw new InvalidOperationException("Object has no runtime.");
 }

@@ -38,8 +38,8 @@ public sealed partial class GameRuntime
                 BehaviourList list = Registry.fixedUpdaters;
                 for (int i = 0; i < list.Count; i++)
                 {
-                    Behaviour behaviour = list[i];
-                    if (!behaviour.isActiveAndEnabled) continue;
+                    Behaviour? behaviour = list[i];
+                    if (behaviour is null || !behaviour.isActiveAndEnabled) continue;
                     try
                     {
                         behaviour.FixedUpdate();
@@ -63,8 +63,8 @@ public sealed partial class GameRuntime
         BehaviourList list = Registry.updaters;
         for (int i = 0; i < list.Count; i++)
         {
-            Behaviour behaviour = list[i];
-            if (!behaviour.isActiveAndEnabled) continue;
+            Behaviour? behaviour = list[i];
+            if (behaviour is null || !behaviour.isActiveAndEnabled) continue;
             try
             {
                 behaviour.Update();
@@ -81,8 +81,8 @@ public sealed partial class GameRuntime
         BehaviourList list = Registry.lateUpdaters;
         for (int i = 0; i < list.Count; i++)
         {
-            Behaviour behaviour = list[i];
-            if (!behaviour.isActiveAndEnabled) continue;
+            Behaviour? behaviour = list[i];
+            if (behaviour is null || !behaviour.isActiveAndEnabled) continue;
             try
             {
                 behaviour.LateUpdate();
@@ -97,7 +97,7 @@ public sealed partial class GameRuntime
     /// <summary>
     /// Runs the OnDisable and OnDestroy hooks of everything destroyed and removes it; then the
     /// collision world raises the exits of colliders that went away and the tweens bound to what
-    /// went are killed silently.
+    /// went are killed silently; last, pooled copies that went go back to their pools.
     /// </summary>
     private void SweepDestroyed()
     {
@@ -109,6 +109,7 @@ public sealed partial class GameRuntime
         }
         if (tweenedObjectSwept) _tweens?.Sweep();
         Registry.Sweep();
+        Pools.ReturnOffered();
     }
 
     /// <summary>Destroys what the scene being left holds (objects kept across loads stay) and builds the scene asked for.</summary>
@@ -116,7 +117,7 @@ public sealed partial class GameRuntime
     {
         if (Scenes.pending is not Scene next) return;
         Scenes.pending = null;
-        foreach (GameObject gameObject in Registry.objects.ToArray())
+        foreach (GameObject gameObject in Registry.LiveObjects())
         {
             if (gameObject.transform.parent is null && !gameObject.survivesSceneLoad) Destroy(gameObject);
         }

@@ -39,6 +39,7 @@ public sealed partial class GameRuntime : IDisposable
         Registry = new ObjectRegistry();
         Lifecycle = new ObjectLifecycle(this);
         Destruction = new ObjectDestruction(this, Lifecycle);
+        Pools = new CopyPools(this);
         Cloner = new TemplateCloner();
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -81,6 +82,8 @@ public sealed partial class GameRuntime : IDisposable
 
     internal ObjectDestruction Destruction { get; }
 
+    internal CopyPools Pools { get; }
+
     internal CoroutineScheduler Coroutines { get; }
 
     internal InvokeScheduler Invokes { get; }
@@ -112,7 +115,7 @@ public sealed partial class GameRuntime : IDisposable
     public long FrameCount => Clock.frameCount;
 
     /// <summary>Every live object, in creation order (templates included): a copy, for tools and tests.</summary>
-    public IReadOnlyList<GameObject> Objects => Registry.objects.Where(o => !o.destroyed).ToArray();
+    public IReadOnlyList<GameObject> Objects => Registry.LiveObjects();
 
     /// <summary>The user-interface layer: canvases, hit testing and the draw list.</summary>
     public UiSystem Ui => _ui ??= new UiSystem(this);

@@ -38,7 +38,7 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
     {
         if (target is null || target.destroyed) return;
         if (delay <= 0f) Destroy(target);
-        else runtime.Invokes.ScheduleAction(() => Destroy(target), delay);
+        else runtime.Invokes.ScheduleDestroy(target, delay);
     }
 
     public void DontDestroyOnLoad(SceneObject target)
@@ -99,6 +99,7 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
     private void SweepObject(GameObject gameObject)
     {
         if (gameObject.tweened) _tweenedObjectSwept = true;
+        if (gameObject.copyPool is not null) CopyPools.Drop(gameObject);
         List<Component> components = lifecycle.Snapshot(gameObject.components);
         try
         {
@@ -143,6 +144,7 @@ internal sealed class ObjectDestruction(GameRuntime runtime, ObjectLifecycle lif
                 {
                     SweepObject(gameObject);
                     gameObject.transform.DetachFromParentForSweep();
+                    runtime.Pools.Offer(gameObject);
                 }
                 else if (item is Component component)
                 {

@@ -53,7 +53,9 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
             GameObject copy;
             try
             {
-                copy = runtime.Cloner.CloneHierarchy(source, runtime, map);
+                TemplatePool? pool = runtime.Pools.PoolOf(source);
+                copy = (pool is not null ? runtime.Pools.Take(pool, map) : null) ?? runtime.Cloner.CloneHierarchy(source, runtime, map);
+                copy.returnsTo = pool;
             }
             catch
             {
@@ -179,6 +181,34 @@ internal sealed class ObjectLifecycle(GameRuntime runtime)
     {
         copy.Clear();
         _componentSnapshots.Push(copy);
+    }
+
+    /// <summary>Takes a hierarchy going back to a pool off the list of behaviours waiting for their Start.</summary>
+    public void DropPendingStarts(GameObject root)
+    {
+        if (HasPendingStart(root)) _pendingStart.RemoveAll(b => b.pendingStart && IsWithin(b.transform, root.transform));
+    }
+
+    private static bool HasPendingStart(GameObject gameObject)
+    {
+        foreach (Component component in gameObject.components)
+        {
+            if (component is Behaviour { pendingStart: true }) return true;
+        }
+        foreach (Transform child in gameObject.transform.children)
+        {
+            if (HasPendingStart(child.gameObject)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsWithin(Transform transform, Transform root)
+    {
+        for (Transform? t = transform; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, root)) return true;
+        }
+        return false;
     }
 
     private void AwakeComponent(Component component)

@@ -6,14 +6,16 @@ namespace Spireguard.Engine;
 /// behaviours that override the per-frame hooks. Destroyed entries stay in their lists (every reader
 /// skips them) until they make up a quarter of a list; the sweep then drops them in one pass. So a
 /// frame that destroys a few objects touches only the counters of their lists, and the cost of the
-/// passes that do run is paid by the destructions that filled them.
+/// passes that do run is paid by the destructions that filled them. Each entry carries the creation
+/// id its object had when listed: a pooled copy taken again gets new ids, so the entries of its
+/// earlier life read as dead even once the object lives again.
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    private static readonly Predicate<Component> IsDestroyed = static c => c.destroyed;
-    private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.destroyed;
+    private static readonly Predicate<Listed<Component>> IsDead = static e => !e.live;
+    private static readonly Predicate<Listed<GameObject>> IsDeadObject = static e => !e.live;
 
-    private readonly List<GameObject> _objects = new();
+    private readonly List<Listed<GameObject>> _objects = new();
     private readonly Dictionary<Type, TypeList> _byType = new();
     private readonly List<TypeList> _dirtyLists = new();
     private int _deadObjects;
@@ -22,9 +24,29 @@ internal sealed class ObjectRegistry
     public readonly BehaviourList fixedUpdaters = new();
     public readonly BehaviourList lateUpdaters = new();
 
-    public IReadOnlyList<GameObject> objects => _objects;
+    /// <summary>The live objects, in creation order (a copy, safe to walk while objects come and go).</summary>
+    public List<GameObject> LiveObjects()
+    {
+        var live = new List<GameObject>(_objects.Count);
+        foreach (Listed<GameObject> entry in _objects)
+        {
+            if (entry.live) live.Add(entry.item);
+        }
+        return live;
+    }
 
-    public void AddObject(GameObject gameObject) => _objects.Add(gameObject);
+    /// <summary>How many objects are live.</summary>
+    public int LiveObjectCount()
+    {
+        int count = 0;
+        foreach (Listed<GameObject> entry in _objects)
+        {
+            if (entry.live) count++;
+        }
+        return count;
+    }
+
+    public void AddObject(GameObject gameObject) => _objects.Add(new Listed<GameObject>(gameObject));
 
     public void AddComponent(Component component)
     {
@@ -35,7 +57,7 @@ internal sealed class ObjectRegistry
                 list = new TypeList();
                 _byType[type] = list;
             }
-            list.items.Add(component);
+            list.items.Add(new Listed<Component>(component));
         }
     }
 
@@ -62,18 +84,20 @@ internal sealed class ObjectRegistry
     {
         for (Type? type = component.GetType(); type is not null && type != typeof(SceneObject); type = type.BaseType)
         {
-            if (_byType.TryGetValue(type, out TypeList? list)) list.items.Remove(component);
+            if (!_byType.TryGetValue(type, out TypeList? list)) continue;
+            int index = list.items.FindIndex(e => ReferenceEquals(e.item, component) && e.live);
+            if (index >= 0) list.items.RemoveAt(index);
         }
     }
 
     public T? FindFirst<T>() where T : Component
     {
         if (!_byType.TryGetValue(typeof(T), out TypeList? entry)) return null;
-        List<Component> list = entry.items;
+        List<Listed<Component>> list = entry.items;
         for (int i = 0; i < list.Count; i++)
         {
-            Component component = list[i];
-            if (!component.destroyed && component.gameObject.activeInHierarchy) return (T)component;
+            Listed<Component> listed = list[i];
+            if (listed.live && listed.item.gameObject.activeInHierarchy) return (T)listed.item;
         }
         return null;
     }
@@ -81,12 +105,12 @@ internal sealed class ObjectRegistry
     public T[] FindAll<T>() where T : Component
     {
         if (!_byType.TryGetValue(typeof(T), out TypeList? entry)) return [];
-        List<Component> list = entry.items;
+        List<Listed<Component>> list = entry.items;
         var found = new List<T>();
         for (int i = 0; i < list.Count; i++)
         {
-            Component component = list[i];
-            if (!component.destroyed && component.gameObject.activeInHierarchy) found.Add((T)component);
+            Listed<Component> listed = list[i];
+            if (listed.live && listed.item.gameObject.activeInHierarchy) found.Add((T)listed.item);
         }
         return found.ToArray();
     }
@@ -95,9 +119,9 @@ internal sealed class ObjectRegistry
     public IEnumerable<T> AllIncludingInactive<T>() where T : Component
     {
         if (!_byType.TryGetValue(typeof(T), out TypeList? list)) yield break;
-        foreach (Component component in list.items.ToArray())
+        foreach (Listed<Component> listed in list.items.ToArray())
         {
-            if (!component.destroyed && !component.gameObject.isTemplate) yield return (T)component;
+            if (listed.live && !listed.item.gameObject.isTemplate) yield return (T)listed.item;
         }
     }
 
@@ -116,7 +140,7 @@ internal sealed class ObjectRegistry
         {
             TypeList list = _dirtyLists[i];
             if (!ShouldCompact(list.dead, list.items.Count)) continue;
-            list.items.RemoveAll(IsDestroyed);
+            list.items.RemoveAll(IsDead);
             list.dead = 0;
             _dirtyLists[i] = _dirtyLists[^1];
             _dirtyLists.RemoveAt(_dirtyLists.Count - 1);
@@ -126,7 +150,7 @@ internal sealed class ObjectRegistry
         lateUpdaters.Sweep();
         if (ShouldCompact(_deadObjects, _objects.Count))
         {
-            _objects.RemoveAll(IsDestroyedObject);
+            _objects.RemoveAll(IsDeadObject);
             _deadObjects = 0;
         }
     }
@@ -137,7 +161,7 @@ internal sealed class ObjectRegistry
     /// <summary>The components of one type, with the number of destroyed ones still in it.</summary>
     private sealed class TypeList
     {
-        public readonly List<Component> items = new();
+        public readonly List<Listed<Component>> items = new();
         public int dead;
     }
 }

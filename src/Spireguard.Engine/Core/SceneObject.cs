@@ -23,6 +23,9 @@ public abstract class SceneObject
 
     internal GameRuntime? runtime;
 
+    /// <summary>Order of creation across the runtime; a pooled copy taken again gets new ids.</summary>
+    internal long creationId;
+
     /// <summary>Copies a template (or a live object) with its whole hierarchy; see <see cref="TemplateCloner"/>.</summary>
     public static T Instantiate<T>(T original) where T : SceneObject =>
         GameRuntime.CurrentOrThrow.Instantiate(original, null, null, null);

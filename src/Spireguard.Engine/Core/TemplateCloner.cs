@@ -16,6 +16,7 @@ public sealed class TemplateCloner
 {
     private static readonly ConcurrentDictionary<Type, Func<object>> Factories = new();
     private static readonly ConcurrentDictionary<Type, FieldPlan> Plans = new();
+    private static readonly ConcurrentDictionary<Type, ResetPlan> ResetPlans = new();
 
     public object Create(Type type) => Factories.GetOrAdd(type, BuildFactory)();
 
@@ -74,6 +75,9 @@ public sealed class TemplateCloner
 
     internal static FieldPlan GetPlan(Type type) => Plans.GetOrAdd(type, t => new FieldPlan(t));
 
+    /// <summary>How a pooled copy of a component type is made as a fresh copy is; refuses, naming the field, a type it cannot reset.</summary>
+    internal static ResetPlan GetResetPlan(Type type) => ResetPlans.GetOrAdd(type, t => new ResetPlan(t, GetPlan(t)));
+
     internal static Func<object> BuildFactory(Type type)
     {
         if (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is null)
@@ -88,6 +92,15 @@ public sealed class TemplateCloner
     {
         private readonly Action<object, object>? _copyPlain;
         private readonly FieldInfo[] _deepFields;
+
+        /// <summary>The authored fields whose values are made anew for each copy (collections, remapped references, by-value classes).</summary>
+        internal FieldInfo[] deepFields => _deepFields;
+
+        /// <summary>Copies the authored fields that hold the same value in every copy.</summary>
+        internal void CopyPlain(object source, object target) => _copyPlain?.Invoke(source, target);
+
+        /// <summary>Whether the plan copies the field from the template (a delegate field is not copied).</summary>
+        internal bool Copies(FieldInfo field) => _copied.Contains(field);
 
         public FieldPlan(Type type)
         {
@@ -109,7 +122,10 @@ public sealed class TemplateCloner
             }
             _copyPlain = plain.Count > 0 ? BuildPlainCopier(type, plain) : null;
             _deepFields = deep.ToArray();
+            _copied = [.. plain, .. deep];
         }
+
+        private readonly HashSet<FieldInfo> _copied;
 
         public void Copy(object source, object target, Dictionary<SceneObject, SceneObject> map)
         {
@@ -117,23 +133,27 @@ public sealed class TemplateCloner
             foreach (FieldInfo field in _deepFields) field.SetValue(target, CopyRules.Copy(field.GetValue(source), map));
         }
 
-        private static IEnumerable<FieldInfo> AuthoredFields(Type type)
+        internal static IEnumerable<FieldInfo> AuthoredFields(Type type) => OwnFields(type).Where(IsAuthored);
+
+        internal static bool IsAuthored(FieldInfo field) =>
+            !field.IsInitOnly && (field.IsPublic
+                ? !field.IsDefined(typeof(NonSerializedAttribute), false)
+                : field.IsDefined(typeof(SerializeFieldAttribute), false));
+
+        /// <summary>The instance fields a type declares below <see cref="Component"/> (the engine's own base state is not among them).</summary>
+        internal static IEnumerable<FieldInfo> OwnFields(Type type)
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(SceneObject) && t != typeof(object); t = t.BaseType)
             {
                 foreach (FieldInfo field in t.GetFields(flags))
                 {
-                    if (field.IsInitOnly || field.IsLiteral) continue;
-                    bool authored = field.IsPublic
-                        ? !field.IsDefined(typeof(NonSerializedAttribute), false)
-                        : field.IsDefined(typeof(SerializeFieldAttribute), false);
-                    if (authored) yield return field;
+                    if (!field.IsLiteral) yield return field;
                 }
             }
         }
 
-        private static Action<object, object> BuildPlainCopier(Type type, List<FieldInfo> fields)
+        internal static Action<object, object> BuildPlainCopier(Type type, List<FieldInfo> fields)
         {
             ParameterExpression source = Expression.Parameter(typeof(object), "source");
             ParameterExpression target = Expression.Parameter(typeof(object), "target");

@@ -9,6 +9,8 @@ internal sealed class RenderRegistry
     private readonly LiveList<Renderer> _renderers = new(static r => r.rendererSlot, static (r, i) => r.rendererSlot = i);
     private readonly List<Renderer> _worldBuffer = new();
     private readonly List<Light2D> _pointLightBuffer = new();
+    private DrawOrderKey[] _keys = [];
+    private Renderer[] _sorted = [];
     private HashSet<string>? _unknownSortingLayers;
 
     public readonly LiveList<Camera> cameras = new(static c => c.cameraSlot, static (c, i) => c.cameraSlot = i);
@@ -53,7 +55,7 @@ internal sealed class RenderRegistry
             if (r is TextMesh or WorldTextBatch || !IsDrawn(r)) continue;
             _worldBuffer.Add(r);
         }
-        _worldBuffer.Sort(Renderer.CompareDrawOrder);
+        SortByDrawOrder(_worldBuffer);
         return _worldBuffer;
     }
 
@@ -64,8 +66,45 @@ internal sealed class RenderRegistry
         {
             if (_renderers[i] is T r && IsDrawn(r)) buffer.Add(r);
         }
-        buffer.Sort(Renderer.CompareDrawOrder);
+        SortByDrawOrder(buffer);
         return buffer;
+    }
+
+    /// <summary>
+    /// Sorts back to front: sorting layer, then sorting order, then creation. The keys are read once
+    /// per renderer, since a crowded frame sorts thousands and a comparison through the objects
+    /// costs cache misses at every look.
+    /// </summary>
+    private void SortByDrawOrder<T>(List<T> renderers) where T : Renderer
+    {
+        int count = renderers.Count;
+        if (count < 2) return;
+        if (_keys.Length < count)
+        {
+            _keys = new DrawOrderKey[Math.Max(count, _keys.Length * 2)];
+            _sorted = new Renderer[_keys.Length];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            T r = renderers[i];
+            _keys[i] = new DrawOrderKey(r.sortingLayerIndex, r.sortingOrder, r.creationId);
+            _sorted[i] = r;
+        }
+        Array.Sort(_keys, _sorted, 0, count);
+        // _sorted holds the very items of the list, so each is a T
+        for (int i = 0; i < count; i++) renderers[i] = System.Runtime.CompilerServices.Unsafe.As<T>(_sorted[i]);
+        Array.Clear(_sorted, 0, count);
+    }
+
+    private readonly record struct DrawOrderKey(int layer, int order, long creation) : IComparable<DrawOrderKey>
+    {
+        public int CompareTo(DrawOrderKey other)
+        {
+            int c = layer.CompareTo(other.layer);
+            if (c != 0) return c;
+            c = order.CompareTo(other.order);
+            return c != 0 ? c : creation.CompareTo(other.creation);
+        }
     }
 
     private static bool IsDrawn(Renderer r) => r switch

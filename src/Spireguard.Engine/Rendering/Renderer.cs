@@ -45,13 +45,4 @@ public abstract class Renderer : Behaviour
     }
 
     internal GameRuntime? RuntimeOrCurrent => runtime ?? GameRuntime.Current;
-
-    /// <summary>Back-to-front comparison: layer, then order, then creation.</summary>
-    internal static int CompareDrawOrder(Renderer a, Renderer b)
-    {
-        int c = a._sortingLayerIndex.CompareTo(b._sortingLayerIndex);
-        if (c != 0) return c;
-        c = a.sortingOrder.CompareTo(b.sortingOrder);
-        return c != 0 ? c : a.creationId.CompareTo(b.creationId);
-    }
 }

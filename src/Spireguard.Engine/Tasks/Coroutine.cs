@@ -6,6 +6,9 @@ namespace Spireguard.Engine;
 public sealed class Coroutine
 {
     internal readonly Behaviour owner;
+
+    /// <summary>The owner's creation id at the start: a pooled copy taken again does not run its earlier life's coroutines.</summary>
+    internal readonly long ownerId;
     internal readonly IEnumerator root;
     internal readonly Stack<IEnumerator> stack = new();
     internal WaitKind waitKind;
@@ -17,6 +20,7 @@ public sealed class Coroutine
     internal Coroutine(Behaviour owner, IEnumerator root)
     {
         this.owner = owner;
+        ownerId = owner.creationId;
         this.root = root;
         stack.Push(root);
     }

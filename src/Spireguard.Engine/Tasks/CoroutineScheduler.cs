@@ -66,7 +66,7 @@ internal sealed class CoroutineScheduler(GameRuntime runtime)
         {
             Coroutine c = _running[i];
             if (!c.isRunning) continue;
-            if (c.owner.destroyed || !c.owner.gameObject.activeInHierarchy)
+            if (c.owner.destroyed || c.owner.creationId != c.ownerId || !c.owner.gameObject.activeInHierarchy)
             {
                 c.isRunning = false;
                 continue;

@@ -55,12 +55,16 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         return Expression.Lambda<Action<Behaviour>>(call, owner).Compile();
     }
 
-    /// <summary>Schedules an engine action (no owner) in game time.</summary>
-    public void ScheduleAction(Action action, float delay)
+    /// <summary>
+    /// Destroys <paramref name="target"/> after a delay in game time, unless it was destroyed meanwhile
+    /// and taken again from its pool (it then has a new creation id, and this destroy was of its earlier life).
+    /// </summary>
+    public void ScheduleDestroy(SceneObject target, float delay)
     {
         InvokeEntry entry = NewEntry();
         entry.name = "engine";
-        entry.call = action;
+        entry.destroying = target;
+        entry.destroyingId = target.creationId;
         Enqueue(entry, runtime.Clock.time + Math.Max(0f, delay), 0f);
     }
 
@@ -137,7 +141,7 @@ internal sealed class InvokeScheduler(GameRuntime runtime)
         try
         {
             if (entry.ownerCall is not null) entry.ownerCall(entry.owner!);
-            else entry.call();
+            else if (entry.destroying is { } target && target.creationId == entry.destroyingId) runtime.Destroy(target);
         }
         catch (Exception ex)
         {

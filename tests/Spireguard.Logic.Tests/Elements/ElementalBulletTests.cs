@@ -90,9 +90,10 @@ public class ElementalBulletTests
     public void A_fire_bullet_that_kills_two_and_stops_in_a_third_leaves_three_pools_and_blasts_and_burns_only_the_third()
     {
         using var stage = new ElementArena(d => (d.burningChance, d.lavaPoolChance, d.explosionChance) = (1f, 1f, 1f));
+        // two units apart: each stands off the others' pool spots, so each hit lays a pool of its own
         LifeSystem first = stage.Foe(Ahead, health: 2f);
-        LifeSystem second = stage.Foe(Ahead + Right, health: 2f);
-        LifeSystem third = stage.Foe(Ahead + 2f * Right, health: 100f);
+        LifeSystem second = stage.Foe(Ahead + 2f * Right, health: 2f);
+        LifeSystem third = stage.Foe(Ahead + 4f * Right, health: 100f);
         Bullet bullet = stage.arena.Fly(Vector3.zero, 10f, Right, template: FireTemplate());
 
         foreach (LifeSystem enemy in new[] { first, second, third }) bullet.OnTriggerEnter2D(enemy.Collider());

@@ -89,6 +89,28 @@ public class BarrelTests
     }
 
     [Fact]
+    public void The_blast_keeps_the_enemies_and_the_tower_it_struck_and_no_passer_by()
+    {
+        using var stage = new SummerArena();
+        LifeSystem foe = stage.Foe(new Vector3(1f, 0f, 0f));
+        LifeSystem tower = stage.Tower(new Vector3(-1f, 0f, 0f));
+        Collider2D bullet = stage.arena.Build(() =>
+        {
+            var body = new GameObject("Bullet");
+            body.tag = "Bullet";
+            body.transform.position = new Vector3(0f, 1f, 0f);
+            return body.AddComponent<CircleCollider2D>();
+        });
+        BarrelController barrel = stage.Barrel(Vector3.zero);
+
+        barrel.StartExplosion();
+        stage.arena.Step(3);
+
+        Assert.True(barrel.affectedObjects.SetEquals([foe.Collider(), tower.GetComponent<BoxCollider2D>()!]), string.Join(", ", barrel.affectedObjects.Select(c => c.name)));
+        Assert.DoesNotContain(bullet, barrel.affectedObjects);
+    }
+
+    [Fact]
     public void The_tower_in_the_blast_loses_one_health_per_barrel()
     {
         using var stage = new SummerArena();

@@ -1,3 +1,4 @@
+using Spireguard.Logic.Fire.Weapon.Effect;
 using Spireguard.Logic.Fire.Weapon.Effect.Fire;
 using Spireguard.Logic.Fire.Weapon.Effect.Ice;
 using Spireguard.Logic.Fire.Weapon.Effect.Lightning;
@@ -9,7 +10,7 @@ namespace Spireguard.Content.Game.Elements;
 /// <summary>
 /// The look of a short-lived area: its sprites grow in when it appears and fade out before it goes.
 /// How long it lasts is read from the area it dresses, since the ice's life grows with the run's
-/// upgrades.
+/// upgrades; an area renewed on its spot lasts that long again from then, so its fade waits.
 /// </summary>
 public class AreaLook : Behaviour
 {
@@ -26,17 +27,30 @@ public class AreaLook : Behaviour
     private Vector3 _popScale;
     private float _born;
     private float _life;
+    private IRenewableArea? _area;
+    private int _renewals;
 
     public override void Start()
     {
         _born = Time.time;
         _life = Lifetime();
+        _area = GetComponent<IRenewableArea>();
+        _renewals = _area?.renewals ?? 0;
         _alphas = sprites.Select(s => s is not null && s ? s.color.a : 0f).ToArray();
         if (pop is not null && pop) _popScale = pop.localScale;
         Apply(0f);
     }
 
-    public override void Update() => Apply(Time.time - _born);
+    public override void Update()
+    {
+        float age = Time.time - _born;
+        if (_area is not null && _area.renewals != _renewals)
+        {
+            _renewals = _area.renewals;
+            _life = age + Lifetime();
+        }
+        Apply(age);
+    }
 
     private void Apply(float age)
     {

@@ -70,6 +70,7 @@ public static class AreaTemplates
     private static ParticleSystem Burning()
     {
         GameObject template = GameObject.CreateTemplate("Flames");
+        template.AddComponent<PooledCopy>();
         return ElementLooks.Flames(template.AddComponent<ParticleSystem>(), 0.18f, 24f, true);
     }
 

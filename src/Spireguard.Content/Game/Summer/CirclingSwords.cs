@@ -70,6 +70,7 @@ public static class CirclingSwords
     private static GameObject BurningFlames()
     {
         GameObject template = GameObject.CreateTemplate("Sword Flames");
+        template.AddComponent<PooledCopy>();
         ElementLooks.Flames(template.AddComponent<ParticleSystem>(), 0.18f, 24f, true);
         return template;
     }

@@ -11,6 +11,7 @@ using Spireguard.Logic.GameManager;
 /// A thrown knife: flies straight, turns once towards the closest enemy a moment after the throw,
 /// hits the first enemy it touches (corpses too), may make it bleed, and is gone.
 /// </summary>
+[PooledCopies]
 public class Knife : Behaviour
 {
     public const float TurnSearchRadius = 10f;

@@ -113,7 +113,7 @@ public class BarrelController : Behaviour, IExplosive
         Vector2 centre = transform.position;
         foreach (Collider2D collider in Physics2D.OverlapCircleHits(centre, currentRadius))
         {
-            if (collider is null || !collider || !affectedObjects.Add(collider)) continue;
+            if (collider is null || !collider || !IsStruckByBlasts(collider) || !affectedObjects.Add(collider)) continue;
             if (collider.CompareTag(CombatantRoles.EnemyTag) && !IsBalloonBorne(collider))
             {
                 if (CombatantRoles.IsBoss(collider.gameObject)) return;
@@ -126,6 +126,10 @@ public class BarrelController : Behaviour, IExplosive
             }
         }
     }
+
+    /// <summary>Only enemies and the tower are struck and kept; bullets and other passers-by are not held on to.</summary>
+    private static bool IsStruckByBlasts(Collider2D collider) =>
+        collider.CompareTag(CombatantRoles.EnemyTag) || collider.CompareTag(CombatantRoles.TowerTag);
 
     private static bool IsBalloonBorne(Collider2D collider)
     {

@@ -1,6 +1,7 @@
 namespace Spireguard.Logic.Fire.Weapon.Bullets;
 
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Fire.Weapon.Effect;
 using Spireguard.Logic.GameManager;
 
 /// <summary>
@@ -8,8 +9,9 @@ using Spireguard.Logic.GameManager;
 /// damage it still carries, passes through those it kills keeping the surplus, turns towards the
 /// nearest living enemy (or bounces off what it hit) a few times, and breaks up once it has flown
 /// its range. Elemental kinds subclass it for their kind and colour of damage and add their effects
-/// through <see cref="OnHit"/>.
+/// in <see cref="HitEffects"/>, which runs before the handlers of <see cref="OnHit"/>.
 /// </summary>
+[PooledCopies]
 public class Bullet : Behaviour
 {
     public const string BarrelTag = "BulletCollision";
@@ -96,6 +98,7 @@ public class Bullet : Behaviour
         float remaining = MathF.Max(damage - life.currentHealth, 0f);
         life.TakeDamage(damage, DamageColor, DamageKind, false, Source);
         damage = remaining;
+        HitEffects(life);
         OnHit?.Invoke(life);
         if (!this) return;
         if (damage <= 0f)
@@ -151,12 +154,16 @@ public class Bullet : Behaviour
         return best;
     }
 
-    /// <summary>Spawns an area template where the hit enemy stands, unrotated; a missing template spawns nothing.</summary>
-    protected static void SpawnAt(Behaviour? template, LifeSystem enemy)
+    /// <summary>The effects of this kind of bullet on an enemy it hit, once the hit's damage is applied.</summary>
+    protected virtual void HitEffects(LifeSystem enemy)
     {
-        if (template is null || !template) return;
-        Instantiate(template.gameObject, enemy.transform.position);
     }
+
+    /// <summary>
+    /// Spawns an area template where the hit enemy stands, unrotated, or renews one of its copies
+    /// lying on that spot (<see cref="GroundAreas"/>); a missing template spawns nothing.
+    /// </summary>
+    protected static void SpawnAt(Behaviour? template, LifeSystem enemy) => GroundAreas.Lay(template, enemy.transform.position);
 
     private void SpawnBreakEffect()
     {

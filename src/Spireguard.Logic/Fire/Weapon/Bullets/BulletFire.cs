@@ -13,6 +13,10 @@ public class BulletFire : Bullet
     public LavaPool? pool;
     public FireExplosion? fireExplosion;
 
+    private bool _burns;
+    private bool _pools;
+    private bool _explodes;
+
     public BulletFire()
     {
         maxDistance = 20f;
@@ -30,17 +34,15 @@ public class BulletFire : Bullet
     {
         base.Awake();
         DataSystem? data = DataSystem.data;
-        bool burns = Random.value <= (data?.burningChance ?? 0f);
-        bool pools = Random.value <= (data?.lavaPoolChance ?? 0f);
-        bool explodes = Random.value <= (data?.explosionChance ?? 0f);
-        if (burns) OnHit += Burn;
-        if (pools) OnHit += SpawnPool;
-        if (explodes) OnHit += Explode;
+        _burns = Random.value <= (data?.burningChance ?? 0f);
+        _pools = Random.value <= (data?.lavaPoolChance ?? 0f);
+        _explodes = Random.value <= (data?.explosionChance ?? 0f);
     }
 
-    private static void Burn(LifeSystem enemy) => BurningEffect.Ignite(enemy);
-
-    private void SpawnPool(LifeSystem enemy) => SpawnAt(pool, enemy);
-
-    private void Explode(LifeSystem enemy) => SpawnAt(fireExplosion, enemy);
+    protected override void HitEffects(LifeSystem enemy)
+    {
+        if (_burns) BurningEffect.Ignite(enemy);
+        if (_pools) SpawnAt(pool, enemy);
+        if (_explodes) SpawnAt(fireExplosion, enemy);
+    }
 }

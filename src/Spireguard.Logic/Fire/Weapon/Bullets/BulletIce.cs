@@ -17,6 +17,10 @@ public class BulletIce : Bullet
     public IceSpike? iceSpike;
     public IceRiver? iceRiver;
 
+    private bool _freezes;
+    private bool _spikes;
+    private bool _rivers;
+
     public BulletIce()
     {
         maxDistance = 20f;
@@ -34,12 +38,16 @@ public class BulletIce : Bullet
     {
         base.Awake();
         DataSystem? data = DataSystem.data;
-        bool freezes = Random.value <= (data?.freezeChance ?? 0f);
-        bool spikes = Random.value <= (data?.spikeChance ?? 0f);
-        bool rivers = Random.value <= (data?.riverChance ?? 0f);
-        if (freezes) OnHit += Freeze;
-        if (spikes) OnHit += SpawnSpike;
-        if (rivers) OnHit += SpawnRiver;
+        _freezes = Random.value <= (data?.freezeChance ?? 0f);
+        _spikes = Random.value <= (data?.spikeChance ?? 0f);
+        _rivers = Random.value <= (data?.riverChance ?? 0f);
+    }
+
+    protected override void HitEffects(LifeSystem enemy)
+    {
+        if (_freezes) Freeze(enemy);
+        if (_spikes) SpawnAt(iceSpike, enemy);
+        if (_rivers) SpawnAt(iceRiver, enemy);
     }
 
     private static void Freeze(LifeSystem enemy)
@@ -52,8 +60,4 @@ public class BulletIce : Bullet
         if (enemy.currentHealth <= 0f) return;
         enemy.GetComponent<EnemyController>()?.ApplyFreeze((DataSystem.data?.riverSlowTime ?? 0f) + 1f);
     }
-
-    private void SpawnSpike(LifeSystem enemy) => SpawnAt(iceSpike, enemy);
-
-    private void SpawnRiver(LifeSystem enemy) => SpawnAt(iceRiver, enemy);
 }

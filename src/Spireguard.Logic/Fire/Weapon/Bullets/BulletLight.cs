@@ -29,6 +29,8 @@ public class BulletLight : Bullet
     public float effectDuration = 3f;
     public float shakeStrength = 0.1f;
 
+    private bool _chains;
+
     public BulletLight()
     {
         maxDistance = 20f;
@@ -45,11 +47,12 @@ public class BulletLight : Bullet
     public override void Awake()
     {
         base.Awake();
-        if (Random.value <= (DataSystem.data?.lightningChance ?? 0f)) OnHit += Lightning;
+        _chains = Random.value <= (DataSystem.data?.lightningChance ?? 0f);
     }
 
-    private void Lightning(LifeSystem enemy)
+    protected override void HitEffects(LifeSystem enemy)
     {
+        if (!_chains) return;
         if (enemy.currentHealth > 0f) StartCoroutine(Shake(enemy.transform));
         StartCoroutine(Chain(enemy));
     }

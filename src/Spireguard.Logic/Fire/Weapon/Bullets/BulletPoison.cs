@@ -12,6 +12,9 @@ public class BulletPoison : Bullet
 {
     public PoisonPool? pool;
 
+    private bool _poisons;
+    private bool _pools;
+
     public BulletPoison()
     {
         maxDistance = 20f;
@@ -29,11 +32,15 @@ public class BulletPoison : Bullet
     {
         base.Awake();
         DataSystem? data = DataSystem.data;
-        bool poisons = Random.value <= (data?.poisoningChance ?? 0f);
-        bool pools = Random.value <= (data?.poisonPoolChance ?? 0f);
-        if (poisons) OnHit += Poison;
-        if (pools) OnHit += SpawnPool;
-        OnHit += _ => Destroy(gameObject);
+        _poisons = Random.value <= (data?.poisoningChance ?? 0f);
+        _pools = Random.value <= (data?.poisonPoolChance ?? 0f);
+    }
+
+    protected override void HitEffects(LifeSystem enemy)
+    {
+        if (_poisons) Poison(enemy);
+        if (_pools) SpawnAt(pool, enemy);
+        Destroy(gameObject);
     }
 
     private static void Poison(LifeSystem enemy)
@@ -42,6 +49,4 @@ public class BulletPoison : Bullet
         DataSystem? data = DataSystem.data;
         PoisonEffect.ApplyPoison(enemy, data?.poisoningDuration ?? 0f, data?.poisoningDamage ?? 0f, 1f);
     }
-
-    private void SpawnPool(LifeSystem enemy) => SpawnAt(pool, enemy);
 }

@@ -8,6 +8,7 @@ using Spireguard.Logic.GameManager;
 /// A blast where a fire bullet struck: pushes every enemy in its circle away from the centre,
 /// harder the nearer it stands, sets the living ones alight and burns them once, then vanishes.
 /// </summary>
+[PooledCopies]
 public class FireExplosion : Behaviour
 {
     public const float FlameLifetime = 2f;

@@ -7,9 +7,11 @@ using Spireguard.Logic.GameManager;
 /// <summary>
 /// A patch of ice where an ice bullet struck: slows and tints the living enemies in it, at once and
 /// then on a slow beat. The slows it laid are lifted when their enemy leaves the ice or the ice
-/// goes; otherwise an enemy that crossed it would walk at half speed and blue for good.
+/// goes; otherwise an enemy that crossed it would walk at half speed and blue for good. A river
+/// laid on its spot renews it: a slow pass at once, and the river lasts its whole time from then.
 /// </summary>
-public class IceRiver : Behaviour
+[PooledCopies]
+public class IceRiver : Behaviour, IRenewableArea
 {
     public const float FirstRepeat = 1f;
 
@@ -20,13 +22,35 @@ public class IceRiver : Behaviour
     /// <summary>The enemies this river slows, each with the collider by which the ice reached it.</summary>
     private readonly List<(EnemyController enemy, Collider2D collider)> _slowed = new();
 
+    private bool _begun;
+
+    public float reach => riverRadius;
+
+    public bool renewable => true;
+
+    public int renewals { get; private set; }
+
+    private static float slowTime => DataSystem.data?.riverSlowTime ?? 0f;
+
     public override void Start()
     {
-        float slowTime = DataSystem.data?.riverSlowTime ?? 0f;
+        _begun = true;
         ApplyIceRiverEffect();
         InvokeRepeating(nameof(ApplyIceRiverEffect), FirstRepeat, slowTime + 1f);
-        Destroy(gameObject, riverDuration + slowTime);
+        Invoke(nameof(Melt), riverDuration + slowTime);
     }
+
+    public void Renew(Vector3 at)
+    {
+        renewals++;
+        // before its first frame the river has done nothing yet: that frame does it all
+        if (!_begun) return;
+        ApplyIceRiverEffect();
+        CancelInvoke(nameof(Melt));
+        Invoke(nameof(Melt), riverDuration + slowTime);
+    }
+
+    public void Melt() => Destroy(gameObject);
 
     public void ApplyIceRiverEffect()
     {
@@ -56,6 +80,7 @@ public class IceRiver : Behaviour
 
     public override void OnDestroy()
     {
+        GroundAreas.Forget(this);
         foreach ((EnemyController enemy, _) in _slowed) Lift(enemy);
         _slowed.Clear();
     }

@@ -5,6 +5,7 @@ namespace Spireguard.Logic.Fire.Weapon.Effect.Lightning;
 /// lightning leapt from to the one it struck, so a chain reads as arcs between enemies. Unlinked it
 /// keeps the pose the template gives it (a bolt from the sky). It removes itself after its lifetime.
 /// </summary>
+[PooledCopies]
 public class LightningArc : Behaviour
 {
     /// <summary>The stretched bolt; its sprite is one world unit long along its x axis at scale 1.</summary>

@@ -29,13 +29,23 @@ public sealed class CollisionBenchmark : IBenchmark
                 int steps = colliders > 5000 ? 20 : 100;
                 Figures grid = Measure(colliders, clumped, bruteForce: false, steps);
                 Figures brute = Measure(colliders, clumped, bruteForce: true, steps);
+                if (grid.contacts != brute.contacts || grid.hitsPerQuery != brute.hitsPerQuery)
+                {
+                    throw new InvalidOperationException(
+                        $"{name}: the grid found {grid.contacts} contacts and {grid.hitsPerQuery} hits a query, all pairs {brute.contacts} and {brute.hitsPerQuery}.");
+                }
                 Report.Line(name + ".grid.step", grid.stepMs, "ms/step");
                 Report.Line(name + ".grid.queries", grid.queryMs, "ms/step");
                 Report.Line(name + ".brute.step", brute.stepMs, "ms/step");
                 Report.Line(name + ".brute.queries", brute.queryMs, "ms/step");
-                Report.Line(name + ".speedup.step", brute.stepMs / grid.stepMs, "x");
-                Report.Line(name + ".speedup.queries", brute.queryMs / grid.queryMs, "x");
-                Report.Line(name + ".total_ratio", (brute.stepMs + brute.queryMs) / (grid.stepMs + grid.queryMs), "x");
+                Report.Line(name + ".grid.cpu_step", grid.cpuStepMs, "ms/step");
+                Report.Line(name + ".grid.cpu_queries", grid.cpuQueryMs, "ms/step");
+                Report.Line(name + ".brute.cpu_step", brute.cpuStepMs, "ms/step");
+                Report.Line(name + ".brute.cpu_queries", brute.cpuQueryMs, "ms/step");
+                Report.Line(name + ".speedup.step", brute.cpuStepMs / grid.cpuStepMs, "x");
+                Report.Line(name + ".speedup.queries", brute.cpuQueryMs / grid.cpuQueryMs, "x");
+                Report.Line(name + ".total_ratio", (brute.cpuStepMs + brute.cpuQueryMs) / (grid.cpuStepMs + grid.cpuQueryMs), "x");
+                Report.Line(name + ".wall_total_ratio", (brute.stepMs + brute.queryMs) / (grid.stepMs + grid.queryMs), "x");
                 Report.Line(name + ".grid.contacts", grid.contacts, "pairs");
                 Report.Line(name + ".brute.contacts", brute.contacts, "pairs");
                 Report.Line(name + ".grid.hits_per_query", grid.hitsPerQuery, "colliders");
@@ -44,7 +54,8 @@ public sealed class CollisionBenchmark : IBenchmark
         }
     }
 
-    private readonly record struct Figures(double stepMs, double queryMs, int contacts, double hitsPerQuery, double allocatedBytesPerStep);
+    private readonly record struct Figures(
+        double stepMs, double queryMs, double cpuStepMs, double cpuQueryMs, int contacts, double hitsPerQuery, double allocatedBytesPerStep);
 
     private static Figures Measure(int colliders, bool clumped, bool bruteForce, int steps)
     {
@@ -57,6 +68,8 @@ public sealed class CollisionBenchmark : IBenchmark
         var results = new List<Collider2D>();
         var stepSamples = new List<double>();
         var querySamples = new List<double>();
+        var cpuStepSamples = new List<double>();
+        var cpuQuerySamples = new List<double>();
         long hits = 0;
         long allocated = 0;
         const int warmUp = 10;
@@ -69,9 +82,11 @@ public sealed class CollisionBenchmark : IBenchmark
                 queries[q] = (new Vector2(Random.Range(-reach, reach), Random.Range(-reach, reach)), Random.Range(0.5f, 5f));
             }
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            double cpuStart = ThreadCpuClock.Milliseconds();
             long start = Stopwatch.GetTimestamp();
             runtime.physicsWorld.Step(0.02f);
             long afterStep = Stopwatch.GetTimestamp();
+            double cpuAfterStep = ThreadCpuClock.Milliseconds();
             long bytesAfterStep = GC.GetAllocatedBytesForCurrentThread();
             foreach ((Vector2 center, float radius) in queries)
             {
@@ -79,15 +94,18 @@ public sealed class CollisionBenchmark : IBenchmark
                 hits += results.Count;
             }
             long end = Stopwatch.GetTimestamp();
+            double cpuEnd = ThreadCpuClock.Milliseconds();
             if (s >= warmUp)
             {
+                cpuStepSamples.Add(cpuAfterStep - cpuStart);
+                cpuQuerySamples.Add(cpuEnd - cpuAfterStep);
                 stepSamples.Add(Stopwatch.GetElapsedTime(start, afterStep).TotalMilliseconds);
                 querySamples.Add(Stopwatch.GetElapsedTime(afterStep, end).TotalMilliseconds);
                 allocated += bytesAfterStep - bytesBefore;
             }
             Bounce(bodies, colliders, clumped);
         }
-        return new Figures(Median(stepSamples), Median(querySamples), runtime.physicsWorld.contactCount,
+        return new Figures(Median(stepSamples), Median(querySamples), Median(cpuStepSamples), Median(cpuQuerySamples), runtime.physicsWorld.contactCount,
             hits / (double)((warmUp + steps) * QueriesPerStep), allocated / (double)steps);
     }
 

@@ -26,12 +26,16 @@ public abstract class Collider2D : Behaviour
     [SerializeField] private Vector2 _offset;
 
     internal WorldShape shape;
-    internal CellRange cells;
     internal GridPlacement gridPlacement;
+
+    /// <summary>The proxy in the spatial hash, or the place on its oversized list.</summary>
+    internal int gridSlot = -1;
     internal int registryIndex = -1;
     internal bool shapeDirty;
-    internal int visitStamp;
     internal Rigidbody2D? body;
+
+    /// <summary>The body-change count at which <see cref="body"/> was looked up on a root object, or -1.</summary>
+    internal int bodyEpoch = -1;
     internal List<Collider2D>? touching;
     internal PhysicsWorld? world;
 

@@ -2,9 +2,11 @@ namespace Spireguard.Engine;
 
 /// <summary>
 /// A physics step's search for every overlapping pair with at least one trigger, handed to the
-/// contacts. Each trigger walks the buckets of its cells; a pair of triggers is tested by the
-/// earlier-created one only, and a visit mark keeps a collider listed in several of the walker's
-/// buckets from being tested twice. Oversized colliders are tested against every collider.
+/// contacts. Each bucket of the spatial hash's listing pairs its triggers with every entry after
+/// them (its other triggers, then its non-triggers), reading only the listing until the bounds
+/// overlap and only the proxies' shapes until the shapes do; a pair listed together in several
+/// buckets is taken in the bucket of the first cell the two share. Oversized colliders are tested
+/// against every collider.
 /// </summary>
 internal sealed class OverlapDetection(SpatialHash grid, LayerCollisionMatrix layers, TriggerContacts contacts)
 {
@@ -16,30 +18,48 @@ internal sealed class OverlapDetection(SpatialHash grid, LayerCollisionMatrix la
             DetectAllPairs(colliders);
             return;
         }
-        for (int i = 0; i < colliders.Count; i++)
+        grid.EnsureListed();
+        DetectInBuckets();
+        DetectOversized(colliders);
+    }
+
+    private void DetectInBuckets()
+    {
+        CellListing listing = grid.listing;
+        ReadOnlySpan<ListedEntry> entries = listing.entries;
+        ReadOnlySpan<BucketRange> ranges = listing.ranges;
+        ReadOnlySpan<WorldShape> shapes = grid.shapes;
+        ReadOnlySpan<ProxyOwner> owners = grid.owners;
+        foreach (int bucket in listing.occupiedBuckets)
         {
-            Collider2D a = colliders[i];
-            if (!a.isTrigger || a.destroyed || a.gridPlacement != GridPlacement.Cells) continue;
-            int stamp = grid.NextVisit();
-            a.visitStamp = stamp;
-            CellRange range = a.cells;
-            for (int y = range.minY; y <= range.maxY; y++)
+            BucketRange range = ranges[bucket];
+            for (int i = range.start; i < range.split; i++)
             {
-                for (int x = range.minX; x <= range.maxX; x++)
+                ref readonly ListedEntry a = ref entries[i];
+                for (int j = i + 1; j < range.end; j++)
                 {
-                    List<Collider2D>? bucket = grid.Bucket(x, y);
-                    if (bucket is null) continue;
-                    for (int k = 0; k < bucket.Count; k++)
-                    {
-                        Collider2D b = bucket[k];
-                        if (b.visitStamp == stamp) continue;
-                        b.visitStamp = stamp;
-                        if (!a.shape.BoundsOverlap(b.shape) || b.destroyed || (b.isTrigger && b.creationId < a.creationId)) continue;
-                        Consider(a, b);
-                    }
+                    ref readonly ListedEntry b = ref entries[j];
+                    if (!a.Overlaps(b)) continue;
+                    if (CellListing.Bucket(Math.Max(a.firstCellX, b.firstCellX), Math.Max(a.firstCellY, b.firstCellY)) != bucket) continue;
+                    if (!ShapeMath.BoundsOverlappingMeet(shapes[a.proxy], shapes[b.proxy])) continue;
+                    ConsiderOverlapping(owners[a.proxy], owners[b.proxy]);
                 }
             }
         }
+    }
+
+    /// <summary>The rest of <see cref="Consider"/> for two listed colliders whose shapes overlap, from their proxies.</summary>
+    private void ConsiderOverlapping(in ProxyOwner a, in ProxyOwner b)
+    {
+        if (ReferenceEquals(a.gameObject, b.gameObject)) return;
+        if (a.body is not null && ReferenceEquals(a.body, b.body)) return;
+        if (a.collider.destroyed || b.collider.destroyed) return;
+        if (layers.Separates(a.gameObject, b.gameObject)) return;
+        contacts.Overlapping(ContactKey.Of(a.collider, a.creationId, b.collider, b.creationId));
+    }
+
+    private void DetectOversized(List<Collider2D> colliders)
+    {
         List<Collider2D> oversized = grid.oversized;
         for (int i = 0; i < oversized.Count; i++)
         {

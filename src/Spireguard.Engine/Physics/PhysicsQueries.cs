@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Spireguard.Engine;
 
 /// <summary>
@@ -11,7 +9,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
 {
     private readonly List<Collider2D> _queryResults = new();
     private readonly Stack<List<Collider2D>> _queryBuffers = new();
-    private long[] _sortKeys = new long[64];
+    private readonly QueryHits _hits = new();
 
     public bool hitTriggers = true;
 
@@ -25,35 +23,53 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
         if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.x) || !float.IsFinite(center.y)) return;
         world.Sync();
         CellRange range = grid.RangeOf(center.x - radius, center.y - radius, center.x + radius, center.y + radius);
-        if (world.bruteForce || SpatialHash.CellCount(range) > SpatialHash.MaxCellsPerCollider)
+        if (world.bruteForce || SpatialHash.IsOversized(range))
         {
             List<Collider2D> colliders = world.colliders;
-            for (int i = 0; i < colliders.Count; i++) TestCircle(colliders[i], center, radius, layerMask, results);
+            for (int i = 0; i < colliders.Count; i++) TestCircle(colliders[i], center, radius, layerMask);
         }
         else
         {
-            int stamp = grid.NextVisit();
-            for (int y = range.minY; y <= range.maxY; y++)
+            grid.RebuildIfStale();
+            grid.WriteMoves();
+            WalkCells(range, center, radius, layerMask);
+            ReadOnlySpan<WorldShape> shapes = grid.shapes;
+            List<int> loose = grid.loose;
+            for (int i = 0; i < loose.Count; i++)
             {
-                for (int x = range.minX; x <= range.maxX; x++)
-                {
-                    List<Collider2D>? bucket = grid.Bucket(x, y);
-                    if (bucket is null) continue;
-                    for (int k = 0; k < bucket.Count; k++)
-                    {
-                        Collider2D candidate = bucket[k];
-                        if (candidate.visitStamp == stamp) continue;
-                        candidate.visitStamp = stamp;
-                        // Most of a cell's colliders lie outside the circle: the bounds, held in the collider, say so first.
-                        if (!candidate.shape.BoundsOverlapCircle(center.x, center.y, radius)) continue;
-                        TestCircle(candidate, center, radius, layerMask, results);
-                    }
-                }
+                int proxy = loose[i];
+                if (shapes[proxy].BoundsOverlapCircle(center.x, center.y, radius)) TestProxy(proxy, center, radius, layerMask);
             }
             List<Collider2D> oversized = grid.oversized;
-            for (int i = 0; i < oversized.Count; i++) TestCircle(oversized[i], center, radius, layerMask, results);
+            for (int i = 0; i < oversized.Count; i++) TestCircle(oversized[i], center, radius, layerMask);
         }
-        if (results.Count > 1) SortByCreation(results);
+        _hits.MoveTo(results, grid);
+    }
+
+    /// <summary>
+    /// The listed colliders in the range's cells whose bounds reach the circle, each taken in the
+    /// first cell of the range it is listed in; most of a cell's colliders lie outside the circle,
+    /// and the listing says so without reading the colliders.
+    /// </summary>
+    private void WalkCells(CellRange range, Vector2 center, float radius, int layerMask)
+    {
+        CellListing listing = grid.listing;
+        ReadOnlySpan<ListedEntry> entries = listing.entries;
+        ReadOnlySpan<BucketRange> ranges = listing.ranges;
+        for (int y = range.minY; y <= range.maxY; y++)
+        {
+            for (int x = range.minX; x <= range.maxX; x++)
+            {
+                BucketRange bucket = ranges[CellListing.Bucket(x, y)];
+                for (int k = bucket.start; k < bucket.end; k++)
+                {
+                    ref readonly ListedEntry candidate = ref entries[k];
+                    if (!candidate.OverlapsCircle(center.x, center.y, radius)) continue;
+                    if (Math.Max(range.minX, candidate.firstCellX) != x || Math.Max(range.minY, candidate.firstCellY) != y) continue;
+                    TestProxy(candidate.proxy, center, radius, layerMask);
+                }
+            }
+        }
     }
 
     /// <summary>The query's hits in a borrowed buffer that goes back when the loop over them ends.</summary>
@@ -78,20 +94,6 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
         return found;
     }
 
-    /// <summary>Creation order, sorted on the ids themselves: a primitive key sort, no comparison calls.</summary>
-    private void SortByCreation(List<Collider2D> results)
-    {
-        int count = results.Count;
-        Span<Collider2D> items = CollectionsMarshal.AsSpan(results);
-        int sorted = 1;
-        while (sorted < count && items[sorted - 1].creationId < items[sorted].creationId) sorted++;
-        if (sorted == count) return;
-        if (_sortKeys.Length < count) _sortKeys = new long[Math.Max(count, _sortKeys.Length * 2)];
-        Span<long> keys = _sortKeys.AsSpan(0, count);
-        for (int i = 0; i < count; i++) keys[i] = items[i].creationId;
-        keys.Sort(items);
-    }
-
     /// <summary>Whether <see cref="OverlapCircle"/> would list the collider, without walking the grid.</summary>
     public bool CircleReaches(Collider2D collider, Vector2 center, float radius, int layerMask)
     {
@@ -100,16 +102,34 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
         return Passes(collider, center, radius, layerMask);
     }
 
-    private void TestCircle(Collider2D candidate, Vector2 center, float radius, int layerMask, List<Collider2D> results)
+    private bool Passes(Collider2D candidate, Vector2 center, float radius, int layerMask) =>
+        candidate.gridPlacement != GridPlacement.None
+        && PassesFilters(candidate, candidate.gameObject, candidate.isTrigger, layerMask)
+        && ShapeMath.CircleOverlaps(center.x, center.y, radius, candidate.shape);
+
+    private void TestCircle(Collider2D candidate, Vector2 center, float radius, int layerMask)
     {
-        if (Passes(candidate, center, radius, layerMask)) results.Add(candidate);
+        if (Passes(candidate, center, radius, layerMask)) _hits.Add(candidate, candidate.creationId);
     }
 
-    private bool Passes(Collider2D candidate, Vector2 center, float radius, int layerMask)
+    /// <summary>
+    /// A collider of the spatial hash whose bounds reach the circle, judged from its proxy's copy of
+    /// the shape first: the collider itself is read only when the shapes meet.
+    /// </summary>
+    private void TestProxy(int proxy, Vector2 center, float radius, int layerMask)
     {
-        if (candidate.destroyed || candidate.gridPlacement == GridPlacement.None) return false;
-        if (!hitTriggers && candidate.isTrigger) return false;
-        if ((layerMask & (1 << (candidate.gameObject.layer & 31))) == 0) return false;
-        return ShapeMath.CircleOverlaps(center.x, center.y, radius, candidate.shape);
+        if (!ShapeMath.BoundsOverlappingCircleMeets(center.x, center.y, radius, grid.shapes[proxy])) return;
+        ref readonly ProxyOwner owner = ref grid.owners[proxy];
+        if (!PassesFilters(owner.collider, owner.gameObject, owner.isTrigger, layerMask)) return;
+        if (grid.order.ranksValid) _hits.Mark(grid.order.RankOf(proxy));
+        else _hits.Add(owner.collider, owner.creationId);
+    }
+
+    /// <summary>What a circle query finds besides the shape test: live colliders, triggers unless left out, on the mask's layers.</summary>
+    private bool PassesFilters(Collider2D candidate, GameObject owner, bool isTrigger, int layerMask)
+    {
+        if (candidate.destroyed) return false;
+        if (!hitTriggers && isTrigger) return false;
+        return (layerMask & (1 << (owner.layer & 31))) != 0;
     }
 }

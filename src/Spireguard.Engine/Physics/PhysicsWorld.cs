@@ -62,7 +62,7 @@ internal sealed class PhysicsWorld
         collider.gameObject.registeredColliders++;
         collider.transform.CountCollidersBelow(1);
         collider.shapeDirty = false;
-        ShapeTracker.Refresh(collider);
+        _shapes.Refresh(collider);
         _grid.Insert(collider);
     }
 
@@ -89,6 +89,7 @@ internal sealed class PhysicsWorld
         if (body.registryIndex >= 0) return;
         body.registryIndex = _bodies.Count;
         _bodies.Add(body);
+        _shapes.BodiesChanged();
         _shapes.MarkSubtree(body.transform);
     }
 
@@ -102,6 +103,7 @@ internal sealed class PhysicsWorld
         moved.registryIndex = index;
         _bodies.RemoveAt(last);
         body.registryIndex = -1;
+        _shapes.BodiesChanged();
         _shapes.MarkSubtree(body.transform);
     }
 

@@ -43,19 +43,24 @@ internal static class ShapeMath
         worldY = y;
     }
 
-    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    public static bool Overlaps(in WorldShape a, in WorldShape b) => a.BoundsOverlap(b) && BoundsOverlappingMeet(a, b);
+
+    /// <summary><see cref="Overlaps"/> for two shapes whose bounds are known to overlap.</summary>
+    public static bool BoundsOverlappingMeet(in WorldShape a, in WorldShape b)
     {
-        if (!a.BoundsOverlap(b)) return false;
         if (a.isCircle && b.isCircle) return CircleCircle(a.centerX, a.centerY, a.radius, b.centerX, b.centerY, b.radius);
-        if (a.isCircle) return CircleOverlaps(a.centerX, a.centerY, a.radius, b);
-        if (b.isCircle) return CircleOverlaps(b.centerX, b.centerY, b.radius, a);
+        if (a.isCircle) return BoundsOverlappingCircleMeets(a.centerX, a.centerY, a.radius, b);
+        if (b.isCircle) return BoundsOverlappingCircleMeets(b.centerX, b.centerY, b.radius, a);
         return BoxBox(a, b);
     }
 
     /// <summary>Whether the circle of radius <paramref name="r"/> around (x, y) shares a point with the shape.</summary>
-    public static bool CircleOverlaps(float x, float y, float r, in WorldShape shape)
+    public static bool CircleOverlaps(float x, float y, float r, in WorldShape shape) =>
+        shape.BoundsOverlapCircle(x, y, r) && BoundsOverlappingCircleMeets(x, y, r, shape);
+
+    /// <summary><see cref="CircleOverlaps"/> for a shape whose bounds are known to overlap the circle's.</summary>
+    public static bool BoundsOverlappingCircleMeets(float x, float y, float r, in WorldShape shape)
     {
-        if (!shape.BoundsOverlapCircle(x, y, r)) return false;
         if (shape.isCircle) return CircleCircle(x, y, r, shape.centerX, shape.centerY, shape.radius);
         ClosestOnBox(shape, x, y, out float px, out float py);
         float dx = x - px, dy = y - py;

@@ -4,12 +4,18 @@ namespace Spireguard.Engine;
 /// Keeps the registered colliders' world shapes, and the bodies they belong to, up to date with
 /// their transforms, lazily: a transform change only marks the colliders of that subtree (a subtree
 /// with none is not walked, see <see cref="Transform.collidersBelow"/>), and <see cref="Sync"/>
-/// recomputes just those and moves them in the spatial hash.
+/// recomputes just those and moves them in the spatial hash. The body of a collider on a root
+/// object can only be that object's own, so it is looked up again only after a body came or went
+/// (or the one held was destroyed); a collider further down looks it up each time.
 /// </summary>
 internal sealed class ShapeTracker(SpatialHash grid)
 {
     private readonly List<Transform> _moved = new();
     private readonly List<Collider2D> _dirty = new();
+    private int _bodyEpoch;
+
+    /// <summary>A rigid body joined or left the world: every collider's body is looked up again.</summary>
+    public void BodiesChanged() => _bodyEpoch++;
 
     public void MarkDirty(Collider2D collider)
     {
@@ -52,10 +58,13 @@ internal sealed class ShapeTracker(SpatialHash grid)
     }
 
     /// <summary>Computes the collider's shape and body now.</summary>
-    public static void Refresh(Collider2D collider)
+    public void Refresh(Collider2D collider)
     {
         collider.ComputeShape(out collider.shape);
+        bool root = collider.transform.parent is null;
+        if (root && collider.bodyEpoch == _bodyEpoch && !collider.destroyed && (collider.body is null || !collider.body.destroyed)) return;
         collider.body = collider.FindBody();
+        collider.bodyEpoch = root ? _bodyEpoch : -1;
     }
 
     /// <summary>Marks the colliders of the transform's object and of all its children.</summary>

@@ -13,8 +13,6 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
 {
     private const int MaxExitPasses = 8;
 
-    private static readonly Comparison<ContactKey> ByPair = ContactKey.Compare;
-
     private readonly Dictionary<ContactKey, int> _contacts = new();
     private readonly List<ContactKey> _enters = new();
     private readonly List<ContactKey> _exits = new();
@@ -32,9 +30,10 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
     }
 
     /// <summary>The two colliders overlap in this step.</summary>
-    public void Overlapping(Collider2D a, Collider2D b)
+    public void Overlapping(Collider2D a, Collider2D b) => Overlapping(ContactKey.Of(a, b));
+
+    public void Overlapping(in ContactKey key)
     {
-        ContactKey key = ContactKey.Of(a, b);
         ref int seen = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
         if (Unsafe.IsNullRef(ref seen)) _enters.Add(key);
         else seen = _stepStamp;
@@ -87,8 +86,8 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
 
     private void RaiseStepEvents()
     {
-        if (_exits.Count > 1) _exits.Sort(ByPair);
-        if (_enters.Count > 1) _enters.Sort(ByPair);
+        if (_exits.Count > 1) CollectionsMarshal.AsSpan(_exits).Sort(default(ContactKey.PairOrder));
+        if (_enters.Count > 1) CollectionsMarshal.AsSpan(_enters).Sort(default(ContactKey.PairOrder));
         for (int i = 0; i < _exits.Count; i++)
         {
             ContactKey key = _exits[i];

@@ -1,0 +1,26 @@
+namespace Spireguard.Engine;
+
+/// <summary>
+/// One cell's mention of a proxy in the spatial hash's listing: the proxy's bounds, kept current
+/// while it stays in the same cells, and the first cell of its range, so a walk over a bucket reads
+/// one contiguous run of these and nothing else until the bounds meet.
+/// </summary>
+internal struct ListedEntry
+{
+    public float minX;
+    public float minY;
+    public float maxX;
+    public float maxY;
+    public int proxy;
+    public int firstCellX;
+    public int firstCellY;
+
+    // An entry whose proxy left the listing has minX at +infinity: it meets no bounds and no circle.
+
+    // Tested without short cuts: one branch instead of four that fail at random.
+    public readonly bool Overlaps(in ListedEntry other) =>
+        (minX <= other.maxX) & (other.minX <= maxX) & (minY <= other.maxY) & (other.minY <= maxY);
+
+    public readonly bool OverlapsCircle(float x, float y, float r) =>
+        (minX <= x + r) & (x - r <= maxX) & (minY <= y + r) & (y - r <= maxY);
+}

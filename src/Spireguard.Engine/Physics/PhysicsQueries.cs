@@ -130,6 +130,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
     {
         if (candidate.destroyed) return false;
         if (!hitTriggers && isTrigger) return false;
-        return (layerMask & (1 << (owner.layer & 31))) != 0;
+        // A mask of every layer passes any object: its layer is not read.
+        return layerMask == Physics2D.AllLayers || (layerMask & (1 << (owner.layer & 31))) != 0;
     }
 }

@@ -68,8 +68,7 @@ internal sealed class QueryHits
     /// <summary>The marked hits, in rank order, into <paramref name="output"/>; the marks are cleared.</summary>
     private void TakeMarks(Span<Collider2D> output, SpatialHash grid)
     {
-        ReadOnlySpan<int> byRank = grid.order.proxies;
-        ReadOnlySpan<ProxyOwner> owners = grid.owners;
+        ReadOnlySpan<Collider2D?> byRank = grid.order.colliders;
         int written = 0;
         for (int word = _firstWord; word <= _lastWord; word++)
         {
@@ -79,7 +78,7 @@ internal sealed class QueryHits
             {
                 int rank = (word << 6) + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                output[written++] = owners[byRank[rank]].collider;
+                output[written++] = byRank[rank]!;
             }
         }
         _marked = 0;

@@ -125,7 +125,7 @@ internal sealed class SpatialHash
         int proxy = Allocate();
         Copy(collider, proxy, range);
         SetLoose(proxy);
-        order.Add(proxy, collider.creationId);
+        order.Add(proxy, collider, collider.creationId);
         collider.gridPlacement = GridPlacement.Cells;
         collider.gridSlot = proxy;
     }

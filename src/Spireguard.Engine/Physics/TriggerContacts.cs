@@ -13,14 +13,14 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
 {
     private const int MaxExitPasses = 8;
 
-    private readonly Dictionary<ContactKey, int> _contacts = new();
+    private readonly ContactSet _contacts = new();
     private readonly List<ContactKey> _enters = new();
     private readonly List<ContactKey> _exits = new();
     private List<ContactKey> _pendingExits = new();
     private List<ContactKey> _flushing = new();
     private int _stepStamp;
 
-    public int count => _contacts.Count;
+    public int count => _contacts.count;
 
     /// <summary>Starts a step's search for overlapping pairs.</summary>
     public void BeginStep()
@@ -34,7 +34,7 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
 
     public void Overlapping(in ContactKey key)
     {
-        ref int seen = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
+        ref int seen = ref _contacts.StampOf(key);
         if (Unsafe.IsNullRef(ref seen)) _enters.Add(key);
         else seen = _stepStamp;
     }
@@ -75,10 +75,10 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
     private void CollectStaleContacts()
     {
         _exits.Clear();
-        foreach (KeyValuePair<ContactKey, int> contact in _contacts)
+        for (int slot = 0; slot < _contacts.capacity; slot++)
         {
-            if (contact.Value == _stepStamp) continue;
-            ContactKey key = contact.Key;
+            ref readonly ContactKey key = ref _contacts.KeyAt(slot);
+            if (key.first is null || _contacts.StampAt(slot) == _stepStamp) continue;
             if (key.first.destroyed || key.second.destroyed) continue;
             _exits.Add(key);
         }
@@ -96,7 +96,7 @@ internal sealed class TriggerContacts(TriggerDelivery delivery)
         for (int i = 0; i < _enters.Count; i++)
         {
             ContactKey key = _enters[i];
-            if (!IsLive(key.first) || !IsLive(key.second) || _contacts.ContainsKey(key)) continue;
+            if (!IsLive(key.first) || !IsLive(key.second) || _contacts.Contains(key)) continue;
             AddContact(key);
             delivery.DispatchPair(key, enter: true);
         }

@@ -15,12 +15,12 @@ internal struct ListedEntry
     public int firstCellX;
     public int firstCellY;
 
-    // An entry whose proxy left the listing has minX at +infinity: it meets no bounds and no circle.
+    // An entry whose proxy left the listing has minX at +infinity: it meets no bounds and no box.
 
     // Tested without short cuts: one branch instead of four that fail at random.
     public readonly bool Overlaps(in ListedEntry other) =>
         (minX <= other.maxX) & (other.minX <= maxX) & (minY <= other.maxY) & (other.minY <= maxY);
 
-    public readonly bool OverlapsCircle(float x, float y, float r) =>
-        (minX <= x + r) & (x - r <= maxX) & (minY <= y + r) & (y - r <= maxY);
+    public readonly bool OverlapsBox(float boxMinX, float boxMinY, float boxMaxX, float boxMaxY) =>
+        (minX <= boxMaxX) & (boxMinX <= maxX) & (minY <= boxMaxY) & (boxMinY <= maxY);
 }

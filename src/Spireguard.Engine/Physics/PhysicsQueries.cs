@@ -22,7 +22,8 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
         results.Clear();
         if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.x) || !float.IsFinite(center.y)) return;
         world.Sync();
-        CellRange range = grid.RangeOf(center.x - radius, center.y - radius, center.x + radius, center.y + radius);
+        float minX = center.x - radius, minY = center.y - radius, maxX = center.x + radius, maxY = center.y + radius;
+        CellRange range = grid.RangeOf(minX, minY, maxX, maxY);
         if (world.bruteForce || SpatialHash.IsOversized(range))
         {
             List<Collider2D> colliders = world.colliders;
@@ -32,7 +33,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
         {
             grid.RebuildIfStale();
             grid.WriteMoves();
-            WalkCells(range, center, radius, layerMask);
+            WalkCells(range, minX, minY, maxX, maxY, center, radius, layerMask);
             ReadOnlySpan<WorldShape> shapes = grid.shapes;
             List<int> loose = grid.loose;
             for (int i = 0; i < loose.Count; i++)
@@ -47,11 +48,11 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
     }
 
     /// <summary>
-    /// The listed colliders in the range's cells whose bounds reach the circle, each taken in the
-    /// first cell of the range it is listed in; most of a cell's colliders lie outside the circle,
-    /// and the listing says so without reading the colliders.
+    /// The listed colliders in the range's cells whose bounds reach the circle's box, each taken in
+    /// the first cell of the range it is listed in; most of a cell's colliders lie outside the
+    /// circle, and the listing says so without reading the colliders.
     /// </summary>
-    private void WalkCells(CellRange range, Vector2 center, float radius, int layerMask)
+    private void WalkCells(CellRange range, float minX, float minY, float maxX, float maxY, Vector2 center, float radius, int layerMask)
     {
         CellListing listing = grid.listing;
         ReadOnlySpan<ListedEntry> entries = listing.entries;
@@ -64,7 +65,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
                 for (int k = bucket.start; k < bucket.end; k++)
                 {
                     ref readonly ListedEntry candidate = ref entries[k];
-                    if (!candidate.OverlapsCircle(center.x, center.y, radius)) continue;
+                    if (!candidate.OverlapsBox(minX, minY, maxX, maxY)) continue;
                     if (Math.Max(range.minX, candidate.firstCellX) != x || Math.Max(range.minY, candidate.firstCellY) != y) continue;
                     TestProxy(candidate.proxy, center, radius, layerMask);
                 }

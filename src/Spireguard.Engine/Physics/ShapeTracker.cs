@@ -71,12 +71,17 @@ internal sealed class ShapeTracker(SpatialHash grid)
     public void MarkSubtree(Transform transform)
     {
         GameObject owner = transform.gameObject;
-        if (owner.registeredColliders > 0)
+        int unmarked = owner.registeredColliders;
+        if (unmarked > 0)
         {
+            // Colliders are added after the transform and usually after the body: from the end, the
+            // walk stops at the last registered one instead of testing every component's type.
             List<Component> components = owner.components;
-            for (int i = 0; i < components.Count; i++)
+            for (int i = components.Count - 1; i >= 0 && unmarked > 0; i--)
             {
-                if (components[i] is Collider2D collider) MarkDirty(collider);
+                if (components[i] is not Collider2D { registryIndex: >= 0 } collider) continue;
+                MarkDirty(collider);
+                unmarked--;
             }
         }
         List<Transform> children = transform.children;

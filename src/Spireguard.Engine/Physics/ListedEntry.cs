@@ -18,9 +18,6 @@ internal struct ListedEntry
     // An entry whose proxy left the listing has minX at +infinity: it meets no bounds and no box.
 
     // Tested without short cuts: one branch instead of four that fail at random.
-    public readonly bool Overlaps(in ListedEntry other) =>
-        (minX <= other.maxX) & (other.minX <= maxX) & (minY <= other.maxY) & (other.minY <= maxY);
-
     public readonly bool OverlapsBox(float boxMinX, float boxMinY, float boxMaxX, float boxMaxY) =>
         (minX <= boxMaxX) & (boxMinX <= maxX) & (minY <= boxMaxY) & (boxMinY <= maxY);
 }

@@ -36,10 +36,12 @@ internal sealed class OverlapDetection(SpatialHash grid, LayerCollisionMatrix la
             for (int i = range.start; i < range.split; i++)
             {
                 ref readonly ListedEntry a = ref entries[i];
+                // The trigger's bounds in locals: the loop reads nothing of it again until a pair's bounds meet.
+                float minX = a.minX, minY = a.minY, maxX = a.maxX, maxY = a.maxY;
                 for (int j = i + 1; j < range.end; j++)
                 {
                     ref readonly ListedEntry b = ref entries[j];
-                    if (!a.Overlaps(b)) continue;
+                    if (!b.OverlapsBox(minX, minY, maxX, maxY)) continue;
                     if (CellListing.Bucket(Math.Max(a.firstCellX, b.firstCellX), Math.Max(a.firstCellY, b.firstCellY)) != bucket) continue;
                     if (!ShapeMath.BoundsOverlappingMeet(shapes[a.proxy], shapes[b.proxy])) continue;
                     ConsiderOverlapping(owners[a.proxy], owners[b.proxy]);

@@ -7,6 +7,7 @@ namespace Spireguard.Engine;
 public abstract class SceneObject
 {
     private string _name = "";
+    private bool _destroyed;
 
     /// <summary>Name of the object (a component shares its game object's name).</summary>
     public virtual string name
@@ -16,7 +17,21 @@ public abstract class SceneObject
     }
 
     /// <summary>True from the moment the object was destroyed.</summary>
-    public bool destroyed { get; internal set; }
+    public bool destroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            if (_destroyed == value) return;
+            _destroyed = value;
+            DestroyedChanged();
+        }
+    }
+
+    /// <summary>Called when <see cref="destroyed"/> was set or cleared (a pooled copy taken again).</summary>
+    private protected virtual void DestroyedChanged()
+    {
+    }
 
     /// <summary>Some tween was once bound to this; its destruction makes the frame's end look for tweens to kill.</summary>
     internal bool tweened;

@@ -111,6 +111,8 @@ public abstract class Collider2D : Behaviour
         return null;
     }
 
+    private protected override void DestroyedChanged() => world?.OnDestroyedChanged(this);
+
     internal override void EngineEnabled() => (world ??= (runtime ?? GameRuntime.CurrentOrThrow).physicsWorld).Register(this);
 
     internal override void EngineDisabled() => world?.Unregister(this);

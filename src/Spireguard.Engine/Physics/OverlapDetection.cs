@@ -55,7 +55,7 @@ internal sealed class OverlapDetection(SpatialHash grid, LayerCollisionMatrix la
     {
         if (ReferenceEquals(a.gameObject, b.gameObject)) return;
         if (a.body is not null && ReferenceEquals(a.body, b.body)) return;
-        if (a.collider.destroyed || b.collider.destroyed) return;
+        if (a.destroyed || b.destroyed) return;
         if (layers.Separates(a.gameObject, b.gameObject)) return;
         contacts.Overlapping(ContactKey.Of(a.collider, a.creationId, b.collider, b.creationId));
     }

@@ -105,7 +105,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
 
     private bool Passes(Collider2D candidate, Vector2 center, float radius, int layerMask) =>
         candidate.gridPlacement != GridPlacement.None
-        && PassesFilters(candidate, candidate.gameObject, candidate.isTrigger, layerMask)
+        && PassesFilters(candidate.destroyed, candidate.gameObject, candidate.isTrigger, layerMask)
         && ShapeMath.CircleOverlaps(center.x, center.y, radius, candidate.shape);
 
     private void TestCircle(Collider2D candidate, Vector2 center, float radius, int layerMask)
@@ -121,15 +121,15 @@ internal sealed class PhysicsQueries(PhysicsWorld world, SpatialHash grid)
     {
         if (!ShapeMath.BoundsOverlappingCircleMeets(center.x, center.y, radius, grid.shapes[proxy])) return;
         ref readonly ProxyOwner owner = ref grid.owners[proxy];
-        if (!PassesFilters(owner.collider, owner.gameObject, owner.isTrigger, layerMask)) return;
+        if (!PassesFilters(owner.destroyed, owner.gameObject, owner.isTrigger, layerMask)) return;
         if (grid.order.ranksValid) _hits.Mark(grid.order.RankOf(proxy));
         else _hits.Add(owner.collider, owner.creationId);
     }
 
     /// <summary>What a circle query finds besides the shape test: live colliders, triggers unless left out, on the mask's layers.</summary>
-    private bool PassesFilters(Collider2D candidate, GameObject owner, bool isTrigger, int layerMask)
+    private bool PassesFilters(bool destroyed, GameObject owner, bool isTrigger, int layerMask)
     {
-        if (candidate.destroyed) return false;
+        if (destroyed) return false;
         if (!hitTriggers && isTrigger) return false;
         // A mask of every layer passes any object: its layer is not read.
         return layerMask == Physics2D.AllLayers || (layerMask & (1 << (owner.layer & 31))) != 0;

@@ -109,6 +109,9 @@ internal sealed class PhysicsWorld
 
     public void MarkDirty(Collider2D collider) => _shapes.MarkDirty(collider);
 
+    /// <summary>A destroyed collider stays in the world until the sweep; its proxy carries the flag so walks skip it unread.</summary>
+    public void OnDestroyedChanged(Collider2D collider) => _grid.CopyDestroyed(collider);
+
     public void OnTransformChanged(Transform transform)
     {
         if (_colliders.Count > 0) _shapes.OnTransformChanged(transform);

@@ -11,4 +11,7 @@ internal struct ProxyOwner
     public Rigidbody2D? body;
     public long creationId;
     public bool isTrigger;
+
+    /// <summary>The collider's own flag, kept current from the moment it is destroyed.</summary>
+    public bool destroyed;
 }

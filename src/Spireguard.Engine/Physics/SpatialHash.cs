@@ -188,6 +188,11 @@ internal sealed class SpatialHash
         Insert(collider);
     }
 
+    public void CopyDestroyed(Collider2D collider)
+    {
+        if (collider.gridPlacement == GridPlacement.Cells) _owners[collider.gridSlot].destroyed = collider.destroyed;
+    }
+
     /// <summary>Rebuilds the listing if anything changed since the last rebuild; a physics step's search needs it whole.</summary>
     public void EnsureListed()
     {
@@ -251,6 +256,7 @@ internal sealed class SpatialHash
             body = collider.body,
             creationId = collider.creationId,
             isTrigger = collider.isTrigger,
+            destroyed = collider.destroyed,
         };
     }
 

@@ -150,6 +150,28 @@ public class PooledCopyTests
     }
 
     [Fact]
+    public void A_collider_is_skipped_from_its_destroy_and_found_again_once_its_copy_is_taken_again()
+    {
+        using var rt = new GameRuntime(3);
+        GameObject template = MakeTemplate();
+        template.AddComponent<CircleCollider2D>().radius = 0.5f;
+        Collider2D? At() => Physics2D.OverlapCircle(new Vector2(4f, 0f), 0.1f);
+        GameObject first = SceneObject.Instantiate(template, new Vector3(4f, 0f));
+        Step(rt);
+        Assert.Same(first, At()?.gameObject);
+
+        SceneObject.Destroy(first);
+        Assert.Null(At());
+        Step(rt);
+        GameObject again = SceneObject.Instantiate(template, new Vector3(4f, 0f));
+
+        Assert.Same(first, again);
+        Assert.Same(again, At()?.gameObject);
+        Step(rt);
+        Assert.Same(again, At()?.gameObject);
+    }
+
+    [Fact]
     public void What_held_the_earlier_life_never_reaches_the_next_one()
     {
         using var rt = new GameRuntime(3);

@@ -15,6 +15,27 @@ public partial class LifeSystem
     private List<DamageOverTime>? _overTime;
 
     /// <summary>
+    /// Lists of combatants that went, for the next ones: burns stack by the dozen on one enemy, and
+    /// a list grown for them would otherwise be made again, step by step, for every enemy of a wave.
+    /// </summary>
+    [ThreadStatic] private static Stack<List<DamageOverTime>>? _spareLists;
+
+    private const int SpareListCount = 512;
+
+    private static List<DamageOverTime> RentList() =>
+        _spareLists is { Count: > 0 } spare ? spare.Pop() : new List<DamageOverTime>(4);
+
+    /// <summary>The list goes back emptied when its combatant goes; a later application makes or takes another.</summary>
+    public override void OnDestroy()
+    {
+        if (_overTime is null) return;
+        _overTime.Clear();
+        Stack<List<DamageOverTime>> spare = _spareLists ??= new Stack<List<DamageOverTime>>();
+        if (spare.Count < SpareListCount) spare.Push(_overTime);
+        _overTime = null;
+    }
+
+    /// <summary>
     /// Starts one burn or poison: a tick every <paramref name="delayBetweenDamage"/> seconds from
     /// then on, and the end after <paramref name="duration"/> seconds; <paramref name="tick"/> deals each tick.
     /// </summary>
@@ -32,7 +53,7 @@ public partial class LifeSystem
     {
         if (delay <= 0f) Log.Error($"{kind} on {name}: the delay between ticks must be above 0.");
         double now = Time.timeAsDouble;
-        _overTime ??= new List<DamageOverTime>(4);
+        _overTime ??= RentList();
         _overTime.Add(new DamageOverTime
         {
             kind = kind,

@@ -5,8 +5,11 @@ namespace Spireguard.Logic.Tower;
 
 /// <summary>
 /// The orb a dead enemy leaves: pays its coin at once, rests, flies along an arc to a fixed point
-/// above the field's centre, grants its experience on a timer, shrinks and destroys itself.
+/// above the field's centre, grants its experience on a timer, shrinks and destroys itself. Its
+/// copies are pooled: only its own timers, coroutine and shrink tween hold it, and all of them end
+/// with it.
 /// </summary>
+[PooledCopies]
 public sealed class ExperienceOrb : Behaviour
 {
     public float moveSpeed = 5f;

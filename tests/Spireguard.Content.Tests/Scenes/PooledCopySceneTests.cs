@@ -18,7 +18,7 @@ public class PooledCopySceneTests
     [Fact]
     public void Every_template_of_the_run_taken_again_after_play_is_made_as_a_fresh_copy_is()
     {
-        using var crush = new PooledCrush(enemies: 40);
+        using var crush = new PooledCrush(enemies: 40, dying: 12);
         var faults = new List<string>();
         var comparison = new FreshCopyComparison(faults);
         var compared = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -40,7 +40,7 @@ public class PooledCopySceneTests
         };
 
         crush.Run(300);
-        string[] shipped = ["Bullet", "BulletFire", "BulletIce", "BulletLight", "BulletPoison", "Knife", "Lightning", "LavaPool", "FireExplosion", "IceSpike", "IceRiver", "PoisonPool"];
+        string[] shipped = ["Bullet", "BulletFire", "BulletIce", "BulletLight", "BulletPoison", "Knife", "Lightning", "LavaPool", "FireExplosion", "IceSpike", "IceRiver", "PoisonPool", "Experience Orb", "Launch Fire"];
         Assert.All(shipped, name => Assert.True(compared.GetValueOrDefault(name) > 0, $"no {name} was taken again in the crush"));
 
         var refused = new List<GameObject>();
@@ -78,7 +78,7 @@ public class PooledCopySceneTests
     [Fact]
     public void Nothing_live_points_at_a_pooled_copy_when_it_is_taken_again()
     {
-        using var crush = new PooledCrush(enemies: 30, seed: 4);
+        using var crush = new PooledCrush(enemies: 30, seed: 4, dying: 12);
         var audit = new StaleReferenceAudit(crush.runtime);
         var audited = new HashSet<string>(StringComparer.Ordinal);
         int thisFrame = 0;
@@ -94,7 +94,7 @@ public class PooledCopySceneTests
 
         crush.Run(360);
 
-        Assert.Superset(new HashSet<string> { nameof(Bullet), nameof(BulletFire), nameof(Knife), "IceRiver", "LavaPool", "PoisonPool" }, audited);
+        Assert.Superset(new HashSet<string> { nameof(Bullet), nameof(BulletFire), nameof(Knife), "IceRiver", "LavaPool", "PoisonPool", "Experience Orb", "Launch Fire" }, audited);
         Assert.True(audit.faults.Count == 0, string.Join(Environment.NewLine, audit.faults.Distinct().Take(30)));
     }
 

@@ -1,4 +1,5 @@
 using Spireguard.Logic.Character;
+using Spireguard.Logic.Drop;
 using Spireguard.Logic.Enemy;
 using Spireguard.Logic.Fire.Weapon;
 using Spireguard.Logic.Fire.Weapon.Bullets;
@@ -11,7 +12,8 @@ namespace Spireguard.Content.Tests.Scenes;
 /// The real "Game" scene held in a small crush: every upgrade of the run's pool taken to its last
 /// use (so bullets of every kind, knives, swords, totems and every ground area are in play), the
 /// waves off, and a fixed crowd of the scene's own enemies around the tower, too tough to die, with
-/// the run clock moved on so the later tiers walk among them.
+/// the run clock moved on so the later tiers walk among them. A second crowd, when asked for, dies
+/// at the first hit and is made up again, so orbs and barrels drop and barrels throw the crowd.
 /// </summary>
 internal sealed class PooledCrush : IDisposable
 {
@@ -20,8 +22,11 @@ internal sealed class PooledCrush : IDisposable
 
     private readonly List<Bullet> _bulletTemplates;
     private readonly List<Bullet> _bullets = new();
+    private readonly List<GameObject> _kinds;
+    private readonly List<LifeSystem> _dying = new();
+    private readonly int _dyingCount;
 
-    public PooledCrush(int enemies, int seed = 11)
+    public PooledCrush(int enemies, int seed = 11, int dying = 0)
     {
         runtime = new GameRuntime(seed);
         GameScenes.Register(runtime);
@@ -35,17 +40,35 @@ internal sealed class PooledCrush : IDisposable
             while (!upgrade.IsMaxUsesReached()) upgrade.ActivateUpgrade();
         }
         _bulletTemplates = SceneObject.FindObjectOfType<BulletManager>()!.bullets.OfType<Bullet>().ToList();
-        List<GameObject> kinds = EnemyTemplates().ToList();
-        for (int i = 0; i < enemies; i++)
+        _kinds = EnemyTemplates().ToList();
+        for (int i = 0; i < enemies; i++) Spawn(_kinds[i % _kinds.Count], Toughness);
+        _dyingCount = dying;
+    }
+
+    private LifeSystem Spawn(GameObject kind, float health)
+    {
+        float angle = Random.Range(0f, MathF.PI * 2f), distance = Random.Range(1f, 4f);
+        GameObject enemy = SceneObject.Instantiate(kind, new Vector3(distance * MathF.Cos(angle), distance * MathF.Sin(angle), 0f));
+        LifeSystem life = enemy.GetComponent<LifeSystem>()!;
+        life.currentHealth = life.maxHealth = health;
+        enemy.GetComponent<EnemyController>()!.target = tower.GetComponent<CharacterSystem>();
+        if (enemy.GetComponent<CharacterSystem>() is { } character) waves.activeEnemies.Add(character);
+        return life;
+    }
+
+    /// <summary>The dying crowd made up again, the kinds that leave a barrel first in turn.</summary>
+    private void TopUpDying()
+    {
+        _dying.RemoveAll(life => !life || life.currentHealth <= 0f);
+        while (_dying.Count < _dyingCount)
         {
-            float angle = Random.Range(0f, MathF.PI * 2f), distance = Random.Range(1f, 4f);
-            GameObject enemy = SceneObject.Instantiate(kinds[i % kinds.Count], new Vector3(distance * MathF.Cos(angle), distance * MathF.Sin(angle), 0f));
-            LifeSystem life = enemy.GetComponent<LifeSystem>()!;
-            life.currentHealth = life.maxHealth = Toughness;
-            enemy.GetComponent<EnemyController>()!.target = tower.GetComponent<CharacterSystem>();
-            if (enemy.GetComponent<CharacterSystem>() is { } character) waves.activeEnemies.Add(character);
+            GameObject kind = _kinds[(_spawned++) % _kinds.Count];
+            if (_spawned % 2 == 0 && _kinds.Find(k => k.GetComponent<DropSystem>() is not null) is { } barrelDropper) kind = barrelDropper;
+            _dying.Add(Spawn(kind, 1f));
         }
     }
+
+    private int _spawned;
 
     public GameRuntime runtime { get; }
 
@@ -64,6 +87,7 @@ internal sealed class PooledCrush : IDisposable
             if (GameManager.instance!.IsGamePaused()) GameManager.instance.ResumeGame();
             tower.currentHealth = tower.maxHealth = Toughness;
             TopUpBullets();
+            TopUpDying();
             runtime.Step(1f / 60f);
         }
     }

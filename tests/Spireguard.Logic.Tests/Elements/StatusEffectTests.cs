@@ -51,6 +51,28 @@ public class StatusEffectTests
     }
 
     [Fact]
+    public void A_combatant_that_comes_after_one_destroyed_while_burning_carries_only_its_own_burns()
+    {
+        using var stage = new ElementArena();
+        LifeSystem gone = stage.Foe(Spot, health: 1000f);
+        for (int i = 0; i < 9; i++) BurningEffect.Ignite(gone);
+        stage.arena.RunSeconds(0.6f);
+        SceneObject.Destroy(gone.gameObject);
+        stage.arena.RunSeconds(0.1f);
+
+        LifeSystem next = stage.Foe(Spot, health: 100f);
+        var hits = ElementArena.Hits(next);
+        float start = Time.time;
+        BurningEffect.Ignite(next);
+        Assert.Equal(1, next.Burns());
+        stage.arena.RunSeconds(3f);
+
+        Assert.Equal([0.5f, 1f, 1.5f], ElementArena.Times(hits, start));
+        Assert.Equal(0, next.Burns());
+        Assert.Equal(0, gone.Burns());
+    }
+
+    [Fact]
     public void Burns_poisons_and_bleeds_are_carried_by_the_victim_without_a_component_or_timed_call_each()
     {
         using var stage = new ElementArena();

@@ -86,10 +86,11 @@ public static class BarrelTemplate
         return controller;
     }
 
-    /// <summary>The flames that ride along with a thrown enemy.</summary>
+    /// <summary>The flames that ride along with a thrown enemy; only their own delayed destroy holds them.</summary>
     private static GameObject LaunchFire()
     {
         GameObject root = GameObject.CreateTemplate("Launch Fire");
+        root.AddComponent<PooledCopy>();
         ParticleSystem flames = root.AddComponent<ParticleSystem>();
         flames.sortingLayerName = "Effects";
         flames.sprite = GameArt.Sprite("flame.png");

@@ -76,6 +76,8 @@ public sealed class Inventory : Behaviour
     /// </summary>
     public HashSet<string> otherKnownKeys = new(StringComparer.Ordinal) { LocalizationSystem.CurrentLanguageKey };
 
+    private bool _loaded;
+
     public override void Awake()
     {
         if (instance is null)
@@ -91,7 +93,9 @@ public sealed class Inventory : Behaviour
     public override void Start()
     {
         if (!ReferenceEquals(instance, this)) return;
-        LoadPlayerData();
+        // A run started without the menu reads the save before this start (see the bought items);
+        // reading it again would change nothing but repeat every warning about it.
+        if (!_loaded) LoadPlayerData();
         NameUnknownKeys();
     }
 
@@ -124,6 +128,7 @@ public sealed class Inventory : Behaviour
     {
         foreach (SavedValue value in Saved) value.Load(this);
         HoldWithinLimits();
+        _loaded = true;
     }
 
     private void HoldWithinLimits()

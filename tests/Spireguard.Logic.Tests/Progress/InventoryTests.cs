@@ -12,6 +12,27 @@ public class InventoryTests
         return inventory;
     }
 
+    [Fact]
+    public void A_save_read_before_the_inventory_starts_is_not_read_again_at_its_start()
+    {
+        using var rt = new GameRuntime();
+        ExpectedErrors.Expect("the shop can reach; it is held at");
+        var log = new LogCapture();
+        rt.Logger.AddSink(log);
+        PlayerPrefs.SetFloat("NumberOfProjectiles", 1e30f);
+        Inventory inventory = null!;
+        rt.Build(() =>
+        {
+            inventory = new GameObject("Inventory").AddComponent<Inventory>();
+            inventory.savedLimits = new() { [AttributeType.NumberOfProjectiles] = 12f };
+            inventory.LoadPlayerData();
+        });
+        new HeadlessHost(rt).RunFrames(2);
+
+        Assert.Equal(12f, inventory.numberOfProjectiles);
+        Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("NumberOfProjectiles", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1e30f, 12f, 12f, true)]
     [InlineData(-1e30f, 12f, -12f, true)]

@@ -1,9 +1,8 @@
 namespace Spireguard.Engine;
 
 /// <summary>One axis of a transform's world or local position, the other two kept; poolable, so it holds no closures.</summary>
-internal sealed class TransformAxisCore : TweenCore
+internal sealed class TransformAxisCore : TransformTweenCore
 {
-    private Transform? _transform;
     private int _axis;
     private bool _world;
     private bool _snapping;
@@ -12,7 +11,7 @@ internal sealed class TransformAxisCore : TweenCore
 
     public TransformAxisCore Set(Transform transform, float end, int axis, bool world, bool snapping)
     {
-        _transform = transform;
+        Bind(transform);
         _end = end;
         _axis = axis;
         _world = world;
@@ -20,26 +19,17 @@ internal sealed class TransformAxisCore : TweenCore
         return this;
     }
 
-    public override bool poolable => true;
-
-    public override void Clear() => _transform = null;
-
     public override void Startup(Tweener owner)
     {
-        _start = Component(Current(), _axis);
+        _start = Component(Position(_world), _axis);
         if (owner.relative) _end = _start + _end;
     }
 
     public override void Apply(Tweener owner, float t)
     {
         float value = Mathf.LerpUnclamped(_start, _end, owner.EaseValue(t));
-        Vector3 v = Current();
-        v = WithComponent(v, _axis, _snapping ? MathF.Round(value) : value);
-        if (_world) _transform!.position = v;
-        else _transform!.localPosition = v;
+        Place(WithComponent(Position(_world), _axis, _snapping ? MathF.Round(value) : value), _world);
     }
-
-    private Vector3 Current() => _world ? _transform!.position : _transform!.localPosition;
 
     private static float Component(Vector3 v, int axis) => axis switch { 0 => v.x, 1 => v.y, _ => v.z };
 

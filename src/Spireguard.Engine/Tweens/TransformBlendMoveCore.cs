@@ -5,29 +5,24 @@ namespace Spireguard.Engine;
 /// the last step, so that other moves of the same transform in the meantime add up with it;
 /// poolable, so it holds no closures.
 /// </summary>
-internal sealed class TransformBlendMoveCore : TweenCore
+internal sealed class TransformBlendMoveCore : TransformTweenCore
 {
-    private Transform? _transform;
     private Vector3 _by;
     private Vector3 _moved;
 
     public TransformBlendMoveCore Set(Transform transform, Vector3 by)
     {
-        _transform = transform;
+        Bind(transform);
         _by = by;
         return this;
     }
-
-    public override bool poolable => true;
-
-    public override void Clear() => _transform = null;
 
     public override void Startup(Tweener owner) => _moved = Vector3.zero;
 
     public override void Apply(Tweener owner, float t)
     {
         Vector3 moved = _by * owner.EaseValue(t);
-        _transform!.position += moved - _moved;
+        target.position += moved - _moved;
         _moved = moved;
     }
 }

@@ -1,9 +1,8 @@
 namespace Spireguard.Engine;
 
 /// <summary>A transform's world or local position, blended as a whole vector; poolable, so it holds no closures.</summary>
-internal sealed class TransformMoveCore : TweenCore
+internal sealed class TransformMoveCore : TransformTweenCore
 {
-    private Transform? _transform;
     private bool _world;
     private bool _snapping;
     private Vector3 _start;
@@ -11,20 +10,16 @@ internal sealed class TransformMoveCore : TweenCore
 
     public TransformMoveCore Set(Transform transform, Vector3 end, bool world, bool snapping)
     {
-        _transform = transform;
+        Bind(transform);
         _end = end;
         _world = world;
         _snapping = snapping;
         return this;
     }
 
-    public override bool poolable => true;
-
-    public override void Clear() => _transform = null;
-
     public override void Startup(Tweener owner)
     {
-        _start = _world ? _transform!.position : _transform!.localPosition;
+        _start = Position(_world);
         if (owner.relative) _end = _start + _end;
     }
 
@@ -32,7 +27,6 @@ internal sealed class TransformMoveCore : TweenCore
     {
         Vector3 v = Vector3.LerpUnclamped(_start, _end, owner.EaseValue(t));
         if (_snapping) v = new Vector3(MathF.Round(v.x), MathF.Round(v.y), MathF.Round(v.z));
-        if (_world) _transform!.position = v;
-        else _transform!.localPosition = v;
+        Place(v, _world);
     }
 }

@@ -1,9 +1,8 @@
 namespace Spireguard.Engine;
 
 /// <summary>A transform's world or local z rotation, the numeric or the shortest way; poolable, so it holds no closures.</summary>
-internal sealed class TransformRotationCore : TweenCore
+internal sealed class TransformRotationCore : TransformTweenCore
 {
-    private Transform? _transform;
     private bool _world;
     private bool _shortest;
     private float _start;
@@ -11,20 +10,16 @@ internal sealed class TransformRotationCore : TweenCore
 
     public TransformRotationCore Set(Transform transform, float endZ, bool world, bool shortest)
     {
-        _transform = transform;
+        Bind(transform);
         _end = endZ;
         _world = world;
         _shortest = shortest;
         return this;
     }
 
-    public override bool poolable => true;
-
-    public override void Clear() => _transform = null;
-
     public override void Startup(Tweener owner)
     {
-        _start = _world ? _transform!.rotation : _transform!.localRotation;
+        _start = _world ? target.rotation : target.localRotation;
         if (owner.relative) _end = _start + _end;
         if (_shortest) _end = _start + Mathf.DeltaAngle(_start, _end);
     }
@@ -32,7 +27,7 @@ internal sealed class TransformRotationCore : TweenCore
     public override void Apply(Tweener owner, float t)
     {
         float z = Mathf.LerpUnclamped(_start, _end, owner.EaseValue(t));
-        if (_world) _transform!.rotation = z;
-        else _transform!.localRotation = z;
+        if (_world) target.rotation = z;
+        else target.localRotation = z;
     }
 }

@@ -169,7 +169,8 @@ internal static class CopyRules
         return immutable;
     }
 
-    private static IEnumerable<FieldInfo> AllFields(Type type)
+    /// <summary>Every instance field of the type and its bases, private ones included.</summary>
+    internal static IEnumerable<FieldInfo> AllFields(Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)

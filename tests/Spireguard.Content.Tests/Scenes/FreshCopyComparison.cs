@@ -50,7 +50,7 @@ internal sealed class FreshCopyComparison
 
     private void CompareFields(object fresh, object reused, string where, int depth)
     {
-        foreach (FieldInfo field in AllFields(fresh.GetType()))
+        foreach (FieldInfo field in CopyRules.AllFields(fresh.GetType()))
         {
             if (fresh is SceneObject && OwnIdentity.Contains(field.Name)) continue;
             CompareValues(field.GetValue(fresh), field.GetValue(reused), $"{where}.{field.Name}", depth);
@@ -113,15 +113,6 @@ internal sealed class FreshCopyComparison
         catch (InvalidOperationException)
         {
             return true;
-        }
-    }
-
-    private static IEnumerable<FieldInfo> AllFields(Type type)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
-        {
-            foreach (FieldInfo field in t.GetFields(flags)) yield return field;
         }
     }
 

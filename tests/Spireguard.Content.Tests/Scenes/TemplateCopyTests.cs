@@ -96,14 +96,14 @@ public class TemplateCopyTests
             for (int i = 0; i < Math.Min(a.Length, b.Length); i++) Compare(a[i], b[i], $"{where}[{i}]", counterpart, faults, depth + 1);
             return;
         }
-        foreach (FieldInfo field in AllFields(type)) Compare(field.GetValue(original), field.GetValue(copy), $"{where}.{field.Name}", counterpart, faults, depth + 1);
+        foreach (FieldInfo field in CopyRules.AllFields(type)) Compare(field.GetValue(original), field.GetValue(copy), $"{where}.{field.Name}", counterpart, faults, depth + 1);
     }
 
     /// <summary>An object every field of which is read-only and itself immutable can be shared.</summary>
     private static bool IsImmutable(Type type) =>
         type == typeof(string) || type.IsPrimitive || type.IsEnum
         || type.IsDefined(typeof(SharedAssetAttribute), true)
-        || (!type.IsArray && AllFields(type).All(f => f.IsInitOnly && (f.FieldType.IsValueType || IsImmutable(f.FieldType))));
+        || (!type.IsArray && CopyRules.AllFields(type).All(f => f.IsInitOnly && (f.FieldType.IsValueType || IsImmutable(f.FieldType))));
 
     private static IEnumerable<FieldInfo> AuthoredFields(Type type)
     {
@@ -115,15 +115,6 @@ public class TemplateCopyTests
                 bool authored = field.IsPublic ? !field.IsDefined(typeof(NonSerializedAttribute)) : field.IsDefined(typeof(SerializeFieldAttribute));
                 if (authored && !field.IsInitOnly) yield return field;
             }
-        }
-    }
-
-    private static IEnumerable<FieldInfo> AllFields(Type type)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
-        {
-            foreach (FieldInfo field in t.GetFields(flags)) yield return field;
         }
     }
 
